@@ -1,0 +1,34 @@
+using System.Collections;
+
+namespace Trailhead.Engine;
+
+/// <summary>A running timed sequence. Hold it to stop the sequence or to see whether it ended.</summary>
+public sealed class Sequence
+{
+    // A stack of nested routines: the top one is the one being run.
+    internal readonly Stack<IEnumerator> Routines = new(2);
+    internal double ResumeAt;
+    internal bool ResumeRealtime;
+    internal long ResumeFrame;
+
+    internal Sequence(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Routines.Push(routine);
+    }
+
+    /// <summary>The component the sequence belongs to; it ends with it.</summary>
+    public Component Owner { get; }
+
+    /// <summary>True once the sequence ran to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Stops the sequence; it will not resume again.</summary>
+    public void Stop()
+    {
+        IsDone = true;
+        Routines.Clear();
+    }
+
+    internal void Finish() => Stop();
+}

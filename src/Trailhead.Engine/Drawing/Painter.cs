@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Trailhead.Engine;
+
+/// <summary>
+/// Immediate 2D drawing in window pixels, for overlays drawn by systems outside the UI toolkit (ad cards, banners,
+/// dialogs, debug text). Only meaningful inside <see cref="EngineSystem.Draw"/>; does nothing without a window.
+/// Text uses the UI font when one is loaded (see <see cref="Font"/>), else the built-in one.
+/// </summary>
+public static class Painter
+{
+    /// <summary>Font used by <see cref="Text"/>; the UI toolkit sets its TTF font here when it loads it.</summary>
+    public static Font? Font { get; set; }
+
+    public static int ScreenWidth => WindowHost.IsWindowOpen ? Raylib.GetScreenWidth() : 1280;
+    public static int ScreenHeight => WindowHost.IsWindowOpen ? Raylib.GetScreenHeight() : 720;
+
+    public static void FillRect(float x, float y, float w, float h, Color color)
+    {
+        if (!WindowHost.IsWindowOpen) return;
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), ToRaylib(color));
+    }
+
+    public static void FillRoundedRect(float x, float y, float w, float h, float roundness, Color color)
+    {
+        if (!WindowHost.IsWindowOpen) return;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), roundness, 8, ToRaylib(color));
+    }
+
+    public static void StrokeRect(float x, float y, float w, float h, float thickness, Color color)
+    {
+        if (!WindowHost.IsWindowOpen) return;
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), thickness, ToRaylib(color));
+    }
+
+    public static void Line(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        if (!WindowHost.IsWindowOpen) return;
+        Raylib.DrawLineEx(a, b, thickness, ToRaylib(color));
+    }
+
+    public static void Circle(Vector2 centre, float radius, Color color)
+    {
+        if (!WindowHost.IsWindowOpen) return;
+        Raylib.DrawCircleV(centre, radius, ToRaylib(color));
+    }
+
+    /// <summary>Draws text with its top-left corner at (x, y), <paramref name="size"/> pixels high.</summary>
+    public static void Text(string text, float x, float y, float size, Color color)
+    {
+        if (!WindowHost.IsWindowOpen) return;
+        var f = Font?.Native ?? Raylib.GetFontDefault();
+        Raylib.DrawTextEx(f, text, new Vector2(x, y), size, size * 0.06f, ToRaylib(color));
+    }
+
+    /// <summary>Width and height of <paramref name="text"/> at <paramref name="size"/> (an estimate without a window).</summary>
+    public static Vector2 MeasureText(string text, float size)
+    {
+        if (!WindowHost.IsWindowOpen) return new Vector2(text.Length * size * 0.55f, size);
+        var f = Font?.Native ?? Raylib.GetFontDefault();
+        return Raylib.MeasureTextEx(f, text, size, size * 0.06f);
+    }
+
+    /// <summary>Text centred in a rectangle.</summary>
+    public static void TextCentered(string text, float x, float y, float w, float h, float size, Color color)
+    {
+        var m = MeasureText(text, size);
+        Text(text, x + (w - m.X) / 2f, y + (h - m.Y) / 2f, size, color);
+    }
+
+    internal static RColor ToRaylib(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+}
+
+/// <summary>A TTF font loaded for drawing (window only; null native handle without a window).</summary>
+public sealed class Font
+{
+    internal Font(Raylib_cs.Font native) => Native = native;
+    internal Raylib_cs.Font Native { get; }
+}

@@ -1,0 +1,29 @@
+namespace Trailhead.Engine;
+
+/// <summary>How a host runs: window size, frame limits, screenshot. Filled from the command line.</summary>
+public sealed class HostOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Stop after this many frames (0: run until quit).</summary>
+    public long MaxFrames { get; set; }
+
+    /// <summary>Stop after this many simulated seconds (0: no limit).</summary>
+    public double MaxSeconds { get; set; }
+
+    /// <summary>Window host: save a PNG of the last frame here before exiting.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Folder for F12 screenshots.</summary>
+    public string ScreenshotFolder { get; set; } = "screenshots";
+
+    /// <summary>Headless host: real seconds each frame stands for.</summary>
+    public float FixedDelta { get; set; } = 1f / 60f;
+
+    public string Title { get; set; } = "Trailhead";
+
+    /// <summary>First scene to load (build index).</summary>
+    public int FirstScene { get; set; }
+}

@@ -1,0 +1,35 @@
+namespace Trailhead.Engine;
+
+/// <summary>
+/// One entry of the build list: a name and a builder that creates the scene's objects on the frame thread.
+/// <see cref="Prepare"/>, when given, does heavy work that needs no scene objects (meshes, terrain) off the frame
+/// thread during a background load, and hands its result to the builder.
+/// </summary>
+public sealed class SceneDefinition
+{
+    public SceneDefinition(string name, Action<SceneBuildContext> build, Func<object?>? prepare = null)
+    {
+        Name = name;
+        Build = build;
+        Prepare = prepare;
+    }
+
+    public string Name { get; }
+    public Action<SceneBuildContext> Build { get; }
+    public Func<object?>? Prepare { get; }
+}
+
+/// <summary>What a scene builder gets: the scene being built and what <see cref="SceneDefinition.Prepare"/> made.</summary>
+public sealed class SceneBuildContext
+{
+    internal SceneBuildContext(Scene scene, World world, object? prepared)
+    {
+        Scene = scene;
+        World = world;
+        Prepared = prepared;
+    }
+
+    public Scene Scene { get; }
+    public World World { get; }
+    public object? Prepared { get; }
+}

@@ -1,0 +1,25 @@
+namespace Trailhead.Engine;
+
+/// <summary>A scene load in the background. <see cref="Progress"/> runs from 0 to 1; the scene takes over at the end of a frame.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(int buildIndex) => BuildIndex = buildIndex;
+
+    public int BuildIndex { get; }
+
+    /// <summary>0 to 0.9 while preparing, 0.9 while waiting to take over, 1 when done.</summary>
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>When false the load waits at 0.9 until it is set true.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
+    /// <summary>Raised on the frame thread once the new scene is built.</summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal Task<object?>? Preparation;
+    internal DateTime StartedUtc = DateTime.UtcNow;
+
+    internal void RaiseCompleted() => Completed?.Invoke(this);
+}

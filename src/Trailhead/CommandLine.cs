@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Trailhead;
+
+/// <summary>The game's command line. Unknown or malformed arguments are an error (usage, exit code 2).</summary>
+public sealed class CommandLine
+{
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public long Frames { get; private set; }
+    public double Seconds { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? ProfilePath { get; private set; }
+    public int? DeviceMemoryMb { get; private set; }
+    public string? Consent { get; private set; }
+    public string? Autoplay { get; private set; }
+
+    public const string Usage = """
+        Usage: Trailhead [options]
+
+          --help                 show this help and exit
+          --headless             run without a window (fixed 1/60 s frames)
+          --frames N             stop after N frames
+          --seconds S            stop after S simulated seconds
+          --size WxH             window size (default 1280x720)
+          --fullscreen           start in full screen
+          --screenshot PATH      save a PNG of the last frame before exiting (window only)
+          --profile PATH         use this profile file; the game's other files go beside it
+          --device-memory MB     pretend the machine has this much memory (tries the low-memory paths)
+          --consent accept|decline   answer the ad consent question without asking
+          --autoplay LEVELS      let the autopilot play levels, e.g. 1-30 or 4,7,12
+
+        Keys: arrows/WASD drive, Space handbrake, C camera, Escape back/pause, F12 screenshot.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var cl = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--help" or "-h": cl.Help = true; break;
+                    case "--headless": cl.Headless = true; break;
+                    case "--fullscreen": cl.Fullscreen = true; break;
+                    case "--frames": cl.Frames = PositiveLong(a, Value()); break;
+                    case "--seconds": cl.Seconds = PositiveDouble(a, Value()); break;
+                    case "--size": (cl.Width, cl.Height) = Size(Value()); break;
+                    case "--screenshot": cl.ScreenshotPath = NonEmpty(a, Value()); break;
+                    case "--profile": cl.ProfilePath = NonEmpty(a, Value()); break;
+                    case "--device-memory": cl.DeviceMemoryMb = (int)PositiveLong(a, Value()); break;
+                    case "--consent":
+                        var c = Value();
+                        if (c is not ("accept" or "decline")) throw new FormatException("--consent takes accept or decline");
+                        cl.Consent = c;
+                        break;
+                    case "--autoplay": cl.Autoplay = NonEmpty(a, Value()); break;
+                    default: throw new FormatException($"unknown argument '{a}'");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return cl;
+    }
+
+    private static string NonEmpty(string name, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new FormatException($"{name} needs a non-empty value") : v;
+
+    private static long PositiveLong(string name, string v) =>
+        long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= int.MaxValue
+            ? n : throw new FormatException($"{name} takes a positive whole number, not '{v}'");
+
+    private static double PositiveDouble(string name, string v) =>
+        double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d > 0 && double.IsFinite(d)
+            ? d : throw new FormatException($"{name} takes a positive number of seconds, not '{v}'");
+
+    private static (int, int) Size(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+            return (w, h);
+        throw new FormatException($"--size takes WIDTHxHEIGHT between 320x240 and 7680x4320, not '{v}'");
+    }
+}

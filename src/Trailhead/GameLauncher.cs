@@ -1,0 +1,33 @@
+using Trailhead.Content;
+using Trailhead.Engine;
+
+namespace Trailhead;
+
+/// <summary>Sets up the game's folders and log from the command line and runs the chosen host.</summary>
+public static class GameLauncher
+{
+    public static int Run(CommandLine cl, HostOptions options)
+    {
+        if (cl.ProfilePath is not null)
+            Application.DataFolder = Path.GetDirectoryName(Path.GetFullPath(cl.ProfilePath)) ?? Application.DataFolder;
+        var logFolder = cl.ProfilePath is not null ? Application.DataFolder : Application.DefaultStateFolder();
+        Log.OpenFile(Path.Combine(logFolder, "trailhead.log"));
+        try
+        {
+            var scenes = GameScenes.BuildList();
+            if (cl.Headless)
+            {
+                using var host = new HeadlessHost(scenes, options);
+                host.World.CatchComponentErrors = true;
+                host.Start(options.FirstScene);
+                return host.Run();
+            }
+            using var window = new WindowHost(scenes, options);
+            return window.Run();
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Trailhead;
+using Trailhead.Engine;
+
+var cl = CommandLine.Parse(args, out var error);
+if (cl is null)
+{
+    Console.Error.WriteLine($"trailhead: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (cl.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+var options = new HostOptions
+{
+    Width = cl.Width,
+    Height = cl.Height,
+    Fullscreen = cl.Fullscreen,
+    MaxFrames = cl.Frames,
+    MaxSeconds = cl.Seconds,
+    ScreenshotPath = cl.ScreenshotPath,
+};
+return GameLauncher.Run(cl, options);
