@@ -12,6 +12,11 @@ public static class GameLauncher
             Application.DataFolder = Path.GetDirectoryName(Path.GetFullPath(cl.ProfilePath)) ?? Application.DataFolder;
         var logFolder = cl.ProfilePath is not null ? Application.DataFolder : Application.DefaultStateFolder();
         Log.OpenFile(Path.Combine(logFolder, "trailhead.log"));
+        LaunchOptions.ProfilePath = cl.ProfilePath is null ? null : Path.GetFullPath(cl.ProfilePath);
+        LaunchOptions.DeviceMemoryMb = cl.DeviceMemoryMb;
+        LaunchOptions.ConsentAnswer = cl.Consent;
+        LaunchOptions.Autoplay = cl.Autoplay;
+        LaunchOptions.Unattended = cl.Headless;
         try
         {
             var scenes = GameScenes.BuildList();

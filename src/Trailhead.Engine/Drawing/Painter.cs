@@ -9,7 +9,7 @@ namespace Trailhead.Engine;
 /// dialogs, debug text). Only meaningful inside <see cref="EngineSystem.Draw"/>; does nothing without a window.
 /// Text uses the UI font when one is loaded (see <see cref="Font"/>), else the built-in one.
 /// </summary>
-public static class Painter
+public static partial class Painter
 {
     /// <summary>Font used by <see cref="Text"/>; the UI toolkit sets its TTF font here when it loads it.</summary>
     public static Font? Font { get; set; }
