@@ -1,0 +1,139 @@
+using System.Collections;
+
+namespace Trailhead.Engine.Tests.Core;
+
+[Collection("World")]
+public sealed class SceneLoadTests
+{
+    /// <summary>The first-registered live-instance pattern the game's managers use.</summary>
+    private sealed class Manager : Component
+    {
+        public static Manager? _ins;
+        public static int Starts;
+        public int Steps;
+        public int Calls;
+        public bool AfterLoadRequest;
+
+        protected internal override void OnStarted()
+        {
+            Starts++;
+            _ins ??= this;
+        }
+
+        protected internal override void OnDestroyed()
+        {
+            if (_ins == this) _ins = null;
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+                Steps++;
+            }
+        }
+
+        public void Later() => Calls++;
+
+        public void LoadNextAndCarryOn()
+        {
+            Scenes.Load(1);
+            AfterLoadRequest = true; // the rest of the callback still runs
+        }
+    }
+
+    private sealed class Survivor : Component
+    {
+        public int Ticks;
+        protected internal override void Tick() => Ticks++;
+    }
+
+    [Fact]
+    public void ALoadRequestedMidCallbackLetsTheCallbackFinishAndTakesEffectAtFrameEnd()
+    {
+        Manager._ins = null;
+        using var host = TestScenes.Host(_ => new SceneObject("m").AddComponent<Manager>(), _ => new SceneObject("menu"));
+        host.Start();
+        host.Step();
+        var m = Manager._ins!;
+        m.LoadNextAndCarryOn();
+        Assert.True(m.AfterLoadRequest);
+        Assert.Equal(0, Scenes.ActiveIndex);
+        host.Step();
+        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.False(m.IsAlive);
+        Assert.Null(Manager._ins);
+    }
+
+    [Fact]
+    public void SurvivorsOutliveALoadAndEverythingElseGoesWithItsSequencesAndCalls()
+    {
+        Manager._ins = null;
+        Survivor? survivor = null;
+        using var host = TestScenes.Host(
+            _ =>
+            {
+                var keep = new SceneObject("ads");
+                survivor = keep.AddComponent<Survivor>();
+                SceneObject.KeepAcrossLoads(keep);
+                new SceneObject("m").AddComponent<Manager>();
+            },
+            _ => new SceneObject("second").AddComponent<Manager>());
+        host.Start();
+        host.Step();
+        var first = Manager._ins!;
+        first.StartSequence(first.Forever());
+        first.Invoke(nameof(Manager.Later), 1f);
+        var sequencesBefore = host.World.Scheduler.SequenceCount;
+
+        Scenes.Load(1);
+        host.RunSeconds(2);
+
+        Assert.False(first.IsAlive);
+        Assert.Equal(0, first.Calls);
+        Assert.Equal(sequencesBefore - 1, host.World.Scheduler.SequenceCount);
+        Assert.True(survivor!.IsAlive);
+        Assert.True(survivor.Ticks > 100);
+        Assert.NotSame(first, Manager._ins);
+        Assert.True(Manager._ins!.IsAlive);
+        Assert.Null(SceneObject.FindByName("m"));
+        Assert.NotNull(SceneObject.FindByName("ads"));
+    }
+
+    [Fact]
+    public void TimeScaleSurvivesALoad()
+    {
+        using var host = TestScenes.Host(_ => { }, _ => { });
+        host.Start();
+        GameTime.TimeScale = 0f;
+        Scenes.Load(1);
+        host.Step();
+        Assert.Equal(0f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void BackgroundLoadReportsProgressAndCompletesOnce()
+    {
+        var gate = new ManualResetEventSlim(false);
+        var list = new List<SceneDefinition>
+        {
+            new("a", static _ => { }),
+            new("b", static _ => new SceneObject("built"), () => { gate.Wait(5000); return "prepared"; }),
+        };
+        using var host = new HeadlessHost(list);
+        host.Start();
+        var op = Scenes.LoadInBackground("b");
+        var completed = 0;
+        op.Completed += _ => completed++;
+        host.RunFrames(3);
+        Assert.False(op.IsDone);
+        Assert.InRange(op.Progress, 0.01f, 0.9f);
+        gate.Set();
+        Assert.True(host.RunUntil(() => op.IsDone, 5));
+        host.RunFrames(2);
+        Assert.Equal(1, completed);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(1, Scenes.ActiveIndex);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+
+namespace Trailhead.Engine.Tests.Core;
+
+[Collection("World")]
+public sealed class SchedulerTests
+{
+    private sealed class Clocked : Component
+    {
+        public int Ticks;
+        public int Physics;
+        public int Steps;
+        public int Calls;
+        public List<string> Seen = new();
+
+        protected internal override void Tick() => Ticks++;
+        protected internal override void PhysicsTick(float dt) => Physics++;
+
+        public IEnumerator Stepper(float wait)
+        {
+            var w = Wait.ForSeconds(wait);
+            while (true)
+            {
+                yield return w;
+                Steps++;
+            }
+        }
+
+        public IEnumerator Labelled(string label, int frames)
+        {
+            for (var i = 0; i < frames; i++) yield return null;
+            Seen.Add(label);
+        }
+
+        public void Ring() => Calls++;
+    }
+
+    private static (HeadlessHost Host, Clocked C) Make()
+    {
+        var host = TestScenes.Host(_ => { });
+        host.Start();
+        var c = new SceneObject("clock").AddComponent<Clocked>();
+        return (host, c);
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsSequencesCallsAndPhysicsButNotFrameTicks()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.StartSequence(c.Stepper(0.1f));
+        c.Invoke(nameof(Clocked.Ring), 0.5f);
+        host.RunFrames(2);
+        var (ticks, physics) = (c.Ticks, c.Physics);
+
+        GameTime.TimeScale = 0f;
+        host.RunSeconds(2);
+        Assert.Equal(0, c.Steps);
+        Assert.Equal(0, c.Calls);
+        Assert.Equal(physics, c.Physics);
+        Assert.Equal(ticks + 120, c.Ticks);
+
+        GameTime.TimeScale = 1f;
+        host.RunSeconds(0.55);
+        Assert.Equal(1, c.Calls);
+        Assert.InRange(c.Steps, 4, 6);
+    }
+
+    [Fact]
+    public void NextFrameYieldsResumeWhileTimeStandsStill()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        GameTime.TimeScale = 0f;
+        c.StartSequence(c.Labelled("done", 3));
+        host.RunFrames(2);
+        Assert.Empty(c.Seen);
+        host.Step();
+        Assert.Equal(["done"], c.Seen);
+    }
+
+    [Fact]
+    public void SequencesOfOneComponentKeepTheirOwnLocals()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.StartSequence(c.Labelled("b", 2));
+        c.StartSequence(c.Labelled("a", 1));
+        host.RunFrames(3);
+        Assert.Equal(["a", "b"], c.Seen);
+    }
+
+    [Fact]
+    public void CancelledCallsNeverRunAndOthersStillDo()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.Invoke(nameof(Clocked.Ring), 0.2f);
+        c.Invoke(nameof(Clocked.Ring), 0.3f);
+        Assert.True(c.IsInvoking(nameof(Clocked.Ring)));
+        c.CancelInvoke(nameof(Clocked.Ring));
+        Assert.False(c.IsInvoking(nameof(Clocked.Ring)));
+        var kept = c.Invoke(nameof(Clocked.Ring), 0.4f);
+        host.RunSeconds(1);
+        Assert.Equal(1, c.Calls);
+        Assert.True(kept.IsDone);
+    }
+
+    [Fact]
+    public void AnUnknownCallNameIsAnErrorWhereTheCallIsMade()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        var e = Assert.Throws<ArgumentException>(() => c.Invoke("Rnig", 1f));
+        Assert.Contains("Rnig", e.Message);
+    }
+
+    [Fact]
+    public void HidingTheObjectEndsItsSequences()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        var seq = c.StartSequence(c.Stepper(0.1f));
+        host.RunSeconds(0.25);
+        c.SceneObject.SetActive(false);
+        Assert.True(seq.IsDone);
+        c.SceneObject.SetActive(true);
+        var steps = c.Steps;
+        host.RunSeconds(1);
+        Assert.Equal(steps, c.Steps);
+    }
+}
