@@ -1,0 +1,44 @@
+namespace Trailhead.Engine;
+
+/// <summary>
+/// A sky for <see cref="RenderSettings.Skybox"/>: a gradient from <see cref="TopColor"/> overhead through
+/// <see cref="HorizonColor"/> to <see cref="BottomColor"/> below the horizon, with optional drifting clouds.
+/// The game keeps one per weather (day, night, thunder) and swaps them.
+/// </summary>
+public sealed class SkyMaterial : Material
+{
+    public SkyMaterial(string name = "sky")
+        : base(name)
+    {
+        Unlit = true;
+    }
+
+    private SkyMaterial(SkyMaterial source)
+        : base(source)
+    {
+        TopColor = source.TopColor;
+        HorizonColor = source.HorizonColor;
+        BottomColor = source.BottomColor;
+        CloudCover = source.CloudCover;
+        CloudColor = source.CloudColor;
+        CloudSpeed = source.CloudSpeed;
+        SunSize = source.SunSize;
+    }
+
+    public Color TopColor { get; set; } = new(0.25f, 0.5f, 0.9f);
+    public Color HorizonColor { get; set; } = new(0.75f, 0.85f, 0.95f);
+    public Color BottomColor { get; set; } = new(0.45f, 0.45f, 0.42f);
+
+    /// <summary>Share of the sky covered by clouds, 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; set; }
+
+    public Color CloudColor { get; set; } = new(1f, 1f, 1f);
+
+    /// <summary>How fast the clouds drift, in sky widths per minute (roughly).</summary>
+    public float CloudSpeed { get; set; } = 0.5f;
+
+    /// <summary>Angular size of the sun disc drawn toward the light (0: none), in degrees.</summary>
+    public float SunSize { get; set; }
+
+    public override Material Clone() => new SkyMaterial(this);
+}
