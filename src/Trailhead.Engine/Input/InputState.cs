@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Trailhead.Engine;
+
+/// <summary>
+/// What the devices held this frame and the frame before. The input system fills it once per frame; the
+/// <see cref="Input"/> queries only read it, so every component sees the same answer within a frame.
+/// </summary>
+internal sealed class InputState
+{
+    internal const int MouseButtonCount = 3;
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    internal static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    internal static readonly int AxisCount = Enum.GetValues<GamepadAxis>().Length;
+
+    public readonly bool[] Keys = new bool[KeyCount];
+    public readonly bool[] PreviousKeys = new bool[KeyCount];
+    public readonly bool[] Mouse = new bool[MouseButtonCount];
+    public readonly bool[] PreviousMouse = new bool[MouseButtonCount];
+    public readonly bool[] Pad = new bool[PadButtonCount];
+    public readonly bool[] PreviousPad = new bool[PadButtonCount];
+    public readonly float[] Axes = new float[AxisCount];
+
+    public Vector2 MousePosition;
+    public float MouseWheel;
+    public bool GamepadAvailable;
+
+    /// <summary>Moves this frame's state to "previous" before the devices are read again.</summary>
+    public void Advance()
+    {
+        Array.Copy(Keys, PreviousKeys, KeyCount);
+        Array.Copy(Mouse, PreviousMouse, MouseButtonCount);
+        Array.Copy(Pad, PreviousPad, PadButtonCount);
+        MouseWheel = 0f;
+    }
+
+    /// <summary>Everything up: used when the window loses focus, so no key stays stuck down.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(Keys);
+        Array.Clear(Mouse);
+        Array.Clear(Pad);
+        Array.Clear(Axes);
+        MouseWheel = 0f;
+    }
+
+    public void Reset()
+    {
+        ReleaseAll();
+        Array.Clear(PreviousKeys);
+        Array.Clear(PreviousMouse);
+        Array.Clear(PreviousPad);
+        MousePosition = Vector2.Zero;
+        GamepadAvailable = false;
+    }
+}

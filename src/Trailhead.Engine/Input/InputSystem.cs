@@ -1,0 +1,62 @@
+using Raylib_cs;
+
+namespace Trailhead.Engine;
+
+/// <summary>
+/// Reads the devices once at the start of every frame, before the UI and every tick: the window's keyboard, mouse
+/// and first gamepad, plus the <see cref="VirtualInput"/> (alone in the headless host). While the application is
+/// paused (window unfocused) nothing reads as held, and losing focus releases everything at once.
+/// </summary>
+public sealed class InputSystem : EngineSystem
+{
+    public override int Order => -100;
+
+    internal VirtualDevice Virtual { get; } = new();
+
+    protected internal override void OnAttached() => Input.State.Reset();
+
+    protected internal override void BeginFrame()
+    {
+        var s = Input.State;
+        s.Advance();
+        Array.Clear(s.Keys);
+        Array.Clear(s.Mouse);
+        Array.Clear(s.Pad);
+        Array.Clear(s.Axes);
+        s.GamepadAvailable = false;
+        if (World.ApplicationPaused) return;
+        if (!World.Headless && WindowHost.IsWindowOpen) ReadWindow(s);
+        Virtual.MergeInto(s);
+    }
+
+    protected internal override void ApplicationPaused(bool paused)
+    {
+        if (!paused) return;
+        Input.State.ReleaseAll();
+        Virtual.ReleaseAll();
+    }
+
+    protected internal override void Shutdown() => Input.State.Reset();
+
+    private static void ReadWindow(InputState s)
+    {
+        var keys = RaylibInputMap.Keys;
+        for (var i = 1; i < keys.Length; i++) s.Keys[i] = Raylib.IsKeyDown(keys[i]);
+        s.MousePosition = Raylib.GetMousePosition();
+        s.Mouse[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        s.Mouse[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        s.Mouse[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        s.MouseWheel = Raylib.GetMouseWheelMove();
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        s.GamepadAvailable = true;
+        var pad = RaylibInputMap.PadButtons;
+        for (var i = 1; i < pad.Length; i++) s.Pad[i] = Raylib.IsGamepadButtonDown(0, pad[i]);
+        s.Axes[(int)GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+        s.Axes[(int)GamepadAxis.LeftY] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
+        s.Axes[(int)GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);
+        s.Axes[(int)GamepadAxis.RightY] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY);
+        // The library reports triggers from −1 (released) to 1; the game wants 0 to 1.
+        s.Axes[(int)GamepadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        s.Axes[(int)GamepadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Trailhead.Engine;
+
+/// <summary>How a canvas turns reference units into window pixels.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>The smaller of width/reference width and height/reference height: everything always fits.</summary>
+    Fit,
+
+    /// <summary>Height/reference height: text and buttons keep their share of the window's height.</summary>
+    MatchHeight,
+}
+
+/// <summary>
+/// Root of a UI tree. Every element below it with a <see cref="UIRect"/> is laid out against the whole window,
+/// measured in reference units (<see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>) and scaled uniformly
+/// with the window. Canvases draw in <see cref="SortOrder"/> (higher on top, and first to get the pointer), after
+/// the 3D view. Hidden objects below it are neither drawn nor given input.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private float _referenceWidth = 1280f;
+    private float _referenceHeight = 720f;
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.Fit;
+    private int _version;
+    private int _cachedVersion = -1;
+    private int _cachedW, _cachedH;
+    private LayoutFrame _frame;
+
+    public float ReferenceWidth { get => _referenceWidth; set { _referenceWidth = Math.Max(1f, value); _version++; } }
+
+    public float ReferenceHeight { get => _referenceHeight; set { _referenceHeight = Math.Max(1f, value); _version++; } }
+
+    public CanvasScaleMode ScaleMode { get => _scaleMode; set { _scaleMode = value; _version++; } }
+
+    /// <summary>Drawing and input order among canvases: higher draws later (on top) and is hit first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per reference unit right now.</summary>
+    public float Scale => Frame.Scale;
+
+    internal int RegistrationIndex { get; set; }
+
+    internal LayoutFrame Frame
+    {
+        get
+        {
+            var (w, h) = UISystem.ScreenSizeOf(SceneObject?.World);
+            if (_cachedVersion == _version && _cachedW == w && _cachedH == h) return _frame;
+            var scale = _scaleMode == CanvasScaleMode.MatchHeight
+                ? h / _referenceHeight
+                : Math.Min(w / _referenceWidth, h / _referenceHeight);
+            _frame = new LayoutFrame(new ScreenRect(0, 0, w, h), Matrix3x2.Identity, false, scale, UIRect.NextStamp());
+            _cachedVersion = _version;
+            _cachedW = w;
+            _cachedH = h;
+            return _frame;
+        }
+    }
+
+    /// <summary>The frame of elements outside any canvas: the whole window at scale 1.</summary>
+    internal static LayoutFrame ScreenFrame(World? world)
+    {
+        var (w, h) = UISystem.ScreenSizeOf(world);
+        // Stamp from the size so cached children notice a resize without a canvas to tell them.
+        return new LayoutFrame(new ScreenRect(0, 0, w, h), Matrix3x2.Identity, false, 1f, -(w * 31 + h));
+    }
+
+    protected internal override void OnEnabled() => World.GetSystem<UISystem>().AddCanvas(this);
+
+    protected internal override void OnDisabled() => SceneObject.World?.FindSystem<UISystem>()?.RemoveCanvas(this);
+}

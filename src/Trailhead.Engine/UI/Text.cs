@@ -1,0 +1,50 @@
+namespace Trailhead.Engine;
+
+/// <summary>Where a text sits in its rectangle.</summary>
+public enum TextAlignment
+{
+    TopLeft, TopCenter, TopRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    BottomLeft, BottomCenter, BottomRight,
+}
+
+/// <summary>
+/// A text label drawn in its <see cref="UIRect"/> with the UI font. Lines split at '\n'. With
+/// <see cref="AutoShrink"/> the size drops (down to <see cref="MinFontSize"/>) until the text fits the rectangle.
+/// <see cref="Outline"/> and <see cref="Shadow"/> keep it readable over the 3D view.
+/// </summary>
+public sealed class Text : Component
+{
+    private string _value = "";
+
+    /// <summary>The text shown; null reads as empty.</summary>
+    public string Value { get => _value; set => _value = value ?? ""; }
+
+    /// <summary>Height of a line in reference units.</summary>
+    public float FontSize { get; set; } = 28f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    public bool Bold { get; set; }
+
+    /// <summary>Shrinks the size until the text fits its rectangle (on by default).</summary>
+    public bool AutoShrink { get; set; } = true;
+
+    /// <summary>Smallest size auto-shrink goes to, in reference units.</summary>
+    public float MinFontSize { get; set; } = 10f;
+
+    /// <summary>A dark rim around each glyph.</summary>
+    public bool Outline { get; set; }
+
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
+
+    /// <summary>A soft drop shadow below and right of the text.</summary>
+    public bool Shadow { get; set; }
+
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>Whether the label catches the pointer; off by default, so labels never block their buttons.</summary>
+    public bool RaycastTarget { get; set; }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Trailhead.Engine;
+
+public sealed partial class UISystem
+{
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<UIElement> _elements = new();
+    private readonly List<Selectable> _focusables = new();
+    private UIRect? _modal;
+    private Canvas? _modalCanvas;
+
+    /// <summary>Every shown element of every canvas, in drawing order (the last is on top).</summary>
+    private void Collect()
+    {
+        _sorted.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].IsActiveAndEnabled) _sorted.Add(_canvases[i]);
+        // Insertion sort: stable, allocation-free, and the list is short.
+        for (var i = 1; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            var j = i - 1;
+            while (j >= 0 && Later(_sorted[j], c)) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = c;
+        }
+        _elements.Clear();
+        _modal = null;
+        _modalCanvas = null;
+        for (var i = 0; i < _sorted.Count; i++) Visit(_sorted[i].SceneObject, _sorted[i], true);
+
+        _focusables.Clear();
+        for (var i = 0; i < _elements.Count; i++)
+            if (_elements[i].Component is Selectable s && s.IsClickable && InScope(_elements[i])) _focusables.Add(s);
+        if (_focused is not null && !_focusables.Contains(_focused)) SetFocus(null);
+        if (_openDropdown is not null && !_openDropdown.IsClickable) _openDropdown.Close();
+    }
+
+    private static bool Later(Canvas a, Canvas b) =>
+        a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrationIndex > b.RegistrationIndex);
+
+    private void Visit(SceneObject obj, Canvas canvas, bool root)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (!root && obj.GetComponent<Canvas>() is not null) return; // a nested canvas is a root of its own
+        var rect = obj.GetComponent<UIRect>();
+        if (rect is not null)
+        {
+            if (rect.Modal) { _modal = rect; _modalCanvas = canvas; }
+            var comps = obj.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is (Image or Text or Selectable) && c.IsActiveAndEnabled) _elements.Add(new UIElement(c, rect, canvas));
+            }
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject, canvas, false);
+    }
+
+    /// <summary>False for elements cut off by a shown modal panel (those below it, outside it).</summary>
+    private bool InScope(in UIElement e)
+    {
+        if (_modal is null || _modalCanvas is null) return true;
+        if (e.Canvas.SortOrder > _modalCanvas.SortOrder) return true;
+        return e.Component.Transform.IsChildOf(_modal.Transform);
+    }
+
+    private static bool IsTarget(Component c) => c switch
+    {
+        Image img => img.RaycastTarget,
+        Text txt => txt.RaycastTarget,
+        Selectable s => s.SceneObject.GetComponent<Image>() is null,
+        _ => false,
+    };
+
+    /// <summary>The top-most element under <paramref name="screenPoint"/> that catches the pointer, and the control it belongs to.</summary>
+    private bool HitTest(Vector2 screenPoint, out UIElement hit, out Selectable? control)
+    {
+        for (var i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            if (!IsTarget(e.Component) || !InScope(e) || !e.Rect.Contains(screenPoint)) continue;
+            hit = e;
+            control = OwnerOf(e);
+            return true;
+        }
+        hit = default;
+        control = null;
+        return false;
+    }
+
+    /// <summary>The control an element belongs to: one on its object or the nearest parent, up to the canvas.</summary>
+    private static Selectable? OwnerOf(in UIElement e)
+    {
+        for (var o = e.Component.SceneObject; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Selectable s && s.IsActiveAndEnabled) return s;
+            if (o == e.Canvas.SceneObject) break;
+        }
+        return null;
+    }
+
+    /// <summary>The control that a pointer at <paramref name="screenPoint"/> would press, or null (nothing there, or a non-interactable control).</summary>
+    public Selectable? ControlAt(Vector2 screenPoint)
+    {
+        Collect();
+        return HitTest(screenPoint, out _, out var c) && c is { IsClickable: true } ? c : null;
+    }
+}
