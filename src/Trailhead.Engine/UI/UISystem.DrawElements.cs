@@ -1,10 +1,164 @@
+using System.Numerics;
+using Raylib_cs;
+
 namespace Trailhead.Engine;
 
 public sealed partial class UISystem
 {
-    private void DrawElement(in UIElement e) { }
+    private void DrawElement(in UIElement e)
+    {
+        var f = e.Rect.Frame;
+        switch (e.Component)
+        {
+            case Image img: DrawImage(img, e.Rect, f); break;
+            case Text txt: DrawText(txt, e.Rect, f); break;
+            case Toggle tg: DrawToggle(tg, Map(f, f.Rect), f.Scale * VisualScale(f)); break;
+            case Slider sl: DrawSlider(sl, f, f.Scale * VisualScale(f)); break;
+            case Dropdown dd: DrawDropdown(dd, Map(f, f.Rect), f.Scale * VisualScale(f)); break;
+            case Button b when b.SceneObject.GetComponent<Image>() is null:
+                var r = Map(f, f.Rect);
+                UIDraw.FillRect(r, UITheme.ButtonRadius * f.Scale, UITheme.Button * b.CurrentTint);
+                break;
+        }
+    }
 
-    private void DrawOpenList(Dropdown d) { }
+    private static Selectable? SelectableOn(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s && !s.Destroyed) return s;
+        return null;
+    }
 
-    private void DrawFocus(Selectable s) { }
+    private static void DrawImage(Image img, UIRect rect, in LayoutFrame f)
+    {
+        var color = img.Color;
+        if (SelectableOn(img.SceneObject) is { } owner) color *= owner.CurrentTint;
+        if (color.A <= 0f) return;
+        var scale = f.Scale * VisualScale(f);
+        var angle = Angle(f);
+        if (MathF.Abs(angle) > 0.01f)
+        {
+            DrawRotatedImage(img, rect, f, color, angle, VisualScale(f));
+            return;
+        }
+        var r = Map(f, f.Rect);
+        var clip = img.FillAmount < 1f;
+        if (clip)
+        {
+            if (img.FillAmount <= 0f) return;
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * img.FillAmount), (int)MathF.Ceiling(r.Height));
+        }
+        if (img.Texture is { } tex)
+        {
+            var dest = img.PreserveAspect ? FitAspect(r, tex.Width, tex.Height) : r;
+            Painter.DrawTexture(tex, dest.X, dest.Y, dest.Width, dest.Height, color, img.MirrorX);
+        }
+        else
+        {
+            UIDraw.FillRect(r, img.CornerRadius * scale, color);
+        }
+        if (img.OutlineWidth > 0f) UIDraw.StrokeRect(r, img.CornerRadius * scale, img.OutlineWidth * scale, img.OutlineColor);
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    private static void DrawRotatedImage(Image img, UIRect rect, in LayoutFrame f, Color color, float angle, float visualScale)
+    {
+        var r = f.Rect;
+        var origin = rect.ToScreen(r.Min);
+        var size = r.Size * visualScale;
+        if (img.Texture is { } tex)
+        {
+            RotatedTexture.Draw(tex, origin, size, angle, color, img.MirrorX, rect.ScreenRect);
+        }
+        else
+        {
+            UIDraw.FillRotated(new ScreenRect(origin.X, origin.Y, size.X, size.Y), origin, angle, color);
+        }
+    }
+
+    private void DrawText(Text txt, UIRect rect, in LayoutFrame f)
+    {
+        var value = txt.Value;
+        if (value.Length == 0 || txt.Color.A <= 0f) return;
+        var font = txt.Bold ? BoldFont : RegularFont;
+        var vs = VisualScale(f);
+        var box = f.Rect;
+        var size = Math.Max(1f, txt.FontSize * f.Scale);
+        var m = UIDraw.Measure(font, value, size);
+        if (txt.AutoShrink && (m.X > box.Width || m.Y > box.Height) && m.X > 0f && m.Y > 0f)
+        {
+            var k = MathF.Min(box.Width / m.X, box.Height / m.Y) * 0.98f;
+            size = Math.Max(txt.MinFontSize * f.Scale, size * k);
+            m = UIDraw.Measure(font, value, size);
+        }
+        var (ax, ay) = AlignmentFractions(txt.Alignment);
+        var layoutPos = new Vector2(box.X + (box.Width - m.X) * ax, box.Y + (box.Height - m.Y) * ay);
+        var color = txt.Color;
+        if (SelectableOn(txt.SceneObject) is { Interactable: false } || (txt.SceneObject.Parent is { } p && SelectableOn(p) is { Interactable: false }))
+            color = color.WithAlpha(color.A * 0.6f);
+        var angle = Angle(f);
+        var pos = rect.ToScreen(layoutPos);
+        var drawSize = size * vs;
+        if (MathF.Abs(angle) <= 0.01f) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        if (txt.Shadow)
+        {
+            var o = MathF.Max(1f, drawSize / 16f);
+            DrawTextAt(font, value, pos + new Vector2(o, o), angle, drawSize, txt.ShadowColor);
+        }
+        if (txt.Outline)
+        {
+            var o = MathF.Max(1f, drawSize / 20f);
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI / 4f;
+                DrawTextAt(font, value, pos + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), angle, drawSize, txt.OutlineColor);
+            }
+        }
+        DrawTextAt(font, value, pos, angle, drawSize, color);
+    }
+
+    private static void DrawTextAt(Raylib_cs.Font font, string value, Vector2 pos, float angle, float size, Color color)
+    {
+        if (MathF.Abs(angle) <= 0.01f) UIDraw.Text(font, value, pos, size, color);
+        else UIDraw.TextRotated(font, value, pos, Vector2.Zero, angle, size, color);
+    }
+
+    private static (float X, float Y) AlignmentFractions(TextAlignment a) => a switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.TopCenter => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.MiddleLeft => (0f, 0.5f),
+        TextAlignment.MiddleRight => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.BottomCenter => (0.5f, 1f),
+        TextAlignment.BottomRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
+
+    /// <summary>A layout rectangle on screen, for elements drawn without rotation (scales applied).</summary>
+    private static ScreenRect Map(in LayoutFrame f, ScreenRect r)
+    {
+        if (!f.HasVisual) return r;
+        var a = Vector2.Transform(r.Min, f.Visual);
+        var b = Vector2.Transform(r.Max, f.Visual);
+        return ScreenRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static float VisualScale(in LayoutFrame f) =>
+        f.HasVisual ? MathF.Sqrt(MathF.Abs(f.Visual.M11 * f.Visual.M22 - f.Visual.M12 * f.Visual.M21)) : 1f;
+
+    /// <summary>Total turn of the element on screen, in degrees clockwise.</summary>
+    private static float Angle(in LayoutFrame f) =>
+        f.HasVisual ? MathF.Atan2(f.Visual.M12, f.Visual.M11) * 180f / MathF.PI : 0f;
+
+    private static ScreenRect FitAspect(ScreenRect r, int texW, int texH)
+    {
+        if (texW <= 0 || texH <= 0) return r;
+        var k = MathF.Min(r.Width / texW, r.Height / texH);
+        var w = texW * k;
+        var h = texH * k;
+        return new ScreenRect(r.X + (r.Width - w) / 2f, r.Y + (r.Height - h) / 2f, w, h);
+    }
 }

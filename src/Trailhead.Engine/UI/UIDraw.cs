@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Trailhead.Engine;
+
+/// <summary>The UI's own drawing primitives in window pixels (window only; the UI system checks first).</summary>
+internal static class UIDraw
+{
+    private const int CornerSegments = 10;
+
+    public static RColor ToRaylib(Color c) => Painter.ToRaylib(c);
+
+    /// <summary>A filled rectangle with corners of <paramref name="radius"/> pixels (0: square).</summary>
+    public static void FillRect(ScreenRect r, float radius, Color c)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || c.A <= 0f) return;
+        var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (radius <= 0.5f) Raylib.DrawRectangleRec(rec, ToRaylib(c));
+        else Raylib.DrawRectangleRounded(rec, Roundness(r, radius), CornerSegments, ToRaylib(c));
+    }
+
+    public static void StrokeRect(ScreenRect r, float radius, float thickness, Color c)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || thickness <= 0f || c.A <= 0f) return;
+        var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (radius <= 0.5f) Raylib.DrawRectangleLinesEx(rec, thickness, ToRaylib(c));
+        else Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(r, radius), CornerSegments, thickness, ToRaylib(c));
+    }
+
+    /// <summary>A rectangle turned by <paramref name="degrees"/> (clockwise) about <paramref name="pivot"/>, square-cornered.</summary>
+    public static void FillRotated(ScreenRect r, Vector2 pivot, float degrees, Color c)
+    {
+        if (c.A <= 0f) return;
+        var origin = pivot - r.Min;
+        Raylib.DrawRectanglePro(new Rectangle(pivot.X, pivot.Y, r.Width, r.Height), origin, degrees, ToRaylib(c));
+    }
+
+    public static void Circle(Vector2 centre, float radius, Color c)
+    {
+        if (c.A <= 0f || radius <= 0f) return;
+        Raylib.DrawCircleV(centre, radius, ToRaylib(c));
+    }
+
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Raylib.DrawTriangle(a, b, c, ToRaylib(color));
+
+    public static Vector2 Measure(Raylib_cs.Font font, string text, float size) =>
+        Raylib.MeasureTextEx(font, text, size, Spacing(size));
+
+    public static void Text(Raylib_cs.Font font, string text, Vector2 pos, float size, Color c) =>
+        Raylib.DrawTextEx(font, text, pos, size, Spacing(size), ToRaylib(c));
+
+    public static void TextRotated(Raylib_cs.Font font, string text, Vector2 pos, Vector2 origin, float degrees, float size, Color c) =>
+        Raylib.DrawTextPro(font, text, pos, origin, degrees, size, Spacing(size), ToRaylib(c));
+
+    private static float Spacing(float size) => size * 0.02f;
+
+    private static float Roundness(ScreenRect r, float radius) =>
+        Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+}
