@@ -1,0 +1,56 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Trailhead.Engine;
+
+public sealed partial class PhysicsSystem
+{
+    /// <summary>Gives a mesh or terrain collider a body of its own: static, or kinematic when it belongs to a body.</summary>
+    private void BuildOwnMeshBody(Collider c, RigidBody? body)
+    {
+        var motion = body is null ? MotionType.Static : MotionType.Kinematic;
+        Jitter2.Dynamics.RigidBody? own = null;
+        List<RigidBodyShape>? shapes = null;
+        if (c is TerrainCollider t)
+        {
+            if (t.Data is not { } data) return;
+            own = TerrainShapes.Unpark(this, data);
+            if (own is not null) shapes = new List<RigidBodyShape>(own.Shapes);
+            else shapes = TerrainShapes.TakeShapes(data);
+        }
+        else if (c is MeshCollider m)
+        {
+            shapes = BuildMeshShapes(m, c.BuiltScale);
+            if (shapes is null) return;
+        }
+        if (shapes is null) return;
+        if (own is null)
+        {
+            own = Simulation.CreateRigidBody();
+            // Static first: the library then files the shapes as inactive proxies.
+            own.MotionType = MotionType.Static;
+            own.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        }
+        own.Tag = c;
+        if (motion == MotionType.Kinematic) own.MotionType = MotionType.Kinematic;
+        own.Friction = c.Friction;
+        own.Restitution = c.Bounciness;
+        c.OwnBody = own;
+        c.Triangles = shapes;
+        PlaceOwnBody(c);
+    }
+
+    private static List<RigidBodyShape>? BuildMeshShapes(MeshCollider m, Vector3 scale)
+    {
+        if (m.Vertices is not { Length: >= 3 } v || m.Indices is not { Length: >= 3 } idx) return null;
+        var verts = new JVector[v.Length];
+        for (var i = 0; i < v.Length; i++) verts[i] = PhysicsMath.ToJ(v[i] * scale);
+        var count = idx.Length / 3 * 3;
+        for (var i = 0; i < count; i++)
+            if ((uint)idx[i] >= (uint)v.Length) throw new ArgumentException($"mesh collider on '{m.Name}': index {idx[i]} at {i} is outside the {v.Length} vertices");
+        var mesh = new TriangleMesh(verts, idx.AsSpan(0, count), false);
+        return new List<RigidBodyShape>(TriangleShape.CreateAllShapes(mesh));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Trailhead.Engine;
+
+/// <summary>
+/// Collision data of height fields, built once per <see cref="HeightField"/> instance and kept while the instance
+/// lives. <see cref="Prepare"/> may run on any thread (a scene's preparation step); adding the shapes to the world
+/// happens on the frame thread. A terrain that leaves the world is parked (kept in it, inert) so that loading the same
+/// level again reuses it instead of adding tens of thousands of triangles anew.
+/// </summary>
+public static class TerrainShapes
+{
+    private static readonly ConditionalWeakTable<HeightField, Entry> Cache = new();
+
+    private sealed class Entry
+    {
+        public required TriangleMesh Mesh;
+        public List<RigidBodyShape>? Free;
+    }
+
+    /// <summary>Builds the triangles of <paramref name="field"/> now (thread-safe; a second call returns at once).</summary>
+    public static void Prepare(HeightField field)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        GetEntry(field);
+    }
+
+    private static Entry GetEntry(HeightField field)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(field, out var e)) return e;
+        }
+        var mesh = BuildMesh(field);
+        var made = new Entry { Mesh = mesh, Free = new List<RigidBodyShape>(TriangleShape.CreateAllShapes(mesh)) };
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(field, out var e)) return e;
+            Cache.Add(field, made);
+            return made;
+        }
+    }
+
+    private static TriangleMesh BuildMesh(HeightField field)
+    {
+        int rows = field.Rows, cols = field.Columns;
+        var h = field.Heights;
+        var o = field.Origin;
+        var verts = new JVector[rows * cols];
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < cols; c++)
+                verts[r * cols + c] = new JVector(o.X + c * field.CellSize, o.Y + h[r, c], o.Z + r * field.CellSize);
+        var indices = new int[(rows - 1) * (cols - 1) * 6];
+        var k = 0;
+        for (var r = 0; r < rows - 1; r++)
+        {
+            for (var c = 0; c < cols - 1; c++)
+            {
+                // b is the next column (+X), d the next row (+Z): (a, d, b) and (b, d, e) face +Y.
+                var a = r * cols + c;
+                int b = a + 1, d = a + cols, e = d + 1;
+                indices[k++] = a; indices[k++] = d; indices[k++] = b;
+                indices[k++] = b; indices[k++] = d; indices[k++] = e;
+            }
+        }
+        return new TriangleMesh(verts, indices, false);
+    }
+
+    /// <summary>Shapes for a new terrain body: the cached set when free, else a fresh set from the cached mesh.</summary>
+    internal static List<RigidBodyShape> TakeShapes(HeightField field)
+    {
+        var e = GetEntry(field);
+        lock (Cache)
+        {
+            if (e.Free is { } free)
+            {
+                e.Free = null;
+                return free;
+            }
+        }
+        return new List<RigidBodyShape>(TriangleShape.CreateAllShapes(e.Mesh));
+    }
+
+    // ---- parking (frame thread, per physics system) ----
+
+    private static readonly ConditionalWeakTable<PhysicsSystem, Parked> ParkedBySystem = new();
+
+    private sealed class Parked
+    {
+        public HeightField? Field;
+        public JBody? Body;
+    }
+
+    /// <summary>Keeps a terrain body that left the world for a later collider of the same field; evicts an older one.</summary>
+    internal static void Park(PhysicsSystem system, HeightField field, JBody body)
+    {
+        var p = ParkedBySystem.GetOrCreateValue(system);
+        if (p.Body is { } old) system.Simulation.Remove(old);
+        body.Tag = null; // inert: the pair filter and the queries skip shapes without a collider
+        p.Field = field;
+        p.Body = body;
+    }
+
+    /// <summary>A parked body for <paramref name="field"/>, or null; a parked body of another field is removed.</summary>
+    internal static JBody? Unpark(PhysicsSystem system, HeightField field)
+    {
+        if (!ParkedBySystem.TryGetValue(system, out var p) || p.Body is null) return null;
+        var body = p.Body;
+        var match = ReferenceEquals(p.Field, field);
+        p.Body = null;
+        p.Field = null;
+        if (match) return body;
+        system.Simulation.Remove(body);
+        return null;
+    }
+
+    internal static void ReleaseAll(PhysicsSystem system) => ParkedBySystem.Remove(system);
+}
