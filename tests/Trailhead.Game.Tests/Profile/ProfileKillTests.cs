@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Trailhead.Game.Tests.Profile;
+
+/// <summary>
+/// Kills a process that writes and flushes the profile in a loop, at random moments, many times, and checks after
+/// every kill that the file parses and holds at least the last value a flush returned for.
+/// Runs in child processes (ProfileKillChild, built beside the tests), so it shares no state with other tests.
+/// </summary>
+public class ProfileKillTests
+{
+    private const int Kills = 48;
+
+    [Fact]
+    public async Task AKillAtAnyMomentLeavesAReadableFileWithEveryFlushedValue()
+    {
+        using var temp = new TempProfile();
+        var random = new Random(20240611);
+        var lastFlushed = 0;
+        var killedWhileRunning = 0;
+        for (var round = 0; round < Kills; round++)
+        {
+            using var child = Start(temp.Path);
+            var ready = await child.StandardOutput.ReadLineAsync();
+            Assert.NotNull(ready);
+            Assert.StartsWith("ready ", ready, StringComparison.Ordinal);
+            // The restarted child reads what survived the last kill: never less than the last flushed counter.
+            Assert.True(int.Parse(ready[6..], CultureInfo.InvariantCulture) >= lastFlushed, $"round {round}: {ready} < {lastFlushed}");
+
+            var printed = new List<int>();
+            var reader = Task.Run(async () =>
+            {
+                while (await child.StandardOutput.ReadLineAsync() is { } line)
+                    lock (printed) printed.Add(int.Parse(line, CultureInfo.InvariantCulture));
+            });
+            await Task.Delay(random.Next(0, 120));
+            if (!child.HasExited) killedWhileRunning++;
+            child.Kill(); // SIGKILL: no handler, no flush, no clean-up
+            await child.WaitForExitAsync();
+            await reader;
+
+            lock (printed)
+                if (printed.Count > 0) lastFlushed = Math.Max(lastFlushed, printed[^1]);
+            if (!File.Exists(temp.Path))
+            {
+                Assert.Equal(0, lastFlushed);
+                continue;
+            }
+            var onDisk = temp.ReadMain();
+            Assert.True(onDisk.IsClean, $"round {round}: the file does not parse ({onDisk.Unusable})");
+            Assert.True(onDisk.Values.GetValueOrDefault("Counter") >= lastFlushed,
+                $"round {round}: the file holds {onDisk.Values.GetValueOrDefault("Counter")}, a flush returned for {lastFlushed}");
+            if (File.Exists(temp.Backup)) Assert.True(ProfileJson.Parse(File.ReadAllBytes(temp.Backup)).IsClean, $"round {round}: backup");
+            Assert.Empty(temp.CorruptCopies(temp.Path));
+        }
+        Assert.True(lastFlushed > 0, "no flush ever returned: the child did not get to work");
+        Assert.True(killedWhileRunning == Kills, "the child ended by itself instead of being killed");
+    }
+
+    private static Process Start(string profilePath)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "ProfileKillChild.dll");
+        Assert.True(File.Exists(dll), $"{dll} is missing: the kill child is built with the tests");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = false,
+        };
+        start.ArgumentList.Add("exec");
+        var config = Path.Combine(AppContext.BaseDirectory, "ProfileKillChild.runtimeconfig.json");
+        if (!File.Exists(config)) config = Path.Combine(AppContext.BaseDirectory, "Trailhead.Game.Tests.runtimeconfig.json");
+        start.ArgumentList.Add("--runtimeconfig");
+        start.ArgumentList.Add(config);
+        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add(profilePath);
+        return Process.Start(start) ?? throw new InvalidOperationException("the kill child did not start");
+    }
+
+    private static string DotnetHost()
+    {
+        if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}
