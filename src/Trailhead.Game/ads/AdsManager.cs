@@ -80,7 +80,7 @@ public sealed partial class AdsManager : Component
         }
         instance = this;
         minRamSize = 2048;
-        deviceRam = DeviceMemory.ReadMegabytes();
+        deviceRam = DeviceInfo.MemoryMb;
         SceneObject.KeepAcrossLoads(SceneObject);
     }
 

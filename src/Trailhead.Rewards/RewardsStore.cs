@@ -1,0 +1,107 @@
+using System.Text;
+using System.Text.Json;
+using Trailhead.Engine;
+
+namespace Trailhead.Rewards;
+
+/// <summary>
+/// The kit's own file (<see cref="FileName"/> in <see cref="Application.DataFolder"/>, never the game profile): when
+/// the timed prize was last claimed and how the daily streak stands. An unreadable file is set aside as
+/// "<see cref="FileName"/>.bad" with the reason logged, and the rewards start fresh. Frame thread only.
+/// </summary>
+public static class RewardsStore
+{
+    public const string FileName = "rewards-state.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        WriteIndented = true,
+    };
+
+    private static RewardsState? _state;
+    private static string? _folder;
+
+    /// <summary>The state of the data folder in use (read on first use, again when the folder changes).</summary>
+    public static RewardsState State
+    {
+        get
+        {
+            if (_state is null || _folder != Application.DataFolder)
+            {
+                _folder = Application.DataFolder;
+                _state = Read(_folder);
+            }
+            return _state;
+        }
+    }
+
+    public static string PathIn(string folder) => Path.Combine(folder, FileName);
+
+    /// <summary>Writes the state durably now (claims are rare, so each one is saved at once).</summary>
+    public static void Save()
+    {
+        var state = State;
+        var path = PathIn(_folder!);
+        try
+        {
+            Directory.CreateDirectory(_folder!);
+            DurableFile.Write(path, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(state, Json)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"rewards: the claim could not be saved to {path} ({e.Message})");
+        }
+    }
+
+    /// <summary>Forgets the state in memory so the next use reads the file again (tests).</summary>
+    public static void Unload()
+    {
+        _state = null;
+        _folder = null;
+    }
+
+    private static RewardsState Read(string folder)
+    {
+        var path = PathIn(folder);
+        if (!File.Exists(path)) return new RewardsState();
+        try
+        {
+            var s = JsonSerializer.Deserialize<RewardsState>(File.ReadAllText(path), Json);
+            if (s is not null && s.DailyStreak >= 0 && s.TimedClaims >= 0) return s;
+            Log.Warning($"rewards: {path} holds no usable state; starting fresh");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"rewards: {path} could not be read ({e.Message}); starting fresh");
+        }
+        SetAside(path);
+        return new RewardsState();
+    }
+
+    private static void SetAside(string path)
+    {
+        try { File.Copy(path, path + ".bad", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"rewards: {path} could not be copied aside ({e.Message})");
+        }
+    }
+}
+
+/// <summary>What the rewards kit remembers between runs.</summary>
+public sealed class RewardsState
+{
+    /// <summary>When the timed prize was last claimed (UTC), or null when never.</summary>
+    public DateTime? TimedLastClaimUtc { get; set; }
+
+    /// <summary>Timed prizes claimed so far (the next prize is this count modulo the list length).</summary>
+    public int TimedClaims { get; set; }
+
+    /// <summary>The local day of the last daily claim, or null when never.</summary>
+    public DateOnly? DailyLastClaimDay { get; set; }
+
+    /// <summary>Day of the streak that was claimed last (1-based; 0 before the first claim).</summary>
+    public int DailyStreak { get; set; }
+}
