@@ -1,12 +1,59 @@
+using System.Numerics;
 using Trailhead.Engine;
+using Trailhead.Game;
 
 namespace Trailhead.Content;
 
-/// <summary>Builds the Bootstrap scene.</summary>
+/// <summary>
+/// Builds the bootstrap scene: the ads manager (kept for the whole run) and its consent step, the device check, and
+/// a title card with "Loading..." while the start-up runs. The scene leaves for the menu once, when the ads start-up
+/// ends in any way (ready, low-memory device, consent error, form error, or ads not allowed). It holds no splash
+/// timer: the consent dialog may wait for the player as long as they like.
+/// </summary>
 public static class BootstrapScene
 {
+    private static readonly Color Backdrop = new(0.08f, 0.10f, 0.12f);
+    private static readonly Color Sand = new(0.93f, 0.78f, 0.45f);
+    private static readonly Color Dim = new(0.70f, 0.74f, 0.78f);
+
     public static void Build(SceneBuildContext context)
     {
         _ = context;
+        var ads = new SceneObject("AdsManager");
+        ads.AddComponent(new AdsManager
+        {
+            showAppOpenAd = true,
+            StopShowingAdsOnLowEndDevices = true,
+            // Our network serves test ads only; empty ids are filled with its sample ids at start-up.
+            ShowTestAds = true,
+            admobBannerIds = [""],
+            admobInterstitialIds = ["", "", "", "", ""],
+        });
+        ads.AddComponent<UmpManager>();
+
+        new SceneObject("DeviceCheck").AddComponent<DeviceChecker>();
+
+        BuildTitleCard();
+    }
+
+    private static void BuildTitleCard()
+    {
+        var root = new SceneObject("TitleCanvas");
+        root.AddComponent(new Canvas());
+        var back = new SceneObject("Backdrop", root);
+        back.AddComponent(UIRect.Fill());
+        back.AddComponent(new Image { Color = Backdrop, RaycastTarget = false });
+
+        var title = new SceneObject("Title", root);
+        title.AddComponent(UIRect.At(Anchors.Center, new Vector2(0, -60), new Vector2(900, 120)));
+        title.AddComponent(new Text { Value = "TRAILHEAD", FontSize = 96, Color = Sand, Bold = true, Shadow = true });
+
+        var tag = new SceneObject("Tagline", root);
+        tag.AddComponent(UIRect.At(Anchors.Center, new Vector2(0, 30), new Vector2(900, 40)));
+        tag.AddComponent(new Text { Value = "Off-road jeep trials", FontSize = 30, Color = Dim });
+
+        var loading = new SceneObject("Loading", root);
+        loading.AddComponent(UIRect.At(Anchors.Bottom, new Vector2(0, -60), new Vector2(600, 40)));
+        loading.AddComponent(new Text { Value = "Loading...", FontSize = 28, Color = Color.White });
     }
 }
