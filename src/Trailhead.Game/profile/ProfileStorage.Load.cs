@@ -69,7 +69,7 @@ public sealed partial class ProfileStorage
                 }
                 else dropped.Add($"{key} ({why})");
             }
-            Log.Warning($"profile: kept from the file: {List(kept)}; taken from the backup: {List(restored)}; dropped: {List(dropped)}");
+            Log.Warning($"profile: {FilePath} repaired; kept from the file: {List(kept)}; taken from the backup: {List(restored)}; dropped: {List(dropped)}");
         }
         else if (backupUsable)
         {
@@ -79,11 +79,11 @@ public sealed partial class ProfileStorage
                 kept.Add(pair.Key);
             }
             foreach (var (key, why) in fromBackup.Dropped) dropped.Add($"{key} ({why})");
-            Log.Warning($"profile: starting from the backup {BackupPath}; kept: {List(kept)}; dropped: {List(dropped)}");
+            Log.Warning($"profile: {FilePath} restarts from the backup {BackupPath}; kept: {List(kept)}; dropped: {List(dropped)}");
         }
         else
         {
-            Log.Warning("profile: no usable backup; starting a fresh profile (nothing could be kept)");
+            Log.Warning($"profile: {FilePath} has no usable backup; starting a fresh profile (kept: none)");
         }
         // The repaired profile goes to disk soon, so the next start reads a good file.
         _version++;

@@ -19,9 +19,11 @@ public sealed partial class ProfileStorage : IDisposable
     private long _version;
     private long _handedVersion;
     private bool _disposed;
+    private readonly bool _memoryOnly;
 
-    private ProfileStorage(string path)
+    private ProfileStorage(string path, bool memoryOnly = false)
     {
+        _memoryOnly = memoryOnly;
         FilePath = Path.GetFullPath(path);
         BackupPath = FilePath + ".old";
         Folder = Path.GetDirectoryName(FilePath) ?? throw new ArgumentException($"{path} has no folder", nameof(path));
@@ -43,10 +45,16 @@ public sealed partial class ProfileStorage : IDisposable
     public int Count => _values.Count;
 
     /// <summary>True when changes were made that are not yet on disk (frame thread).</summary>
-    public bool HasUnsavedChanges => _version != Interlocked.Read(ref _durableVersion);
+    public bool HasUnsavedChanges => !_memoryOnly && _version != Interlocked.Read(ref _durableVersion);
 
     /// <summary>Opens the profile at <paramref name="path"/>: reads it, repairs it from the backup if need be, and starts its writer.</summary>
     public static ProfileStorage Open(string path) => Open(path, null);
+
+    /// <summary>
+    /// A profile that lives in memory only and never touches the disk: for tests and tools that must not read or
+    /// write the player's file. <see cref="Flush"/> returns true at once.
+    /// </summary>
+    public static ProfileStorage InMemory() => new(Path.Combine(Path.GetTempPath(), "in-memory-profile.json"), memoryOnly: true);
 
     internal static ProfileStorage Open(string path, Action<string, byte[]>? writeFile)
     {
@@ -80,7 +88,7 @@ public sealed partial class ProfileStorage : IDisposable
     /// </summary>
     public void EndOfFrame()
     {
-        if (_version == _handedVersion || _disposed) return;
+        if (_version == _handedVersion || _disposed || _memoryOnly) return;
         _handedVersion = _version;
         HandToWriter();
     }
@@ -89,6 +97,7 @@ public sealed partial class ProfileStorage : IDisposable
     public bool Flush()
     {
         if (_disposed) return false;
+        if (_memoryOnly) return true;
         _handedVersion = _version;
         return WriteNowFromFrameThread();
     }
@@ -97,6 +106,11 @@ public sealed partial class ProfileStorage : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        if (_memoryOnly)
+        {
+            _disposed = true;
+            return;
+        }
         if (HasUnsavedChanges) Flush();
         _disposed = true;
         StopWriter();

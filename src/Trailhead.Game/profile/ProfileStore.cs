@@ -77,6 +77,19 @@ public static class ProfileStore
         return storage;
     }
 
+    /// <summary>
+    /// Replaces the open profile with one in memory only (tests of the game's components use this so they never
+    /// touch the player's file). Returns it so a test can look inside.
+    /// </summary>
+    public static ProfileStorage UseMemoryOnly()
+    {
+        Close();
+        var storage = ProfileStorage.InMemory();
+        _storage = storage;
+        if (World.Current is { } world) Hook(world);
+        return storage;
+    }
+
     /// <summary>Saves and closes the open profile; the next use opens <see cref="DefaultPath"/> again.</summary>
     public static void Close()
     {
