@@ -75,27 +75,26 @@ internal sealed class VirtualDevice
     /// <summary>Adds this device to the frame's state (OR for buttons; axes of larger magnitude win).</summary>
     public void MergeInto(InputState state)
     {
-        for (var i = 0; i < _keys.Length; i++)
-        {
-            state.Keys[i] |= _keys[i] || _tappedKeys[i];
-            _tappedKeys[i] = false;
-        }
-        for (var i = 0; i < _mouse.Length; i++)
-        {
-            state.Mouse[i] |= _mouse[i] || _tappedMouse[i];
-            _tappedMouse[i] = false;
-        }
-        for (var i = 0; i < _pad.Length; i++)
-        {
-            state.Pad[i] |= _pad[i] || _tappedPad[i];
-            _tappedPad[i] = false;
-        }
+        Merge(_keys, _tappedKeys, state.Keys, state.PreviousKeys);
+        Merge(_mouse, _tappedMouse, state.Mouse, state.PreviousMouse);
+        Merge(_pad, _tappedPad, state.Pad, state.PreviousPad);
         for (var i = 0; i < _axes.Length; i++)
             if (MathF.Abs(_axes[i]) > MathF.Abs(state.Axes[i])) state.Axes[i] = _axes[i];
         if (MouseOverride) state.MousePosition = MousePosition;
         state.MouseWheel += _wheel;
         _wheel = 0f;
         state.GamepadAvailable |= PadUsed;
+    }
+
+    // A tap right after another tap of the same key first reads up for a frame, so both count as presses.
+    private static void Merge(bool[] held, bool[] tapped, bool[] now, bool[] before)
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            var tap = tapped[i] && !(before[i] && !held[i]);
+            if (tap) tapped[i] = false;
+            now[i] |= held[i] || tap;
+        }
     }
 
     /// <summary>Lets go of everything held (focus loss).</summary>
