@@ -51,6 +51,6 @@ public sealed partial class PhysicsSystem
         for (var i = 0; i < count; i++)
             if ((uint)idx[i] >= (uint)v.Length) throw new ArgumentException($"mesh collider on '{m.Name}': index {idx[i]} at {i} is outside the {v.Length} vertices");
         var mesh = new TriangleMesh(verts, idx.AsSpan(0, count), false);
-        return new List<RigidBodyShape>(TriangleShape.CreateAllShapes(mesh));
+        return MeshTriangle.AllOf(mesh);
     }
 }

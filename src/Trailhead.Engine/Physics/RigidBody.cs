@@ -40,7 +40,12 @@ public sealed partial class RigidBody : Component
             if (value)
             {
                 _pendingForce = _pendingTorque = Vector3.Zero;
-                Velocity = AngularVelocity = Vector3.Zero;
+                _velocity = _angularVelocity = Vector3.Zero;
+                if (Handle is { } h)
+                {
+                    h.Velocity = default;
+                    h.AngularVelocity = default;
+                }
             }
             MotionChanged();
         }

@@ -35,7 +35,7 @@ public static class TerrainShapes
             if (Cache.TryGetValue(field, out var e)) return e;
         }
         var mesh = BuildMesh(field);
-        var made = new Entry { Mesh = mesh, Free = new List<RigidBodyShape>(TriangleShape.CreateAllShapes(mesh)) };
+        var made = new Entry { Mesh = mesh, Free = MeshTriangle.AllOf(mesh) };
         lock (Cache)
         {
             if (Cache.TryGetValue(field, out var e)) return e;
@@ -81,7 +81,7 @@ public static class TerrainShapes
                 return free;
             }
         }
-        return new List<RigidBodyShape>(TriangleShape.CreateAllShapes(e.Mesh));
+        return MeshTriangle.AllOf(e.Mesh);
     }
 
     // ---- parking (frame thread, per physics system) ----
