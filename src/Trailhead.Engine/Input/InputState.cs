@@ -37,6 +37,10 @@ internal sealed class InputState
     /// <summary>Everything up: used when the window loses focus, so no key stays stuck down.</summary>
     public void ReleaseAll()
     {
+        // What was held reads as released for the rest of this frame.
+        Array.Copy(Keys, PreviousKeys, KeyCount);
+        Array.Copy(Mouse, PreviousMouse, MouseButtonCount);
+        Array.Copy(Pad, PreviousPad, PadButtonCount);
         Array.Clear(Keys);
         Array.Clear(Mouse);
         Array.Clear(Pad);
@@ -46,7 +50,11 @@ internal sealed class InputState
 
     public void Reset()
     {
-        ReleaseAll();
+        Array.Clear(Keys);
+        Array.Clear(Mouse);
+        Array.Clear(Pad);
+        Array.Clear(Axes);
+        MouseWheel = 0f;
         Array.Clear(PreviousKeys);
         Array.Clear(PreviousMouse);
         Array.Clear(PreviousPad);
