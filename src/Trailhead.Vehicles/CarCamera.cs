@@ -1,0 +1,197 @@
+using System.Numerics;
+using Trailhead.Engine;
+
+namespace Trailhead.Vehicles;
+
+/// <summary>
+/// The driving camera. View mode 0 follows the jeep from behind at <see cref="Distance"/> and <see cref="Height"/>,
+/// raised around it by <see cref="PitchAngle"/>, turning smoothly with the jeep and pulling in where terrain or walls
+/// stand between them; view mode 1 sits on the hood and, while <see cref="HoodOrbit"/> is on, can be turned by
+/// dragging the mouse or with the right stick. <see cref="SwitchKey"/> (C) toggles the view. Drives the engine
+/// <see cref="Camera"/> on its own object. Frame thread only.
+/// </summary>
+public sealed partial class CarCamera : Component
+{
+    /// <summary>The jeep to follow (designer-set; usually the object with the <see cref="CarController"/>).</summary>
+    public SceneObject? Target;
+
+    /// <summary>Third person: how far behind the jeep, metres.</summary>
+    public float Distance = 6f;
+
+    /// <summary>Third person: how high above the jeep's origin, metres.</summary>
+    public float Height = 2.2f;
+
+    /// <summary>Third person: how far the camera is swung up around the jeep, degrees (0 level with <see cref="Height"/>).</summary>
+    public float PitchAngle = 6f;
+
+    /// <summary>0 third person, 1 hood view. Other values count as third person.</summary>
+    public int ViewMode;
+
+    /// <summary>Hood view: the player may turn the view with the mouse or the right stick; off, it eases back ahead.</summary>
+    public bool HoodOrbit;
+
+    /// <summary>Hood view: eye position in the jeep's local space, metres.</summary>
+    public Vector3 HoodOffset = new(0f, 0.95f, -0.55f);
+
+    /// <summary>Point looked at, metres above the jeep's origin (third person).</summary>
+    public float LookHeight = 1.1f;
+
+    /// <summary>How fast the camera swings round behind the jeep (per second; higher is stiffer).</summary>
+    public float RotationSharpness = 4f;
+
+    /// <summary>How fast it follows the jeep up and down (per second).</summary>
+    public float HeightSharpness = 8f;
+
+    /// <summary>How close to a wall the camera may come, metres.</summary>
+    public float CollisionMargin = 0.3f;
+
+    /// <summary>Key that toggles third person and hood view.</summary>
+    public Key SwitchKey = Key.C;
+
+    /// <summary>Orbit speed: degrees per pixel dragged, and per second at full stick.</summary>
+    public float OrbitMouseSpeed = 0.25f;
+    public float OrbitStickSpeed = 120f;
+
+    /// <summary>Field of view in third person and hood view, degrees.</summary>
+    public float ThirdPersonFieldOfView = 60f;
+    public float HoodFieldOfView = 70f;
+
+    private Camera? _camera;
+    private RaycastFilter _filter;
+    private SceneObject? _filterTarget;
+    private bool _placed;
+    private float _yaw;
+    private float _pivotY;
+    private float _pulledDistance = -1f;
+    private float _orbitYaw;
+    private float _orbitPitch;
+    private Vector2 _lastMouse;
+    private bool _dragging;
+
+    /// <summary>The engine camera this component drives.</summary>
+    public Camera Camera => _camera ??= GetComponent<Camera>() ?? AddComponent<Camera>();
+
+    /// <summary>Hood view yaw and pitch away from straight ahead, degrees.</summary>
+    public Vector2 HoodLook => new(_orbitYaw, _orbitPitch);
+
+    protected override void OnCreated() => _ = Camera;
+
+    // Shown again (after a mirror view or a cut scene) it starts behind the jeep instead of flying in from the old spot.
+    protected override void OnEnabled() => _placed = false;
+
+    /// <summary>Puts the camera at its resting place behind the jeep at once (after a teleport or a jeep swap).</summary>
+    public void Snap()
+    {
+        _placed = false;
+        LateTick();
+    }
+
+    protected override void Tick()
+    {
+        if (SwitchKey != Key.None && Input.GetKeyDown(SwitchKey)) ViewMode = ViewMode == 1 ? 0 : 1;
+    }
+
+    protected override void LateTick()
+    {
+        if (Target is not { } target || target.IsDestroyed) return;
+        var cam = Camera;
+        var dt = GameTime.UnscaledDeltaTime;
+        if (ViewMode == 1)
+        {
+            UpdateOrbit(dt);
+            var rot = target.Transform.Rotation * MathX.Euler(_orbitPitch, -_orbitYaw, 0f);
+            Transform.SetPositionAndRotation(target.Transform.TransformPoint(HoodOffset), rot);
+            cam.FieldOfView = HoodFieldOfView;
+            _placed = false;
+            return;
+        }
+        _orbitYaw = _orbitPitch = 0f;
+        FollowBehind(target, dt);
+        cam.FieldOfView = ThirdPersonFieldOfView;
+    }
+
+    private void FollowBehind(SceneObject target, float dt)
+    {
+        var t = target.Transform;
+        var f = t.Forward;
+        var flat = new Vector2(f.X, f.Z);
+        // Pointing straight up or down the heading says nothing: keep the last one.
+        var heading = flat.LengthSquared() > 0.01f ? MathF.Atan2(-f.X, -f.Z) * MathX.Rad2Deg : _yaw;
+        var pos = t.Position;
+        if (!_placed)
+        {
+            _yaw = heading;
+            _pivotY = pos.Y;
+            _pulledDistance = -1f;
+            _placed = true;
+        }
+        else
+        {
+            _yaw += MathX.WrapAngle(heading - _yaw) * (1f - MathF.Exp(-RotationSharpness * dt));
+            _pivotY += (pos.Y - _pivotY) * (1f - MathF.Exp(-HeightSharpness * dt));
+        }
+
+        var pivot = new Vector3(pos.X, _pivotY, pos.Z);
+        var look = pivot + Vector3.UnitY * LookHeight;
+        var pitch = PitchAngle * MathX.Deg2Rad;
+        var back = Vector3.Transform(new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)), MathX.Euler(0f, _yaw, 0f));
+        var desired = pivot + Vector3.UnitY * Height + back * MathF.Max(0.5f, Distance);
+
+        // Pull in where something stands between the jeep and the camera; ease back out when it clears.
+        var toCam = desired - look;
+        var full = toCam.Length();
+        var dir = full > 1e-4f ? toCam / full : Vector3.UnitZ;
+        var allowed = full;
+        if (Physics.Raycast(look, dir, full + CollisionMargin, out var hit, FilterFor(target)))
+            allowed = MathF.Max(0.4f, hit.Distance - CollisionMargin);
+        _pulledDistance = _pulledDistance < 0f || allowed < _pulledDistance
+            ? allowed
+            : MathX.MoveTowards(_pulledDistance, allowed, 6f * dt);
+        var camPos = look + dir * MathF.Min(_pulledDistance, full);
+        Transform.SetPositionAndRotation(camPos, MathX.LookRotation(look - camPos, Vector3.UnitY));
+    }
+
+    private void UpdateOrbit(float dt)
+    {
+        var mouse = Input.MousePosition;
+        if (HoodOrbit)
+        {
+            if (Input.GetMouseButton(0))
+            {
+                if (_dragging)
+                {
+                    var d = mouse - _lastMouse;
+                    _orbitYaw += d.X * OrbitMouseSpeed;
+                    _orbitPitch -= d.Y * OrbitMouseSpeed;
+                }
+                _dragging = true;
+            }
+            else
+            {
+                _dragging = false;
+            }
+            _orbitYaw += Input.GetGamepadAxis(GamepadAxis.RightX) * OrbitStickSpeed * dt;
+            _orbitPitch -= Input.GetGamepadAxis(GamepadAxis.RightY) * OrbitStickSpeed * dt;
+            _orbitYaw = MathX.Clamp(_orbitYaw, -170f, 170f);
+            _orbitPitch = MathX.Clamp(_orbitPitch, -35f, 45f);
+        }
+        else
+        {
+            _dragging = false;
+            var k = 1f - MathF.Exp(-5f * dt);
+            _orbitYaw -= _orbitYaw * k;
+            _orbitPitch -= _orbitPitch * k;
+        }
+        _lastMouse = mouse;
+    }
+
+    private RaycastFilter FilterFor(SceneObject target)
+    {
+        if (_filterTarget != target)
+        {
+            _filterTarget = target;
+            _filter = new RaycastFilter(target.GetComponent<RigidBody>());
+        }
+        return _filter;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Trailhead.Engine;
+
+namespace Trailhead.Vehicles.Tests.Behavior;
+
+[Collection("World")]
+public sealed class CameraTests
+{
+    private static (DrivingWorld World, JeepRig.Parts Jeep, CarCamera Camera) Setup(Action? extra = null, float distance = 6.5f, float height = 2.5f, float pitch = 0f)
+    {
+        JeepRig.Parts jeep = null!;
+        CarCamera cam = null!;
+        var world = DrivingWorld.Create(_ =>
+        {
+            jeep = DrivingWorld.Jeep(JeepTuning.Scout);
+            extra?.Invoke();
+            var o = new SceneObject("RccCamera");
+            cam = new CarCamera { Target = jeep.Root, Distance = distance, Height = height, PitchAngle = pitch };
+            o.AddComponent(cam);
+        });
+        world.AdvanceWorld(1f);
+        return (world, jeep, cam);
+    }
+
+    [Theory]
+    [InlineData(6.5f, 2.5f, 0f)]
+    [InlineData(6.7f, 2.5f, 15f)]
+    [InlineData(4f, 1.5f, 30f)]
+    public void ThirdPersonSitsBehindTheJeepAtItsDistanceHeightAndPitch(float distance, float height, float pitch)
+    {
+        var (world, jeep, cam) = Setup(distance: distance, height: height, pitch: pitch);
+        using var _ = world;
+        var car = jeep.Root.Transform.Position;
+        var at = cam.Transform.Position;
+        var p = pitch * MathX.Deg2Rad;
+        Assert.Equal(car.Y + height + distance * MathF.Sin(p), at.Y, 1);
+        Assert.Equal(car.Z + distance * MathF.Cos(p), at.Z, 1);
+        Assert.Equal(car.X, at.X, 1);
+        // It looks at the jeep.
+        var toCar = Vector3.Normalize(car - at);
+        Assert.True(Vector3.Dot(toCar, cam.Transform.Forward) > 0.95f);
+        Assert.NotNull(cam.SceneObject.GetComponent<Camera>());
+    }
+
+    [Fact]
+    public void TheCameraSwingsRoundBehindATurningJeep()
+    {
+        var (world, jeep, cam) = Setup();
+        using var _ = world;
+        jeep.Car.Input = new CarInput(0.6f, 1f);
+        world.AdvanceWorld(4f);
+        jeep.Car.Input = new CarInput(0f, 0f, 1f);
+        world.AdvanceWorld(1f);
+        jeep.Car.Input = default;
+        world.AdvanceWorld(2f);
+        var behind = -jeep.Root.Transform.Forward;
+        var offset = cam.Transform.Position - jeep.Root.Transform.Position;
+        offset.Y = 0f;
+        behind.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(offset), Vector3.Normalize(behind)) > 0.97f);
+    }
+
+    [Fact]
+    public void AWallBehindTheJeepPullsTheCameraInFrontOfIt()
+    {
+        var (world, jeep, cam) = Setup(() => DrivingWorld.Ground(new Vector3(0f, 3f, 4f), new Vector3(20f, 6f, 0.5f), null, "Wall"));
+        using var _ = world;
+        // The wall's near face is at z = 3.75; without it the camera would be at z = 6.5.
+        Assert.True(cam.Transform.Position.Z < 3.75f, $"camera at z {cam.Transform.Position.Z:0.00}");
+        Assert.True(cam.Transform.Position.Z > jeep.Root.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void TheCKeySwitchesToTheHoodViewAndBack()
+    {
+        var (world, jeep, cam) = Setup();
+        using var _ = world;
+        Assert.Equal(0, cam.ViewMode);
+        VirtualInput.TapKey(Key.C);
+        world.Step();
+        world.Step();
+        Assert.Equal(1, cam.ViewMode);
+        var hood = jeep.Root.Transform.TransformPoint(cam.HoodOffset);
+        Assert.True(Vector3.Distance(hood, cam.Transform.Position) < 0.05f);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, jeep.Root.Transform.Forward) > 0.999f);
+
+        VirtualInput.TapKey(Key.C);
+        world.Step();
+        world.Step();
+        Assert.Equal(0, cam.ViewMode);
+    }
+
+    [Fact]
+    public void HoodOrbitTurnsTheViewOnlyWhileItIsOn()
+    {
+        var (world, jeep, cam) = Setup();
+        using var _ = world;
+        cam.ViewMode = 1;
+        VirtualInput.SetAxis(GamepadAxis.RightX, 1f);
+        world.AdvanceWorld(0.5f);
+        Assert.Equal(0f, cam.HoodLook.X, 3);
+
+        cam.HoodOrbit = true;
+        world.AdvanceWorld(0.5f);
+        Assert.True(cam.HoodLook.X > 30f);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, jeep.Root.Transform.Forward) < 0.9f);
+
+        VirtualInput.SetAxis(GamepadAxis.RightX, 0f);
+        cam.HoodOrbit = false;
+        world.AdvanceWorld(2f);
+        Assert.True(MathF.Abs(cam.HoodLook.X) < 1f);
+    }
+}
