@@ -14,7 +14,8 @@ public sealed class TriggerTests
         using var w = new PhysicsTestWorld();
         var gate = PhysicsTestWorld.StaticBox("gate", Vector3.Zero, new Vector3(6f, 6f, 0.1f), trigger: true);
         var gateLog = gate.AddComponent<TriggerLog>();
-        var ball = PhysicsTestWorld.Ball("ball", new Vector3(0f, 0f, -15f), 0.25f);
+        // Starting 15.4 m out, at 50 m/s and more no step ends inside the gate: only the sweep sees the crossing.
+        var ball = PhysicsTestWorld.Ball("ball", new Vector3(0f, 0f, -15.4f), 0.25f);
         var ballLog = ball.SceneObject.AddComponent<TriggerLog>();
         ball.Velocity = new Vector3(0f, 0f, speed);
 
@@ -31,7 +32,7 @@ public sealed class TriggerTests
         using var w = new PhysicsTestWorld();
         var gate = PhysicsTestWorld.StaticBox("gate", Vector3.Zero, new Vector3(6f, 6f, 0.05f), trigger: true);
         var log = gate.AddComponent<TriggerLog>();
-        var mover = PhysicsTestWorld.Ball("mover", new Vector3(0f, 0f, -5f), 0.2f);
+        var mover = PhysicsTestWorld.Ball("mover", new Vector3(0f, 0f, -5.5f), 0.2f);
         mover.IsKinematic = true;
         for (var i = 0; i < 10; i++)
         {
