@@ -112,8 +112,10 @@ public sealed partial class ProfileStorage
             }
             _writeFile(FilePath, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Anything else (a path the system refuses, a sync error of an odd kind) is a failed write too:
+            // it must never escape the writer thread, which would end the game.
             ReportFailure("writing", e);
             return false;
         }
@@ -138,7 +140,7 @@ public sealed partial class ProfileStorage
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             lock (_ioGate) ReportFailure("preparing the folder for", e);
         }
