@@ -1,0 +1,163 @@
+using Trailhead.Engine;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Game.Tests.Play;
+
+public sealed class StarRatingTests
+{
+    [Theory]
+    // levels 1, 2, 11, 12
+    [InlineData(1, 2, 10, 3)]
+    [InlineData(1, 2, 0, 3)]
+    [InlineData(1, 1, 59, 2)]
+    [InlineData(1, 1, 30, 2)]
+    [InlineData(1, 0, 55, 1)]
+    [InlineData(1, 0, 51, 1)]
+    [InlineData(1, 0, 50, 0)]
+    [InlineData(12, 0, 40, 0)]
+    [InlineData(11, -1, -1, 0)]
+    // levels 3, 4, 5, 13, 14, 15
+    [InlineData(5, 3, 0, 3)]
+    [InlineData(5, 2, 59, 2)]
+    [InlineData(5, 1, 0, 1)]
+    [InlineData(5, 0, 59, 0)]
+    [InlineData(15, 0, 59, 0)]
+    // levels 6 to 10, 16 to 30
+    [InlineData(6, 4, 0, 3)]
+    [InlineData(26, 3, 20, 2)]
+    [InlineData(30, 2, 59, 1)]
+    [InlineData(16, 1, 0, 1)]
+    [InlineData(10, 0, 59, 0)]
+    // outside the table
+    [InlineData(0, 5, 0, 0)]
+    [InlineData(31, 5, 0, 0)]
+    public void StarsFollowTheTimeLeft(int level, int minutes, int seconds, int stars) =>
+        Assert.Equal(stars, StarRating.For(level, minutes, seconds));
+}
+
+[Collection("World")]
+public sealed class CompletionTests
+{
+    private static PlayRig WinWith(int level, float secondsLeft, int coins = 0, params (string, int)[] profile)
+    {
+        var rig = PlayRig.Start(level, 1, profile);
+        rig.StartEngine();
+        rig.Gm.LeftTime = secondsLeft + 0.5f;
+        rig.Step();
+        rig.Jeep(1).Cash200 = coins;
+        rig.Gm.LevelCompleted();
+        return rig;
+    }
+
+    private static bool[] StarsShown(PlayRig rig) => rig.Gm.Stars.Select(s => s.ActiveSelf).ToArray();
+
+    [Theory]
+    [InlineData(1, 130, new[] { true, true, true })]
+    [InlineData(1, 90, new[] { true, true, false })]
+    [InlineData(1, 55, new[] { true, false, false })]
+    [InlineData(5, 179, new[] { true, true, false })]
+    [InlineData(26, 200, new[] { true, true, false })]
+    public void WinShowsTheStarsOfTheTimeLeft(int level, int secondsLeft, bool[] stars)
+    {
+        using var rig = WinWith(level, secondsLeft);
+        Assert.Equal(stars, StarsShown(rig));
+    }
+
+    [Fact]
+    public void TooLittleTimeLeavesTheStarsAsTheyWere()
+    {
+        using var rig = PlayRig.Start(1);
+        rig.Gm.Stars[1].SetActive(true);
+        rig.StartEngine();
+        rig.Gm.LeftTime = 40.5f;
+        rig.Step();
+        rig.Gm.LevelCompleted();
+        Assert.Equal(new[] { false, true, false }, StarsShown(rig));
+    }
+
+    [Fact]
+    public void WinPaysTheBonusUnlocksAndShowsThePanel()
+    {
+        using var rig = WinWith(13, 100, 0, (ProfileKeys.Score, 250));
+        Assert.Equal(1250, ProfileStore.GetInt(ProfileKeys.Score));
+        Assert.Equal(1000, rig.Gm.Score);
+        Assert.Equal(1, ProfileStore.GetInt("UnlockedLevel4"));
+        Assert.True(rig.Gm.Win_Panel.ActiveSelf);
+        Assert.Equal(0, ProfileStore.GetInt(ProfileKeys.Tuturial));
+        Assert.Equal(0f, rig.Gm.Jeeps[0].GetComponent<CarController>()!.MaxEngineVolume);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 2)]
+    public void UnlockIsWrittenOnlyWhenTheKeyReadsZero(int before, int after)
+    {
+        using var rig = WinWith(13, 100, 0, ("UnlockedLevel4", before));
+        Assert.Equal(after, ProfileStore.GetInt("UnlockedLevel4"));
+    }
+
+    [Theory]
+    [InlineData(10, "UnlockedLevel11")]
+    [InlineData(20, "UnlockedLevel11")]
+    [InlineData(23, "UnlockedLevel4")]
+    public void UnlockKeyIsTheNumberWithinTheModePlusOne(int level, string key)
+    {
+        using var rig = WinWith(level, 100);
+        Assert.Equal(1, ProfileStore.GetInt(key));
+    }
+
+    [Fact]
+    public void OnlyLevelOneMarksTheTutorial()
+    {
+        using var rig = WinWith(1, 100);
+        Assert.Equal(1, ProfileStore.GetInt(ProfileKeys.Tuturial));
+    }
+
+    [Theory]
+    [InlineData(650, "660", "1000", "1650")]
+    [InlineData(0, "20", "1000", "1000")]
+    [InlineData(100, "100", "1000", "1100")]
+    [InlineData(1730, "1740", "1000", "2730")]
+    public void CountUpsEndOnTheirValues(int coins, string coinLabel, string bonusLabel, string totalLabel)
+    {
+        using var rig = WinWith(13, 100, coins);
+        rig.Step(400);
+        Assert.False(rig.Gm.RewardCounter || rig.Gm.CashCounter || rig.Gm.TotalWinCounter);
+        Assert.Equal(coinLabel, rig.Gm.RewardwinText.Value);
+        Assert.Equal(bonusLabel, rig.Gm.WinText.Value);
+        Assert.Equal(totalLabel, rig.Gm.TotalWinText.Value);
+    }
+
+    [Fact]
+    public void CountUpsStepOncePerFrameAlsoAfterTheFreeze()
+    {
+        using var rig = WinWith(13, 100, 5000);
+        rig.Run(1.1);
+        Assert.Equal(0f, GameTime.TimeScale);
+        var before = rig.Gm.Rewardwin;
+        rig.Step(10);
+        Assert.Equal(before + 200, rig.Gm.Rewardwin);
+    }
+
+    [Fact]
+    public void BonusCountUpStopsOnExactlyOneThousandAfterFiftyFrames()
+    {
+        using var rig = WinWith(13, 100);
+        rig.Step(49);
+        Assert.True(rig.Gm.CashCounter);
+        rig.Step(1);
+        Assert.False(rig.Gm.CashCounter);
+        Assert.Equal(1000, rig.Gm.WinScore);
+    }
+
+    [Fact]
+    public void ClockRunningOutDuringTheWinFreezeShowsBothPanels()
+    {
+        using var rig = WinWith(13, 0);
+        Assert.True(rig.Gm.m_startTimer);
+        rig.Run(1.2);
+        Assert.True(rig.Gm.Win_Panel.ActiveSelf);
+        Assert.True(rig.Gm.Lose_Panel.ActiveSelf);
+        Assert.Equal("0 0 : 0 0", rig.Gm.m_timerLabel.Value);
+    }
+}
