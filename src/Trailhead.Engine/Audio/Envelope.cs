@@ -6,7 +6,7 @@ public enum Waveform { Sine, Triangle, Square, Saw, Noise }
 /// <summary>
 /// Loudness over a note's life, in seconds: a linear rise over <see cref="Attack"/>, an exponential fall with time
 /// constant <see cref="Decay"/> towards <see cref="Sustain"/> (0..1) while held, then an exponential fade with time
-/// constant <see cref="Release"/> once let go (the note is silent about four release constants later).
+/// constant <see cref="Release"/> once let go (it is cut, with a tiny fade, three release constants later).
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
@@ -25,8 +25,8 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     /// <summary>Steady at full level with tiny fades at both ends (loops, hums).</summary>
     public static readonly Envelope Flat = new(0.01f, 1f, 1f, 0.02f);
 
-    /// <summary>Seconds after the note is let go until it is inaudible.</summary>
-    public float Tail => 4f * Math.Max(Release, 0.001f);
+    /// <summary>Seconds a note rings on after it is let go (by then it has fallen by about 26 dB).</summary>
+    public float Tail => 3f * Math.Max(Release, 0.001f);
 
     /// <summary>Level 0..1 at <paramref name="t"/> seconds into a note held for <paramref name="held"/> seconds.</summary>
     public float At(float t, float held)
@@ -40,5 +40,43 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     {
         if (t < Attack) return t / Attack;
         return Sustain + (1f - Sustain) * MathF.Exp(-(t - Attack) / Math.Max(Decay, 0.001f));
+    }
+}
+
+/// <summary>Walks an <see cref="Envelope"/> sample by sample with multiplications only (no exponentials per sample).</summary>
+internal struct EnvelopeCursor
+{
+    private readonly float _sustain;
+    private readonly float _decayStep;
+    private readonly float _releaseStep;
+    private readonly float _attackStep;
+    private readonly int _attackEnd;
+    private readonly int _heldEnd;
+    private int _i;
+    private float _level;
+    private float _decay;
+
+    public EnvelopeCursor(Envelope e, float held, int sampleRate)
+    {
+        var attackSamples = Math.Max(1, (int)(e.Attack * sampleRate));
+        _attackEnd = attackSamples;
+        _attackStep = 1f / attackSamples;
+        _heldEnd = Math.Max(0, (int)(held * sampleRate));
+        _sustain = e.Sustain;
+        _decayStep = MathF.Exp(-1f / (Math.Max(e.Decay, 0.001f) * sampleRate));
+        _releaseStep = MathF.Exp(-1f / (Math.Max(e.Release, 0.001f) * sampleRate));
+        _i = 0;
+        _level = 0f;
+        _decay = 1f;
+    }
+
+    /// <summary>The level of the next sample.</summary>
+    public float Next()
+    {
+        var i = _i++;
+        if (i >= _heldEnd) return _level *= _releaseStep;
+        if (i < _attackEnd) return _level = i * _attackStep;
+        _decay *= _decayStep;
+        return _level = _sustain + (1f - _sustain) * _decay;
     }
 }

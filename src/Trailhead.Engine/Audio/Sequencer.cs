@@ -90,10 +90,21 @@ public sealed class Sequencer
         return this;
     }
 
-    /// <summary>Renders the piece: normalised to <paramref name="peak"/>, with tails wrapped to the start so it loops cleanly.</summary>
-    public AudioClip Render(string name, float peak = 0.85f)
+    /// <summary>
+    /// Renders the piece normalised to <paramref name="peak"/>. A loop (<paramref name="loop"/> true) is exactly
+    /// <see cref="Seconds"/> long with ringing tails wrapped to the start so it joins cleanly; a one-off (jingles)
+    /// runs on until its last note has died away.
+    /// </summary>
+    public AudioClip Render(string name, float peak = 0.85f, bool loop = true)
     {
         var total = (int)(Seconds * SampleRate);
+        if (!loop)
+        {
+            var end = 0f;
+            foreach (var e in _events)
+                end = Math.Max(end, (e.Beat + e.Beats) * BeatSeconds + (e.Instrument?.Envelope.Tail ?? 0.5f));
+            total = Math.Max(total, (int)(end * SampleRate) + 1);
+        }
         var buffer = new float[total];
         var notes = new Dictionary<(Instrument, int, int), float[]>();
         var drums = new Dictionary<Drum, float[]>();
@@ -110,9 +121,7 @@ public sealed class Sequencer
             {
                 drums[e.Drum] = sound = Voices.RenderDrum(e.Drum, SampleRate);
             }
-            var start = (int)(e.Beat * BeatSeconds * SampleRate);
-            for (var i = 0; i < sound.Length; i++)
-                buffer[(start + i) % total] += sound[i] * e.Velocity;
+            MixWrapped(buffer, sound, (int)(e.Beat * BeatSeconds * SampleRate) % total, e.Velocity);
         }
         var max = 0f;
         foreach (var x in buffer) max = Math.Max(max, MathF.Abs(x));
@@ -122,5 +131,21 @@ public sealed class Sequencer
             for (var i = 0; i < buffer.Length; i++) buffer[i] *= k;
         }
         return AudioClip.FromSamples(name, buffer, SampleRate);
+    }
+
+    /// <summary>Adds <paramref name="sound"/> from <paramref name="start"/>, wrapping what runs past the end round to the start.</summary>
+    private static void MixWrapped(float[] buffer, float[] sound, int start, float gain)
+    {
+        var done = 0;
+        var at = start;
+        while (done < sound.Length)
+        {
+            var n = Math.Min(sound.Length - done, buffer.Length - at);
+            var dst = buffer.AsSpan(at, n);
+            var src = sound.AsSpan(done, n);
+            for (var i = 0; i < n; i++) dst[i] += src[i] * gain;
+            done += n;
+            at = 0;
+        }
     }
 }

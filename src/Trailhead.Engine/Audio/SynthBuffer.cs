@@ -38,14 +38,14 @@ public sealed class SynthBuffer
         var lp = lowpassHz > 0f ? Coefficient(lowpassHz) : 1f;
         var hp = highpassHz > 0f ? Coefficient(highpassHz) : 0f;
         float low = 0f, slow = 0f;
-        var dt = 1f / SampleRate;
+        var cursor = new EnvelopeCursor(envelope, duration, SampleRate);
         for (var i = 0; i < count; i++)
         {
             var x = Oscillator.Noise(ref rng);
             low += lp * (x - low);
             var y = low;
             if (hp > 0f) { slow += hp * (y - slow); y -= slow; }
-            Samples[first + i] += y * gain * envelope.At(i * dt, duration);
+            Samples[first + i] += y * gain * cursor.Next();
         }
         return this;
     }
@@ -144,16 +144,17 @@ public sealed class SynthBuffer
         var dt = 1f / SampleRate;
         var ratio = toHz / Math.Max(fromHz, 1e-3f);
         var held = Math.Max(duration, 1e-4f);
+        var cursor = new EnvelopeCursor(envelope, duration, SampleRate);
         for (var i = 0; i < count; i++)
         {
             var t = i * dt;
-            var f = fromHz == toHz ? fromHz : fromHz * MathF.Pow(ratio, Math.Min(t / held, 1f));
+            var f = fromHz == toHz || t >= held ? (t >= held ? toHz : fromHz) : fromHz * MathF.Pow(ratio, t / held);
             if (vibratoDepth > 0f)
             {
                 var vp = vibratoHz * t;
                 f *= 1f + vibratoDepth * Oscillator.Sine(vp - MathF.Floor(vp));
             }
-            Samples[first + i] += Oscillator.Sample(wave, phase, ref rng) * gain * envelope.At(t, duration);
+            Samples[first + i] += Oscillator.Sample(wave, phase, ref rng) * gain * cursor.Next();
             phase += f * dt;
             phase -= MathF.Floor(phase);
         }

@@ -3,8 +3,26 @@ namespace Trailhead.Engine;
 /// <summary>Renders single notes of an <see cref="Instrument"/> and single drum hits for the <see cref="Sequencer"/>.</summary>
 internal static class Voices
 {
-    public static float[] RenderNote(Instrument inst, float frequency, float held, int rate)
+    private interface IShape { float At(float phase, ref uint rng); }
+    private struct SineShape : IShape { public float At(float p, ref uint rng) => Oscillator.Sine(p); }
+    private struct TriangleShape : IShape { public float At(float p, ref uint rng) => p < 0.5f ? 4f * p - 1f : 3f - 4f * p; }
+    private struct SquareShape : IShape { public float At(float p, ref uint rng) => p < 0.5f ? 0.7f : -0.7f; }
+    private struct SawShape : IShape { public float At(float p, ref uint rng) => 2f * p - 1f; }
+    private struct NoiseShape : IShape { public float At(float p, ref uint rng) => Oscillator.Noise(ref rng); }
+
+    public static float[] RenderNote(Instrument inst, float frequency, float held, int rate) => inst.Wave switch
     {
+        Waveform.Sine => Render<SineShape>(inst, frequency, held, rate),
+        Waveform.Triangle => Render<TriangleShape>(inst, frequency, held, rate),
+        Waveform.Square => Render<SquareShape>(inst, frequency, held, rate),
+        Waveform.Saw => Render<SawShape>(inst, frequency, held, rate),
+        _ => Render<NoiseShape>(inst, frequency, held, rate),
+    };
+
+    // One copy of the loop per waveform (the shape is a struct, so each call inlines): notes are most of the music's cost.
+    private static float[] Render<TShape>(Instrument inst, float frequency, float held, int rate) where TShape : struct, IShape
+    {
+        var shape = default(TShape);
         var env = inst.Envelope;
         var n = (int)((held + env.Tail) * rate);
         var output = new float[n];
@@ -12,25 +30,37 @@ internal static class Voices
         var detune = MathF.Pow(2f, inst.DetuneCents / 1200f);
         var lp = inst.LowpassHz > 0f ? 1f - MathF.Exp(-2f * MathF.PI * inst.LowpassHz / rate) : 1f;
         var rng = 0x2545F491u ^ (uint)(frequency * 100f);
-        float p1 = 0f, p2 = 0.25f, low = 0f;
+        float p1 = 0f, p2 = 0.25f, low = 0f, vp = 0f;
+        var cursor = new EnvelopeCursor(env, held, rate);
+        var vibrato = inst.VibratoDepth > 0f;
+        var chorus = inst.DetuneCents != 0f;
+        var step = frequency * dt;
+        var vibratoStep = inst.VibratoHz * dt;
+        var gain = inst.Gain;
         for (var i = 0; i < n; i++)
         {
-            var t = i * dt;
-            var f = frequency;
-            if (inst.VibratoDepth > 0f)
+            var s = step;
+            if (vibrato)
             {
-                var vp = inst.VibratoHz * t;
-                f *= 1f + inst.VibratoDepth * Oscillator.Sine(vp - MathF.Floor(vp));
+                s *= 1f + inst.VibratoDepth * Oscillator.Sine(vp);
+                vp += vibratoStep;
+                if (vp >= 1f) vp -= 1f;
             }
-            var x = Oscillator.Sample(inst.Wave, p1, ref rng);
-            if (inst.DetuneCents != 0f) x = 0.5f * (x + Oscillator.Sample(inst.Wave, p2, ref rng));
+            var x = shape.At(p1, ref rng);
+            if (chorus)
+            {
+                x = 0.5f * (x + shape.At(p2, ref rng));
+                p2 += s * detune;
+                if (p2 >= 1f) p2 -= 1f;
+            }
             low += lp * (x - low);
-            output[i] = low * inst.Gain * env.At(t, held);
-            p1 += f * dt;
-            p1 -= MathF.Floor(p1);
-            p2 += f * detune * dt;
-            p2 -= MathF.Floor(p2);
+            output[i] = low * gain * cursor.Next();
+            p1 += s;
+            if (p1 >= 1f) p1 -= 1f;
         }
+        // The tail is cut where it is already quiet; a few milliseconds of fade keep the cut from clicking.
+        var fade = Math.Min(n, rate / 200);
+        for (var i = 0; i < fade; i++) output[n - 1 - i] *= i / (float)fade;
         return output;
     }
 
