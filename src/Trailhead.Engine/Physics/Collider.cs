@@ -47,7 +47,7 @@ public abstract partial class Collider : Component
     }
 
     /// <summary>The body this collider moves with: a <see cref="RigidBody"/> on this object or the nearest parent; null when static.</summary>
-    public RigidBody? AttachedBody => Registered ? Resolved : FindBody(SceneObject);
+    public RigidBody? AttachedBody => Resolved ?? FindBody(SceneObject);
 
     /// <summary>The object the physics names when this collider touches a trigger: its body's object, else its own.</summary>
     public SceneObject ReportObject => AttachedBody?.SceneObject ?? SceneObject;

@@ -107,11 +107,13 @@ public sealed partial class PhysicsSystem
     {
         if (c.OwnBody is not { } own) return;
         var t = c.Transform;
-        var rot = t.Rotation;
         // Mesh-like colliders bake scale into their vertices but keep the centre offset in local, scaled space.
-        own.Orientation = PhysicsMath.ToJ(rot);
-        own.Position = PhysicsMath.ToJ(t.TransformPoint(c.Center));
+        var rot = PhysicsMath.ToJ(t.Rotation);
+        var pos = PhysicsMath.ToJ(t.TransformPoint(c.Center));
         c.PoseVersion = t.Version;
+        // Each placement updates every proxy of the body (tens of thousands for a terrain): skip it when nothing moved.
+        if (!own.Orientation.Equals(rot)) own.Orientation = rot;
+        if (!own.Position.Equals(pos)) own.Position = pos;
     }
 
     private void CreateHandle(RigidBody b)

@@ -26,12 +26,15 @@ public sealed partial class PhysicsSystem
             if (shapes is null) return;
         }
         if (shapes is null) return;
+        c.OwnBody = own;
         if (own is null)
         {
             own = Simulation.CreateRigidBody();
-            // Static first: the library then files the shapes as inactive proxies.
-            own.MotionType = MotionType.Static;
+            c.OwnBody = own;
+            // Placing a body moves every one of its proxies: do it while it has none yet.
+            PlaceOwnBody(c);
             own.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+            own.MotionType = MotionType.Static;
         }
         own.Tag = c;
         if (motion == MotionType.Kinematic) own.MotionType = MotionType.Kinematic;

@@ -54,6 +54,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         RaiseTriggerEvents();
     }
 
+    /// <summary>One step outside the frame loop, for the benchmark harness.</summary>
+    internal void StepForBench(float dt) => FixedStep(dt);
+
     protected internal override void SceneUnloading(Scene scene) => ForgetContactsOf(scene);
 
     protected internal override void Shutdown()

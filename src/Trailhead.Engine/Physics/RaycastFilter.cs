@@ -30,7 +30,8 @@ public readonly struct RaycastFilter
     internal bool Allows(Collider c)
     {
         if (c.IsTrigger && !HitTriggers) return false;
-        if (Ignore is not null && c.AttachedBody == Ignore) return false;
+        // Colliders in the physics world are built, so their resolved body is current.
+        if (Ignore is not null && c.Resolved == Ignore) return false;
         var layer = c.SceneObject.Layer;
         if (IgnoreLayers != 0 && layer is >= 0 and < 32 && (IgnoreLayers & (1 << layer)) != 0) return false;
         return Accept is null || Accept(c);
