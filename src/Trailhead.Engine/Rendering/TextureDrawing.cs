@@ -1,3 +1,6 @@
+using System.Numerics;
+using Raylib_cs;
+
 namespace Trailhead.Engine;
 
 /// <summary>Draws engine textures as 2D rectangles in the window.</summary>
@@ -5,5 +8,10 @@ internal static class TextureDrawing
 {
     public static void Draw(Texture texture, float x, float y, float w, float h, Color tint, bool mirrorX)
     {
+        var tex = texture.GpuTexture();
+        float sw = texture.Width, sh = texture.Height;
+        // Render targets are stored bottom-up: a negative source height shows them upright.
+        var source = new Rectangle(0, 0, mirrorX ? -sw : sw, texture.IsRenderTarget ? -sh : sh);
+        Raylib.DrawTexturePro(tex, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, Painter.ToRaylib(tint));
     }
 }

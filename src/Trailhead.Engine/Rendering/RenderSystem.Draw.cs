@@ -1,0 +1,226 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Trailhead.Engine;
+
+public sealed partial class RenderSystem
+{
+    private readonly List<MeshRenderer> _visible = new(256);
+    private readonly List<(MeshRenderer Renderer, int Part)> _transparent = new(64);
+
+    /// <summary>Mesh draws issued last frame (sky included), for statistics.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers that passed culling last frame, summed over cameras.</summary>
+    public int RenderersDrawn { get; private set; }
+
+    /// <summary>Draws every camera of <see cref="CamerasToDraw"/>: render-target cameras, then the screen's. Window only.</summary>
+    protected internal override void Draw()
+    {
+        if (World.Headless || !WindowHost.IsWindowOpen) return;
+        EnsureGpu();
+        DrawCalls = 0;
+        RenderersDrawn = 0;
+        var cameras = CamerasToDraw;
+        int screenW = Raylib.GetRenderWidth(), screenH = Raylib.GetRenderHeight();
+        var scale = RenderSettings.ResolutionScale;
+        var reduced = scale < 0.999f;
+        int bufW = Math.Max(1, (int)(screenW * scale)), bufH = Math.Max(1, (int)(screenH * scale));
+        var bufferCleared = false;
+        var anyScreen = false;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.TargetTexture is { } target)
+            {
+                Raylib.BeginTextureMode(target.GpuTarget());
+                DrawCamera(cam, target.Width, target.Height);
+                Raylib.EndTextureMode();
+                continue;
+            }
+            anyScreen = true;
+            if (!reduced)
+            {
+                DrawCamera(cam, screenW, screenH);
+                continue;
+            }
+            Raylib.BeginTextureMode(SceneBuffer(bufW, bufH));
+            if (!bufferCleared)
+            {
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                bufferCleared = true;
+            }
+            DrawCamera(cam, bufW, bufH);
+            Raylib.EndTextureMode();
+        }
+        if (reduced && anyScreen)
+        {
+            var tex = _sceneBuffer.Texture;
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+    }
+
+    private void DrawCamera(Camera cam, int targetW, int targetH)
+    {
+        var vp = cam.Viewport;
+        var x = (int)MathF.Round(vp.X * targetW);
+        var y = (int)MathF.Round(vp.Y * targetH);
+        var w = Math.Max(1, (int)MathF.Round(vp.Width * targetW));
+        var h = Math.Max(1, (int)MathF.Round(vp.Height * targetH));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(x, y, w, h);
+        Clear(cam);
+        Rlgl.Viewport(x, targetH - (y + h), w, h);
+
+        var view = cam.ViewMatrix;
+        var far = cam.EffectiveFar;
+        var proj = Camera.Perspective(cam.FieldOfView, w / (float)h, cam.Near, far);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(ToRaylib(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(ToRaylib(view));
+
+        var camPos = cam.Transform.Position;
+        Rlgl.EnableDepthTest();
+        SetFrameUniforms(camPos, far);
+        CollectVisible(cam, _visible);
+        RenderersDrawn += _visible.Count;
+        _transparent.Clear();
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            var r = _visible[i];
+            var mats = r.DrawMaterials;
+            if (mats.Length == 0) continue;
+            var mesh = r.Mesh!;
+            var world = ToRaylib(r.Transform.LocalToWorld);
+            for (var part = 0; part < mesh.SubMeshCount; part++)
+            {
+                // More parts than materials: the rest take the last material, so nothing silently vanishes.
+                var mat = mats[Math.Min(part, mats.Length - 1)];
+                if (mat is null) continue;
+                if (mat.Transparent) _transparent.Add((r, part));
+                else DrawPart(mesh, part, mat, world);
+            }
+        }
+        // The sky after the opaque surfaces: its pixels are shaded only where nothing covers them.
+        if (cam.ClearFlags == CameraClearFlags.Sky && RenderSettings.Skybox is { } sky) DrawSky(sky, camPos, cam.Near, far);
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.EnableColorBlend();
+            for (var i = 0; i < _transparent.Count; i++)
+            {
+                var (r, part) = _transparent[i];
+                var mats = r.DrawMaterials;
+                DrawPart(r.Mesh!, part, mats[Math.Min(part, mats.Length - 1)], ToRaylib(r.Transform.LocalToWorld));
+            }
+            Rlgl.EnableDepthMask();
+        }
+        _visible.Clear();
+        _transparent.Clear();
+
+        Raylib.EndMode3D();
+        Raylib.EndScissorMode();
+        Rlgl.Viewport(0, 0, targetW, targetH);
+    }
+
+    private static void Clear(Camera cam)
+    {
+        var bg = Painter.ToRaylib(cam.BackgroundColor);
+        Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+        if (cam.ClearFlags == CameraClearFlags.DepthOnly)
+        {
+            // glClear honours the colour mask: this clears the depth alone.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+    }
+
+    private void SetFrameUniforms(Vector3 camPos, float far)
+    {
+        var s = _lit.Shader;
+        var light = MainLight;
+        var dir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
+        var lc = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
+        Raylib.SetShaderValue(s, _litLoc.LightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _litLoc.LightColor, lc, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _litLoc.AmbientMode, RenderSettings.AmbientMode == AmbientMode.Trilight ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, _litLoc.AmbientSky, Rgb(RenderSettings.AmbientSkyColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _litLoc.AmbientEquator, Rgb(RenderSettings.AmbientEquatorColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _litLoc.AmbientGround, Rgb(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _litLoc.CameraPos, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _litLoc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
+        // Fog is complete by the far plane, so nothing pops in at the draw distance.
+        var fogEnd = MathF.Min(RenderSettings.FogEnd, far);
+        var fogStart = MathF.Min(RenderSettings.FogStart, fogEnd * 0.9f);
+        Raylib.SetShaderValue(s, _litLoc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    private static Vector4 FogUniform()
+    {
+        var f = RenderSettings.FogColor;
+        return new Vector4(f.R, f.G, f.B, RenderSettings.FogEnabled ? 1f : 0f);
+    }
+
+    private void DrawPart(Mesh mesh, int part, Material mat, Matrix4x4 worldRl)
+    {
+        var s = _lit.Shader;
+        var tex = mat.MainTexture ?? Texture.White;
+        Raylib.SetMaterialTexture(ref _lit, MaterialMapIndex.Albedo, tex.GpuTexture());
+        Raylib.SetShaderValue(s, _litLoc.Tint, Rgba(mat.Color), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, _litLoc.Emission, Rgb(mat.Emission), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _litLoc.Unlit, mat.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, _litLoc.Specular, mat.Specular, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, _litLoc.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, _litLoc.FlipV, tex.IsRenderTarget ? 1f : 0f, ShaderUniformDataType.Float);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(mesh.GpuPart(part), _lit, worldRl);
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void DrawSky(Material sky, Vector3 camPos, float near, float far)
+    {
+        var s = _sky.Shader;
+        Color top, horizon, bottom;
+        var clouds = Vector4.Zero;
+        var sun = Vector4.Zero;
+        if (sky is SkyMaterial sm)
+        {
+            (top, horizon, bottom) = (sm.TopColor, sm.HorizonColor, sm.BottomColor);
+            if (RenderSettings.SkyClouds && sm.CloudCover > 0f) clouds = new Vector4(Rgb(sm.CloudColor), MathX.Clamp01(sm.CloudCover));
+            if (sm.SunSize > 0f && MainLight is { } l) sun = new Vector4(Rgb(l.Color) * l.Intensity, MathF.Cos(sm.SunSize * 0.5f * MathX.Deg2Rad));
+        }
+        else
+        {
+            top = horizon = bottom = sky.Color;
+        }
+        var sunDir = MainLight is { } light ? -Vector3.Normalize(light.Direction) : Vector3.UnitY;
+        var drift = (float)(GameTime.UnscaledTime * (sky is SkyMaterial m2 ? m2.CloudSpeed : 0f) / 60.0 % 1000.0);
+        Raylib.SetShaderValue(s, _skyLoc.Top, Rgb(top), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _skyLoc.Horizon, Rgb(horizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _skyLoc.Bottom, Rgb(bottom), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _skyLoc.CloudColor, clouds, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, _skyLoc.CloudParams, new Vector2(drift, 0f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, _skyLoc.SunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _skyLoc.SunColor, sun, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, _skyLoc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
+        Raylib.SetMaterialTexture(ref _sky, MaterialMapIndex.Albedo, CloudNoise.GpuTexture());
+        // The dome sits between the clip planes around the eye; the shader puts it on the far plane.
+        var radius = (near + far) * 0.5f;
+        var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camPos);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(_skyDome!.GpuPart(0), _sky, ToRaylib(world));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Trailhead.Engine;
+
+public sealed partial class RenderSystem
+{
+    private bool _gpuReady;
+    private RlMaterial _lit;
+    private RlMaterial _sky;
+    private Mesh? _skyDome;
+    private RenderTexture2D _sceneBuffer;
+    private LitLocations _litLoc;
+    private SkyLocations _skyLoc;
+
+    private struct LitLocations
+    {
+        public int Tint, Emission, Unlit, Specular, UvTransform, FlipV;
+        public int LightDir, LightColor, AmbientMode, AmbientSky, AmbientEquator, AmbientGround, CameraPos, FogColor, FogRange;
+    }
+
+    private struct SkyLocations
+    {
+        public int Top, Horizon, Bottom, CloudColor, CloudParams, SunDir, SunColor, FogColor;
+    }
+
+    private void EnsureGpu()
+    {
+        if (_gpuReady) return;
+        _gpuReady = true;
+        var lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        if (!Raylib.IsShaderValid(lit)) Log.Error("the lit shader did not compile; drawing with raylib's default shader");
+        _lit = Raylib.LoadMaterialDefault();
+        _lit.Shader = lit;
+        var sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (!Raylib.IsShaderValid(sky)) Log.Error("the sky shader did not compile");
+        _sky = Raylib.LoadMaterialDefault();
+        _sky.Shader = sky;
+        _skyDome = Shapes.Sphere(1f, 24, 12, "sky dome");
+        _litLoc = new LitLocations
+        {
+            Tint = Loc(lit, "tint"), Emission = Loc(lit, "emission"), Unlit = Loc(lit, "unlit"), Specular = Loc(lit, "specular"),
+            UvTransform = Loc(lit, "uvTransform"), FlipV = Loc(lit, "flipV"), LightDir = Loc(lit, "lightDir"),
+            LightColor = Loc(lit, "lightColor"), AmbientMode = Loc(lit, "ambientMode"), AmbientSky = Loc(lit, "ambientSky"),
+            AmbientEquator = Loc(lit, "ambientEquator"), AmbientGround = Loc(lit, "ambientGround"),
+            CameraPos = Loc(lit, "cameraPos"), FogColor = Loc(lit, "fogColor"), FogRange = Loc(lit, "fogRange"),
+        };
+        _skyLoc = new SkyLocations
+        {
+            Top = Loc(sky, "topColor"), Horizon = Loc(sky, "horizonColor"), Bottom = Loc(sky, "bottomColor"),
+            CloudColor = Loc(sky, "cloudColor"), CloudParams = Loc(sky, "cloudParams"), SunDir = Loc(sky, "sunDir"),
+            SunColor = Loc(sky, "sunColor"), FogColor = Loc(sky, "fogColor"),
+        };
+    }
+
+    private static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+
+    /// <summary>The off-screen buffer the screen's cameras draw into at a reduced resolution, made or resized as needed.</summary>
+    private RenderTexture2D SceneBuffer(int width, int height)
+    {
+        if (_sceneBuffer.Id != 0 && _sceneBuffer.Texture.Width == width && _sceneBuffer.Texture.Height == height) return _sceneBuffer;
+        if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
+        _sceneBuffer = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_sceneBuffer.Texture, TextureFilter.Bilinear);
+        return _sceneBuffer;
+    }
+
+    private void ReleaseGpu()
+    {
+        if (!_gpuReady) return;
+        _gpuReady = false;
+        if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
+        _sceneBuffer = default;
+        GpuResources.ReleaseAll();
+        // Unloading a material also frees its shader and its bound texture: unbind ours first.
+        var none = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetMaterialTexture(ref _lit, MaterialMapIndex.Albedo, none);
+        Raylib.SetMaterialTexture(ref _sky, MaterialMapIndex.Albedo, none);
+        Raylib.UnloadMaterial(_lit);
+        Raylib.UnloadMaterial(_sky);
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (WindowHost.IsWindowOpen) ReleaseGpu();
+        _renderers.Clear();
+        _cameras.Clear();
+        _drawOrder.Clear();
+        _lights.Clear();
+    }
+
+    protected internal override void SceneUnloading(Scene scene)
+    {
+        // Meshes and textures of the old scene are freed; whatever the next frame draws uploads again.
+        if (WindowHost.IsWindowOpen && _gpuReady) GpuResources.ReleaseAll();
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private static Vector4 Rgba(Color c) => new(c.R, c.G, c.B, c.A);
+
+    // Raylib's matrices are the transpose of System.Numerics' row-vector ones.
+    private static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
+}
