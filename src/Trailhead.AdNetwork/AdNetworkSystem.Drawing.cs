@@ -118,7 +118,7 @@ public sealed partial class AdNetworkSystem
         string[] lines =
         [
             "Trailhead shows test ads between levels and on some screens.",
-            "They come from the game's own stand-in ad network: nothing leaves this computer.",
+            "They come from the game's own test network; nothing leaves this computer.",
             "May the game show them? Your answer is kept on this computer.",
         ];
         for (var i = 0; i < lines.Length; i++)
