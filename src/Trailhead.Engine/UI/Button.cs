@@ -21,6 +21,15 @@ public sealed class Button : Selectable
     /// <summary>Gamepad button that presses it, like <see cref="Shortcut"/>.</summary>
     public GamepadButton GamepadShortcut { get; set; }
 
+    /// <summary>
+    /// When false a press survives the pointer leaving the button (a steering wheel dragged around its rim); it
+    /// still ends when the pointer comes up, focus is lost or the button is hidden.
+    /// </summary>
+    public bool ReleaseOnPointerLeave { get; set; } = true;
+
+    /// <summary>Where the pointer holding the button is, in window pixels (last press or drag).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
     /// <summary>True from a press to its release.</summary>
     public bool IsHeld { get; private set; }
 
@@ -58,7 +67,13 @@ public sealed class Button : Selectable
         if (click && IsClickable) Raise(Clicked, this);
     }
 
-    internal override void OnPointerDown(Vector2 screenPoint) => Press();
+    internal override void OnPointerDown(Vector2 screenPoint)
+    {
+        PointerPosition = screenPoint;
+        Press();
+    }
+
+    internal override void OnPointerDrag(Vector2 screenPoint) => PointerPosition = screenPoint;
 
     internal override void OnPointerUp(Vector2 screenPoint, bool over) => Release(over);
 

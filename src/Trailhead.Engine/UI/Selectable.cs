@@ -50,7 +50,7 @@ public abstract class Selectable : Component
 
     /// <summary>The tint for the current state (disabled, pressed, hovered or normal).</summary>
     public Color CurrentTint =>
-        !_interactable ? DisabledTint : PointerPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+        !_interactable ? DisabledTint : PointerPressed || this is Button { IsHeld: true } ? PressedTint : IsHovered ? HoverTint : NormalTint;
 
     internal UIRect? Rect => SceneObject.GetComponent<UIRect>();
 

@@ -9,7 +9,8 @@ public enum TextAlignment
 }
 
 /// <summary>
-/// A text label drawn in its <see cref="UIRect"/> with the UI font. Lines split at '\n'. With
+/// A text label drawn in its <see cref="UIRect"/> with the UI font. Lines split at '\n' (and between words with
+/// <see cref="WordWrap"/>), each aligned on its own. With
 /// <see cref="AutoShrink"/> the size drops (down to <see cref="MinFontSize"/>) until the text fits the rectangle.
 /// <see cref="Outline"/> and <see cref="Shadow"/> keep it readable over the 3D view.
 /// </summary>
@@ -47,4 +48,16 @@ public sealed class Text : Component
 
     /// <summary>Whether the label catches the pointer; off by default, so labels never block their buttons.</summary>
     public bool RaycastTarget { get; set; }
+
+    /// <summary>Breaks lines between words to fit the width (messages, descriptions).</summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>Space between lines as a fraction of the size.</summary>
+    public float LineSpacing { get; set; } = 0.18f;
+
+    /// <summary>Lines and size as last laid out by the UI system (rebuilt only when the text, box or style changes).</summary>
+    internal TextLayout Layout { get; private set; } = new();
+
+    // A copy lays itself out on its own.
+    protected internal override void OnCloned(Component source) => Layout = new TextLayout();
 }

@@ -43,6 +43,14 @@ public sealed partial class UISystem
             return;
         }
         var r = Map(f, f.Rect);
+        if (img.FillAmount < 1f && img.Texture is null)
+        {
+            // A plain bar keeps its round end as it fills.
+            if (img.FillAmount <= 0f) return;
+            var filled = r with { Width = r.Width * img.FillAmount };
+            UIDraw.FillRect(filled, MathF.Min(img.CornerRadius * scale, filled.Width / 2f), color);
+            return;
+        }
         var clip = img.FillAmount < 1f;
         if (clip)
         {
@@ -77,45 +85,49 @@ public sealed partial class UISystem
         }
     }
 
+    private Func<string, float, bool, float>? _measure;
+
     private void DrawText(Text txt, UIRect rect, in LayoutFrame f)
     {
-        var value = txt.Value;
-        if (value.Length == 0 || txt.Color.A <= 0f) return;
+        if (txt.Value.Length == 0 || txt.Color.A <= 0f) return;
         var font = txt.Bold ? BoldFont : RegularFont;
-        var vs = VisualScale(f);
+        _measure ??= (s, size, bold) => UIDraw.Measure(bold ? BoldFont : RegularFont, s, size).X;
         var box = f.Rect;
-        var size = Math.Max(1f, txt.FontSize * f.Scale);
-        var m = UIDraw.Measure(font, value, size);
-        if (txt.AutoShrink && (m.X > box.Width || m.Y > box.Height) && m.X > 0f && m.Y > 0f)
-        {
-            var k = MathF.Min(box.Width / m.X, box.Height / m.Y) * 0.98f;
-            size = Math.Max(txt.MinFontSize * f.Scale, size * k);
-            m = UIDraw.Measure(font, value, size);
-        }
+        var layout = txt.Layout;
+        layout.Update(txt, box.Size, Math.Max(1f, txt.FontSize * f.Scale), Math.Max(1f, txt.MinFontSize * f.Scale), _measure);
+
         var (ax, ay) = AlignmentFractions(txt.Alignment);
-        var layoutPos = new Vector2(box.X + (box.Width - m.X) * ax, box.Y + (box.Height - m.Y) * ay);
         var color = txt.Color;
         if (SelectableOn(txt.SceneObject) is { Interactable: false } || (txt.SceneObject.Parent is { } p && SelectableOn(p) is { Interactable: false }))
             color = color.WithAlpha(color.A * 0.6f);
         var angle = Angle(f);
-        var pos = rect.ToScreen(layoutPos);
+        var vs = VisualScale(f);
+        var size = layout.Size;
         var drawSize = size * vs;
-        if (MathF.Abs(angle) <= 0.01f) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
-        if (txt.Shadow)
+        var top = box.Y + (box.Height - layout.Height) * ay;
+        for (var i = 0; i < layout.Lines.Count; i++)
         {
-            var o = MathF.Max(1f, drawSize / 16f);
-            DrawTextAt(font, value, pos + new Vector2(o, o), angle, drawSize, txt.ShadowColor);
-        }
-        if (txt.Outline)
-        {
-            var o = MathF.Max(1f, drawSize / 20f);
-            for (var i = 0; i < 8; i++)
+            var line = layout.Lines[i];
+            if (line.Length == 0) continue;
+            var layoutPos = new Vector2(box.X + (box.Width - layout.Widths[i]) * ax, top + layout.LineHeight * i);
+            var pos = rect.ToScreen(layoutPos);
+            if (MathF.Abs(angle) <= 0.01f) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+            if (txt.Shadow)
             {
-                var a = i * MathF.PI / 4f;
-                DrawTextAt(font, value, pos + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), angle, drawSize, txt.OutlineColor);
+                var o = MathF.Max(1f, drawSize / 16f);
+                DrawTextAt(font, line, pos + new Vector2(o, o), angle, drawSize, txt.ShadowColor);
             }
+            if (txt.Outline)
+            {
+                var o = MathF.Max(1f, drawSize / 20f);
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4f;
+                    DrawTextAt(font, line, pos + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), angle, drawSize, txt.OutlineColor);
+                }
+            }
+            DrawTextAt(font, line, pos, angle, drawSize, color);
         }
-        DrawTextAt(font, value, pos, angle, drawSize, color);
     }
 
     private static void DrawTextAt(Raylib_cs.Font font, string value, Vector2 pos, float angle, float size, Color color)

@@ -71,11 +71,8 @@ public sealed partial class UISystem
         p.Position = pos;
         var t = p.Target;
         if (t is null) return;
-        if (t is Slider)
-        {
-            t.OnPointerDrag(pos);
-            return;
-        }
+        t.OnPointerDrag(pos);
+        if (t is Slider or Button { ReleaseOnPointerLeave: false }) return;
         HitTest(pos, out _, out var under);
         if (under != t) CancelPointer(p);
     }

@@ -178,4 +178,20 @@ public sealed class ButtonTests
         bed.Step(2);
         Assert.Equal(new[] { "pressed", "released", "clicked" }, hudLog);
     }
+
+    [Fact]
+    public void AWheelKeepsItsHoldWhenDraggedOffAndFollowsThePointer()
+    {
+        using var bed = new UITestBed();
+        var (wheel, log) = bed.Logged("Wheel", Centre);
+        wheel.ReleaseOnPointerLeave = false;
+
+        bed.Mouse(new Vector2(640, 360), down: true);
+        bed.Mouse(new Vector2(900, 100), down: true);
+        Assert.True(wheel.IsHeld);
+        Assert.Equal(new Vector2(900, 100), wheel.PointerPosition);
+        bed.Mouse(new Vector2(900, 100), down: false);
+
+        Assert.Equal(new[] { "pressed", "released" }, log);   // let go off the wheel: no click
+    }
 }
