@@ -67,6 +67,8 @@ public sealed partial class World
         var op = _background;
         if (op is null) return;
         var prep = op.Preparation;
+        // Headless runs must be repeatable frame for frame, so they never let the load's finish depend on thread timing.
+        if (prep is not null && Headless && !prep.IsCompleted) ((IAsyncResult)prep).AsyncWaitHandle.WaitOne();
         if (prep is not null && !prep.IsCompleted)
         {
             op.Progress = 0.45f;

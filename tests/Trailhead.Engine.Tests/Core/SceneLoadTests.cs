@@ -113,27 +113,30 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void BackgroundLoadReportsProgressAndCompletesOnce()
+    public void BackgroundLoadWaitsForActivationThenCompletesOnceWithThePreparedData()
     {
-        var gate = new ManualResetEventSlim(false);
+        object? seen = null;
         var list = new List<SceneDefinition>
         {
             new("a", static _ => { }),
-            new("b", static _ => new SceneObject("built"), () => { gate.Wait(5000); return "prepared"; }),
+            new("b", c => seen = c.Prepared, () => "prepared"),
         };
         using var host = new HeadlessHost(list);
         host.Start();
         var op = Scenes.LoadInBackground("b");
+        op.AllowSceneActivation = false;
         var completed = 0;
         op.Completed += _ => completed++;
         host.RunFrames(3);
         Assert.False(op.IsDone);
-        Assert.InRange(op.Progress, 0.01f, 0.9f);
-        gate.Set();
-        Assert.True(host.RunUntil(() => op.IsDone, 5));
-        host.RunFrames(2);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.Equal(0, Scenes.ActiveIndex);
+
+        op.AllowSceneActivation = true;
+        host.RunFrames(3);
         Assert.Equal(1, completed);
         Assert.Equal(1f, op.Progress);
         Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal("prepared", seen);
     }
 }
