@@ -1,16 +1,17 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Trailhead.Engine;
 
 /// <summary>Draws a texture turned about its top-left corner (the steering wheel, tilted gauges).</summary>
 internal static class RotatedTexture
 {
-    public static void Draw(Texture tex, Vector2 topLeft, Vector2 size, float degrees, Color tint, bool mirrorX, ScreenRect bounds)
+    public static void Draw(Texture tex, Vector2 topLeft, Vector2 size, float degrees, Color tint, bool mirrorX)
     {
-        // Until the texture's GPU handle is reachable here, turned textures draw upright in their bounds.
-        _ = topLeft;
-        _ = size;
-        _ = degrees;
-        Painter.DrawTexture(tex, bounds.X, bounds.Y, bounds.Width, bounds.Height, tint, mirrorX);
+        var gpu = tex.GpuTexture();
+        float sw = tex.Width, sh = tex.Height;
+        // Render targets are stored bottom-up: a negative source height shows them upright.
+        var source = new Rectangle(0, 0, mirrorX ? -sw : sw, tex.IsRenderTarget ? -sh : sh);
+        Raylib.DrawTexturePro(gpu, source, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, degrees, UIDraw.ToRaylib(tint));
     }
 }

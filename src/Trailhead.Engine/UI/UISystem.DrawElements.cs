@@ -77,7 +77,7 @@ public sealed partial class UISystem
         var size = r.Size * visualScale;
         if (img.Texture is { } tex)
         {
-            RotatedTexture.Draw(tex, origin, size, angle, color, img.MirrorX, rect.ScreenRect);
+            RotatedTexture.Draw(tex, origin, size, angle, color, img.MirrorX);
         }
         else
         {
