@@ -204,7 +204,7 @@ public sealed partial class Animator
             }
             return;
         }
-        if (now - prev >= length)
+        if (now - Math.Max(prev, 0f) >= length)
         {
             // A long frame covered a whole cycle or more: each event once.
             for (var i = 0; i < events.Count; i++)
