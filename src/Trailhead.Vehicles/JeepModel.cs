@@ -12,11 +12,11 @@ public static class JeepModel
     private static readonly Color Glass = new(0.35f, 0.5f, 0.6f);
 
     /// <summary>Adds the body meshes under <paramref name="model"/>; returns the painted body's renderer.</summary>
-    public static MeshRenderer BuildBody(SceneObject model, Color paint)
+    public static MeshRenderer BuildBody(SceneObject model, Color paint, IReadOnlyList<WheelSetup> wheels)
     {
         var body = Shapes.Combine("jeep-body",
-            (Shapes.Box(new Vector3(1.72f, 0.62f, 3.9f)), Matrix4x4.CreateTranslation(0f, 0.05f, 0f)),
-            (Shapes.Box(new Vector3(1.6f, 0.2f, 1.3f)), Matrix4x4.CreateTranslation(0f, 0.42f, -1.25f)),
+            (Shapes.Box(new Vector3(1.6f, 0.62f, 3.8f)), Matrix4x4.CreateTranslation(0f, 0.05f, 0f)),
+            (Shapes.Box(new Vector3(1.5f, 0.2f, 1.3f)), Matrix4x4.CreateTranslation(0f, 0.42f, -1.2f)),
             (Shapes.Box(new Vector3(1.62f, 0.12f, 2.1f)), Matrix4x4.CreateTranslation(0f, 1.22f, 0.35f)),
             (Shapes.Box(new Vector3(0.12f, 0.8f, 0.12f)), Matrix4x4.CreateTranslation(-0.74f, 0.78f, -0.66f)),
             (Shapes.Box(new Vector3(0.12f, 0.8f, 0.12f)), Matrix4x4.CreateTranslation(0.74f, 0.78f, -0.66f)),
@@ -31,6 +31,17 @@ public static class JeepModel
             (Shapes.Box(new Vector3(0.22f, 0.08f, 3.2f)), Matrix4x4.CreateTranslation(-0.92f, -0.1f, 0f)),
             (Shapes.Box(new Vector3(0.22f, 0.08f, 3.2f)), Matrix4x4.CreateTranslation(0.92f, -0.1f, 0f)));
         Part(model, "Trim", trim, Trim);
+
+        // Flared arches over the wheels, which stand out past the body.
+        var arches = new (Mesh, Matrix4x4)[wheels.Count];
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            var top = w.Position.Y - w.Travel * 0.4f + w.Radius + 0.06f;
+            arches[i] = (Shapes.Box(new Vector3(w.Radius * 0.95f, 0.09f, w.Radius * 2.6f)),
+                Matrix4x4.CreateTranslation(w.Position.X * 0.97f, top, w.Position.Z));
+        }
+        Part(model, "Arches", Shapes.Combine("jeep-arches", arches), Trim);
 
         var glass = Shapes.Combine("jeep-glass",
             (Shapes.Box(new Vector3(1.4f, 0.62f, 0.05f)), Matrix4x4.CreateRotationX(-0.2f) * Matrix4x4.CreateTranslation(0f, 0.8f, -0.68f)),

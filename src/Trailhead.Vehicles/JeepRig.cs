@@ -22,7 +22,7 @@ public static class JeepRig
 
         // The chassis box sits above the wheel centres so the body rides on the suspension, not on the collider.
         var chassis = root.AddComponent<BoxCollider>();
-        chassis.Size = new Vector3(1.7f, 0.7f, 4.0f);
+        chassis.Size = new Vector3(1.6f, 0.7f, 3.9f);
         chassis.Center = new Vector3(0f, 0.05f, 0f);
         chassis.Friction = 0.25f;
         var cabin = new SceneObject("CabinCollider", root).AddComponent<BoxCollider>();
@@ -34,7 +34,7 @@ public static class JeepRig
         root.AddComponent(body);
 
         var model = new SceneObject("Model", root);
-        var bodyRenderer = JeepModel.BuildBody(model, paint);
+        var bodyRenderer = JeepModel.BuildBody(model, paint, tuning.Wheels);
 
         var wheels = new List<SceneObject>(tuning.Wheels.Count);
         for (var i = 0; i < tuning.Wheels.Count; i++)

@@ -42,7 +42,7 @@ public sealed partial record JeepTuning
         Name = "Bison",
         Mass = 1900f,
         CenterOfMass = new Vector3(0f, -0.4f, 0f),
-        Wheels = WheelLayout(1900f, 0.46f, 0.34f, halfTrack: 0.87f, frontZ: -1.35f, rearZ: 1.3f, mountY: -0.28f),
+        Wheels = WheelLayout(1900f, 0.46f, 0.34f, halfTrack: 0.97f, frontZ: -1.35f, rearZ: 1.3f, mountY: -0.28f),
         MaxTorque = 500f,
         PeakTorqueRpm = 3200f,
         RedlineRpm = 5400f,

@@ -110,9 +110,9 @@ public sealed partial record JeepTuning
     /// <summary>Angular damping of the body per second (keeps jumps steady).</summary>
     public float AngularDrag { get; init; } = 0.6f;
 
-    /// <summary>Four wheels on a 2.55 m wheelbase and 1.66 m track, springs and dampers matched to the mass.</summary>
+    /// <summary>Four wheels on a 2.55 m wheelbase and 1.84 m track, springs and dampers matched to the mass.</summary>
     public static IReadOnlyList<WheelSetup> WheelLayout(float mass, float radius, float travel,
-        float halfTrack = 0.83f, float frontZ = -1.3f, float rearZ = 1.25f, float mountY = -0.3f, float damping = 0.38f)
+        float halfTrack = 0.92f, float frontZ = -1.3f, float rearZ = 1.25f, float mountY = -0.3f, float damping = 0.38f)
     {
         // Static sag of 40 % of the travel leaves room both ways on rough ground.
         var corner = mass / 4f;

@@ -17,6 +17,7 @@ public sealed class CommandLine
     public int? DeviceMemoryMb { get; private set; }
     public string? Consent { get; private set; }
     public string? Autoplay { get; private set; }
+    public bool TestTrack { get; private set; }
 
     public const string Usage = """
         Usage: Trailhead [options]
@@ -32,6 +33,7 @@ public sealed class CommandLine
           --device-memory MB     pretend the machine has this much memory (tries the low-memory paths)
           --consent accept|decline   answer the ad consent question without asking
           --autoplay LEVELS      let the autopilot play levels, e.g. 1-30 or 4,7,12
+          --test-track           drive the jeeps on the test track instead of starting the game
 
         Keys: arrows/WASD drive, Space handbrake, C camera, Escape back/pause, F12 screenshot.
         """;
@@ -68,6 +70,7 @@ public sealed class CommandLine
                         cl.Consent = c;
                         break;
                     case "--autoplay": cl.Autoplay = NonEmpty(a, Value()); break;
+                    case "--test-track": cl.TestTrack = true; break;
                     default: throw new FormatException($"unknown argument '{a}'");
                 }
             }

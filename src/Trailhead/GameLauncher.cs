@@ -19,7 +19,7 @@ public static class GameLauncher
         LaunchOptions.Unattended = cl.Headless;
         try
         {
-            var scenes = GameScenes.BuildList();
+            var scenes = cl.TestTrack ? TestTrackScene.BuildList() : GameScenes.BuildList();
             if (cl.Headless)
             {
                 using var host = new HeadlessHost(scenes, options);

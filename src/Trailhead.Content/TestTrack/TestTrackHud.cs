@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Content;
+
+/// <summary>
+/// The test track's readout and keys: speed, gear, revs, the control scheme and the view; 1/2/3 pick the control
+/// scheme, J the next jeep, R puts the jeep back at the start.
+/// </summary>
+public sealed class TestTrackHud : Component
+{
+    public CarController? Car;
+    public CarControls? Controls;
+    public CarCamera? Camera;
+    public Text? Readout;
+
+    private int _jeep = 1;
+    private int _shownSpeed = -1, _shownGear, _shownRpm, _shownScheme = -1, _shownView = -1;
+
+    public static TestTrackHud Build(SceneObject canvas, JeepRig.Parts jeep, CarControls controls)
+    {
+        var o = new SceneObject("Readout", canvas);
+        o.AddComponent(UIRect.At(Anchors.TopLeft, new Vector2(20f, 16f), new Vector2(760f, 80f)));
+        var text = new Text { FontSize = 24f, Alignment = TextAlignment.TopLeft, Outline = true, AutoShrink = false };
+        o.AddComponent(text);
+        var hud = new TestTrackHud { Car = jeep.Car, Controls = controls, Readout = text };
+        o.AddComponent(hud);
+        return hud;
+    }
+
+    protected override void OnStarted() => Camera ??= SceneObject.FindByName("RccCamera")?.GetComponent<CarCamera>();
+
+    protected override void Tick()
+    {
+        if (Car is null) return;
+        if (Controls is not null)
+        {
+            if (Input.GetKeyDown(Key.Digit1)) Controls.ControlScheme = 0;
+            if (Input.GetKeyDown(Key.Digit2)) Controls.ControlScheme = 1;
+            if (Input.GetKeyDown(Key.Digit3)) Controls.ControlScheme = 2;
+        }
+        if (Input.GetKeyDown(Key.J))
+        {
+            _jeep = _jeep % 3 + 1;
+            Car.ApplyTuning(JeepTuning.ForJeep(_jeep));
+        }
+        if (Input.GetKeyDown(Key.R)) ResetJeep();
+        ShowReadout();
+    }
+
+    private void ResetJeep()
+    {
+        var body = Car!.Body;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        Car.Transform.SetPositionAndRotation(TestTrackScene.Start, Quaternion.Identity);
+        Camera?.Snap();
+    }
+
+    private void ShowReadout()
+    {
+        var car = Car!;
+        var speed = (int)MathF.Round(car.SpeedKmh);
+        var rpm = (int)(MathF.Round(car.Rpm / 50f) * 50f);
+        var scheme = Controls?.ControlScheme ?? 0;
+        var view = Camera?.ViewMode ?? 0;
+        if (Readout is null || (speed == _shownSpeed && car.Gear == _shownGear && rpm == _shownRpm && scheme == _shownScheme && view == _shownView))
+            return;
+        _shownSpeed = speed;
+        _shownGear = car.Gear;
+        _shownRpm = rpm;
+        _shownScheme = scheme;
+        _shownView = view;
+        var gear = car.Gear < 0 ? "R" : car.Gear.ToString(CultureInfo.InvariantCulture);
+        var schemeName = scheme switch { 1 => "tilt", 2 => "wheel", _ => "buttons" };
+        Readout.Value = string.Create(CultureInfo.InvariantCulture,
+            $"{car.Tuning.Name}   {speed} km/h   gear {gear}   {rpm} rpm\nsteering: {schemeName} (1/2/3)   view: {(view == 1 ? "hood" : "chase")} (C)   J jeep   R reset");
+    }
+}
