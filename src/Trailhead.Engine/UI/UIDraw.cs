@@ -20,20 +20,20 @@ internal static class UIDraw
         else Raylib.DrawRectangleRounded(rec, Roundness(r, radius), CornerSegments, ToRaylib(c));
     }
 
+    /// <summary>An outline <paramref name="thickness"/> pixels wide just inside the rectangle's edge.</summary>
     public static void StrokeRect(ScreenRect r, float radius, float thickness, Color c)
     {
         if (r.Width <= 0f || r.Height <= 0f || thickness <= 0f || c.A <= 0f) return;
         var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
         if (radius <= 0.5f) Raylib.DrawRectangleLinesEx(rec, thickness, ToRaylib(c));
-        else Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(r, radius), CornerSegments, thickness, ToRaylib(c));
-    }
-
-    /// <summary>A rectangle turned by <paramref name="degrees"/> (clockwise) about <paramref name="pivot"/>, square-cornered.</summary>
-    public static void FillRotated(ScreenRect r, Vector2 pivot, float degrees, Color c)
-    {
-        if (c.A <= 0f) return;
-        var origin = pivot - r.Min;
-        Raylib.DrawRectanglePro(new Rectangle(pivot.X, pivot.Y, r.Width, r.Height), origin, degrees, ToRaylib(c));
+        else
+        {
+            // The rounded outline grows outwards from the rectangle it is given; inset it so every outline sits inside.
+            var inner = r.Inflate(-thickness);
+            if (inner.Width <= 0f || inner.Height <= 0f) { FillRect(r, radius, c); return; }
+            var innerRec = new Rectangle(inner.X, inner.Y, inner.Width, inner.Height);
+            Raylib.DrawRectangleRoundedLinesEx(innerRec, Roundness(inner, MathF.Max(0f, radius - thickness)), CornerSegments, thickness, ToRaylib(c));
+        }
     }
 
     public static void Circle(Vector2 centre, float radius, Color c)

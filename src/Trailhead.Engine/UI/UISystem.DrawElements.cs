@@ -81,7 +81,15 @@ public sealed partial class UISystem
         }
         else
         {
-            UIDraw.FillRotated(new ScreenRect(origin.X, origin.Y, size.X, size.Y), origin, angle, color);
+            // Turn the drawing itself so rounded corners and outlines (a wheel's rim) turn too.
+            var scale = f.Scale * visualScale;
+            var local = new ScreenRect(0f, 0f, size.X, size.Y);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0f);
+            Rlgl.Rotatef(angle, 0f, 0f, 1f);
+            UIDraw.FillRect(local, img.CornerRadius * scale, color);
+            if (img.OutlineWidth > 0f) UIDraw.StrokeRect(local, img.CornerRadius * scale, img.OutlineWidth * scale, img.OutlineColor);
+            Rlgl.PopMatrix();
         }
     }
 
