@@ -16,8 +16,8 @@ public sealed partial class Animator
     internal void Advance(float dt)
     {
         var c = _controller;
-        if (c is null) return;
-        if (!_bound) Bind();
+        // Binding happens on enable or when the controller changes; one that failed leaves the animator idle (the error was reported once).
+        if (c is null || !_bound) return;
         if (_state is null)
         {
             if (c.DefaultState is null) return;

@@ -86,7 +86,13 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip from its start (restarts when already playing). Does nothing without a clip or while hidden or disabled.</summary>
     public void Play()
     {
-        if (_clip is null || _system is null || !IsActiveAndEnabled) return;
+        if (_clip is null || !IsActiveAndEnabled) return;
+        // A builder may call Play before the hooks ran (inside a held activation): join the system now.
+        if (_system is null)
+        {
+            _system = World.GetSystem<AudioSystem>();
+            _system.Add(this);
+        }
         _system.Start(this);
     }
 
@@ -111,7 +117,8 @@ public sealed class AudioSource : Component
     /// <summary>Plays <paramref name="clip"/> once over whatever this source plays, at <paramref name="volume"/> (0..1) times the source's volume; it cannot be stopped alone.</summary>
     public void PlayOneShot(AudioClip? clip, float volume = 1f)
     {
-        if (clip is null || _system is null || !IsActiveAndEnabled) return;
+        if (clip is null || !IsActiveAndEnabled) return;
+        _system ??= World.GetSystem<AudioSystem>();
         _system.PlayOneShot(this, clip, float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f));
     }
 

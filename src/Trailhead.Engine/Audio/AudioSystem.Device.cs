@@ -18,6 +18,7 @@ public sealed partial class AudioSystem
         public required AudioClip Clip;
         public Sound Sound;
         public bool HasSound;
+        public bool SoundFailed;
         public byte[]? Wav;
         public GCHandle Pin;
         public readonly List<AudioVoice> OneShots = new();
@@ -70,14 +71,13 @@ public sealed partial class AudioSystem
     private AudioVoice? CreateVoice(AudioClip clip, bool stream)
     {
         var data = OnDevice(clip);
-        if (data is null) return null;
         AudioVoice? v = null;
         if (stream)
         {
             var music = clip.FilePath is { } path ? Raylib.LoadMusicStream(path) : LoadStreamFromMemory(data);
             if (Raylib.IsMusicValid(music)) v = AudioVoice.ForStream(clip, music);
         }
-        else if (data.HasSound)
+        else if (EnsureSound(data))
         {
             v = AudioVoice.ForSound(clip, Raylib.LoadSoundAlias(data.Sound));
         }
@@ -94,17 +94,25 @@ public sealed partial class AudioSystem
         return Raylib.LoadMusicStreamFromMemory(".wav", data.Wav);
     }
 
-    private ClipOnDevice? OnDevice(AudioClip clip)
+    private ClipOnDevice OnDevice(AudioClip clip)
     {
         if (_onDevice.TryGetValue(clip, out var data)) return data;
         data = new ClipOnDevice { Clip = clip };
-        if (clip.FilePath is { } path)
+        _onDevice[clip] = data;
+        return data;
+    }
+
+    /// <summary>Loads the clip whole into the device's format, once, when a voice that plays it once needs it (music that only loops never does).</summary>
+    private bool EnsureSound(ClipOnDevice data)
+    {
+        if (data.HasSound || data.SoundFailed) return data.HasSound;
+        if (data.Clip.FilePath is { } path)
         {
             data.Sound = Raylib.LoadSound(path);
         }
         else
         {
-            data.Wav = WavEncoder.Encode(clip);
+            data.Wav ??= WavEncoder.Encode(data.Clip);
             var wave = Raylib.LoadWaveFromMemory(".wav", data.Wav);
             if (Raylib.IsWaveValid(wave))
             {
@@ -113,15 +121,15 @@ public sealed partial class AudioSystem
             }
         }
         data.HasSound = Raylib.IsSoundValid(data.Sound);
-        if (!data.HasSound) ReportLoadFailure(clip);
-        _onDevice[clip] = data;
-        return data;
+        data.SoundFailed = !data.HasSound;
+        if (data.SoundFailed) ReportLoadFailure(data.Clip);
+        return data.HasSound;
     }
 
     private AudioVoice? PlayOneShotVoice(AudioClip clip, float volume, float pitch)
     {
         var data = OnDevice(clip);
-        if (data is null || !data.HasSound) return null;
+        if (!EnsureSound(data)) return null;
         AudioVoice v;
         if (data.OneShots.Count < OneShotVoicesPerClip)
         {
