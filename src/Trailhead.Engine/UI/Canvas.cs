@@ -34,7 +34,7 @@ public sealed class Canvas : Component
 
     public CanvasScaleMode ScaleMode { get => _scaleMode; set { _scaleMode = value; _version++; } }
 
-    /// <summary>Drawing and input order among canvases: higher draws later (on top) and is hit first.</summary>
+    /// <summary>Drawing and input order among canvases: higher draws later (on top) and is hit first. Ties go to the canvas shown last.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Window pixels per reference unit right now.</summary>
