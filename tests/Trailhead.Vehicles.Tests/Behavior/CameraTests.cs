@@ -110,4 +110,24 @@ public sealed class CameraTests
         world.AdvanceWorld(2f);
         Assert.True(MathF.Abs(cam.HoodLook.X) < 1f);
     }
+
+    [Fact]
+    public void ShownAgainTheCameraStartsBehindTheJeepAtOnce()
+    {
+        var (world, jeep, cam) = Setup();
+        using var _ = world;
+        cam.SceneObject.SetActive(false);
+        jeep.Car.Input = new CarInput(0.5f, 1f);
+        world.AdvanceWorld(2.5f);
+        jeep.Car.Input = default;
+        world.AdvanceWorld(0.5f);
+
+        cam.SceneObject.SetActive(true);
+        world.Step();
+        var offset = cam.Transform.Position - jeep.Root.Transform.Position;
+        var behind = -jeep.Root.Transform.Forward;
+        offset.Y = behind.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(offset), Vector3.Normalize(behind)) > 0.99f);
+        Assert.Equal(cam.Distance, offset.Length(), 0);
+    }
 }
