@@ -1,0 +1,211 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Vehicles;
+using static Trailhead.Content.MeshGroups;
+
+namespace Trailhead.Content;
+
+/// <summary>What dressing a jeep made: the painted renderer lists and the three optional parts.</summary>
+/// <param name="Model">Parent of the body meshes.</param>
+/// <param name="Body">Objects whose renderers carry the body paint (slot <see cref="JeepLooks.BodySlot"/>).</param>
+/// <param name="Doors">Objects whose renderers carry the door paint (slot <see cref="JeepLooks.DoorSlot"/>).</param>
+/// <param name="Tyres">The rims (slot 0).</param>
+/// <param name="BackTyre">Spare tyre on the back.</param>
+/// <param name="RoofCarrier">Roof rack with its load.</param>
+/// <param name="FrontCarrier">Bull bar on the front.</param>
+public sealed record JeepLook(SceneObject Model, List<SceneObject> Body, List<SceneObject> Doors, List<SceneObject> Tyres,
+    SceneObject BackTyre, SceneObject RoofCarrier, SceneObject FrontCarrier);
+
+/// <summary>
+/// The three garage jeeps, each its own shape: jeep 1 an open-top scout with a roll cage, jeep 2 a long hard-top,
+/// jeep 3 a heavy pickup. The same builder dresses the garage models and the drivable jeeps of play, so a paint
+/// lands on the same material slot in both: body paint on slot 3 (jeep 1) or 0, door paint on slot 0, 2 (jeep 2)
+/// or 0, rims on slot 0. Frame thread, inside a scene builder.
+/// </summary>
+public static class JeepLooks
+{
+    private static readonly Color Trim = new(0.13f, 0.13f, 0.14f);
+    private static readonly Color Glass = new(0.32f, 0.46f, 0.56f);
+    private static readonly Color Lamp = new(1f, 0.95f, 0.78f);
+    private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
+    private static readonly Color Cargo = new(0.55f, 0.4f, 0.22f);
+
+    /// <summary>Material slot of the body paint on jeep <paramref name="jeep"/>'s body renderers.</summary>
+    public static int BodySlot(int jeep) => jeep == 1 ? 3 : 0;
+
+    /// <summary>Material slot of the body paint on jeep <paramref name="jeep"/>'s door renderers.</summary>
+    public static int DoorSlot(int jeep) => jeep == 2 ? 2 : 0;
+
+    /// <summary>A drivable jeep: the vehicle kit's rig with this jeep's body in place of the plain one.</summary>
+    public static (JeepRig.Parts Rig, JeepLook Look) BuildDrivable(int jeep, Vector3 position, float yawDegrees, SceneObject? parent = null)
+    {
+        var rig = JeepRig.Build("Jeep" + jeep, JeepTuning.ForJeep(jeep), position, yawDegrees, Color.White, parent);
+        // The rig's plain body stays hidden; ours goes on a model of its own.
+        rig.Model.SetActive(false);
+        var model = new SceneObject("Look", rig.Root);
+        return (rig, Dress(jeep, model, rig.Wheels));
+    }
+
+    /// <summary>A jeep for show (garage, menus): the body and static wheels, no physics.</summary>
+    public static JeepLook BuildDisplay(int jeep, SceneObject parent)
+    {
+        var tuning = JeepTuning.ForJeep(jeep);
+        var model = new SceneObject("Look", parent);
+        var wheels = new List<SceneObject>();
+        for (var i = 0; i < tuning.Wheels.Count; i++) wheels.Add(JeepModel.BuildWheel(parent, tuning.Wheels[i], i));
+        return Dress(jeep, model, wheels);
+    }
+
+    /// <summary>Builds jeep <paramref name="jeep"/>'s body under <paramref name="model"/>; the rims are found under <paramref name="wheels"/>.</summary>
+    public static JeepLook Dress(int jeep, SceneObject model, IEnumerable<SceneObject> wheels)
+    {
+        var paint = JeepPaints.Body(jeep)[0];
+        var tyres = new List<SceneObject>();
+        foreach (var w in wheels)
+        {
+            var rim = w.Find("Axle/Rim");
+            if (rim?.GetComponent<MeshRenderer>() is not { } r) continue;
+            r.SharedMaterials = [new Material("rim", Color.White, JeepPaints.Rims(jeep)[0])];
+            tyres.Add(rim);
+        }
+        return jeep switch
+        {
+            2 => Ranger(model, paint, tyres),
+            3 => Bison(model, paint, tyres),
+            _ => Scout(model, paint, tyres),
+        };
+    }
+
+    private static JeepLook Scout(SceneObject model, Texture paint, List<SceneObject> tyres)
+    {
+        var hull = Renderer(model, "Hull", Build("scout-hull",
+            [Box(1.92f, 0.2f, 0.2f, 0, -0.2f, -1.9f), Box(1.92f, 0.2f, 0.2f, 0, -0.2f, 1.85f), Box(1.3f, 0.28f, 0.05f, 0, 0.15f, -1.83f),
+             Bar(0.04f, 1.1f, new Vector3(-0.74f, 0.35f, 0.25f), Vector3.UnitY), Bar(0.04f, 1.1f, new Vector3(0.74f, 0.35f, 0.25f), Vector3.UnitY),
+             Bar(0.04f, 1.48f, new Vector3(-0.74f, 1.45f, 0.25f), Vector3.UnitX), Bar(0.04f, 1.4f, new Vector3(-0.74f, 1.45f, 0.25f), Vector3.UnitZ),
+             Bar(0.04f, 1.4f, new Vector3(0.74f, 1.45f, 0.25f), Vector3.UnitZ), Bar(0.04f, 1.1f, new Vector3(-0.74f, 0.35f, 1.65f), Vector3.UnitY),
+             Bar(0.04f, 1.1f, new Vector3(0.74f, 0.35f, 1.65f), Vector3.UnitY), Box(1.6f, 0.16f, 0.05f, 0, 0.45f, -0.62f)],
+            [TiltedBox(1.45f, 0.55f, 0.04f, -0.25f, 0, 0.8f, -0.68f)],
+            [Lamp(0.12f, -0.55f, 0.2f, -1.86f), Lamp(0.12f, 0.55f, 0.2f, -1.86f)],
+            [Box(1.6f, 0.6f, 3.6f, 0, 0.05f, 0), Box(1.5f, 0.2f, 1.25f, 0, 0.42f, -1.15f), Box(0.5f, 0.9f, 0.5f, -0.4f, 0.6f, 0.55f), Box(0.5f, 0.9f, 0.5f, 0.4f, 0.6f, 0.55f)]),
+            Trim, Glass, Lamp, paint);
+        var doorL = Renderer(model, "DoorLeft", Build("scout-door", [Box(0.06f, 0.46f, 0.95f, -0.82f, 0.2f, -0.1f)]), paint);
+        var doorR = Renderer(model, "DoorRight", Build("scout-door-r", [Box(0.06f, 0.46f, 0.95f, 0.82f, 0.2f, -0.1f)]), paint);
+        return new JeepLook(model, [hull], [doorL, doorR], tyres,
+            SpareTyre(model, new Vector3(0, 0.38f, 1.98f), 0.38f),
+            RoofRack(model, 1.52f, 1.5f, 1.4f, 0.95f),
+            BullBar(model, -2.02f, 1.5f, 0.05f));
+    }
+
+    private static JeepLook Ranger(SceneObject model, Texture paint, List<SceneObject> tyres)
+    {
+        var hull = Renderer(model, "Hull", Build("ranger-hull",
+            [Box(1.7f, 0.66f, 4.1f, 0, 0.06f, 0), Box(1.6f, 0.2f, 1.3f, 0, 0.46f, -1.3f), Box(1.62f, 0.62f, 2.3f, 0, 0.78f, 0.55f)],
+            [Box(1.96f, 0.2f, 0.2f, 0, -0.2f, -2.08f), Box(1.96f, 0.2f, 0.2f, 0, -0.2f, 2.08f), Box(1.34f, 0.3f, 0.05f, 0, 0.16f, -2.04f),
+             Box(1.66f, 0.06f, 2.34f, 0, 1.1f, 0.55f)],
+            [TiltedBox(1.5f, 0.5f, 0.04f, -0.3f, 0, 0.82f, -0.66f), Box(1.64f, 0.34f, 1.2f, 0, 0.86f, 1.0f), Box(1.5f, 0.32f, 0.04f, 0, 0.86f, 1.7f)],
+            [Lamp(0.13f, -0.58f, 0.22f, -2.07f), Lamp(0.13f, 0.58f, 0.22f, -2.07f)]),
+            paint, Trim, Glass, Lamp);
+        SceneObject Door(string name, float x) => Renderer(model, name, Build("ranger-" + name,
+            [Box(0.05f, 0.05f, 1.05f, x, 1.08f, -0.2f), Box(0.05f, 0.4f, 0.05f, x, 0.88f, 0.3f)],
+            [Box(0.04f, 0.34f, 0.95f, x, 0.88f, -0.2f)],
+            [Box(0.06f, 0.55f, 1.05f, x, 0.36f, -0.2f)]),
+            Trim, Glass, paint);
+        return new JeepLook(model, [hull], [Door("DoorLeft", -0.86f), Door("DoorRight", 0.86f)], tyres,
+            SpareTyre(model, new Vector3(0, 0.45f, 2.17f), 0.4f),
+            RoofRack(model, 1.16f, 1.5f, 1.9f, 0.55f),
+            BullBar(model, -2.2f, 1.6f, 0.06f));
+    }
+
+    private static JeepLook Bison(SceneObject model, Texture paint, List<SceneObject> tyres)
+    {
+        var hull = Renderer(model, "Hull", Build("bison-hull",
+            [Box(1.9f, 0.7f, 4.5f, 0, 0.1f, 0), Box(1.8f, 0.24f, 1.5f, 0, 0.55f, -1.45f), Box(1.84f, 0.8f, 1.6f, 0, 0.85f, -0.1f)],
+            [Box(2.12f, 0.24f, 0.24f, 0, -0.2f, -2.28f), Box(2.12f, 0.24f, 0.24f, 0, -0.2f, 2.28f), Box(1.5f, 0.36f, 0.05f, 0, 0.2f, -2.24f),
+             Box(0.3f, 0.12f, 3.8f, -1.02f, -0.15f, 0), Box(0.3f, 0.12f, 3.8f, 1.02f, -0.15f, 0)],
+            [TiltedBox(1.66f, 0.6f, 0.04f, -0.28f, 0, 0.95f, -0.92f), Box(1.6f, 0.4f, 0.04f, 0, 1.0f, 0.7f)],
+            [Lamp(0.15f, -0.64f, 0.28f, -2.27f), Lamp(0.15f, 0.64f, 0.28f, -2.27f)]),
+            paint, Trim, Glass, Lamp);
+        var bed = Renderer(model, "Bed", Build("bison-bed",
+            [Box(0.08f, 0.42f, 1.5f, -0.9f, 0.66f, 1.45f), Box(0.08f, 0.42f, 1.5f, 0.9f, 0.66f, 1.45f), Box(1.86f, 0.42f, 0.08f, 0, 0.66f, 2.2f)],
+            [Box(1.72f, 0.06f, 1.5f, 0, 0.47f, 1.45f)]),
+            paint, Trim);
+        SceneObject Door(string name, float x) => Renderer(model, name, Build("bison-" + name,
+            [Box(0.06f, 0.6f, 1.2f, x, 0.48f, -0.15f)],
+            [Box(0.04f, 0.42f, 1.0f, x, 1.02f, -0.15f)],
+            [Box(0.06f, 0.06f, 0.24f, x * 1.04f, 0.6f, 0.2f)]),
+            paint, Glass, Trim);
+        return new JeepLook(model, [hull, bed], [Door("DoorLeft", -0.93f), Door("DoorRight", 0.93f)], tyres,
+            SpareTyre(model, new Vector3(0, 0.95f, 1.6f), 0.44f),
+            RoofRack(model, 1.3f, 1.6f, 1.3f, -0.1f),
+            BullBar(model, -2.42f, 1.8f, 0.08f));
+    }
+
+    private static SceneObject SpareTyre(SceneObject model, Vector3 at, float radius)
+    {
+        var spare = new SceneObject("BackTyre", model);
+        spare.Transform.LocalPosition = at;
+        spare.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
+        Renderer(spare, "Tyre", Shapes.Cylinder(radius, 0.26f, 18), Tyre);
+        var hub = Renderer(spare, "Hub", Shapes.Cylinder(radius * 0.55f, 0.28f, 14), new Color(0.7f, 0.7f, 0.73f));
+        hub.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+        return spare;
+    }
+
+    private static SceneObject RoofRack(SceneObject model, float y, float width, float length, float z)
+    {
+        var rack = new SceneObject("RoofCarrier", model);
+        rack.Transform.LocalPosition = new Vector3(0, y, z);
+        Renderer(rack, "Frame", Build("roof-rack",
+            [Bar(0.035f, length, new Vector3(-width / 2, 0.12f, -length / 2), Vector3.UnitZ), Bar(0.035f, length, new Vector3(width / 2, 0.12f, -length / 2), Vector3.UnitZ),
+             Bar(0.03f, width, new Vector3(-width / 2, 0.12f, -length / 2), Vector3.UnitX), Bar(0.03f, width, new Vector3(-width / 2, 0.12f, length / 2), Vector3.UnitX),
+             Bar(0.03f, width, new Vector3(-width / 2, 0.12f, 0), Vector3.UnitX)]), Trim);
+        Renderer(rack, "Load", Build("roof-load",
+            [Box(0.5f, 0.3f, 0.6f, -0.3f, 0.28f, -0.2f), Box(0.45f, 0.24f, 0.5f, 0.32f, 0.25f, 0.25f)]), Cargo);
+        return rack;
+    }
+
+    private static SceneObject BullBar(SceneObject model, float z, float width, float tube)
+    {
+        var bar = new SceneObject("FrontCarrier", model);
+        bar.Transform.LocalPosition = new Vector3(0, 0, z);
+        Renderer(bar, "Bar", Build("bull-bar",
+            [Bar(tube, width, new Vector3(-width / 2, 0.05f, -0.12f), Vector3.UnitX), Bar(tube, width * 0.8f, new Vector3(-width * 0.4f, 0.45f, -0.12f), Vector3.UnitX),
+             Bar(tube, 0.5f, new Vector3(-width * 0.35f, 0f, -0.12f), Vector3.UnitY), Bar(tube, 0.5f, new Vector3(width * 0.35f, 0f, -0.12f), Vector3.UnitY),
+             Bar(tube * 0.8f, 0.3f, new Vector3(-width * 0.35f, 0.05f, -0.12f), Vector3.UnitZ), Bar(tube * 0.8f, 0.3f, new Vector3(width * 0.35f, 0.05f, -0.12f), Vector3.UnitZ)]),
+            new Color(0.25f, 0.25f, 0.27f));
+        return bar;
+    }
+
+    /// <summary>An object with a renderer whose material slots are, in order, the given colours or textures.</summary>
+    private static SceneObject Renderer(SceneObject parent, string name, Mesh mesh, params object[] slots)
+    {
+        var o = new SceneObject(name, parent);
+        Renderer(o, mesh, slots);
+        return o;
+    }
+
+    private static MeshRenderer Renderer(SceneObject parent, string name, Mesh mesh, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        return Renderer(o, mesh, color);
+    }
+
+    private static MeshRenderer Renderer(SceneObject o, Mesh mesh, params object[] slots)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        var materials = new Material[slots.Length];
+        for (var i = 0; i < slots.Length; i++)
+            materials[i] = slots[i] switch
+            {
+                Texture t => new Material(o.Name + i, Color.White, t),
+                Color c => new Material(o.Name + i, c),
+                _ => throw new ArgumentException($"slot {i} of {o.Name} is neither a colour nor a texture"),
+            };
+        if (slots.Length > 0 && slots[^1] is Color lamp && lamp == Lamp) materials[^1].Emission = new Color(0.6f, 0.55f, 0.4f);
+        foreach (var m in materials)
+            if (m.Color == Lamp) m.Emission = new Color(0.6f, 0.55f, 0.4f);
+        r.SharedMaterials = materials;
+        return r;
+    }
+}
