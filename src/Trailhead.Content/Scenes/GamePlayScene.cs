@@ -2,11 +2,8 @@ using Trailhead.Engine;
 
 namespace Trailhead.Content;
 
-/// <summary>Builds the GamePlay scene.</summary>
+/// <summary>Builds the GamePlay scene (build index 2): see <see cref="GamePlayBuilder"/>.</summary>
 public static class GamePlayScene
 {
-    public static void Build(SceneBuildContext context)
-    {
-        _ = context;
-    }
+    public static void Build(SceneBuildContext context) => GamePlayBuilder.Build(context);
 }

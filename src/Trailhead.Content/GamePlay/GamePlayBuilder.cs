@@ -1,0 +1,46 @@
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content;
+
+/// <summary>
+/// Builds "GamePlay": the level play's manager with every object it names — the three jeeps, the off-road and
+/// parking worlds, cameras, crane, skies and sun, the HUD and every panel — and the music and sounds. The level
+/// itself comes from its level file when the manager starts. Frame thread, inside the scene build.
+/// </summary>
+public static partial class GamePlayBuilder
+{
+    public static void Build(SceneBuildContext context)
+    {
+        _ = context;
+        LevelLibrary.Register();
+        var gm = new GameManager { OffRoadLevelPath = LevelLibrary.Prefix };
+        var chosen = Math.Clamp(ProfileStore.GetInt(ProfileKeys.Jeeps), 1, 3);
+
+        BuildWorld(gm);
+        BuildJeeps(gm, chosen);
+        BuildCameras(gm, chosen);
+        BuildSounds(gm);
+
+        var canvas = UIFactory.Canvas("GamePlayCanvas", 10).SceneObject;
+        BuildHud(gm, canvas, chosen);
+        BuildOffers(gm, canvas);
+        BuildPanels(gm, canvas);
+
+        new SceneObject("GameManager").AddComponent(gm);
+    }
+
+    /// <summary>Every click of <paramref name="button"/> sends its command to the level play's dispatcher.</summary>
+    private static Button Sends(this Button button, GameManager gm)
+    {
+        button.Clicked += b => gm.GamePlayFunctions(b.Command);
+        return button;
+    }
+
+    private static SceneObject Child(string name, SceneObject? parent, bool active = true)
+    {
+        var o = new SceneObject(name, parent);
+        o.SetActive(active);
+        return o;
+    }
+}

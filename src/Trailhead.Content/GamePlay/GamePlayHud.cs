@@ -1,0 +1,88 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Content;
+
+public static partial class GamePlayBuilder
+{
+    private static readonly Color HudButton = new(0.1f, 0.12f, 0.15f, 0.72f);
+
+    /// <summary>
+    /// The screen overlay while driving: pause and weather at the top left, the level and the clock at the top, the
+    /// cabin buttons down the right side (below the banner), the driving controls at the bottom, the engine start in
+    /// the middle, the mirror frames and the tutorial hint.
+    /// </summary>
+    private static void BuildHud(GameManager gm, SceneObject canvas, int chosen)
+    {
+        var hud = Child("Hud", canvas);
+        hud.AddComponent(UIRect.Fill());
+
+        UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), "Pause", "II", HudButton, UITheme.TextLight, 30f)
+            .Sends(gm).Shortcut = Key.P;
+        UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), "Weather", "SKY", HudButton, UITheme.TextLight, 24f)
+            .Sends(gm).Shortcut = Key.K;
+
+        var top = UIFactory.Panel(hud, "ClockPanel", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(330f, 70f)), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f).SceneObject;
+        UIFactory.Label(top, "LevelCaption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(0.32f, 0.45f), SizeDelta = Vector2.Zero }, "LEVEL", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        gm.LevelText = UIFactory.Label(top, "LevelText", new UIRect { AnchorMin = new(0f, 0.35f), AnchorMax = new(0.32f, 1f) }, "1", 34f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+        UIFactory.Image(top, "Divider", new UIRect { AnchorMin = new(0.32f, 0.15f), AnchorMax = new(0.32f, 0.85f), SizeDelta = new(2f, 0f) }, new Color(1f, 1f, 1f, 0.2f));
+        UIFactory.Label(top, "TimeCaption", new UIRect { AnchorMin = new(0.32f, 0f), AnchorMax = new(1f, 0.45f) }, "TIME LEFT", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        gm.m_timerLabel = UIFactory.Label(top, "Timer", new UIRect { AnchorMin = new(0.32f, 0.35f), AnchorMax = new(1f, 1f) }, "- - : - -", 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+
+        var side = new[] { ("Race", "RACE", Key.R), ("LeftMirror", "< MIRROR", Key.Q), ("RightMirror", "MIRROR >", Key.E), ("HoodCamera", "HOOD CAM", Key.H), ("Controll", "CONTROLS", Key.T) };
+        for (var i = 0; i < side.Length; i++)
+        {
+            var (command, label, key) = side[i];
+            UIFactory.Button(hud, command, UIRect.At(Anchors.TopRight, new Vector2(-20f, 78f + i * 62f), new Vector2(168f, 54f)), command, label, HudButton, UITheme.TextLight, 22f)
+                .Sends(gm).Shortcut = key;
+        }
+
+        var controls = CarControlsLayout.Build(hud, gm.Jeeps[chosen - 1].GetComponent<CarController>());
+        gm.RccControlls = controls.SceneObject;
+        gm.RccControlls.SetActive(false);
+        if (controls.BrakeButton is { } brake)
+        {
+            brake.Pressed += _ => gm.BreakOn();
+            brake.Released += _ => gm.BreakOff();
+        }
+
+        // The cabin frames of the mirror views: the mirror's picture in a rounded frame, over the mirror camera's view.
+        gm.LeftMirror = MirrorFrame(hud, "LeftMirrorFrame", new Vector2(30f, 120f), Anchors.TopLeft, "LEFT MIRROR");
+        gm.RightMirror = MirrorFrame(hud, "RightMirrorFrame", new Vector2(-210f, 120f), Anchors.TopRight, "RIGHT MIRROR");
+
+        gm.EnginePanel = Child("EnginePanel", hud, false);
+        gm.EnginePanel.AddComponent(UIRect.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(300f, 300f)));
+        var ring = UIFactory.Image(gm.EnginePanel, "Ring", UIRect.Fill(), new Color(0.1f, 0.12f, 0.15f, 0.75f));
+        ring.CornerRadius = 150f;
+        var start = UIFactory.Button(gm.EnginePanel, "EngineOn", UIRect.Fill(30f), "EngineOn", "START\nENGINE", new Color(0.85f, 0.2f, 0.18f), UITheme.TextLight, 34f).Sends(gm);
+        start.Shortcut = Key.Enter;
+        start.SceneObject.GetComponent<Image>()!.CornerRadius = 120f;
+        var pulse = new AnimationClip("engine start").Scale(1f, 1.12f, 0.25f, Ease.OutCubic).Scale(1.12f, 0.9f, 0.5f, Ease.InOutCubic, 0.25f).Scale(0.9f, 1f, 0.5f, Ease.OutCubic, 0.75f).Looping();
+        var anim = gm.EnginePanel.AddComponent<Animator>();
+        anim.Controller = new AnimatorController("engine panel").State("Start", pulse);
+        anim.Enabled = false;
+
+        gm.StarEngineOn = UIFactory.Label(hud, "StarEngineOn", UIRect.At(Anchors.Center, new Vector2(0f, 222f), new Vector2(560f, 48f)),
+            "Press START ENGINE (Enter) to begin", 26f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true).SceneObject;
+        gm.StarEngineOn.GetComponent<Text>()!.Outline = true;
+
+        gm.TuturialPanel = UIFactory.Panel(hud, "TuturialPanel", UIRect.At(Anchors.Left, new Vector2(24f, 40f), new Vector2(330f, 120f)), new Color(0.08f, 0.09f, 0.11f, 0.8f), 16f).SceneObject;
+        UIFactory.Label(gm.TuturialPanel, "Hint", UIRect.Fill(14f), "Check your mirrors before you pull away:\nQ and E open the left and right mirror.", 20f, TextAlignment.MiddleLeft);
+
+        var failBox = UIFactory.Panel(hud, "FailCounter", UIRect.At(Anchors.TopLeft, new Vector2(228f, 20f), new Vector2(70f, 64f)), HudButton, 14f).SceneObject;
+        gm.FailCountText = UIFactory.Label(failBox, "FailCountText", UIRect.Fill(4f), "0", 26f, TextAlignment.MiddleCenter, new Color(1f, 0.55f, 0.5f), bold: true);
+        failBox.SetActive(false);
+    }
+
+    private static SceneObject MirrorFrame(SceneObject hud, string name, Vector2 at, Vector2 anchor, string caption)
+    {
+        var frame = UIFactory.Panel(hud, name, UIRect.At(anchor, at, new Vector2(180f + 20f, 112f + 40f)), new Color(0.05f, 0.05f, 0.06f, 0.92f), 20f).SceneObject;
+        var glass = UIFactory.Image(frame, "Glass", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 1f), SizeDelta = new(-20f, -40f), AnchoredPosition = new(0f, -8f) }, Color.White, MirrorTexture);
+        glass.CornerRadius = 12f;
+        UIFactory.Label(frame, "Caption", new UIRect { AnchorMin = new(0f, 1f), AnchorMax = new(1f, 1f), Pivot = new(0.5f, 1f), SizeDelta = new(0f, 30f) }, caption, 15f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        frame.SetActive(false);
+        return frame;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content;
+
+public static partial class GamePlayBuilder
+{
+    /// <summary>
+    /// The three jeeps, hidden until the level script shows the player's. Each carries its car controller and body
+    /// (dressed as in the garage, so paints land on the slots the level play paints), a trailer, cargo mounts (one
+    /// child per cargo level), the finish and mirror cameras, mirror views and the mirror slider holders.
+    /// </summary>
+    private static void BuildJeeps(GameManager gm, int chosen)
+    {
+        var mirrorView = new RenderTexture(320, 180, "mirror view");
+        for (var j = 1; j <= 3; j++)
+        {
+            var (rig, look) = JeepLooks.BuildDrivable(j, new Vector3(0f, 1.2f, 0f), 0f);
+            var root = rig.Root;
+            root.Name = "Jeep" + j;
+            root.SetActive(false);
+            gm.Jeeps.Add(root);
+            Dress(gm, j, look);
+
+            var trailer = Child("Trailer", root);
+            trailer.Transform.LocalPosition = new Vector3(0f, 0f, 4.6f);
+            Solid(trailer, "Bed", Cube, new Vector3(0f, 0.25f, 0f), new Vector3(1.7f, 0.5f, 2.6f), new Color(0.35f, 0.36f, 0.38f));
+            Solid(trailer, "Drawbar", Cube, new Vector3(0f, 0.1f, -1.6f), new Vector3(0.15f, 0.12f, 1.2f), new Color(0.2f, 0.2f, 0.2f));
+            Solid(trailer, "TrailerWheelL", Drum, new Vector3(-0.95f, -0.1f, 0f), new Vector3(0.7f, 0.3f, 0.7f), new Color(0.08f, 0.08f, 0.09f), new Vector3(0f, 0f, 90f));
+            Solid(trailer, "TrailerWheelR", Drum, new Vector3(0.95f, -0.1f, 0f), new Vector3(0.7f, 0.3f, 0.7f), new Color(0.08f, 0.08f, 0.09f), new Vector3(0f, 0f, 90f));
+
+            var cargo = Child("CargoLevels", root);
+            for (var i = 1; i <= 10; i++)
+            {
+                var load = Child("Cargo" + i, cargo, false);
+                Solid(load, "Load", Cube, new Vector3(0f, 1.1f, 4.6f), new Vector3(1.5f, 1.3f, 2.2f), CargoColour(i));
+            }
+            gm.CargoLevels.Add(cargo);
+
+            var finishCam = Child("FinishCamera", root, false);
+            finishCam.Transform.LocalPosition = new Vector3(5f, 3f, -7f);
+            finishCam.Transform.LocalRotation = MathX.LookRotation(new Vector3(-5f, -2f, 7f), Vector3.UnitY);
+            finishCam.AddComponent<Camera>().Depth = 2f;
+
+            var mirrorCam = Child("MirrorCamera", root, false);
+            mirrorCam.Transform.LocalPosition = new Vector3(-1.05f, 1.15f, -0.7f);
+            mirrorCam.Transform.LocalRotation = MathX.Euler(-4f, 172f, 0f);
+            mirrorCam.AddComponent<Camera>().Depth = 1f;
+            var mirrorAnim = mirrorCam.AddComponent<Animator>();
+            mirrorAnim.Controller = MirrorCameraMoves();
+
+            // The small mirror picture, drawn from the mirror's own spot, for the cabin view's frame.
+            var glass = Child("MirrorGlassCamera", mirrorCam);
+            var glassCam = glass.AddComponent<Camera>();
+            glassCam.TargetTexture = mirrorView;
+            glassCam.FieldOfView = 40f;
+
+            var leftView = Child("LeftMirror", root, false);
+            Solid(leftView, "Housing", Cube, new Vector3(-1.05f, 1.15f, -0.75f), new Vector3(0.08f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.1f));
+            var rightView = Child("RightMirror", root, false);
+            Solid(rightView, "Housing", Cube, new Vector3(1.05f, 1.15f, -0.75f), new Vector3(0.08f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.1f));
+            Child("LeftMirrorSlider", root);
+            Child("RightMirrorSlider", root);
+        }
+        MirrorTexture = mirrorView;
+        _ = chosen;
+    }
+
+    /// <summary>The picture of the open mirror view, shown in the cabin frames.</summary>
+    private static RenderTexture? MirrorTexture { get; set; }
+
+    /// <summary>"LeftM" and "RightM" slide the mirror camera to the left or the right mirror.</summary>
+    private static AnimatorController MirrorCameraMoves()
+    {
+        var left = new AnimationClip("left mirror").MoveTo(new Vector3(-1.05f, 1.15f, -0.7f), 0.25f, Ease.OutCubic).RotateTo(new Vector3(-4f, 172f, 0f), 0.25f, Ease.OutCubic);
+        var right = new AnimationClip("right mirror").MoveTo(new Vector3(1.05f, 1.15f, -0.7f), 0.25f, Ease.OutCubic).RotateTo(new Vector3(-4f, 188f, 0f), 0.25f, Ease.OutCubic);
+        return new AnimatorController("mirror camera")
+            .Bool("LeftM").Bool("RightM")
+            .State("Left", left).State("Right", right).WithDefaultState("Left")
+            .Transition("Left", "Right", AnimatorCondition.IsTrue("RightM"))
+            .Transition("Right", "Left", AnimatorCondition.IsTrue("LeftM"));
+    }
+
+    /// <summary>The painted part lists, the textures and the optional parts of jeep <paramref name="j"/>.</summary>
+    private static void Dress(GameManager gm, int j, JeepLook look)
+    {
+        var (body, door, tyres, bodyTextures, rimTextures) = j switch
+        {
+            1 => (gm.Jeep1Body, gm.Jeep1Door, gm.Jeep1Tyres, gm.Jeep1BodyTexture, gm.Jeep1TyreTexture),
+            2 => (gm.Jeep2Body, gm.Jeep2Door, gm.Jeep2Tyres, gm.Jeep2BodyTexture, gm.Jeep2TyreTexture),
+            _ => (gm.Jeep3Body, gm.Jeep3Door, gm.Jeep3Tyres, gm.Jeep3BodyTexture, gm.Jeep3TyreTexture),
+        };
+        body.AddRange(look.Body);
+        door.AddRange(look.Doors);
+        tyres.AddRange(look.Tyres);
+        bodyTextures.AddRange(JeepPaints.Body(j));
+        rimTextures.AddRange(JeepPaints.Rims(j));
+        switch (j)
+        {
+            case 1: gm.Jeep1BackTyre = look.BackTyre; gm.Jeep1RoofCarrier = look.RoofCarrier; gm.Jeep1FrontCarrier = look.FrontCarrier; break;
+            case 2: gm.Jeep2BackTyre = look.BackTyre; gm.Jeep2RoofCarrier = look.RoofCarrier; gm.Jeep2FrontCarrier = look.FrontCarrier; break;
+            default: gm.Jeep3BackTyre = look.BackTyre; gm.Jeep3RoofCarrier = look.RoofCarrier; gm.Jeep3FrontCarrier = look.FrontCarrier; break;
+        }
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Content;
+
+public static partial class GamePlayBuilder
+{
+    private static readonly Mesh Cube = Shapes.Box(1f);
+    private static readonly Mesh Drum = Shapes.Cylinder(0.5f, 1f, 16, "drum");
+    private static readonly Mesh Peak = Shapes.Cone(0.5f, 1f, 9, "peak");
+
+    private static MeshRenderer Solid(SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 size, Color colour, Vector3? euler = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalScale = size;
+        if (euler is { } e) o.Transform.LocalRotation = MathX.Euler(e);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterials = [new Material(name, colour)];
+        return r;
+    }
+
+    private static void BuildWorld(GameManager gm)
+    {
+        gm.DayMaterial = new SkyMaterial("day sky")
+        {
+            TopColor = new Color(0.22f, 0.47f, 0.86f), HorizonColor = new Color(0.72f, 0.84f, 0.95f),
+            BottomColor = new Color(0.45f, 0.5f, 0.42f), CloudCover = 0.35f, SunSize = 3f,
+        };
+        gm.NightMaterial = new SkyMaterial("night sky")
+        {
+            TopColor = new Color(0.02f, 0.03f, 0.1f), HorizonColor = new Color(0.1f, 0.14f, 0.28f),
+            BottomColor = new Color(0.04f, 0.05f, 0.08f), CloudCover = 0.15f, CloudColor = new Color(0.3f, 0.33f, 0.45f), SunSize = 1.5f,
+        };
+        gm.ThunderMaterial = new SkyMaterial("thunder sky")
+        {
+            TopColor = new Color(0.2f, 0.22f, 0.26f), HorizonColor = new Color(0.42f, 0.44f, 0.47f),
+            BottomColor = new Color(0.2f, 0.21f, 0.2f), CloudCover = 0.95f, CloudColor = new Color(0.35f, 0.36f, 0.4f), CloudSpeed = 2.5f,
+        };
+        RenderSettings.Skybox = gm.DayMaterial;
+        RenderSettings.AmbientMode = AmbientMode.Trilight;
+        RenderSettings.AmbientSkyColor = new Color(0.62f, 0.7f, 0.82f);
+        RenderSettings.AmbientEquatorColor = new Color(0.5f, 0.52f, 0.5f);
+        RenderSettings.AmbientGroundColor = new Color(0.3f, 0.28f, 0.24f);
+        RenderSettings.AmbientLight = new Color(0.75f, 0.75f, 0.75f, 0f);
+
+        var sun = new SceneObject("Dirctionlight");
+        sun.Transform.LocalRotation = MathX.Euler(-50f, 35f, 0f);
+        gm.Dirctionlight = sun.AddComponent<Light>();
+
+        gm.Enviroment = OffRoadWorld();
+        gm.ParkingEnviroment = ParkingWorld();
+        gm.ParkingEnviroment.SetActive(false);
+        BuildCrane(gm);
+        gm.CoinsBox = Burst("CoinsBox", new Color(1f, 0.8f, 0.15f));
+        gm.ChocoBox = Burst("ChocoBox", new Color(0.55f, 0.32f, 0.16f));
+        gm.StarBox = Burst("StarBox", new Color(0.65f, 0.45f, 1f));
+        gm.ParkingFinishParticels = Child("ParkingFinishParticels", null, false);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            Solid(gm.ParkingFinishParticels, "Spark", Cube, new Vector3(MathF.Cos(a) * 2f, 3f + (i % 2), MathF.Sin(a) * 2f), new Vector3(0.4f), new Color(1f, 0.85f, 0.2f), new Vector3(45f, i * 20f, 45f))
+                .SharedMaterials[0].Emission = new Color(0.8f, 0.6f, 0.1f);
+        }
+    }
+
+    /// <summary>Around every off-road level: wide plains, a ring of mountains and a lake.</summary>
+    private static SceneObject OffRoadWorld()
+    {
+        var world = new SceneObject("Enviroment");
+        Solid(world, "Plains", Cube, new Vector3(0f, -0.6f, 0f), new Vector3(1200f, 1f, 1200f), new Color(0.34f, 0.5f, 0.24f));
+        Solid(world, "Lake", Cube, new Vector3(220f, -0.05f, 60f), new Vector3(120f, 0.1f, 180f), new Color(0.22f, 0.45f, 0.66f));
+        var rng = new Random(7);
+        for (var i = 0; i < 28; i++)
+        {
+            var a = i / 28f * MathF.Tau + rng.NextSingle() * 0.1f;
+            var d = 330f + rng.NextSingle() * 120f;
+            var h = 60f + rng.NextSingle() * 90f;
+            var w = 120f + rng.NextSingle() * 80f;
+            var grey = 0.38f + rng.NextSingle() * 0.12f;
+            Solid(world, "Mountain", Peak, new Vector3(MathF.Cos(a) * d, h / 2f - 2f, MathF.Sin(a) * d), new Vector3(w, h, w), new Color(grey * 0.9f, grey, grey * 0.85f));
+            if (h > 110f)
+                Solid(world, "Snow", Peak, new Vector3(MathF.Cos(a) * d, h - 10f, MathF.Sin(a) * d), new Vector3(w * 0.22f, h * 0.2f, w * 0.22f), new Color(0.95f, 0.96f, 0.98f));
+        }
+        for (var i = 0; i < 60; i++)
+        {
+            var a = rng.NextSingle() * MathF.Tau;
+            var d = 150f + rng.NextSingle() * 150f;
+            var s = 4f + rng.NextSingle() * 4f;
+            var p = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
+            Solid(world, "Trunk", Drum, p + new Vector3(0f, s * 0.3f, 0f), new Vector3(0.5f, s * 0.6f, 0.5f), new Color(0.38f, 0.26f, 0.16f));
+            Solid(world, "Pine", Peak, p + new Vector3(0f, s * 1.1f, 0f), new Vector3(s * 0.8f, s * 1.8f, s * 0.8f), new Color(0.14f, 0.36f, 0.2f));
+        }
+        return world;
+    }
+
+    /// <summary>The parking lot of levels 21 to 30: asphalt, bay lines, kerbs, buildings and lamps.</summary>
+    private static SceneObject ParkingWorld()
+    {
+        var world = new SceneObject("ParkingEnviroment");
+        var ground = new SceneObject("Asphalt", world);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(240f, 1f, 240f);
+        box.Friction = 1f;
+        Solid(world, "Asphalt", Cube, new Vector3(0f, -0.5f, 0f), new Vector3(240f, 1f, 240f), new Color(0.22f, 0.23f, 0.25f));
+        Solid(world, "Grass", Cube, new Vector3(0f, -0.7f, 0f), new Vector3(900f, 1f, 900f), new Color(0.33f, 0.48f, 0.25f));
+        var line = new Color(0.95f, 0.95f, 0.9f);
+        for (var i = -5; i <= 5; i++)
+        {
+            Solid(world, "Bay line", Cube, new Vector3(i * 4f, 0.01f, -30f), new Vector3(0.15f, 0.02f, 5.5f), line);
+            Solid(world, "Bay line", Cube, new Vector3(i * 4f, 0.01f, 70f), new Vector3(0.15f, 0.02f, 5.5f), line);
+        }
+        for (var z = -90; z <= 90; z += 12)
+            Solid(world, "Lane mark", Cube, new Vector3(0f, 0.01f, z), new Vector3(0.2f, 0.02f, 5f), new Color(0.95f, 0.8f, 0.15f));
+        var rng = new Random(21);
+        for (var i = 0; i < 10; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var z = -100f + i * 22f;
+            var h = 10f + rng.NextSingle() * 22f;
+            var c = 0.55f + rng.NextSingle() * 0.3f;
+            Solid(world, "Building", Cube, new Vector3(side * (70f + rng.NextSingle() * 20f), h / 2f, z), new Vector3(24f, h, 18f), new Color(c, c * 0.95f, c * 0.88f));
+            Solid(world, "Lamp", Drum, new Vector3(side * 26f, 3.5f, z), new Vector3(0.25f, 7f, 0.25f), new Color(0.3f, 0.3f, 0.32f));
+            Solid(world, "Lamp head", Cube, new Vector3(side * 25.3f, 7f, z), new Vector3(1.6f, 0.3f, 0.6f), new Color(1f, 0.95f, 0.8f))
+                .SharedMaterials[0].Emission = new Color(0.7f, 0.65f, 0.5f);
+        }
+        foreach (var x in new[] { -30f, 30f })
+        {
+            Solid(world, "Kerb", Cube, new Vector3(x, 0.15f, 0f), new Vector3(0.6f, 0.3f, 220f), new Color(0.75f, 0.75f, 0.72f));
+            var kerb = new SceneObject("KerbCollider", world);
+            kerb.Transform.LocalPosition = new Vector3(x, 0.5f, 0f);
+            kerb.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1f, 220f);
+        }
+        return world;
+    }
+
+    /// <summary>The crane: base, tower, arm, elbow and hand in a chain, with a hook; and ten per-level prop sets.</summary>
+    private static void BuildCrane(GameManager gm)
+    {
+        var yellow = new Color(0.95f, 0.72f, 0.1f);
+        var dark = new Color(0.2f, 0.2f, 0.22f);
+        var crane = new SceneObject("Crane");
+        Solid(crane, "Footing", Cube, new Vector3(0f, 0.4f, 0f), new Vector3(4f, 0.8f, 4f), dark);
+        var main = Child("MainBody", crane);
+        main.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        Solid(main, "Turntable", Drum, new Vector3(0f, 0.3f, 0f), new Vector3(3f, 0.6f, 3f), yellow);
+        Solid(main, "Tower", Cube, new Vector3(0f, 3.5f, 0f), new Vector3(1f, 6f, 1f), yellow);
+        Solid(main, "Cab", Cube, new Vector3(0.9f, 1.4f, 0.6f), new Vector3(1.4f, 1.6f, 1.6f), new Color(0.9f, 0.9f, 0.88f));
+        var arm = Child("WholeArmBody", main);
+        arm.Transform.LocalPosition = new Vector3(0f, 6.3f, 0f);
+        Solid(arm, "Boom", Cube, new Vector3(0f, 0f, 3.5f), new Vector3(0.7f, 0.7f, 7f), yellow);
+        var elbow = Child("ElbowBody", arm);
+        elbow.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
+        Solid(elbow, "Jib", Cube, new Vector3(0f, 0f, 2.5f), new Vector3(0.5f, 0.5f, 5f), yellow);
+        var hand = Child("handBody", elbow);
+        hand.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        Solid(hand, "Cable", Drum, new Vector3(0f, -1.5f, 0f), new Vector3(0.06f, 3f, 0.06f), dark);
+        var hook = Child("Hook", hand);
+        hook.Tag = "Hook";
+        hook.Transform.LocalPosition = new Vector3(0f, -3.2f, 0f);
+        Solid(hook, "HookBlock", Cube, Vector3.Zero, new Vector3(0.6f, 0.5f, 0.6f), new Color(0.85f, 0.2f, 0.15f));
+        var hookVolume = hook.AddComponent<BoxCollider>();
+        hookVolume.Size = new Vector3(0.8f, 0.8f, 0.8f);
+        hookVolume.IsTrigger = true;
+        gm.Crane = crane;
+
+        gm.CraneLevels = new SceneObject("CraneLevels");
+        for (var i = 1; i <= 10; i++)
+        {
+            var props = Child("CraneLevel" + i, gm.CraneLevels, false);
+            Solid(props, "Cargo", Cube, new Vector3(-6f, 0.8f, 4f), new Vector3(1.6f, 1.6f, 1.6f), CargoColour(i));
+            Solid(props, "Pallet", Cube, new Vector3(-6f, 0.05f, 4f), new Vector3(2f, 0.1f, 2f), new Color(0.55f, 0.4f, 0.25f));
+        }
+    }
+
+    private static Color CargoColour(int level) => (level % 4) switch
+    {
+        0 => new Color(0.75f, 0.25f, 0.2f),
+        1 => new Color(0.62f, 0.45f, 0.26f),
+        2 => new Color(0.25f, 0.45f, 0.7f),
+        _ => new Color(0.3f, 0.6f, 0.32f),
+    };
+
+    /// <summary>The burst shown where a box is taken (copied, then removed).</summary>
+    private static SceneObject Burst(string name, Color colour)
+    {
+        var t = SceneObject.CreateTemplate(name + "Burst");
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.Tau / 6f;
+            var part = SceneObject.CreateTemplate("Spark", t);
+            part.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.9f, (i % 3) * 0.4f, MathF.Sin(a) * 0.9f);
+            part.Transform.LocalScale = new Vector3(0.35f);
+            part.Transform.LocalRotation = MathX.Euler(30f * i, 45f, 0f);
+            var r = part.AddComponent<MeshRenderer>();
+            r.Mesh = Cube;
+            r.SharedMaterials = [new Material("spark", colour) { Emission = colour * 0.6f }];
+        }
+        return t;
+    }
+
+    private static void BuildCameras(GameManager gm, int chosen)
+    {
+        var rcc = new SceneObject("RccCamera");
+        var chase = rcc.AddComponent<CarCamera>();
+        chase.Target = gm.Jeeps[chosen - 1];
+        chase.Camera.Depth = 0f;
+        gm.RccCamera = rcc;
+        rcc.SetActive(false);
+
+        var craneCam = new SceneObject("CraneCamera");
+        craneCam.Transform.LocalPosition = new Vector3(12f, 14f, 16f);
+        craneCam.Transform.LookAt(new Vector3(-3f, 3f, 4f));
+        craneCam.AddComponent<Camera>().FieldOfView = 55f;
+        gm.CraneCamera = craneCam;
+        craneCam.SetActive(false);
+    }
+
+    private static void BuildSounds(GameManager gm)
+    {
+        AudioSource Source(string name, AudioClip clip, float volume = 1f, bool loop = false, SceneObject? parent = null)
+        {
+            var s = Child(name, parent).AddComponent<AudioSource>();
+            s.Clip = clip;
+            s.Volume = volume;
+            s.Loop = loop;
+            return s;
+        }
+
+        var music = Source("Background", GameMusic.GameplayCalm, 1f, loop: true);
+        music.PlayOnStart = true;
+        var layer1 = Source("MusicLayer1", GameMusic.GameplayIntense, 0.6f, loop: true, parent: music.SceneObject);
+        layer1.PlayOnStart = true;
+        var layer2 = Source("MusicLayer2", GameSounds.RainLoop, 0.6f, loop: true, parent: music.SceneObject);
+        layer2.Volume = 0.6f;
+        gm.Background = music;
+        gm.CoinsSound = Source("CoinsSound", GameSounds.Coin);
+        gm.CheckPointSound = Source("CheckPointSound", GameSounds.Checkpoint);
+        gm.ThunderSound = Source("ThunderSound", GameSounds.Thunder);
+        gm.CoinsFinishSound = Source("CoinsFinishSound", GameSounds.WinJingle);
+        gm.DamageSound = Source("DamageSound", GameSounds.Damage);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Collections.Concurrent;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content;
+
+/// <summary>
+/// The level templates: one file per level ("Levels7.level" in this folder, built into the game), found through the
+/// game's resources at <see cref="Prefix"/> followed by "Levels" and the number. A template is built once and kept.
+/// A missing or malformed file is a <see cref="ResourceException"/> that names the file, the line and the problem.
+/// </summary>
+public static class LevelLibrary
+{
+    /// <summary>The resource path prefix the gameplay scene gives its level play.</summary>
+    public const string Prefix = "OffRoad/";
+
+    private const string ResourcePrefix = "Trailhead.Content.Levels.";
+    private static readonly ConcurrentDictionary<string, Lazy<SceneObject>> Templates = new(StringComparer.Ordinal);
+    private static int _registered;
+
+    /// <summary>Adds the level provider to the game's resources (once).</summary>
+    public static void Register()
+    {
+        if (Interlocked.Exchange(ref _registered, 1) == 1) return;
+        Resources.AddProvider(Provide);
+    }
+
+    /// <summary>The level files the game carries, by number.</summary>
+    public static IReadOnlyList<int> Available()
+    {
+        var list = new List<int>();
+        foreach (var name in typeof(LevelLibrary).Assembly.GetManifestResourceNames())
+            if (name.StartsWith(ResourcePrefix, StringComparison.Ordinal) && LevelFile.ExpectedNumber(name[ResourcePrefix.Length..]) is { } n)
+                list.Add(n);
+        list.Sort();
+        return list;
+    }
+
+    /// <summary>The text of a level file, or null when the game has none of that name.</summary>
+    public static string? ReadText(string fileName)
+    {
+        using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(ResourcePrefix + fileName);
+        if (stream is null) return null;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static SceneObject? Provide(string path)
+    {
+        if (!path.StartsWith(Prefix + "Levels", StringComparison.Ordinal)) return null;
+        var fileName = path[Prefix.Length..] + ".level";
+        var lazy = Templates.GetOrAdd(path, _ => new Lazy<SceneObject>(() => Load(fileName)));
+        try
+        {
+            return lazy.Value;
+        }
+        catch (LevelFormatException e)
+        {
+            Templates.TryRemove(path, out _);
+            throw new ResourceException(e.Message, e);
+        }
+    }
+
+    private static SceneObject Load(string fileName)
+    {
+        var text = ReadText(fileName) ?? throw new LevelFormatException(fileName, 0, "no level file of this name is in the game");
+        return LevelTemplate.FromText(fileName, text);
+    }
+}
