@@ -17,6 +17,7 @@ public static partial class GameSounds
          .Tremolo(40f, 0.55f)
          .Lowpass(1100f)
          .Saturate(1.8f)
+         .Highpass(25f)
          .SeamlessLoop(fade)
          .Normalize(0.8f);
         return b.ToClip("EngineLoop");

@@ -55,12 +55,15 @@ public sealed class AnimatorTests
         Assert.True(a.IsInState("Idle"));
     }
 
-    [Fact]
-    public void DisabledAnimatorHoldsItsPoseAndGoesOnWhenEnabled()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DisabledAnimatorHoldsItsPoseAndGoesOnOrStartsOverWhenEnabled(bool restartOnEnable)
     {
         using var host = Start();
         var obj = new SceneObject("slider");
         var a = Attach(obj, new AnimatorController("slide").State("Go", new AnimationClip("go").Move(Vector3.Zero, new Vector3(10f, 0f, 0f), 1f)));
+        a.RestartOnEnable = restartOnEnable;
         host.RunSeconds(0.5);
         var x = obj.Transform.LocalPosition.X;
         Assert.InRange(x, 4.5f, 5.5f);
@@ -72,7 +75,8 @@ public sealed class AnimatorTests
 
         a.Enabled = true;
         host.RunSeconds(0.25);
-        Assert.InRange(obj.Transform.LocalPosition.X, x + 2f, x + 3f);
+        var from = restartOnEnable ? 0f : x;
+        Assert.InRange(obj.Transform.LocalPosition.X, from + 2f, from + 3f);
     }
 
     [Fact]

@@ -38,6 +38,22 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void SourceStartedByASceneBuilderPlaysOnceTheSceneRuns()
+    {
+        AudioSource? music = null;
+        using var host = Core.TestScenes.Host(_ =>
+        {
+            music = Source(Clip(5f), "music");
+            music.Loop = true;
+            music.Play();
+        });
+        host.Start();
+        host.RunSeconds(0.5);
+        Assert.True(music!.IsPlaying);
+        Assert.InRange(music.Time, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void LoopingClipWrapsAndKeepsPlaying()
     {
         using var host = Start();
