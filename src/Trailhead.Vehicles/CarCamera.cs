@@ -156,6 +156,8 @@ public sealed partial class CarCamera : Component
         var mouse = Input.MousePosition;
         if (HoodOrbit)
         {
+            // A drag that starts on the driving controls steers or pedals; only one on the open view turns it.
+            if (Input.GetMouseButtonDown(0)) _dragging = World.FindSystem<UISystem>() is not { PointerOverUI: true };
             if (Input.GetMouseButton(0))
             {
                 if (_dragging)
@@ -164,7 +166,6 @@ public sealed partial class CarCamera : Component
                     _orbitYaw += d.X * OrbitMouseSpeed;
                     _orbitPitch -= d.Y * OrbitMouseSpeed;
                 }
-                _dragging = true;
             }
             else
             {

@@ -10,6 +10,9 @@ public sealed partial class CarController
 
     private const float AirDensity = 1.225f;
 
+    // Share of a wheel's grip the handbrake drags with.
+    private const float HandbrakeShare = 0.8f;
+
     private void UpdateSteering(float dt)
     {
         var t = Tuning;
@@ -64,15 +67,18 @@ public sealed partial class CarController
 
             // Along the wheel: engine, then brakes that can at most stop the wheel's share of the jeep this step.
             var stop = -(vLong + Vector3.Dot(fall, f)) * share;
-            var fx = w.DriveForce + (w.Locked ? stop : MathX.Clamp(stop, -w.BrakeLimit, w.BrakeLimit));
+            // A pulled handbrake drags the wheel with most of its grip, so the tail steps out but still holds a line.
+            var peak = t.Grip * w.Load;
+            var limit = w.Locked ? MathF.Max(w.BrakeLimit, peak * HandbrakeShare) : w.BrakeLimit;
+            var fx = w.DriveForce + MathX.Clamp(stop, -limit, limit);
 
             // The slip curve: peak grip up to the peak slip angle or while the wheel neither spins nor locks,
             // falling to the slide grip beyond.
-            var peak = t.Grip * w.Load;
             var slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Abs(vLong) + 0.5f) * MathX.Rad2Deg;
             var lateralSlide = MathX.Clamp01((slipAngle - PeakSlipAngle) / (2f * PeakSlipAngle));
             var longSlide = peak > 0f ? MathX.Clamp01(MathF.Abs(fx) / peak - 1f) : 1f;
-            var limit = peak * (1f - (1f - t.SlideGrip) * MathF.Max(lateralSlide, longSlide));
+            if (w.Locked && MathF.Abs(vLong) > 1f) longSlide = 1f;
+            limit = peak * (1f - (1f - t.SlideGrip) * MathF.Max(lateralSlide, longSlide));
             var demand = MathF.Sqrt(fx * fx + fy * fy);
             w.GripUsage = peak > 0f ? demand / peak : 0f;
             if (demand > limit && demand > 0f)

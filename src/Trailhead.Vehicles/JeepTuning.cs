@@ -65,7 +65,7 @@ public sealed partial record JeepTuning
     public float LateralStiffness { get; init; } = 0.55f;
 
     /// <summary>Sideways grip of the locked wheels while the handbrake is pulled, as a fraction.</summary>
-    public float HandbrakeLateralGrip { get; init; } = 0.45f;
+    public float HandbrakeLateralGrip { get; init; } = 0.6f;
 
     /// <summary>Rolling resistance coefficient.</summary>
     public float RollingResistance { get; init; } = 0.015f;
@@ -88,14 +88,14 @@ public sealed partial record JeepTuning
     public float MaxSteerAngle { get; init; } = 34f;
 
     /// <summary>Full-lock steering angle that the narrowing approaches at high speed, degrees.</summary>
-    public float HighSpeedSteerAngle { get; init; } = 5f;
+    public float HighSpeedSteerAngle { get; init; } = 4f;
 
     /// <summary>
     /// Speed at which full lock has narrowed halfway from <see cref="MaxSteerAngle"/> to
     /// <see cref="HighSpeedSteerAngle"/>, km/h. The lock falls with the square of the speed, as the grip a turn needs
     /// grows: full input at speed turns as hard as the tyres allow rather than ploughing straight on.
     /// </summary>
-    public float SteerHalfSpeed { get; init; } = 35f;
+    public float SteerHalfSpeed { get; init; } = 30f;
 
     /// <summary>How fast the steering follows the input, full ranges per second.</summary>
     public float SteerSpeed { get; init; } = 3.5f;

@@ -130,4 +130,41 @@ public sealed class CameraTests
         Assert.True(Vector3.Dot(Vector3.Normalize(offset), Vector3.Normalize(behind)) > 0.99f);
         Assert.Equal(cam.Distance, offset.Length(), 0);
     }
+
+    [Fact]
+    public void DraggingTheOpenViewOrbitsTheHoodCameraButDraggingTheControlsDoesNot()
+    {
+        var (world, _, cam) = Setup(() =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            CarControlsLayout.Build(canvas, null);
+        });
+        using var __ = world;
+        cam.ViewMode = 1;
+        cam.HoodOrbit = true;
+
+        // On the accelerate button (bottom right): no orbit.
+        Drag(world, new Vector2(1180f, 600f), new Vector2(1000f, 600f));
+        Assert.Equal(0f, cam.HoodLook.X, 3);
+
+        // On the open view: 200 px to the right turns the view right.
+        Drag(world, new Vector2(500f, 300f), new Vector2(700f, 300f));
+        Assert.Equal(200f * cam.OrbitMouseSpeed, cam.HoodLook.X, 1);
+    }
+
+    private static void Drag(DrivingWorld world, Vector2 from, Vector2 to)
+    {
+        VirtualInput.SetMouse(from, false);
+        world.Step();
+        VirtualInput.SetMouse(from, true);
+        world.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            VirtualInput.SetMouse(Vector2.Lerp(from, to, i / 10f), true);
+            world.Step();
+        }
+        VirtualInput.SetMouse(to, false);
+        world.Step();
+    }
 }
