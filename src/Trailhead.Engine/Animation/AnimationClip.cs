@@ -46,6 +46,8 @@ public sealed partial class AnimationClip
             var end = 0f;
             foreach (var t in _tracks) end = Math.Max(end, t.End);
             foreach (var e in _events) end = Math.Max(end, e.Time);
+            // A clip in a controller cannot change any more, so its length is worked out once.
+            if (Sealed) _length = end;
             return end;
         }
     }

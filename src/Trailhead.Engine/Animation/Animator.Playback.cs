@@ -35,7 +35,7 @@ public sealed partial class Animator
             _lastDrivingValue = value;
             var norm = MathX.Clamp01((value - clip.DrivingMin) / (clip.DrivingMax - clip.DrivingMin));
             var len = clip.Length;
-            Sample(c, clip, len > 0f ? norm * len : norm);
+            Sample(state, clip, len > 0f ? norm * len : norm);
             return;
         }
 
@@ -59,8 +59,8 @@ public sealed partial class Animator
                 _settled = _time >= length;
                 break;
         }
-        Sample(c, clip, local);
-        if (clip.Events.Count > 0) FireEvents(c, clip, prev, _time);
+        Sample(state, clip, local);
+        if (clip.Events.Count > 0) FireEvents(state, clip, prev, _time);
     }
 
     private void TryTransitions(AnimatorController c)
@@ -108,8 +108,8 @@ public sealed partial class Animator
         _settled = false;
         _lastDrivingValue = float.NaN;
         _stateVersion++;
-        if (state.Clip is not { } clip || _controller is not { } c) return;
-        var first = c.BaseOf(clip).Tracks;
+        if (state.Clip is not { } clip) return;
+        var first = state.TrackBase;
         var tracks = clip.Tracks;
         for (var i = 0; i < tracks.Count; i++)
             if (tracks[i].FromCurrent) _captured[first + i] = CaptureCurrent(tracks[i], first + i);
@@ -132,9 +132,9 @@ public sealed partial class Animator
         }
     }
 
-    private void Sample(AnimatorController c, AnimationClip clip, float time)
+    private void Sample(AnimatorState state, AnimationClip clip, float time)
     {
-        var first = c.BaseOf(clip).Tracks;
+        var first = state.TrackBase;
         var tracks = clip.Tracks;
         for (var i = 0; i < tracks.Count; i++)
         {
@@ -189,11 +189,11 @@ public sealed partial class Animator
         }
     }
 
-    private void FireEvents(AnimatorController c, AnimationClip clip, float prev, float now)
+    private void FireEvents(AnimatorState state, AnimationClip clip, float prev, float now)
     {
         var length = clip.Length;
         var events = clip.Events;
-        var first = c.BaseOf(clip).Events;
+        var first = state.EventBase;
         var version = _stateVersion;
         if (clip.Wrap == AnimationWrap.Once || length <= 0f)
         {

@@ -51,7 +51,7 @@ public sealed class AnimatorController
         _states.Add(state);
         _statesByName[name] = state;
         DefaultState ??= state;
-        if (clip is not null) TakeClip(clip);
+        if (clip is not null) (state.TrackBase, state.EventBase) = TakeClip(clip);
         return this;
     }
 
@@ -79,9 +79,6 @@ public sealed class AnimatorController
     public bool HasParameter(string name) => _parameterSlots.ContainsKey(name);
 
     internal (string Name, AnimatorParameterKind Kind, float Initial) ParameterAt(int slot) => _parameters[slot];
-
-    /// <summary>Index of the clip's first track in <see cref="AllTracks"/> and of its first event in <see cref="AllEvents"/>.</summary>
-    internal (int Tracks, int Events) BaseOf(AnimationClip clip) => _clipBase[clip];
 
     private AnimatorController Parameter(string name, AnimatorParameterKind kind, float initial)
     {
@@ -124,12 +121,15 @@ public sealed class AnimatorController
         return slot;
     }
 
-    private void TakeClip(AnimationClip clip)
+    /// <summary>Adds a clip's tracks and events to the controller's lists (once per clip) and returns where they start.</summary>
+    private (int Tracks, int Events) TakeClip(AnimationClip clip)
     {
-        if (_clipBase.ContainsKey(clip)) return;
+        if (_clipBase.TryGetValue(clip, out var at)) return at;
         clip.Sealed = true;
-        _clipBase[clip] = (_tracks.Count, _events.Count);
+        at = (_tracks.Count, _events.Count);
+        _clipBase[clip] = at;
         _tracks.AddRange(clip.Tracks);
         _events.AddRange(clip.Events);
+        return at;
     }
 }

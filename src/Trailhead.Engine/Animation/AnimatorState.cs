@@ -20,6 +20,12 @@ public sealed class AnimatorState
     /// <summary>Multiplies the animator's speed while in this state.</summary>
     public float Speed { get; }
 
+    /// <summary>Index of the clip's first track among the controller's tracks.</summary>
+    internal int TrackBase { get; set; }
+
+    /// <summary>Index of the clip's first event among the controller's events.</summary>
+    internal int EventBase { get; set; }
+
     public override string ToString() => Name;
 }
 
