@@ -62,7 +62,11 @@ public sealed partial class AdNetworkSystem : EngineSystem
         UpdateFullScreen();
         UpdateBanners();
         UpdateConsentDialog();
+        InputCapture.Set(this, OnScreen is not null || _dialog is not null);
     }
+
+    /// <summary>Full-screen ads and the consent dialog keep the game's UI from reacting to the clicks and keys meant for them.</summary>
+    protected override void EndFrame() => InputCapture.Set(this, OnScreen is not null || _dialog is not null);
 
     private void Deliver()
     {

@@ -46,6 +46,7 @@ public sealed partial class World
         Current = this;
         GameTime.Reset();
         Application.Reset();
+        InputCapture.Reset();
     }
 
     /// <summary>The system of type <typeparamref name="T"/>, made on first request.</summary>

@@ -97,6 +97,12 @@ public sealed partial class UISystem : EngineSystem
     protected internal override void BeginFrame()
     {
         Collect();
+        if (InputCapture.IsCaptured)
+        {
+            // An overlay owns the input; queued automation waits until it is gone.
+            CancelAllPresses();
+            return;
+        }
         RunAutomation();
         HandleMouse();
         HandleKeys();

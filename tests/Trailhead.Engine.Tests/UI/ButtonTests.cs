@@ -195,3 +195,32 @@ public sealed class ButtonTests
         Assert.Equal(new[] { "pressed", "released" }, log);   // let go off the wheel: no click
     }
 }
+
+[Collection("World")]
+public sealed class InputCaptureTests
+{
+    [Fact]
+    public void AnOverlayHoldingTheInputKeepsClicksAndHoldsFromTheUI()
+    {
+        using var bed = new UITestBed();
+        var (button, log) = bed.Logged("Go", UIRect.At(Anchors.Center, Vector2.Zero, new(200, 100)), "Go");
+        var centre = UITestBed.CentreOf(button);
+        bed.Mouse(centre, down: true);
+        bed.Step(2);
+        Assert.True(button.IsHeld);
+
+        var overlay = new object();
+        InputCapture.Set(overlay, true);
+        bed.Step();
+        Assert.False(button.IsHeld);
+        bed.Mouse(centre, down: false);
+        bed.Mouse(centre, down: true);
+        bed.Mouse(centre, down: false);
+        Assert.Equal(new[] { "pressed", "released" }, log);
+
+        InputCapture.Set(overlay, false);
+        bed.Mouse(centre, down: true);
+        bed.Mouse(centre, down: false);
+        Assert.Equal(new[] { "pressed", "released", "pressed", "released", "clicked" }, log);
+    }
+}
