@@ -109,7 +109,7 @@ public sealed partial class AnimationClip
     internal AnimationClip Add(AnimationTrack track)
     {
         Mutable();
-        if (track.Property is TrackProperty.Float or TrackProperty.Color && track.ComponentType is null)
+        if (track.Property is TrackProperty.Float or TrackProperty.Color or TrackProperty.Vector && track.ComponentType is null)
             throw new ArgumentException("a value track needs a component type");
         _tracks.Add(track);
         return this;

@@ -17,6 +17,8 @@ public enum TrackProperty
     Float,
     /// <summary>A colour on a component of the target, through a setter (UI tint, material colour).</summary>
     Color,
+    /// <summary>A vector on a component of the target, through a getter and a setter (a UI element's anchored position).</summary>
+    Vector,
 }
 
 /// <summary>
@@ -67,6 +69,8 @@ public sealed class AnimationTrack
 
     internal Action<Component, float>? FloatSetter { get; init; }
     internal Action<Component, Color>? ColorSetter { get; init; }
+    internal Func<Component, Vector3>? VectorGetter { get; init; }
+    internal Action<Component, Vector3>? VectorSetter { get; init; }
 
     /// <summary>Clip time at which the tween ends.</summary>
     public float End => Start + Duration;

@@ -33,7 +33,7 @@ public sealed partial class Animator
             if (t.ComponentType is { } type)
                 valueTargets[i] = FindComponent(target, type)
                     ?? throw new InvalidOperationException($"{this}: controller '{c.Name}' animates a {type.Name} on '{target.Name}', which has none.");
-            rest[i] = RestValue(t.Property, target.Transform);
+            rest[i] = t.VectorGetter is { } get ? new Vector4(get(valueTargets[i]!), 0f) : RestValue(t.Property, target.Transform);
         }
         var events = c.AllEvents;
         var calls = new Action[events.Count];

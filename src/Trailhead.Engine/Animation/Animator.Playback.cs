@@ -127,6 +127,11 @@ public sealed partial class Animator
                 return AsVector(track.Relative ? Quaternion.Inverse(AsQuaternion(rest)) * t.LocalRotation : t.LocalRotation);
             case TrackProperty.Scale:
                 return new Vector4(track.Relative ? t.LocalScale / NonZero(AsV3(rest)) : t.LocalScale, 0f);
+            case TrackProperty.Vector:
+            {
+                var now = track.VectorGetter!(_valueTargets[slot]!);
+                return new Vector4(track.Relative ? now - AsV3(rest) : now, 0f);
+            }
             default:
                 return track.From;
         }
@@ -184,6 +189,12 @@ public sealed partial class Animator
             {
                 var v = Vector4.Lerp(from, track.To, e);
                 track.ColorSetter!(_valueTargets[slot]!, new Color(v.X, v.Y, v.Z, v.W));
+                break;
+            }
+            case TrackProperty.Vector:
+            {
+                var v = Vector3.Lerp(AsV3(from), AsV3(track.To), e);
+                track.VectorSetter!(_valueTargets[slot]!, track.Relative ? AsV3(rest) + v : v);
                 break;
             }
         }

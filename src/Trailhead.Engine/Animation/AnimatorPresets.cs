@@ -64,7 +64,7 @@ public static class AnimatorPresets
     }
 
     /// <summary>
-    /// Slides between two offsets from the rest position (<paramref name="from"/> out, <paramref name="to"/> in).
+    /// Slides a 3D object (its local position; for UI elements use <see cref="SlideInUI"/>) between two offsets from the rest position (<paramref name="from"/> out, <paramref name="to"/> in).
     /// Without <paramref name="parameter"/> it slides in every time the object is shown. With it, the bool slides in
     /// and <paramref name="outParameter"/> true (or, without one, the bool cleared) slides back out.
     /// States: "Out", "In", "Back" (or just "In").
@@ -83,6 +83,29 @@ public static class AnimatorPresets
             .State("Out", new AnimationClip("Out").MoveBy(from, from, 0f, path: path))
             .State("In", new AnimationClip("SlideIn").MoveByTo(to, duration, Ease.OutCubic, path: path))
             .State("Back", new AnimationClip("SlideOut").MoveByTo(from, duration, Ease.InOutQuad, path: path))
+            .Transition("Out", "In", goIn)
+            .Transition("In", "Back", goOut)
+            .Transition("Back", "In", goIn);
+    }
+
+    /// <summary>
+    /// <see cref="SlideIn"/> for UI elements: moves the element's anchored position (canvas units, Y down) between
+    /// two offsets from where its layout puts it. States: "Out", "In", "Back" (or just "In").
+    /// </summary>
+    public static AnimatorController SlideInUI(Vector2 from, Vector2 to, string? parameter = null, string? outParameter = null, float duration = 0.35f, string path = "")
+    {
+        if (parameter is null)
+            return new AnimatorController("SlideInUI").State("In", new AnimationClip("SlideIn").SlideBy(from, to, duration, path: path));
+        var c = new AnimatorController("SlideInUI").Bool(parameter);
+        if (outParameter is not null) c.Bool(outParameter);
+        var goIn = outParameter is null
+            ? new[] { AnimatorCondition.IsTrue(parameter) }
+            : new[] { AnimatorCondition.IsTrue(parameter), AnimatorCondition.IsFalse(outParameter) };
+        var goOut = outParameter is null ? AnimatorCondition.IsFalse(parameter) : AnimatorCondition.IsTrue(outParameter);
+        return c
+            .State("Out", new AnimationClip("Out").SlideBy(from, from, 0f, path: path))
+            .State("In", new AnimationClip("SlideIn").SlideByTo(to, duration, path: path))
+            .State("Back", new AnimationClip("SlideOut").SlideByTo(from, duration, Ease.InOutQuad, path: path))
             .Transition("Out", "In", goIn)
             .Transition("In", "Back", goOut)
             .Transition("Back", "In", goIn);

@@ -51,6 +51,31 @@ public sealed class AnimatorPresetTests
     }
 
     [Fact]
+    public void UiPanelSlidesBetweenOffsetsFromItsLayoutPosition()
+    {
+        using var host = Start();
+        var panel = new SceneObject("FeaturePanel");
+        var rect = panel.AddComponent<UIRect>();
+        rect.AnchoredPosition = new Vector2(100f, 50f);
+        var a = Attach(panel, AnimatorPresets.SlideInUI(new Vector2(0f, 300f), Vector2.Zero, "Up", "Down", 0.3f));
+        host.Step();
+        Assert.Equal(new Vector2(100f, 350f), rect.AnchoredPosition);
+
+        a.SetBool("Up", true);
+        a.SetBool("Down", false);
+        host.RunSeconds(0.4);
+        Assert.Equal(50f, rect.AnchoredPosition.Y, 2);
+
+        a.SetBool("Down", true);
+        a.SetBool("Up", false);
+        host.RunSeconds(0.15);
+        Assert.InRange(rect.AnchoredPosition.Y, 60f, 340f);
+        host.RunSeconds(0.25);
+        Assert.Equal(350f, rect.AnchoredPosition.Y, 2);
+        Assert.Equal(100f, rect.AnchoredPosition.X, 2);
+    }
+
+    [Fact]
     public void PosesFollowTheirBoolsAndRestWhenNoneIsSet()
     {
         using var host = Start();
