@@ -4,7 +4,7 @@ namespace Trailhead.Content;
 
 /// <summary>
 /// Every sound effect of the game, synthesised in code the first time it is asked for and kept for the whole run.
-/// <see cref="WarmUp"/> builds them all at once in parallel (the bootstrap scene calls it). Deterministic: the same
+/// <see cref="WarmUp"/> builds them all at once in parallel; call it once at start-up. Deterministic: the same
 /// build gives the same samples. Thread-safe.
 /// </summary>
 public static partial class GameSounds
