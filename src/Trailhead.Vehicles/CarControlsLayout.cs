@@ -40,6 +40,10 @@ public static class CarControlsLayout
 
         var wheelGroup = Group(root, "WheelSteering");
         var wheel = HoldButton(wheelGroup, "SteeringWheel", "", Anchors.BottomLeft, new Vector2(36f, -30f), new Vector2(230f, 230f), Ring, round: true);
+        // The wheel turns about its hub, not about the corner it is anchored by.
+        var wheelRect = wheel.SceneObject.GetComponent<UIRect>()!;
+        wheelRect.Pivot = new Vector2(0.5f, 0.5f);
+        wheelRect.AnchoredPosition = new Vector2(36f + 115f, -30f - 115f);
         var rim = wheel.SceneObject.GetComponent<Image>()!;
         rim.OutlineWidth = 26f;
         rim.OutlineColor = new Color(0.12f, 0.12f, 0.14f, 0.9f);

@@ -141,6 +141,10 @@ public sealed class ControlsTests
         using var _ = world;
         DragWheel(world, controls, 120f);
         Assert.True(controls.WheelAngle > 100f);
+        // It turns about its hub: the turned wheel covers the same spot on screen.
+        var rect = controls.SteeringWheel!.SceneObject.GetComponent<UIRect>()!;
+        Assert.Equal(controls.WheelAngle, rect.Rotation);
+        Assert.True(Vector2.Distance(rect.ScreenRect.Center, rect.LayoutRect.Center) < 1f);
         VirtualInput.ReleaseMouse();
         world.AdvanceWorld(1f);
         Assert.Equal(0f, controls.WheelAngle);
