@@ -19,6 +19,13 @@ public static class BootstrapScene
     public static void Build(SceneBuildContext context)
     {
         _ = context;
+        // The game's sounds and music are synthesised while the start-up runs, off the frame thread, so the
+        // menu's music and the first level's sounds are ready when they are wanted.
+        _ = Task.Run(static () =>
+        {
+            GameSounds.WarmUp();
+            GameMusic.WarmUp();
+        });
         var ads = new SceneObject("AdsManager");
         ads.AddComponent(new AdsManager
         {
