@@ -44,8 +44,8 @@ public static partial class GamePlayBuilder
             finishCam.AddComponent<Camera>().Depth = 2f;
 
             var mirrorCam = Child("MirrorCamera", root, false);
-            mirrorCam.Transform.LocalPosition = new Vector3(-1.05f, 1.15f, -0.7f);
-            mirrorCam.Transform.LocalRotation = MathX.Euler(-4f, 172f, 0f);
+            mirrorCam.Transform.LocalPosition = new Vector3(-1.6f, 1.5f, -0.9f);
+            mirrorCam.Transform.LocalRotation = MathX.Euler(-6f, 168f, 0f);
             mirrorCam.AddComponent<Camera>().Depth = 1f;
             var mirrorAnim = mirrorCam.AddComponent<Animator>();
             mirrorAnim.Controller = MirrorCameraMoves();
@@ -73,8 +73,8 @@ public static partial class GamePlayBuilder
     /// <summary>"LeftM" and "RightM" slide the mirror camera to the left or the right mirror.</summary>
     private static AnimatorController MirrorCameraMoves()
     {
-        var left = new AnimationClip("left mirror").MoveTo(new Vector3(-1.05f, 1.15f, -0.7f), 0.25f, Ease.OutCubic).RotateTo(new Vector3(-4f, 172f, 0f), 0.25f, Ease.OutCubic);
-        var right = new AnimationClip("right mirror").MoveTo(new Vector3(1.05f, 1.15f, -0.7f), 0.25f, Ease.OutCubic).RotateTo(new Vector3(-4f, 188f, 0f), 0.25f, Ease.OutCubic);
+        var left = new AnimationClip("left mirror").MoveTo(new Vector3(-1.6f, 1.5f, -0.9f), 0.25f, Ease.OutCubic).RotateTo(new Vector3(-6f, 168f, 0f), 0.25f, Ease.OutCubic);
+        var right = new AnimationClip("right mirror").MoveTo(new Vector3(1.6f, 1.5f, -0.9f), 0.25f, Ease.OutCubic).RotateTo(new Vector3(-6f, 192f, 0f), 0.25f, Ease.OutCubic);
         return new AnimatorController("mirror camera")
             .Bool("LeftM").Bool("RightM")
             .State("Left", left).State("Right", right).WithDefaultState("Left")

@@ -130,10 +130,19 @@ public sealed partial class GameManager
         CraneCamera.SetActive(false);
     }
 
-    // The wait lets the jeep's own component start and register first.
-    private IEnumerator DrivingTrailer()
+    // The wait lets the jeep's own component start and register first. A long first frame (a big level loading)
+    // can use up the wait before the jeep has started, so it also waits, a few frames at most, for the live jeep.
+    private IEnumerator AwaitLiveJeep()
     {
         yield return TrailerDelay;
+        for (var frames = 0; LevelLinks.Jeep is null && frames < JeepWaitFrames; frames++) yield return null;
+    }
+
+    private const int JeepWaitFrames = 30;
+
+    private IEnumerator DrivingTrailer()
+    {
+        yield return AwaitLiveJeep();
         LiveJeep.Trailer.SetActive(false);
         var cam = Need<CarCamera>(RccCamera);
         cam.Distance = 6.5f;
@@ -142,7 +151,7 @@ public sealed partial class GameManager
 
     private IEnumerator ParkingTrailer()
     {
-        yield return TrailerDelay;
+        yield return AwaitLiveJeep();
         LiveJeep.Trailer.SetActive(false);
         var cam = Need<CarCamera>(RccCamera);
         cam.Distance = 6.7f;
@@ -177,5 +186,7 @@ public sealed partial class GameManager
     {
         RenderSettings.Skybox = sky;
         RenderSettings.AmbientLight = new Color(grey, grey, grey, 0f);
+        // The haze takes the sky's horizon, so distant hills darken with the night and the storm.
+        if (sky is SkyMaterial s) RenderSettings.FogColor = s.HorizonColor;
     }
 }
