@@ -39,6 +39,8 @@ public static partial class GamePlayBuilder
                 .Sends(gm).Shortcut = key;
         }
 
+        BuildPointers(hud, side.Length);
+
         var controls = CarControlsLayout.Build(hud, gm.Jeeps[chosen - 1].GetComponent<CarController>());
         gm.RccControlls = controls.SceneObject;
         gm.RccControlls.SetActive(false);
@@ -74,6 +76,31 @@ public static partial class GamePlayBuilder
         var failBox = UIFactory.Panel(hud, "FailCounter", UIRect.At(Anchors.TopLeft, new Vector2(228f, 20f), new Vector2(70f, 64f)), HudButton, 14f).SceneObject;
         gm.FailCountText = UIFactory.Label(failBox, "FailCountText", UIRect.Fill(4f), "0", 26f, TextAlignment.MiddleCenter, new Color(1f, 0.55f, 0.5f), bold: true);
         failBox.SetActive(false);
+    }
+
+    /// <summary>
+    /// The on-screen pointers that walk a new player through the cabin buttons, one at a time, in the order the
+    /// level play's commands advance them: race, a mirror, the controls, the hood camera; the last step shows nothing.
+    /// </summary>
+    private static void BuildPointers(SceneObject hud, int sideButtons)
+    {
+        var parent = Child("Pointers", hud);
+        parent.AddComponent(UIRect.Fill());
+        int[] rows = [0, 1, sideButtons - 1, 3];
+        string[] hints = ["Tap RACE when you are set", "Check a mirror", "Try other controls", "Hood camera view"];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var step = Child("Pointer" + (i + 1), parent, i == 0);
+            step.AddComponent(UIRect.At(Anchors.TopRight, new Vector2(-196f, 78f + rows[i] * 62f), new Vector2(300f, 54f)));
+            var tag = UIFactory.Panel(step, "Tag", UIRect.Fill(), new Color(0.98f, 0.76f, 0.18f, 0.92f), 14f);
+            tag.RaycastTarget = false;
+            var label = UIFactory.Label(step, "Hint", UIRect.Fill(6f), hints[i] + "  >", 19f, TextAlignment.MiddleRight, new Color(0.1f, 0.08f, 0.02f), bold: true);
+            label.RaycastTarget = false;
+            var pulse = step.AddComponent<Animator>();
+            pulse.Controller = AnimatorPresets.Pulse(1.05f, 0.9f);
+        }
+        Child("PointersDone", parent, false);
+        parent.AddComponent(new Pointer { CheckPointManage = [parent.Transform] });
     }
 
     private static SceneObject MirrorFrame(SceneObject hud, string name, Vector2 at, Vector2 anchor, string caption)

@@ -60,11 +60,39 @@ public static partial class GamePlayBuilder
             Solid(leftView, "Housing", Cube, new Vector3(-1.05f, 1.15f, -0.75f), new Vector3(0.08f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.1f));
             var rightView = Child("RightMirror", root, false);
             Solid(rightView, "Housing", Cube, new Vector3(1.05f, 1.15f, -0.75f), new Vector3(0.08f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.1f));
-            Child("LeftMirrorSlider", root);
-            Child("RightMirrorSlider", root);
+            var leftSlider = MirrorTilt(root, "LeftMirrorSlider", leftView);
+            var rightSlider = MirrorTilt(root, "RightMirrorSlider", rightView);
+
+            root.AddComponent(new JeepController
+            {
+                LeftMirror = leftView,
+                RightMirror = rightView,
+                FinishCamera = finishCam,
+                Trailer = trailer,
+                MirrorCamera = mirrorCam,
+                LeftMirrorSlider = leftSlider,
+                RightMirrorSlider = rightSlider,
+            });
         }
         MirrorTexture = mirrorView;
         _ = chosen;
+    }
+
+    /// <summary>
+    /// A mirror's tilt: a hidden slider holds the value within the mirror's range, and each change turns the
+    /// mirror housing through its animator's "Mirror" float.
+    /// </summary>
+    private static SceneObject MirrorTilt(SceneObject root, string name, SceneObject mirror)
+    {
+        var holder = Child(name, root);
+        var slider = holder.AddComponent(new Slider { MinValue = 0.6f, MaxValue = 1f, Value = MirrorAdjust.StartTilt });
+        var housing = mirror.GetChild(0);
+        var anim = housing.AddComponent<Animator>();
+        anim.Controller = AnimatorPresets.Tilt("Mirror", new Vector3(-12f, 0f, 0f), Vector3.Zero, 0.6f, 1f);
+        var tilt = new MirrorAdjust { MirrorSlider = (Slider)slider, Mirror = housing };
+        holder.AddComponent(tilt);
+        ((Slider)slider).ValueChanged += _ => tilt.ApplyAnim();
+        return holder;
     }
 
     /// <summary>The picture of the open mirror view, shown in the cabin frames.</summary>

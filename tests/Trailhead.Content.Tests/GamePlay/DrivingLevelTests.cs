@@ -1,0 +1,53 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content.Tests.GamePlay;
+
+/// <summary>A driving level played the way a player starts it: the real scene, its buttons and keys.</summary>
+[Collection("World")]
+public sealed class DrivingLevelTests
+{
+    [Fact]
+    public void TheChosenJeepStartsItsEngineDrivesOffAndThePointersFollowTheButtons()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "drive-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Log.EchoToConsole = false;
+        ProfileStore.Open(Path.Combine(folder, "profile.json"));
+        ProfileStore.SetInt(ProfileKeys.Levels, 11);
+        ProfileStore.SetInt(ProfileKeys.Jeeps, 2);
+        try
+        {
+            using var host = new HeadlessHost(GameScenes.BuildList());
+            host.World.LoadSceneNow(GameScenes.GamePlay);
+            host.RunSeconds(1);
+
+            var jeep = JeepController._ins;
+            Assert.NotNull(jeep);
+            Assert.Equal("Jeep2", jeep!.Name);
+            Assert.NotNull(LevelLinks.Pointer);
+            var pointers = SceneObject.FindByName("Pointers")!;
+            Assert.True(pointers.Find("Pointer1")!.ActiveInHierarchy);
+
+            UIAutomation.Click("EngineOn");
+            host.RunSeconds(3);
+            Assert.True(GameManager._ins!.RccControlls.ActiveInHierarchy);
+
+            UIAutomation.Click("Race");
+            host.RunSeconds(1.5);
+            Assert.False(pointers.Find("Pointer1")!.ActiveInHierarchy);
+            Assert.True(pointers.Find("Pointer2")!.ActiveInHierarchy);
+
+            var start = jeep.Transform.Position;
+            VirtualInput.PressKey(Key.Up);
+            host.RunSeconds(5);
+            VirtualInput.ReleaseKey(Key.Up);
+            Assert.True(Vector3.Distance(start, jeep.Transform.Position) > 15f, $"the jeep moved only from {start} to {jeep.Transform.Position}");
+        }
+        finally
+        {
+            ProfileStore.Close();
+        }
+    }
+}
