@@ -19,6 +19,7 @@ public static class GameLauncher
         LaunchOptions.Unattended = cl.Headless;
         try
         {
+            if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);
             var scenes = cl.TestTrack ? TestTrackScene.BuildList() : GameScenes.BuildList();
             if (cl.Headless)
             {

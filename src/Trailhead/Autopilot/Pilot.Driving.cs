@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Autopilot;
+
+public sealed partial class Pilot
+{
+    // Speed to pass a checkpoint gate at: the next gate only shows once this one is taken, so it may lie round a bend.
+    private const float GateSpeed = 9f;
+
+    // A checkpoint not reached in this long means the jeep is lost or stuck for good.
+    private const double NoProgressSeconds = 120;
+
+    private IEnumerator StartEngine()
+    {
+        Doing = "starting the engine";
+        yield return Until(() => Shown("EngineOn"), 180, "the engine-start button");
+        UIAutomation.Click("EngineOn");
+        // The start animation runs for two seconds before the controls come up.
+        yield return Seconds(2.2);
+    }
+
+    private IEnumerator DriveToFinish()
+    {
+        Doing = "driving";
+        _driver.Reset();
+        SceneObject? lastGoal = null;
+        var progressAt = GameTime.UnscaledTime;
+        var answeredAt = -10.0;
+        while (true)
+        {
+            if (_sight.WinPanel)
+            {
+                Stars = _sight.StarsShown;
+                Coins = LevelLinks.Jeep is { } j ? j.Cash200 + j.Cash500 + j.Cash50 : 0;
+                End(RunOutcome.Won);
+                yield break;
+            }
+            if (_sight.LosePanel)
+            {
+                Coins = LevelLinks.Jeep is { } j ? j.Cash200 + j.Cash500 + j.Cash50 : 0;
+                End(RunOutcome.Lost);
+                yield break;
+            }
+            var jeep = _sight.Jeep;
+            if (jeep is null || jeep.IsFrozen)
+            {
+                // A paint offer, a scripted scene or the finish: hands off, and answer an offer when one is up.
+                Hold(DriveCommand.Idle);
+                _driver.Reset();
+                if (GameTime.UnscaledTime - answeredAt > 0.5 && AnswerOffer()) answeredAt = GameTime.UnscaledTime;
+                progressAt = GameTime.UnscaledTime;
+                yield return null;
+                continue;
+            }
+
+            var goal = _sight.Checkpoint ?? _sight.Finish ?? _sight.ParkingBay;
+            if (goal != lastGoal)
+            {
+                lastGoal = goal;
+                progressAt = GameTime.UnscaledTime;
+            }
+            else if (GameTime.UnscaledTime - progressAt > NoProgressSeconds)
+            {
+                Fail($"no checkpoint reached in {NoProgressSeconds:0} s (jeep at {jeep.Transform.Position})");
+                yield break;
+            }
+            if (goal is null)
+            {
+                Hold(DriveCommand.Idle);
+                yield return null;
+                continue;
+            }
+
+            var pose = jeep.Transform;
+            var heading = Sight.Flat(pose.Forward);
+            heading = heading.LengthSquared() > 1e-6f ? Vector2.Normalize(heading) : new Vector2(0f, -1f);
+            var bay = goal == _sight.ParkingBay && goal != _sight.Checkpoint;
+            var arrive = goal == _sight.Checkpoint ? GateSpeed : bay ? _driver.ParkSpeed : _driver.CruiseSpeed;
+            var command = _driver.Steer(Sight.Flat(pose.Position), heading, jeep.ForwardSpeed, Sight.Flat(goal.Transform.Position), arrive, bay, GameTime.UnscaledDeltaTime);
+            Hold(command);
+            yield return null;
+        }
+    }
+
+    /// <summary>Presses the pedals and turns the wheel with the gamepad (left stick, triggers), as a player would.</summary>
+    private static void Hold(DriveCommand command)
+    {
+        VirtualInput.SetAxis(GamepadAxis.LeftX, command.Steer);
+        VirtualInput.SetAxis(GamepadAxis.RightTrigger, command.Throttle);
+        VirtualInput.SetAxis(GamepadAxis.LeftTrigger, command.Brake);
+    }
+
+    /// <summary>Takes a paint or rims offer that is up ("YES"), like a player keen on a new look.</summary>
+    private static bool AnswerOffer()
+    {
+        foreach (var b in UIAutomation.VisibleButtons())
+        {
+            if (!b.IsClickable) continue;
+            if (b.Command.StartsWith("Yes Texture", StringComparison.Ordinal) || b.Command.StartsWith("YesRimTexture", StringComparison.Ordinal))
+            {
+                UIAutomation.Click(b.Command);
+                return true;
+            }
+        }
+        return false;
+    }
+}

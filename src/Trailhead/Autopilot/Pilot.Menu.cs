@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Globalization;
+using Trailhead.Engine;
+
+namespace Trailhead.Autopilot;
+
+public sealed partial class Pilot
+{
+    // The menu's way to a level: play, take the jeep shown in the garage, pick the mode, press the level's button.
+    private static readonly string[] PlayButtons = ["Play"];
+    private static readonly string[] GarageButtons = ["Select", "SelectJeep", "JeepSelect", "JeepSelection"];
+
+    private string ModeButton => "ModeSelect" + ((Level - 1) / 10 + 1).ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerable<string> LevelButtons()
+    {
+        var n = Level.ToString(CultureInfo.InvariantCulture);
+        yield return "Level" + n;
+        yield return "LevelButton" + n;
+        yield return "Levels" + n;
+    }
+
+    private IEnumerator ToLevelButton()
+    {
+        Doing = "waiting for the menu";
+        yield return Until(() => Scenes.ActiveIndex == 1, 120, "the main menu");
+        Doing = "finding the level button";
+        var end = GameTime.UnscaledTime + 60;
+        while (Scenes.ActiveIndex == 1)
+        {
+            if (GameTime.UnscaledTime > end)
+            {
+                Fail("could not find the way to the level button; shown: " + ShownButtons());
+                yield break;
+            }
+            if (ClickFirst(LevelButtons()))
+            {
+                Doing = "waiting for the level to load";
+                yield break;
+            }
+            if (!ClickFirst([ModeButton]) && !ClickFirst(GarageButtons)) ClickFirst(PlayButtons);
+            // Panels slide in; give them a moment like a player's eye would.
+            yield return Seconds(0.5);
+        }
+    }
+
+    private IEnumerator IntoLevel()
+    {
+        Doing = "waiting for the level to load";
+        yield return Until(() => Scenes.ActiveIndex == 2 && _sight.Jeep is not null, 60, "the level with the jeep");
+    }
+
+    private static bool ClickFirst(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+            if (Shown(name))
+            {
+                UIAutomation.Click(name);
+                return true;
+            }
+        return false;
+    }
+
+    private static string ShownButtons()
+    {
+        var list = UIAutomation.VisibleButtons();
+        return list.Count == 0 ? "no buttons" : string.Join(", ", list.Select(b => $"'{b.Name}' (\"{b.Command}\")"));
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Trailhead.Engine;
+
+namespace Trailhead.Autopilot;
+
+/// <summary>
+/// Plays one level as a player would, from the menu's level button to the win panel: presses the menu's buttons,
+/// works the crane's hold buttons in cargo levels, starts the engine and drives with the gamepad through each
+/// shown checkpoint to the finish, and answers paint offers. It only looks at what the screen shows (see
+/// <see cref="Sight"/>). Its steps are one routine that waits frame by frame; <see cref="Update"/> advances it at the
+/// end of every frame. Frame thread only.
+/// </summary>
+public sealed partial class Pilot
+{
+    /// <summary>Longest a level may take, from the game's start, in simulated seconds, before the run counts as stuck.</summary>
+    public const double MaxSimSeconds = 900;
+
+    private readonly Stack<IEnumerator> _steps = new();
+    private readonly Sight _sight = new();
+    private readonly Driver _driver = new();
+    private World? _world;
+
+    public Pilot(int level)
+    {
+        if (level is < LevelList.First or > LevelList.Last) throw new ArgumentOutOfRangeException(nameof(level));
+        Level = level;
+        _steps.Push(Play());
+    }
+
+    public int Level { get; }
+
+    /// <summary>Set once the run has ended: won, lost or error.</summary>
+    public RunOutcome? Outcome { get; private set; }
+
+    public int Stars { get; private set; }
+    public int Coins { get; private set; }
+
+    /// <summary>Why the run ended in an error, for the log.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Simulated (unscaled) seconds from the game's start to the end of the run.</summary>
+    public double SimSeconds { get; private set; }
+
+    /// <summary>What the pilot is doing, for the log and the window title.</summary>
+    public string Doing { get; private set; } = "starting";
+
+    public bool Done => Outcome is not null;
+
+    /// <summary>One step of the routine; call once per frame after the frame ran.</summary>
+    public void Update(World world)
+    {
+        if (Done) return;
+        _world = world;
+        SimSeconds = GameTime.UnscaledTime;
+        try
+        {
+            _sight.Refresh(world);
+            Advance();
+            if (!Done && SimSeconds > MaxSimSeconds) Fail($"no result after {MaxSimSeconds:0} s while {Doing}");
+        }
+        catch (Exception e) when (e is UIAutomationException or InvalidOperationException or NullReferenceException or ArgumentException)
+        {
+            Fail($"{Doing}: {e.Message}");
+        }
+        if (Done) LetGo();
+    }
+
+    private void Advance()
+    {
+        while (_steps.Count > 0 && !Done)
+        {
+            var top = _steps.Peek();
+            if (!top.MoveNext())
+            {
+                _steps.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator inner)
+            {
+                _steps.Push(inner);
+                continue;
+            }
+            return; // waits a frame
+        }
+    }
+
+    private void Fail(string problem)
+    {
+        Problem = problem;
+        Outcome = RunOutcome.Error;
+        Log.Error($"autopilot, level {Level}: {problem}");
+    }
+
+    private void End(RunOutcome outcome)
+    {
+        Outcome = outcome;
+        Log.Info($"autopilot, level {Level}: {outcome.ToString().ToLowerInvariant()} with {Stars} stars and {Coins} coins after {SimSeconds:0.0} s");
+    }
+
+    private IEnumerator Play()
+    {
+        yield return ToLevelButton();
+        yield return IntoLevel();
+        if (Level <= 10) yield return LoadCargo();
+        yield return StartEngine();
+        yield return DriveToFinish();
+    }
+
+    /// <summary>Waits until <paramref name="condition"/> holds; fails the run after <paramref name="seconds"/>.</summary>
+    private IEnumerator Until(Func<bool> condition, double seconds, string what)
+    {
+        var end = GameTime.UnscaledTime + seconds;
+        while (!condition())
+        {
+            if (GameTime.UnscaledTime > end)
+            {
+                Fail($"gave up waiting for {what} after {seconds:0} s");
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private static IEnumerator Seconds(double seconds)
+    {
+        var end = GameTime.UnscaledTime + seconds;
+        while (GameTime.UnscaledTime < end) yield return null;
+    }
+
+    private static bool Shown(string commandOrName) => UIAutomation.FindButton(commandOrName) is { IsClickable: true };
+
+    private void LetGo()
+    {
+        if (_world is null) return;
+        VirtualInput.ReleaseAll();
+    }
+}

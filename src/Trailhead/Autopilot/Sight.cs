@@ -1,0 +1,95 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Autopilot;
+
+/// <summary>
+/// What a player sees on screen this frame, gathered in one pass over the shown objects: the jeep (its pose and
+/// speed), the shown checkpoint, finish and parking bay, coins and failure zones, the crane's hook and the cargo
+/// markers, and which panels are up. Nothing hidden is looked at. Refreshed once per frame by the pilot.
+/// </summary>
+public sealed class Sight
+{
+    private readonly Action<SceneObject> _visit;
+
+    public Sight() => _visit = Visit;
+
+    /// <summary>The shown jeep with its car controller, or null.</summary>
+    public CarController? Jeep { get; private set; }
+
+    /// <summary>The shown checkpoint (the path shows one at a time), or null after the last.</summary>
+    public SceneObject? Checkpoint { get; private set; }
+
+    /// <summary>The shown finish volume ("FinishPoints"), or null.</summary>
+    public SceneObject? Finish { get; private set; }
+
+    /// <summary>The shown parking bay ("FinishPointsParking"), or null.</summary>
+    public SceneObject? ParkingBay { get; private set; }
+
+    /// <summary>The crane's hook, while the crane is shown.</summary>
+    public SceneObject? Hook { get; private set; }
+
+    /// <summary>Shown objects tagged "Unloads" (the load the crane carries).</summary>
+    public List<SceneObject> Loads { get; } = new();
+
+    /// <summary>Shown failure zones ("Failed").</summary>
+    public List<SceneObject> FailureZones { get; } = new();
+
+    /// <summary>Shown coins and boxes.</summary>
+    public List<SceneObject> Pickups { get; } = new();
+
+    public bool WinPanel { get; private set; }
+
+    /// <summary>Stars lit on the win panel.</summary>
+    public int StarsShown { get; private set; }
+    public bool LosePanel { get; private set; }
+
+    /// <summary>Names of shown objects the pilot asked to watch, found this frame.</summary>
+    private readonly HashSet<string> _watched = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+
+    /// <summary>Watch for a shown object called <paramref name="name"/> (see <see cref="Shows"/>).</summary>
+    public void Watch(string name) => _watched.Add(name);
+
+    /// <summary>True when an object called <paramref name="name"/> (watched) is shown this frame.</summary>
+    public bool Shows(string name) => _seen.Contains(name);
+
+    public void Refresh(World world)
+    {
+        Jeep = null;
+        Checkpoint = Finish = ParkingBay = Hook = null;
+        Loads.Clear();
+        FailureZones.Clear();
+        Pickups.Clear();
+        WinPanel = LosePanel = false;
+        StarsShown = 0;
+        _seen.Clear();
+        world.ForEachActive(_visit);
+    }
+
+    private void Visit(SceneObject o)
+    {
+        switch (o.Tag)
+        {
+            case "CheckPoints": Checkpoint ??= o; break;
+            case "FinishPoints": Finish ??= o; break;
+            case "FinishPointsParking": ParkingBay ??= o; break;
+            case "Hook": Hook ??= o; break;
+            case "Unloads": Loads.Add(o); break;
+            case "Failed": FailureZones.Add(o); break;
+            case "Coins" or "Coins500" or "Coins50" or "CoinsBox" or "ChocoBox" or "StarBox": Pickups.Add(o); break;
+        }
+        switch (o.Name)
+        {
+            case "Win_Panel": WinPanel = true; break;
+            case "Lose_Panel": LosePanel = true; break;
+            case "Star" when o.Parent is { } slot && slot.Name.StartsWith("StarSlot", StringComparison.Ordinal): StarsShown++; break;
+        }
+        if (_watched.Count > 0 && _watched.Contains(o.Name)) _seen.Add(o.Name);
+        if (Jeep is null && o.Name.StartsWith("Jeep", StringComparison.Ordinal) && o.GetComponent<CarController>() is { } car) Jeep = car;
+    }
+
+    /// <summary>A point on the ground plane (x, z).</summary>
+    public static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+}
