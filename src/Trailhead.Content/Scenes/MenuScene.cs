@@ -2,11 +2,8 @@ using Trailhead.Engine;
 
 namespace Trailhead.Content;
 
-/// <summary>Builds the Menu scene.</summary>
+/// <summary>Builds the menu scene (build index 1): see <see cref="MenuBuilder"/>.</summary>
 public static class MenuScene
 {
-    public static void Build(SceneBuildContext context)
-    {
-        _ = context;
-    }
+    public static void Build(SceneBuildContext context) => MenuBuilder.Build(context);
 }

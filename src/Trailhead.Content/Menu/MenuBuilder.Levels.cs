@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content;
+
+public static partial class MenuBuilder
+{
+    private static readonly (string Name, string Blurb, Color Colour)[] Modes =
+    [
+        ("CARGO RUN", "Load the jeep with the crane and haul it to the depot", Color.FromHex("#D98A2B")),
+        ("TRAIL DRIVE", "Race the clock through checkpoints in the hills", Color.FromHex("#3E9E5A")),
+        ("PARKING", "Squeeze the jeep into tight spots in the yard", Color.FromHex("#3A7BD5")),
+    ];
+
+    /// <summary>The mode choice: three mode cards and the way back to the garage. Opening it asks for an interstitial.</summary>
+    private static void BuildModeChoice(MainMenuManager mm, SceneObject canvas)
+    {
+        mm.ModeSelectPanel = Overlay(canvas, "ModeSelectPanel");
+        Heading(mm.ModeSelectPanel, "CHOOSE A MODE");
+        for (var i = 0; i < Modes.Length; i++)
+        {
+            var (name, blurb, colour) = Modes[i];
+            var command = "ModeSelect" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            var card = UIFactory.Button(mm.ModeSelectPanel, command, UIRect.At(Anchors.Center, new Vector2(-390f + i * 390f, 30f), new Vector2(350f, 400f)), command, "", Card, null)
+                .Sends(mm).WithKeys(Key.Digit1 + i).SceneObject;
+            card.GetComponent<Image>()!.OutlineWidth = 3f;
+            card.GetComponent<Image>()!.OutlineColor = colour.WithAlpha(0.8f);
+            var band = UIFactory.Image(card, "Band", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(318f, 170f)), colour);
+            band.CornerRadius = 16f;
+            band.RaycastTarget = false;
+            UIFactory.Label(band.SceneObject, "Number", UIRect.Fill(), (i + 1).ToString(CultureInfo.InvariantCulture), 110f, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.9f), bold: true).Shadow = true;
+            UIFactory.Label(card, "Name", UIRect.At(Anchors.Top, new Vector2(0f, 200f), new Vector2(320f, 48f)), name, 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+            var text = UIFactory.Label(card, "Blurb", UIRect.At(Anchors.Top, new Vector2(0f, 252f), new Vector2(300f, 76f)), blurb, 20f, TextAlignment.TopCenter, UITheme.TextMuted);
+            text.WordWrap = true;
+            UIFactory.Label(card, "Range", UIRect.At(Anchors.Bottom, new Vector2(0f, -18f), new Vector2(300f, 34f)),
+                string.Create(CultureInfo.InvariantCulture, $"LEVELS {i * 10 + 1} - {i * 10 + 10}"), 22f, TextAlignment.MiddleCenter, colour, bold: true);
+        }
+        BackButton(mm, mm.ModeSelectPanel, "ModeBack");
+        mm.ModeSelectPanel.AddComponent<PanelsAds>();
+    }
+
+    /// <summary>Three grids of ten level buttons; every button but the first carries the lock of its number within the mode.</summary>
+    private static void BuildLevelGrids(MainMenuManager mm, SceneObject canvas)
+    {
+        mm.LevelSelectPanel = LevelGrid(mm, canvas, 0);
+        mm.LevelSelectPanel2 = LevelGrid(mm, canvas, 1);
+        mm.LevelSelectPanel3 = LevelGrid(mm, canvas, 2);
+    }
+
+    private static SceneObject LevelGrid(MainMenuManager mm, SceneObject canvas, int mode)
+    {
+        var (name, _, colour) = Modes[mode];
+        var grid = Overlay(canvas, mode == 0 ? "LevelSelectPanel" : "LevelSelectPanel" + (mode + 1).ToString(CultureInfo.InvariantCulture));
+        Heading(grid, name + "  -  CHOOSE A LEVEL");
+        for (var n = 1; n <= 10; n++)
+        {
+            var level = mode * 10 + n;
+            var at = new Vector2(-360f + ((n - 1) % 5) * 180f, -40f + ((n - 1) / 5) * 190f);
+            var b = UIFactory.Button(grid, "Level" + level.ToString(CultureInfo.InvariantCulture), UIRect.At(Anchors.Center, at, new Vector2(156f, 164f)),
+                "Level" + level.ToString(CultureInfo.InvariantCulture), "", Card, null).Does(() => mm.LevelSelectFunctions(level));
+            var image = b.SceneObject.GetComponent<Image>()!;
+            image.OutlineWidth = 3f;
+            image.OutlineColor = colour.WithAlpha(0.85f);
+            var number = UIFactory.Label(b.SceneObject, "Number", UIRect.At(Anchors.Top, new Vector2(0f, 22f), new Vector2(140f, 84f)), n.ToString(CultureInfo.InvariantCulture), 68f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+            UIFactory.Label(b.SceneObject, "Caption", UIRect.At(Anchors.Bottom, new Vector2(0f, -16f), new Vector2(140f, 30f)), "LEVEL", 20f, TextAlignment.MiddleCenter, colour, bold: true);
+            if (n == 1) continue;
+            b.SceneObject.AddComponent(new Unlocked_Level { Level = n });
+            var lockIcon = LockIcon(b.SceneObject);
+            b.SceneObject.AddComponent(new LockBadge { Button = b, Lock = lockIcon, Number = number.SceneObject });
+        }
+        BackButton(mm, grid, "LevelBack");
+        return grid;
+    }
+
+    /// <summary>A padlock drawn from rounded boxes, hidden until the lock badge shows it.</summary>
+    private static SceneObject LockIcon(SceneObject button)
+    {
+        var icon = Child("Lock", button, false);
+        icon.AddComponent(UIRect.At(Anchors.Top, new Vector2(0f, 26f), new Vector2(70f, 80f)));
+        var shackle = UIFactory.Image(icon, "Shackle", UIRect.At(Anchors.Top, Vector2.Zero, new Vector2(46f, 50f)), Color.Clear);
+        shackle.CornerRadius = 23f;
+        shackle.OutlineWidth = 9f;
+        shackle.OutlineColor = UITheme.TextMuted;
+        var body = UIFactory.Image(icon, "Body", UIRect.At(Anchors.Bottom, Vector2.Zero, new Vector2(70f, 52f)), UITheme.TextMuted);
+        body.CornerRadius = 10f;
+        var hole = UIFactory.Image(body.SceneObject, "Keyhole", UIRect.At(Anchors.Center, new Vector2(0f, -2f), new Vector2(12f, 20f)), Card);
+        hole.CornerRadius = 6f;
+        return icon;
+    }
+
+    /// <summary>The loading screen: a full-screen card with the level's bar over the background load of "GamePlay".</summary>
+    private static void BuildLoading(MainMenuManager mm, SceneObject canvas)
+    {
+        mm.LoadingPanels = Overlay(canvas, "LoadingPanels", Color.FromHex("#0E1216"));
+        var glow = UIFactory.Image(mm.LoadingPanels, "Glow", UIRect.At(Anchors.Center, new Vector2(0f, -60f), new Vector2(900f, 300f)), Amber.WithAlpha(0.06f));
+        glow.CornerRadius = 150f;
+        var title = UIFactory.Label(mm.LoadingPanels, "Title", UIRect.At(Anchors.Center, new Vector2(0f, -110f), new Vector2(900f, 110f)), "TRAILHEAD", 92f, TextAlignment.MiddleCenter, Sand, bold: true);
+        title.Shadow = true;
+        UIFactory.Label(mm.LoadingPanels, "Status", UIRect.At(Anchors.Center, new Vector2(0f, -30f), new Vector2(700f, 40f)), "Heading for the trail...", 28f, TextAlignment.MiddleCenter, UITheme.TextLight);
+
+        var track = UIFactory.Image(mm.LoadingPanels, "BarTrack", UIRect.At(Anchors.Center, new Vector2(0f, 50f), new Vector2(640f, 26f)), new Color(1f, 1f, 1f, 0.12f));
+        track.CornerRadius = 13f;
+        var fill = UIFactory.Image(track.SceneObject, "BarFill", UIRect.Fill(), Amber);
+        fill.CornerRadius = 13f;
+        fill.FillAmount = 0f;
+        var percent = UIFactory.Label(mm.LoadingPanels, "Percent", UIRect.At(Anchors.Center, new Vector2(0f, 92f), new Vector2(200f, 34f)), "0 %", 24f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        var tip = UIFactory.Label(mm.LoadingPanels, "Tip", UIRect.At(Anchors.Bottom, new Vector2(0f, -60f), new Vector2(900f, 60f)),
+            "Tip: ease off the throttle on steep climbs; the jeep grips better when the wheels do not spin.", 22f, TextAlignment.MiddleCenter, UITheme.TextMuted);
+        tip.WordWrap = true;
+        mm.LoadingPanels.AddComponent(new LoadingBar { Fill = fill, Percent = percent });
+        mm.LoadingPanels.AddComponent<LoadingAds>();
+    }
+
+    private static void Heading(SceneObject panel, string text)
+    {
+        var t = UIFactory.Label(panel, "Heading", UIRect.At(Anchors.Top, new Vector2(0f, 84f), new Vector2(1000f, 70f)), text, 50f, TextAlignment.MiddleCenter, Sand, bold: true);
+        t.Shadow = true;
+    }
+
+    private static void BackButton(MainMenuManager mm, SceneObject panel, string command) =>
+        UIFactory.Button(panel, command, UIRect.At(Anchors.TopLeft, new Vector2(24f, 18f), new Vector2(150f, 54f)), command, "< BACK", UITheme.ButtonSecondary, UITheme.TextLight, 24f)
+            .Sends(mm);
+}

@@ -1,0 +1,105 @@
+using Trailhead.Engine;
+using Trailhead.Game;
+using Trailhead.Rewards;
+
+namespace Trailhead.Content;
+
+/// <summary>
+/// Builds the menu scene: the showroom with its turntable and the three garage jeeps, the preview camera and its six
+/// poses, and every panel the menu manager names — main menu, garage controls with the customization pages, mode
+/// choice, three level grids, loading screen, rewards, quit confirmation — plus the rewards kit, the music and the
+/// click sound. Frame thread, inside the scene build.
+/// </summary>
+public static partial class MenuBuilder
+{
+    public static void Build(SceneBuildContext context)
+    {
+        _ = context;
+        var mm = new MainMenuManager();
+
+        BuildShowroom(mm);
+        BuildGarageJeeps(mm);
+        BuildPreviewCamera(mm);
+
+        var canvas = UIFactory.Canvas("MenuCanvas", 10).SceneObject;
+        var click = new SceneObject("ClickSound", canvas).AddComponent<AudioSource>();
+        click.Clip = GameSounds.ButtonClick;
+        click.Volume = 0.6f;
+        _click = click;
+
+        BuildTopBar(mm, canvas);
+        BuildMainMenu(mm, canvas);
+        BuildGarageControls(mm, canvas);
+        BuildModeChoice(mm, canvas);
+        BuildLevelGrids(mm, canvas);
+        BuildRewards(mm, canvas);
+        BuildQuitConfirmation(mm, canvas);
+        BuildLoading(mm, canvas);
+
+        var manager = new SceneObject("MainMenuManager");
+        var music = manager.AddComponent<AudioSource>();
+        mm.Music.AddRange(GameMusic.MenuClips);
+        music.Clip = mm.Music[0];
+        music.Loop = true;
+        music.Volume = 0.55f;
+        music.PlayOnStart = true;
+        manager.AddComponent(mm);
+        manager.AddComponent(new MenuBackKey { Menu = mm });
+        _click = null;
+    }
+
+    private static AudioSource? _click;
+
+    /// <summary>Every click of <paramref name="button"/> sends its command to the menu's dispatcher.</summary>
+    private static Button Sends(this Button button, MainMenuManager mm)
+    {
+        button.Clicked += b => mm.MainMenuManagerFunctions(b.Command);
+        return button.Clicks();
+    }
+
+    /// <summary>Every click of <paramref name="button"/> runs <paramref name="action"/>.</summary>
+    private static Button Does(this Button button, Action action)
+    {
+        button.Clicked += _ => action();
+        return button.Clicks();
+    }
+
+    /// <summary>The button plays the click sound.</summary>
+    private static Button Clicks(this Button button)
+    {
+        if (_click is { } source) button.Clicked += _ => source.PlayOneShot(source.Clip);
+        return button;
+    }
+
+    private static Button WithKeys(this Button button, Key key, GamepadButton pad = GamepadButton.None)
+    {
+        button.Shortcut = key;
+        button.GamepadShortcut = pad;
+        return button;
+    }
+
+    private static SceneObject Child(string name, SceneObject? parent, bool active = true)
+    {
+        var o = new SceneObject(name, parent);
+        o.SetActive(active);
+        return o;
+    }
+
+    /// <summary>The rewards kit's timed and daily prizes, then the hooks that pay them into the profile (the hooks find the kit when they start).</summary>
+    private static void BuildRewardsKit(SceneObject parent)
+    {
+        var kit = new SceneObject("RewardsKit", parent);
+        kit.AddComponent(new TimedRewards
+        {
+            IntervalMinutes = 30f,
+            Rewards = [new Prize("Coin bag", 250), new Prize("Fuel can", 400), new Prize("Gold chest", 750)],
+        });
+        kit.AddComponent(new DailyRewards
+        {
+            Rewards = [new Prize("Day 1 coins", 200), new Prize("Day 2 coins", 300), new Prize("Day 3 coins", 450),
+                new Prize("Day 4 coins", 600), new Prize("Day 5 coins", 800), new Prize("Day 6 coins", 1000), new Prize("Week chest", 1500)],
+        });
+        kit.AddComponent<IntegrationTimedRewards>();
+        kit.AddComponent<IntegrationDailyRewards>();
+    }
+}
