@@ -8,7 +8,7 @@ public sealed partial class Pilot
 {
     // The menu's way to a level: play, take the jeep shown in the garage, pick the mode, press the level's button.
     private static readonly string[] PlayButtons = ["Play"];
-    private static readonly string[] GarageButtons = ["Select", "SelectJeep", "JeepSelect", "JeepSelection"];
+    private static readonly string[] GarageButtons = ["SelectJeep1", "SelectJeep"];
 
     private string ModeButton => "ModeSelect" + ((Level - 1) / 10 + 1).ToString(CultureInfo.InvariantCulture);
 
