@@ -45,7 +45,7 @@ public sealed partial class JeepController
     public const float BoxEffectLife = 1.2f;
 
     /// <summary>Volumes whose entry sequence is still running.</summary>
-    private readonly HashSet<SceneObject> _running = new();
+    private HashSet<SceneObject> _running = new();
 
     /// <summary>True for the tags that start an entry sequence.</summary>
     public static bool IsEntryTag(string tag) => EntryTable.ContainsKey(tag);

@@ -68,6 +68,8 @@ public sealed partial class JeepController : Component, ILevelJeep
         if (_ins == this) _ins = null;
     }
 
+    protected override void OnCloned(Component source) => _running = new HashSet<SceneObject>();
+
     protected override void Tick()
     {
         if (!AnimalBool) return;

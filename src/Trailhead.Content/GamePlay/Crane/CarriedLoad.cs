@@ -1,0 +1,38 @@
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content;
+
+/// <summary>
+/// The load hanging from the crane's hook, tagged "Unloads": it shows the level's cargo when taken, and leaves the
+/// hook once it has reached a jeep's unloading volume (the cargo then stands on the jeep), so it cannot unload twice.
+/// </summary>
+public sealed class CarriedLoad : Component
+{
+    /// <summary>One look per cargo level, item L − 1 for level L.</summary>
+    public List<SceneObject> Looks = new();
+
+    private bool _delivered;
+
+    /// <summary>True once the load reached an unloading volume.</summary>
+    public bool Delivered => _delivered;
+
+    /// <summary>Shows the load on the hook with the look of level <paramref name="level"/>.</summary>
+    public void PickUp(int level)
+    {
+        for (var i = 0; i < Looks.Count; i++) Looks[i].SetActive(i == level - 1);
+        _delivered = false;
+        SceneObject.SetActive(true);
+    }
+
+    protected override void OnTriggerEntered(SceneObject other)
+    {
+        if (other.GetComponent<UnloadScripts>() is not null) _delivered = true;
+    }
+
+    // Leaves the hook on the frame after the arrival, once the unloading volume has heard of it.
+    protected override void Tick()
+    {
+        if (_delivered) SceneObject.SetActive(false);
+    }
+}

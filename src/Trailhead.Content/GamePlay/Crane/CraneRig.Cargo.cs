@@ -1,0 +1,108 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content;
+
+public static partial class CraneRig
+{
+    /// <summary>Colour of level <paramref name="level"/>'s cargo (1 to 10), the same on the stand, the hook and the jeep.</summary>
+    public static Color CargoColour(int level) => ((level - 1) % 5) switch
+    {
+        0 => new Color(0.62f, 0.45f, 0.26f),
+        1 => new Color(0.2f, 0.42f, 0.72f),
+        2 => new Color(0.88f, 0.76f, 0.32f),
+        3 => new Color(0.75f, 0.25f, 0.2f),
+        _ => new Color(0.3f, 0.58f, 0.32f),
+    };
+
+    /// <summary>
+    /// The look of level <paramref name="level"/>'s cargo, standing on its own origin and at most 1.5 × 1.4 × 2.2 m:
+    /// a crate, drums, a hay bale, a pipe bundle, a tank, a stone block, logs, a small container, a generator.
+    /// Returns its height. The gameplay scene can use it for the cargo mounted on the jeeps too.
+    /// </summary>
+    public static float CargoLook(int level, SceneObject parent)
+    {
+        var c = CargoColour(level);
+        var look = new SceneObject("Look", parent);
+        switch (level)
+        {
+            case 2:
+                for (var i = 0; i < 3; i++)
+                    ModelKit.Solid(look, "Drum", ModelKit.Drum, new Vector3(0f, 0.6f, -0.7f + i * 0.7f), new Vector3(0.65f, 1.2f, 0.65f), c);
+                return 1.2f;
+            case 3:
+                ModelKit.Solid(look, "Bale", ModelKit.Drum, new Vector3(0f, 0.65f, 0f), new Vector3(1.3f, 1.8f, 1.3f), c, new Vector3(90f, 0f, 0f));
+                return 1.3f;
+            case 4:
+                for (var i = 0; i < 5; i++)
+                    ModelKit.Solid(look, "Pipe", ModelKit.Drum, new Vector3(-0.45f + (i % 3) * 0.45f, 0.22f + (i / 3) * 0.4f, 0f), new Vector3(0.4f, 2.1f, 0.4f), new Color(0.55f, 0.57f, 0.6f), new Vector3(90f, 0f, 0f));
+                return 0.8f;
+            case 6:
+                ModelKit.Solid(look, "Tank", ModelKit.Drum, new Vector3(0f, 0.7f, 0f), new Vector3(1.3f, 1.4f, 1.3f), new Color(0.9f, 0.9f, 0.92f));
+                ModelKit.Solid(look, "Cap", ModelKit.Drum, new Vector3(0f, 1.45f, 0f), new Vector3(0.4f, 0.1f, 0.4f), c);
+                return 1.5f;
+            case 7:
+                ModelKit.Solid(look, "Stone", ModelKit.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(1.3f, 1f, 1.6f), new Color(0.55f, 0.55f, 0.53f));
+                return 1f;
+            case 8:
+                for (var i = 0; i < 3; i++)
+                    ModelKit.Solid(look, "Log", ModelKit.Drum, new Vector3(-0.45f + i * 0.45f, 0.22f, 0f), new Vector3(0.42f, 2.1f, 0.42f), new Color(0.45f, 0.3f, 0.18f), new Vector3(90f, 0f, 0f));
+                ModelKit.Solid(look, "Log", ModelKit.Drum, new Vector3(0f, 0.6f, 0f), new Vector3(0.42f, 2.1f, 0.42f), new Color(0.45f, 0.3f, 0.18f), new Vector3(90f, 0f, 0f));
+                return 0.8f;
+            case 9:
+                ModelKit.Solid(look, "Container", ModelKit.Cube, new Vector3(0f, 0.65f, 0f), new Vector3(1.4f, 1.3f, 2.1f), c);
+                for (var i = 0; i < 5; i++)
+                    ModelKit.Solid(look, "Rib", ModelKit.Cube, new Vector3(0.71f, 0.65f, -0.84f + i * 0.42f), new Vector3(0.04f, 1.2f, 0.08f), new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f));
+                return 1.3f;
+            case 10:
+                ModelKit.Solid(look, "Generator", ModelKit.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(1.2f, 1.1f, 1.8f), new Color(0.95f, 0.75f, 0.12f));
+                ModelKit.Solid(look, "Exhaust", ModelKit.Drum, new Vector3(0.35f, 1.3f, 0.5f), new Vector3(0.15f, 0.4f, 0.15f), Dark);
+                ModelKit.Solid(look, "Panel", ModelKit.Cube, new Vector3(0.61f, 0.6f, -0.4f), new Vector3(0.04f, 0.5f, 0.6f), Dark);
+                return 1.5f;
+            default:
+                ModelKit.Solid(look, "Crate", ModelKit.Cube, new Vector3(0f, 0.65f, 0f), new Vector3(1.3f, 1.3f, 1.3f), c);
+                ModelKit.Solid(look, "Band", ModelKit.Cube, new Vector3(0f, 0.65f, 0f), new Vector3(1.32f, 0.16f, 1.32f), new Color(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f));
+                return 1.3f;
+        }
+    }
+
+    /// <summary>Ten cargo stands under the crane (child i for level i + 1), each a pallet with the level's cargo as its pick-up marker.</summary>
+    private static SceneObject BuildCargoStands(SceneObject crane)
+    {
+        var levels = new SceneObject("CraneLevels", crane);
+        for (var level = 1; level <= 10; level++)
+        {
+            var stand = new SceneObject("CraneLevel" + level, levels);
+            stand.Transform.LocalPosition = CargoStand;
+            stand.SetActive(false);
+            ModelKit.Solid(stand, "Pallet", ModelKit.Cube, new Vector3(0f, 0.07f, 0f), new Vector3(1.8f, 0.14f, 2.4f), new Color(0.58f, 0.43f, 0.27f));
+            var cargo = new SceneObject("Cargo", stand);
+            cargo.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
+            var height = CargoLook(level, cargo);
+            ModelKit.Trigger(cargo, new Vector3(1.6f, height + 0.6f, 2.3f), new Vector3(0f, height / 2f + 0.3f, 0f));
+            cargo.AddComponent<LoadScript>();
+        }
+        return levels;
+    }
+
+    /// <summary>The load that hangs from the hook once it is taken: one look per level, shown by the hook.</summary>
+    private static CarriedLoad BuildCarriedLoad(SceneObject hook)
+    {
+        var loadObj = new SceneObject("CarriedLoad", hook) { Tag = UnloadScripts.UnloadsTag };
+        loadObj.SetActive(false);
+        var looks = new List<SceneObject>();
+        for (var level = 1; level <= 10; level++)
+        {
+            var holder = new SceneObject("Load" + level, loadObj);
+            var height = CargoLook(level, holder);
+            holder.Transform.LocalPosition = new Vector3(0f, -0.55f - height, 0f);
+            ModelKit.Solid(holder, "Sling", ModelKit.Drum, new Vector3(0f, height + 0.28f, 0f), new Vector3(0.04f, 0.55f, 0.04f), Dark);
+            holder.SetActive(false);
+            looks.Add(holder);
+        }
+        ModelKit.Carried(loadObj);
+        ModelKit.Trigger(loadObj, new Vector3(1.3f, 1.2f, 1.8f), new Vector3(0f, -1.3f, 0f));
+        return loadObj.AddComponent(new CarriedLoad { Looks = looks }) as CarriedLoad ?? throw new InvalidOperationException();
+    }
+}

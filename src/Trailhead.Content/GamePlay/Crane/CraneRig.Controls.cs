@@ -1,0 +1,76 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content;
+
+public static partial class CraneRig
+{
+    /// <summary>Joint limits and start angles, degrees: the hidden sliders' ranges and values.</summary>
+    public static readonly (float Min, float Max, float Start) BaseRange = (-175f, 175f, 0f),
+        ArmRange = (-5f, 70f, 28f), ElbowRange = (-120f, 25f, -55f), HandRange = (-60f, 60f, 0f);
+
+    private static readonly Color PadColour = new(0.1f, 0.12f, 0.15f, 0.78f);
+
+    /// <summary>One column of the pad: caption, the raise button above the lower one, their keys.</summary>
+    private sealed record Pair(string Caption, string Raise, Key RaiseKey, string Lower, Key LowerKey,
+        Action<CraneSlidersNew> RaiseDown, Action<CraneSlidersNew> RaiseUp, Action<CraneSlidersNew> LowerDown, Action<CraneSlidersNew> LowerUp);
+
+    // The elbow's plain handler lowers its angle and its reverse handler raises it, so "JIB UP" holds the reverse one.
+    private static readonly Pair[] Pairs =
+    [
+        new("TURN", "LEFT 1", Key.Digit1, "RIGHT 2", Key.Digit2,
+            c => c.Pointer_Down(), c => c.Pointer_Up(), c => c.Pointer_Down_Reverse(), c => c.Pointer_Up_Reverse()),
+        new("BOOM", "UP 3", Key.Digit3, "DOWN 4", Key.Digit4,
+            c => c.Pointer_Down_Arm(), c => c.Pointer_Up_Arm(), c => c.Pointer_Down_Arm_Reverse(), c => c.Pointer_Up_Arm_Reverse()),
+        new("JIB", "UP 5", Key.Digit5, "DOWN 6", Key.Digit6,
+            c => c.Pointer_Down_Elbow_Reverse(), c => c.Pointer_Up_Elbow_Reverse(), c => c.Pointer_Down_Elbow(), c => c.Pointer_Up_Elbow()),
+        new("HOOK", "UP 7", Key.Digit7, "DOWN 8", Key.Digit8,
+            c => c.Pointer_Down_Hand(), c => c.Pointer_Up_Hand(), c => c.Pointer_Down_Hand_Reverse(), c => c.Pointer_Up_Hand_Reverse()),
+    ];
+
+    /// <summary>The command strings of the eight buttons, raise then lower per joint (for automation and tests).</summary>
+    public static IReadOnlyList<string> ButtonCommands { get; } =
+        ["CraneTurnLeft", "CraneTurnRight", "CraneBoomUp", "CraneBoomDown", "CraneJibUp", "CraneJibDown", "CraneHookUp", "CraneHookDown"];
+
+    private static CraneSlidersNew BuildControls(SceneObject crane, Joints joints, SceneObject buttons)
+    {
+        var holders = new SceneObject("CraneJointValues", buttons);
+        holders.AddComponent(UIRect.At(Anchors.TopLeft, Vector2.Zero, new Vector2(200f, 40f)));
+        Slider Holder(string name, (float Min, float Max, float Start) r) =>
+            UIFactory.Slider(holders, name, UIRect.At(Anchors.TopLeft, Vector2.Zero, new Vector2(200f, 20f)), r.Min, r.Max, r.Start);
+
+        var controls = new CraneSlidersNew
+        {
+            MainBody = joints.MainBody,
+            WholeArmBody = joints.WholeArmBody,
+            ElbowBody = joints.ElbowBody,
+            handBody = joints.HandBody,
+            MainSlider = Holder("MainSlider", BaseRange).SceneObject,
+            WholeArm = Holder("WholeArm", ArmRange).SceneObject,
+            Elbow = Holder("Elbow", ElbowRange).SceneObject,
+            Hand = Holder("Hand", HandRange).SceneObject,
+        };
+        crane.AddComponent(controls);
+
+        var pad = UIFactory.Panel(buttons, "CranePad", UIRect.At(Anchors.BottomRight, new Vector2(-24f, -24f), new Vector2(4 * 150f + 20f, 200f)), PadColour, 18f).SceneObject;
+        for (var i = 0; i < Pairs.Length; i++)
+        {
+            var p = Pairs[i];
+            var x = 10f + i * 150f;
+            UIFactory.Label(pad, p.Caption + "Caption", UIRect.At(Anchors.TopLeft, new Vector2(x, 8f), new Vector2(140f, 30f)), p.Caption, 20f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+            Hold(pad, ButtonCommands[2 * i], p.Raise, p.RaiseKey, new Vector2(x, 42f), controls, p.RaiseDown, p.RaiseUp);
+            Hold(pad, ButtonCommands[2 * i + 1], p.Lower, p.LowerKey, new Vector2(x, 120f), controls, p.LowerDown, p.LowerUp);
+        }
+        return controls;
+    }
+
+    private static void Hold(SceneObject pad, string command, string label, Key key, Vector2 at, CraneSlidersNew controls,
+        Action<CraneSlidersNew> down, Action<CraneSlidersNew> up)
+    {
+        var b = UIFactory.Button(pad, command, UIRect.At(Anchors.TopLeft, at, new Vector2(140f, 70f)), command, label, UITheme.Button, UITheme.TextDark, 22f);
+        b.Shortcut = key;
+        b.Pressed += _ => down(controls);
+        b.Released += _ => up(controls);
+    }
+}

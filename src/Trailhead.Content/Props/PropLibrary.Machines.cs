@@ -1,0 +1,143 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content;
+
+public static partial class PropLibrary
+{
+    private static readonly Color MachineYellow = new(0.95f, 0.7f, 0.1f);
+
+    /// <summary>
+    /// "prop liftgear [key=G] [angle=50]": a workshop hoist whose boom swings up by the angle on one press of the key
+    /// and back down on the next (<see cref="liftequipment"/>).
+    /// </summary>
+    private static void LiftGear(SceneObject prop, LevelNode line)
+    {
+        var key = KeySetting(line, "key", Key.G);
+        var angle = line.Number("angle", 50f);
+        var red = line.Colour("color", new Color(0.8f, 0.16f, 0.12f));
+        foreach (var x in new[] { -0.6f, 0.6f })
+        {
+            ModelKit.Solid(prop, "Leg", ModelKit.Cube, new Vector3(x, 0.08f, -0.4f), new Vector3(0.14f, 0.14f, 2.2f), red);
+            ModelKit.Solid(prop, "Caster", ModelKit.Drum, new Vector3(x, 0.05f, -1.45f), new Vector3(0.16f, 0.1f, 0.16f), Grey, new Vector3(0f, 0f, 90f));
+        }
+        ModelKit.Solid(prop, "Mast", ModelKit.Cube, new Vector3(0f, 1f, 0.6f), new Vector3(0.18f, 2f, 0.18f), red);
+        ModelKit.Solid(prop, "Crossbar", ModelKit.Cube, new Vector3(0f, 0.12f, 0.6f), new Vector3(1.4f, 0.14f, 0.14f), red);
+        var pivot = ModelKit.Pivot("BoomPivot", prop, new Vector3(0f, 1.95f, 0.6f));
+        ModelKit.Beam(pivot, "Boom", 2f, 0.14f, 0.16f, red);
+        ModelKit.Solid(pivot, "Chain", ModelKit.Drum, new Vector3(0f, -0.45f, -1.95f), new Vector3(0.04f, 0.9f, 0.04f), Grey);
+        ModelKit.Solid(pivot, "Hook", ModelKit.Cube, new Vector3(0f, -0.95f, -1.95f), new Vector3(0.16f, 0.2f, 0.1f), Chrome);
+        ModelKit.Solid(prop, "Ram", ModelKit.Drum, new Vector3(0f, 1.2f, 0.15f), new Vector3(0.1f, 1f, 0.1f), Chrome, new Vector3(-35f, 0f, 0f));
+        pivot.AddComponent(new liftequipment { key = key, angelFB = -angle });
+        Solid(prop, new Vector3(1.4f, 2.1f, 0.4f), new Vector3(0f, 1.05f, 0.6f));
+    }
+
+    /// <summary>
+    /// "prop excavator [enable=B] [forward=N] [back=J] [turnleft=U] [turnright=Y] [speed=0.8]": a mini excavator.
+    /// With the enabling key held, the travel keys slide its dipper along the boom (<see cref="miniexcavator"/>,
+    /// its rams follow) and the turn keys swing the cab on its tracks within ±120° (<see cref="RotateH_1"/>).
+    /// </summary>
+    private static void Excavator(SceneObject prop, LevelNode line)
+    {
+        var enable = KeySetting(line, "enable", Key.B);
+        var forward = KeySetting(line, "forward", Key.N);
+        var back = KeySetting(line, "back", Key.J);
+        var left = KeySetting(line, "turnleft", Key.U);
+        var right = KeySetting(line, "turnright", Key.Y);
+        var speed = line.Number("speed", 0.8f);
+        var paint = line.Colour("color", MachineYellow);
+
+        foreach (var x in new[] { -0.75f, 0.75f })
+        {
+            ModelKit.Solid(prop, "Track", ModelKit.Cube, new Vector3(x, 0.3f, 0f), new Vector3(0.45f, 0.6f, 2.3f), Tyre);
+            for (var i = 0; i < 4; i++)
+                ModelKit.Solid(prop, "Roller", ModelKit.Drum, new Vector3(x, 0.3f, -0.9f + i * 0.6f), new Vector3(0.4f, 0.47f, 0.4f), Grey, new Vector3(0f, 0f, 90f));
+        }
+        var blade = ModelKit.Pivot("Blade", prop, new Vector3(0f, 0.3f, -1.4f));
+        ModelKit.Solid(blade, "BladePlate", ModelKit.Cube, Vector3.Zero, new Vector3(1.9f, 0.45f, 0.12f), paint);
+        var bladeRam1 = ModelKit.Pivot("BladeRamBarrel", prop, new Vector3(0f, 0.55f, -0.8f));
+        ModelKit.Tube(bladeRam1, "Barrel", 0.35f, 0.12f, Grey);
+        var bladeRam2 = ModelKit.Pivot("BladeRamRod", blade, new Vector3(0f, 0.15f, 0.05f));
+        ModelKit.Tube(bladeRam2, "Rod", 0.35f, 0.06f, Chrome);
+
+        // The cab turns on the tracks; the boom rises from its front.
+        var cab = ModelKit.Pivot("CabTurn", prop, new Vector3(0f, 0.65f, 0f));
+        ModelKit.Solid(cab, "Deck", ModelKit.Cube, new Vector3(0f, 0.15f, 0.1f), new Vector3(1.7f, 0.3f, 1.9f), paint);
+        ModelKit.Solid(cab, "Cabin", ModelKit.Cube, new Vector3(0.3f, 0.95f, 0.25f), new Vector3(0.9f, 1.3f, 1.1f), new Color(0.55f, 0.75f, 0.85f, 0.8f));
+        ModelKit.Solid(cab, "Roof", ModelKit.Cube, new Vector3(0.3f, 1.64f, 0.25f), new Vector3(1f, 0.08f, 1.2f), paint);
+        ModelKit.Solid(cab, "Engine", ModelKit.Cube, new Vector3(-0.35f, 0.55f, 0.6f), new Vector3(0.8f, 0.5f, 0.7f), paint);
+
+        var boomMount = ModelKit.Pivot("BoomMount", cab, new Vector3(-0.35f, 0.35f, -0.75f), new Vector3(35f, 0f, 0f));
+        ModelKit.Beam(boomMount, "Boom", 2.2f, 0.24f, 0.3f, paint);
+        var boomRam1 = ModelKit.Pivot("BoomRamBarrel", cab, new Vector3(-0.35f, 0.2f, -0.55f));
+        ModelKit.Tube(boomRam1, "Barrel", 0.6f, 0.14f, Grey);
+        var boomRam2 = ModelKit.Pivot("BoomRamRod", boomMount, new Vector3(0f, -0.15f, -1.2f));
+        ModelKit.Tube(boomRam2, "Rod", 0.7f, 0.07f, Chrome);
+
+        // The dipper slides along the boom between its two ends; the bucket hangs from its tip.
+        var dipper = ModelKit.Pivot("Dipper", boomMount, new Vector3(0f, 0f, -1.6f));
+        ModelKit.Solid(dipper, "DipperArm", ModelKit.Cube, new Vector3(0f, -0.6f, -0.35f), new Vector3(0.18f, 1.3f, 0.2f), paint, new Vector3(-60f, 0f, 0f));
+        var bucket = ModelKit.Pivot("Bucket", dipper, new Vector3(0f, -1.1f, -0.75f));
+        ModelKit.Solid(bucket, "BucketShell", ModelKit.Cube, new Vector3(0f, -0.12f, -0.1f), new Vector3(0.6f, 0.3f, 0.4f), Grey);
+        var dipRam1 = ModelKit.Pivot("DipperRamBarrel", boomMount, new Vector3(0f, 0.2f, -0.6f));
+        ModelKit.Tube(dipRam1, "Barrel", 0.5f, 0.12f, Grey);
+        var dipRam2 = ModelKit.Pivot("DipperRamRod", dipper, new Vector3(0f, 0.15f, 0f));
+        ModelKit.Tube(dipRam2, "Rod", 0.6f, 0.06f, Chrome);
+        var bucketRam1 = ModelKit.Pivot("BucketRamBarrel", dipper, new Vector3(0f, -0.2f, -0.2f));
+        ModelKit.Tube(bucketRam1, "Barrel", 0.35f, 0.1f, Grey);
+        var bucketRam2 = ModelKit.Pivot("BucketRamRod", bucket, new Vector3(0f, 0.05f, 0.15f));
+        ModelKit.Tube(bucketRam2, "Rod", 0.4f, 0.05f, Chrome);
+
+        prop.AddComponent(new miniexcavator
+        {
+            arron1 = dipper.Transform, speed = speed, KeyAB = enable, KeyFOR = forward, KeyBAK = back,
+            forwardPos = new Vector3(0f, 0f, -2.1f), rearPos = new Vector3(0f, 0f, -1.2f),
+            Stan_1A = boomRam1.Transform, Stan_2A = boomRam2.Transform,
+            Stan_1B = dipRam1.Transform, Stan_2B = dipRam2.Transform,
+            Stan_1C = bucketRam1.Transform, Stan_2C = bucketRam2.Transform,
+            Stan_1D = bladeRam1.Transform, Stan_2D = bladeRam2.Transform,
+        });
+        prop.AddComponent(new RotateH_1
+        {
+            target = cab.Transform, KeyAB = enable, KeyFOR = left, KeyBAK = right, speed = 40f,
+            minValue = -120f, maxValue = 120f, myRotAxis = RotAxis.YAxis,
+        });
+        Solid(prop, new Vector3(1.9f, 1.8f, 2.4f), new Vector3(0f, 0.9f, 0f));
+    }
+
+    /// <summary>"prop windmill [rate=40]": a farm windmill whose rotor turns at the rate, degrees per second (<see cref="Autorotate"/>).</summary>
+    private static void Windmill(SceneObject prop, LevelNode line)
+    {
+        var rate = line.Number("rate", 40f);
+        ModelKit.Solid(prop, "Tower", ModelKit.Cone, new Vector3(0f, 3f, 0f), new Vector3(1.4f, 6f, 1.4f), new Color(0.85f, 0.85f, 0.82f));
+        ModelKit.Solid(prop, "Head", ModelKit.Cube, new Vector3(0f, 6f, 0f), new Vector3(0.5f, 0.5f, 0.9f), Grey);
+        var rotor = ModelKit.Pivot("Rotor", prop, new Vector3(0f, 6f, -0.5f));
+        ModelKit.Solid(rotor, "Hub", ModelKit.Drum, Vector3.Zero, new Vector3(0.35f, 0.2f, 0.35f), Grey, new Vector3(90f, 0f, 0f));
+        for (var i = 0; i < 4; i++)
+        {
+            var arm = ModelKit.Pivot("Sail", rotor, Vector3.Zero, new Vector3(0f, 0f, i * 90f));
+            ModelKit.Solid(arm, "SailBoard", ModelKit.Cube, new Vector3(0f, 1.4f, 0f), new Vector3(0.5f, 2.4f, 0.04f), new Color(0.8f, 0.2f, 0.15f));
+        }
+        rotor.AddComponent(new Autorotate { rotationSpeed = new Vector3(0f, 0f, rate), localSpace = true });
+        Solid(prop, new Vector3(1.4f, 6f, 1.4f), new Vector3(0f, 3f, 0f));
+    }
+
+    /// <summary>"prop waterwheel [rate=25]": a mill wheel turning about its own axle (<see cref="Rotation"/>).</summary>
+    private static void Waterwheel(SceneObject prop, LevelNode line)
+    {
+        var rate = line.Number("rate", 25f);
+        var wood = new Color(0.45f, 0.3f, 0.18f);
+        ModelKit.Solid(prop, "Frame", ModelKit.Cube, new Vector3(-1.2f, 1.3f, 0f), new Vector3(0.2f, 2.6f, 0.3f), wood);
+        ModelKit.Solid(prop, "Frame", ModelKit.Cube, new Vector3(1.2f, 1.3f, 0f), new Vector3(0.2f, 2.6f, 0.3f), wood);
+        var wheel = ModelKit.Pivot("Wheel", prop, new Vector3(0f, 2f, 0f));
+        ModelKit.Solid(wheel, "Axle", ModelKit.Drum, Vector3.Zero, new Vector3(0.25f, 2.4f, 0.25f), Grey, new Vector3(0f, 0f, 90f));
+        for (var i = 0; i < 8; i++)
+        {
+            var spoke = ModelKit.Pivot("Spoke", wheel, Vector3.Zero, new Vector3(i * 45f, 0f, 0f));
+            ModelKit.Solid(spoke, "Paddle", ModelKit.Cube, new Vector3(0f, 1.5f, 0f), new Vector3(1.6f, 0.5f, 0.08f), wood);
+            ModelKit.Solid(spoke, "Rod", ModelKit.Cube, new Vector3(0f, 0.75f, 0f), new Vector3(0.08f, 1.5f, 0.08f), wood);
+        }
+        wheel.AddComponent(new Rotation { Rotations = new Vector3andSpace { value = new Vector3(rate, 0f, 0f), space = Space.Self } });
+    }
+}

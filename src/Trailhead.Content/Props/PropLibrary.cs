@@ -1,0 +1,46 @@
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content;
+
+/// <summary>
+/// The machinery and ambient models the level files can place with a prop line: "taillift", "liftgear",
+/// "excavator", "windmill", "waterwheel", "sheep", "cow" and "housedoor". Each builder makes the model and its
+/// components with working defaults; the settings each reads are listed on its builder.
+/// </summary>
+public static partial class PropLibrary
+{
+    private static int _registered;
+
+    /// <summary>Adds the models to the level format's prop catalogue (once; any thread).</summary>
+    public static void Register()
+    {
+        if (Interlocked.Exchange(ref _registered, 1) == 1) return;
+        PropCatalog.Register("taillift", TailLift);
+        PropCatalog.Register("liftgear", LiftGear);
+        PropCatalog.Register("excavator", Excavator);
+        PropCatalog.Register("windmill", Windmill);
+        PropCatalog.Register("waterwheel", Waterwheel);
+        PropCatalog.Register("sheep", (prop, line) => Animal(prop, line, cow: false));
+        PropCatalog.Register("cow", (prop, line) => Animal(prop, line, cow: true));
+        PropCatalog.Register("housedoor", HouseWithDoor);
+    }
+
+    /// <summary>A key setting such as "key=L"; the key names are the engine's (L, Digit1, LeftShift...).</summary>
+    private static Key KeySetting(LevelNode line, string name, Key fallback)
+    {
+        if (!line.Has(name)) return fallback;
+        var text = line.Text(name);
+        return Enum.TryParse<Key>(text, ignoreCase: false, out var key) && key != Key.None
+            ? key
+            : throw line.Error($"'{name}' needs a key name such as L, Digit1 or LeftShift (found \"{text}\")");
+    }
+
+    /// <summary>A solid box around the model's body, so the jeep cannot drive through it.</summary>
+    private static void Solid(SceneObject prop, System.Numerics.Vector3 size, System.Numerics.Vector3 centre)
+    {
+        var box = prop.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = centre;
+    }
+}
