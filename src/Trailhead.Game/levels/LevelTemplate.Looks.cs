@@ -109,7 +109,8 @@ public static partial class LevelTemplate
                 Part(obj, "water", UnitBox, new Vector3(0f, size.Y / 2f, 0f), size, Shared("water", line.Colour("color", new Color(0.2f, 0.45f, 0.7f, 0.8f)), transparent: true));
                 break;
             default:
-                throw line.Error($"unknown prop \"{shape}\" (known: box, cylinder, sphere, rock, tree, pine, bush, house, fence, crate, barrel, cone, ramp, sign, water)");
+                if (PropCatalog.TryBuild(shape, obj, line)) break;
+                throw line.Error($"unknown prop \"{shape}\" (known: box, cylinder, sphere, rock, tree, pine, bush, house, fence, crate, barrel, cone, ramp, sign, water{string.Concat(PropCatalog.Kinds.Select(static k => ", " + k))})");
         }
         if (solid)
         {
