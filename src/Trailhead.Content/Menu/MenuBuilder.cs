@@ -96,8 +96,8 @@ public static partial class MenuBuilder
         });
         kit.AddComponent(new DailyRewards
         {
-            Rewards = [new Prize("Day 1 coins", 200), new Prize("Day 2 coins", 300), new Prize("Day 3 coins", 450),
-                new Prize("Day 4 coins", 600), new Prize("Day 5 coins", 800), new Prize("Day 6 coins", 1000), new Prize("Week chest", 1500)],
+            Rewards = [new Prize("Coin pouch", 200), new Prize("Coin pouch", 300), new Prize("Coin sack", 450),
+                new Prize("Coin sack", 600), new Prize("Coin crate", 800), new Prize("Coin crate", 1000), new Prize("Week chest", 1500)],
         });
         kit.AddComponent<IntegrationTimedRewards>();
         kit.AddComponent<IntegrationDailyRewards>();
