@@ -1,0 +1,139 @@
+using System.Reflection;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content.Tests.Menu;
+
+[Collection("World")]
+public sealed class MenuSceneTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "menu-" + Guid.NewGuid().ToString("N"));
+    private readonly string _oldData = Application.DataFolder;
+    private readonly HeadlessHost _host;
+    private double _gamePlayAt = -1;
+
+    public MenuSceneTests()
+    {
+        Directory.CreateDirectory(_folder);
+        Application.DataFolder = _folder;
+        Log.EchoToConsole = false;
+        AdsManager.instance = null;
+        MainMenuManager._ins = null;
+        ProfileStore.UseMemoryOnly();
+        _host = new HeadlessHost(
+        [
+            new SceneDefinition("Bootstrap", static _ => { }),
+            new SceneDefinition("MainMenu", MenuScene.Build),
+            new SceneDefinition("GamePlay", _ => _gamePlayAt = GameTime.Time),
+        ]);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        ProfileStore.Close();
+        MainMenuManager._ins = null;
+        Application.DataFolder = _oldData;
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private MainMenuManager StartMenu()
+    {
+        _host.Start(1);
+        _host.Step();
+        return MainMenuManager._ins ?? throw new InvalidOperationException("the menu scene made no live manager");
+    }
+
+    private void Click(string command)
+    {
+        UIAutomation.Click(command);
+        _host.RunFrames(2);
+    }
+
+    [Fact]
+    public void PlayThenAModeThenLevelOneStoresTheChoiceAndLoadsGamePlayThreeSecondsLater()
+    {
+        var m = StartMenu();
+        Click("Play");
+        Assert.True(m.JeepGerage.ActiveSelf);
+        Click("SelectJeep1");
+        Assert.Equal(1, ProfileStore.GetInt(ProfileKeys.Jeeps));
+        Click("ModeSelect1");
+        var chosenAt = GameTime.Time;
+        UIAutomation.Click("Level1");
+        _host.Step();
+        Assert.Equal(1, ProfileStore.GetInt(ProfileKeys.Levels));
+        Assert.True(m.LoadingPanels.ActiveInHierarchy);
+        Assert.True(_host.RunUntil(() => _gamePlayAt >= 0, 5));
+        Assert.InRange(_gamePlayAt - chosenAt, 2.95, 3.1);
+    }
+
+    [Fact]
+    public void EveryObjectTheManagerNamesIsInTheScene()
+    {
+        var m = StartMenu();
+        foreach (var f in typeof(MainMenuManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
+            var value = f.GetValue(m);
+            Assert.True(value is not null, $"{f.Name} is not set");
+            if (value is System.Collections.IList list) Assert.True(list.Count > 0, $"{f.Name} is empty");
+        }
+        Assert.Equal(6, m.GerageCameraPos.Count);
+        Assert.True(m.Music.Count >= 3);
+        foreach (var paints in new[] { m.Tyres, m.Jeep2TyresTexture, m.Jeep3TyresTexture, m.BodyTetures, m.Jeep2BodyTetxure, m.Jeep3BodyTetxure })
+            Assert.Equal(4, paints.Count);
+        Assert.All(m.Jeep1Body, b => Assert.True(b.GetComponent<MeshRenderer>()!.SharedMaterials.Length > 3));
+        Assert.All(m.Jeep2Door, d => Assert.True(d.GetComponent<MeshRenderer>()!.SharedMaterials.Length > 2));
+    }
+
+    [Fact]
+    public void LockedLevelsCannotBePressedAndTheFirstOfEachGridCan()
+    {
+        ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(2), 1);
+        StartMenu();
+        Click("Play");
+        Click("SelectJeep1");
+        foreach (var (mode, first) in new[] { ("ModeSelect1", 1), ("ModeSelect2", 11), ("ModeSelect3", 21) })
+        {
+            Click(mode);
+            Assert.True(UIAutomation.FindButton("Level" + first) is { IsClickable: true });
+            Assert.True(UIAutomation.FindButton("Level" + (first + 1)) is { IsClickable: true });
+            Assert.Null(UIAutomation.FindButton("Level" + (first + 2)));
+            Click("LevelBack");
+        }
+    }
+
+    [Fact]
+    public void EscapeGoesBackOnePanelAtATime()
+    {
+        var m = StartMenu();
+        var back = m.SceneObject.GetComponent<MenuBackKey>()!;
+        Click("Play");
+        Click("Roof");
+        back.Back();
+        Assert.False(m.OkButtons.ActiveSelf);
+        Assert.True(m.JeepSelectPanel.ActiveSelf);
+        back.Back();
+        Assert.True(m.MenuPanel.ActiveSelf);
+        back.Back();
+        Assert.True(m.ExitPanel.ActiveSelf);
+        back.Back();
+        Assert.True(m.MenuPanel.ActiveSelf);
+        Assert.False(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void BuyingJeepTwoFromTheGarageButtons()
+    {
+        ProfileStore.SetInt(ProfileKeys.Score, 3500);
+        var m = StartMenu();
+        Click("Play");
+        Click("NextJeep");
+        Click("Buy2");
+        Assert.Equal(500, ProfileStore.GetInt(ProfileKeys.Score));
+        Assert.Equal("500", m.CashText.Value);
+        Assert.True(UIAutomation.FindButton("SelectJeep2") is { IsClickable: true });
+    }
+}
