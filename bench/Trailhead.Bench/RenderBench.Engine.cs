@@ -12,7 +12,9 @@ public sealed partial class RenderBench
         public double[] Samples = [];
         public long Warmup;
         public long BytesMeasured;
+        public long FirstAllocatingFrame = -1;
         private long _last;
+        private long _lastBytes;
         private long _bytesAtStart;
         private int _n;
 
@@ -23,6 +25,9 @@ public sealed partial class RenderBench
             if (frame == Warmup) _bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (frame > Warmup && _n < Samples.Length)
             {
+                var b = GC.GetAllocatedBytesForCurrentThread();
+                if (FirstAllocatingFrame < 0 && b != _lastBytes && frame > Warmup + 1) FirstAllocatingFrame = frame;
+                _lastBytes = b;
                 Samples[_n++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
                 if (_n == Samples.Length) BytesMeasured = GC.GetAllocatedBytesForCurrentThread() - _bytesAtStart;
             }

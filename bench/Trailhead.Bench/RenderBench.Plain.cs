@@ -19,6 +19,7 @@ public sealed partial class RenderBench
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, "render bench (plain)");
+        GpuResources.WindowOpened();
         Raylib.SetTargetFPS(0);
         var lit = Raylib.LoadMaterialDefault();
         lit.Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
@@ -45,11 +46,11 @@ public sealed partial class RenderBench
             var (meye, mtarget) = s.MirrorView(f);
             Raylib.BeginTextureMode(mirror);
             Raylib.ClearBackground(RlColor.Black);
-            draws = DrawWorld(s, f, meye, mtarget, 45f, ref lit, ref sky, loc, statics, domeMesh, white, sunDir);
+            draws = DrawWorld(s, f, meye, mtarget, 45f, 320f / 180f, ref lit, ref sky, loc, statics, domeMesh, white, sunDir);
             Raylib.EndTextureMode();
             var (eye, target) = s.ChaseView(f);
             Raylib.ClearBackground(RlColor.Black);
-            draws += DrawWorld(s, f, eye, target, 60f, ref lit, ref sky, loc, statics, domeMesh, white, sunDir);
+            draws += DrawWorld(s, f, eye, target, 60f, 1280f / 720f, ref lit, ref sky, loc, statics, domeMesh, white, sunDir);
             Raylib.DrawRectangle(1280 / 2 - 166, 14, 332, 192, new RlColor(25, 25, 25, 217));
             Raylib.DrawTexturePro(mirror.Texture, new Rectangle(0, 0, -320, -180), new Rectangle(1280 / 2 - 160, 20, 320, 180), Vector2.Zero, 0, RlColor.White);
             var font = Raylib.GetFontDefault();
@@ -63,6 +64,9 @@ public sealed partial class RenderBench
             last = now;
         }
         Raylib.UnloadRenderTexture(mirror);
+        GpuResources.ReleaseAll();
+        Raylib.UnloadShader(lit.Shader);
+        Raylib.UnloadShader(sky.Shader);
         Raylib.CloseWindow();
         return (samples, draws);
 
@@ -87,10 +91,11 @@ public sealed partial class RenderBench
         private static int L(Shader s, string n) => Raylib.GetShaderLocation(s, n);
     }
 
-    private static int DrawWorld(RenderBenchScene s, long frame, Vector3 eye, Vector3 target, float fov, ref RlMaterial lit, ref RlMaterial sky,
+    private static int DrawWorld(RenderBenchScene s, long frame, Vector3 eye, Vector3 target, float fov, float aspect, ref RlMaterial lit, ref RlMaterial sky,
         PlainLocations loc, List<(Raylib_cs.Mesh Mesh, Texture2D Tex, RenderBenchScene.Placement P)> statics, Raylib_cs.Mesh dome, Texture2D white, Vector3 sunDir)
     {
         var cam = new Camera3D(eye, target, Vector3.UnitY, fov, CameraProjection.Perspective);
+        var view = Matrix4x4.CreateLookAt(eye, target, Vector3.UnitY);
         Raylib.BeginMode3D(cam);
         Rlgl.EnableDepthTest();
         var sh = lit.Shader;
@@ -103,9 +108,14 @@ public sealed partial class RenderBench
         Raylib.SetShaderValue(sh, loc.CameraPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sh, loc.FogColor, new Vector4(V3(RenderSettings.FogColor), 1f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(sh, loc.FogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
-        var draws = 1;
+        var draws = 0;
+        Raylib.SetShaderValue(sh, loc.Emission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, loc.Unlit, 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sh, loc.UvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, loc.FlipV, 0f, ShaderUniformDataType.Float);
         foreach (var (mesh, tex, p) in statics)
         {
+            if (!InView(p.Mesh, p.World, view, fov, aspect)) continue;
             DrawOne(ref lit, loc, mesh, tex, p.Material, p.World);
             draws++;
         }
@@ -114,7 +124,7 @@ public sealed partial class RenderBench
             var pose = s.JeepPose(j, frame);
             foreach (var p in s.Jeeps[j].Parts)
             {
-                if (p.Material.Transparent) continue;
+                if (p.Material.Transparent || !InView(p.Mesh, p.World * pose, view, fov, aspect)) continue;
                 DrawOne(ref lit, loc, p.Mesh.GpuPart(0), (p.Material.MainTexture ?? Texture.White).GpuTexture(), p.Material, p.World * pose);
                 draws++;
             }
@@ -140,7 +150,7 @@ public sealed partial class RenderBench
             var pose = s.JeepPose(j, frame);
             foreach (var p in s.Jeeps[j].Parts)
             {
-                if (!p.Material.Transparent) continue;
+                if (!p.Material.Transparent || !InView(p.Mesh, p.World * pose, view, fov, aspect)) continue;
                 DrawOne(ref lit, loc, p.Mesh.GpuPart(0), white, p.Material, p.World * pose);
                 draws++;
             }
@@ -155,12 +165,21 @@ public sealed partial class RenderBench
         var sh = lit.Shader;
         Raylib.SetMaterialTexture(ref lit, MaterialMapIndex.Albedo, tex);
         Raylib.SetShaderValue(sh, loc.Tint, new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(sh, loc.Emission, Vector3.Zero, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sh, loc.Unlit, 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(sh, loc.Specular, m.Specular, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(sh, loc.UvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(sh, loc.FlipV, 0f, ShaderUniformDataType.Float);
         Raylib.DrawMesh(mesh, lit, Matrix4x4.Transpose(world));
+    }
+
+    // What a hand-written game does too: skip what is behind the eye, past the far plane or off to the sides.
+    private static bool InView(Trailhead.Engine.Mesh mesh, Matrix4x4 world, Matrix4x4 view, float fov, float aspect)
+    {
+        var p = Vector3.Transform(Vector3.Transform(mesh.BoundsCenter, world), view);
+        var r = mesh.BoundsRadius;
+        var d = -p.Z;
+        var tanY = MathF.Tan(fov * MathX.Deg2Rad * 0.5f);
+        var tanX = tanY * aspect;
+        return d > -r && d - r < RenderSettings.DrawDistance
+            && MathF.Abs(p.X) - d * tanX <= r * MathF.Sqrt(1 + tanX * tanX)
+            && MathF.Abs(p.Y) - d * tanY <= r * MathF.Sqrt(1 + tanY * tanY);
     }
 
     private static Vector3 V3(Trailhead.Engine.Color c) => new(c.R, c.G, c.B);

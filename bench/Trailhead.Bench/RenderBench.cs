@@ -12,7 +12,7 @@ namespace Trailhead.Bench;
 /// </summary>
 public sealed partial class RenderBench : IBench
 {
-    private const int Warmup = 60;
+    private const int Warmup = 150;
     private const int Frames = 200;
     private const int Rounds = 3;
 
@@ -38,6 +38,7 @@ public sealed partial class RenderBench : IBench
             var p = RunPlain(scene, Warmup, Frames);
             plain.AddRange(p.Samples);
             plainDraws = p.Draws;
+            Console.Error.WriteLine($"render bench round {round}: engine median {BenchOutput.Format(BenchOutput.Percentiles((double[])e.Samples.Clone()).Median)} ms, {e.Bytes} bytes; plain median {BenchOutput.Format(BenchOutput.Percentiles((double[])p.Samples.Clone()).Median)} ms");
         }
         RenderSettings.QualityLevel = 0;
         var (low, _, _) = RunEngine(scene, null);
@@ -71,6 +72,7 @@ public sealed partial class RenderBench : IBench
             host.Run();
             drawn = host.World.FindSystem<RenderSystem>()?.RenderersDrawn ?? 0;
         }
+        if (probe is { FirstAllocatingFrame: >= 0 }) Console.Error.WriteLine($"render bench: managed allocation first seen in frame {probe.FirstAllocatingFrame}");
         return (samples, probe?.BytesMeasured ?? -1, drawn);
     }
 }

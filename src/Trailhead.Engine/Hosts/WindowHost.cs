@@ -44,7 +44,7 @@ public sealed class WindowHost : IDisposable
             World.RunFrame(dt);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 28, 255));
+            if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
             var last1 = Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(NextScreenshotPath());
@@ -86,6 +86,7 @@ public sealed class WindowHost : IDisposable
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
         if (Options.Fullscreen) Raylib.ToggleFullscreen();
         _open = true;

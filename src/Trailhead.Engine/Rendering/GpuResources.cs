@@ -17,6 +17,17 @@ internal static class GpuResources
 
     public static void Track(Texture texture) => Textures.Add(texture);
 
+    /// <summary>
+    /// A new window (GL context) opened: copies made for an earlier one are forgotten, not freed, since their
+    /// context is gone and their ids may name the new context's objects.
+    /// </summary>
+    public static void WindowOpened()
+    {
+        Meshes.Clear();
+        Textures.Clear();
+        Generation++;
+    }
+
     /// <summary>Frees every GPU copy (needs the window's GL context).</summary>
     public static void ReleaseAll()
     {

@@ -7,12 +7,34 @@ public sealed partial class RenderSystem
 {
     private readonly List<MeshRenderer> _visible = new(256);
     private readonly List<(MeshRenderer Renderer, int Part)> _transparent = new(64);
+    private DrawState _lastDraw;
 
     /// <summary>Mesh draws issued last frame (sky included), for statistics.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Renderers that passed culling last frame, summed over cameras.</summary>
     public int RenderersDrawn { get; private set; }
+
+    /// <summary>
+    /// True when the screen's cameras this frame fill the whole window with sky or colour, so the window host need not
+    /// clear it first (a full-window clear is a real cost on a software renderer).
+    /// </summary>
+    public bool CoversScreen
+    {
+        get
+        {
+            var cameras = CamerasToDraw;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (c.TargetTexture is not null) continue;
+                // The reduced-resolution buffer is blitted over the whole window whatever the cameras cover.
+                if (RenderSettings.ResolutionScale < 0.999f) return true;
+                if (c.ClearFlags != CameraClearFlags.DepthOnly && c.Viewport == ViewportRect.Full) return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>Draws every camera of <see cref="CamerasToDraw"/>: render-target cameras, then the screen's. Window only.</summary>
     protected internal override void Draw()
@@ -47,7 +69,8 @@ public sealed partial class RenderSystem
             Raylib.BeginTextureMode(SceneBuffer(bufW, bufH));
             if (!bufferCleared)
             {
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                // Only needed when this first camera leaves parts of the buffer untouched.
+                if (cam.ClearFlags == CameraClearFlags.DepthOnly || cam.Viewport != ViewportRect.Full) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 bufferCleared = true;
             }
             DrawCamera(cam, bufW, bufH);
@@ -171,19 +194,42 @@ public sealed partial class RenderSystem
 
     private void DrawPart(Mesh mesh, int part, Material mat, Matrix4x4 worldRl)
     {
-        var s = _lit.Shader;
         var tex = mat.MainTexture ?? Texture.White;
         Raylib.SetMaterialTexture(ref _lit, MaterialMapIndex.Albedo, tex.GpuTexture());
-        Raylib.SetShaderValue(s, _litLoc.Tint, Rgba(mat.Color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(s, _litLoc.Emission, Rgb(mat.Emission), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.Unlit, mat.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, _litLoc.Specular, mat.Specular, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, _litLoc.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(s, _litLoc.FlipV, tex.IsRenderTarget ? 1f : 0f, ShaderUniformDataType.Float);
+        // Uniforms stay set in the program between draws: send only what differs from the last draw.
+        var s = _lit.Shader;
+        ref var last = ref _lastDraw;
+        var tint = Rgba(mat.Color);
+        if (!last.Valid || tint != last.Tint) Raylib.SetShaderValue(s, _litLoc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
+        var emission = Rgb(mat.Emission);
+        if (!last.Valid || emission != last.Emission) Raylib.SetShaderValue(s, _litLoc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
+        var unlit = mat.Unlit ? 1f : 0f;
+        if (!last.Valid || unlit != last.Unlit) Raylib.SetShaderValue(s, _litLoc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
+        if (!last.Valid || mat.Specular != last.Specular) Raylib.SetShaderValue(s, _litLoc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
+        var uv = new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y);
+        if (!last.Valid || uv != last.Uv) Raylib.SetShaderValue(s, _litLoc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
+        var sides = mat.DoubleSided ? 1f : 0f;
+        if (!last.Valid || sides != last.DoubleSided) Raylib.SetShaderValue(s, _litLoc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
+        var flip = tex.IsRenderTarget ? 1f : 0f;
+        if (!last.Valid || flip != last.FlipV) Raylib.SetShaderValue(s, _litLoc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
+        last.Valid = true;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh.GpuPart(part), _lit, worldRl);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+    }
+
+    /// <summary>The per-material uniforms last sent to the lit shader.</summary>
+    private struct DrawState
+    {
+        public bool Valid;
+        public Vector4 Tint;
+        public Vector3 Emission;
+        public float Unlit;
+        public float Specular;
+        public Vector4 Uv;
+        public float FlipV;
+        public float DoubleSided;
     }
 
     private void DrawSky(Material sky, Vector3 camPos, float near, float far)

@@ -16,7 +16,7 @@ public sealed partial class RenderSystem
 
     private struct LitLocations
     {
-        public int Tint, Emission, Unlit, Specular, UvTransform, FlipV;
+        public int Tint, Emission, Unlit, Specular, UvTransform, FlipV, DoubleSided;
         public int LightDir, LightColor, AmbientMode, AmbientSky, AmbientEquator, AmbientGround, CameraPos, FogColor, FogRange;
     }
 
@@ -29,6 +29,7 @@ public sealed partial class RenderSystem
     {
         if (_gpuReady) return;
         _gpuReady = true;
+        _lastDraw = default;
         var lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         if (!Raylib.IsShaderValid(lit)) Log.Error("the lit shader did not compile; drawing with raylib's default shader");
         _lit = Raylib.LoadMaterialDefault();
@@ -41,7 +42,7 @@ public sealed partial class RenderSystem
         _litLoc = new LitLocations
         {
             Tint = Loc(lit, "tint"), Emission = Loc(lit, "emission"), Unlit = Loc(lit, "unlit"), Specular = Loc(lit, "specular"),
-            UvTransform = Loc(lit, "uvTransform"), FlipV = Loc(lit, "flipV"), LightDir = Loc(lit, "lightDir"),
+            UvTransform = Loc(lit, "uvTransform"), FlipV = Loc(lit, "flipV"), DoubleSided = Loc(lit, "doubleSided"), LightDir = Loc(lit, "lightDir"),
             LightColor = Loc(lit, "lightColor"), AmbientMode = Loc(lit, "ambientMode"), AmbientSky = Loc(lit, "ambientSky"),
             AmbientEquator = Loc(lit, "ambientEquator"), AmbientGround = Loc(lit, "ambientGround"),
             CameraPos = Loc(lit, "cameraPos"), FogColor = Loc(lit, "fogColor"), FogRange = Loc(lit, "fogRange"),

@@ -3,6 +3,8 @@ namespace Trailhead.Engine;
 /// <summary>The renderer's GLSL 330 programs: the lit surface shader and the sky.</summary>
 internal static class Shaders
 {
+    // Lighting and fog are worked out per vertex: the content is low-poly (flat box faces light exactly, the terrain's
+    // cells are small), and on a software rasteriser with multisampling the per-pixel work is most of the frame.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -14,34 +16,9 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform float flipV;
-        out vec3 fragPos;
-        out vec2 fragUV;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            // Render targets are stored bottom-up.
-            if (flipV > 0.5) uv.y = 1.0 - uv.y;
-            fragUV = uv;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec2 fragUV;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 tint;
-        uniform vec3 emission;
         uniform float unlit;
         uniform float specular;
+        uniform float doubleSided;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform int ambientMode;
@@ -51,26 +28,62 @@ internal static class Shaders
         uniform vec3 cameraPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
-        out vec4 finalColor;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragHighlight;
+        out float fragFog;
         void main()
         {
-            vec4 base = texture(texture0, fragUV) * tint * fragColor;
-            if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            // Render targets are stored bottom-up.
+            if (flipV > 0.5) uv.y = 1.0 - uv.y;
+            fragUV = uv;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (unlit > 0.5)
+            {
+                fragLight = vec3(1.0);
+                fragHighlight = vec3(0.0);
+                fragFog = 0.0;
+                return;
+            }
+            vec3 toEye = cameraPos - worldPos;
+            float dist = length(toEye);
+            vec3 eyeDir = toEye / max(dist, 0.0001);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            // Faces seen from behind (double-sided materials) are lit on the side the eye sees.
+            if (doubleSided > 0.5 && dot(n, eyeDir) < 0.0) n = -n;
             vec3 ambient = ambientSky;
             if (ambientMode == 1)
                 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
             vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
-            vec3 toEye = cameraPos - fragPos;
-            float dist = length(toEye);
-            vec3 halfway = normalize(toLight + toEye / max(dist, 0.0001));
-            float highlight = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 32.0) * specular : 0.0;
-            vec3 color = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + emission;
-            if (fogColor.a > 0.5)
-                color = mix(color, fogColor.rgb, clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
-            finalColor = vec4(color, base.a);
+            fragLight = ambient + lightColor * diffuse;
+            vec3 halfway = normalize(toLight + eyeDir);
+            fragHighlight = diffuse > 0.0 ? lightColor * pow(max(dot(n, halfway), 0.0), 16.0) * specular : vec3(0.0);
+            fragFog = fogColor.a > 0.5 ? clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragHighlight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * tint * fragColor;
+            vec3 color = base.rgb * fragLight + fragHighlight + emission;
+            finalColor = vec4(mix(color, fogColor.rgb, fragFog), base.a);
         }
         """;
 
