@@ -4,6 +4,13 @@ namespace Trailhead.Engine;
 
 public static partial class Shapes
 {
+    /// <summary>The visible surface of a physics <see cref="HeightField"/>: the same grid, cells and diagonals as its collider.</summary>
+    public static Mesh Terrain(HeightField field, float textureTile = 8f, string name = "terrain")
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        return Terrain(field.Heights, field.CellSize, field.Origin, textureTile, name);
+    }
+
     /// <summary>
     /// A heightmap terrain. <paramref name="heights"/>[row, column] is the height in metres of the grid point at
     /// x = column × <paramref name="cellSize"/>, z = row × <paramref name="cellSize"/>, offset by

@@ -52,6 +52,22 @@ public sealed class ShapeTests
     }
 
     [Fact]
+    public void TerrainMeshMatchesTheColliderSurface()
+    {
+        var heights = new float[5, 6];
+        for (var r = 0; r < 5; r++)
+            for (var c = 0; c < 6; c++) heights[r, c] = (r * 7 + c * 3) % 5 * 0.8f;
+        var field = new HeightField(heights, 1.5f, new Vector3(-4f, 1f, 2f));
+        var mesh = Shapes.Terrain(field);
+        // Every triangle's centre lies on the surface the physics sees: same cells, same diagonals.
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var centre = (mesh.Positions[mesh.Indices[t]] + mesh.Positions[mesh.Indices[t + 1]] + mesh.Positions[mesh.Indices[t + 2]]) / 3f;
+            Assert.Equal(field.HeightAt(centre.X, centre.Z), centre.Y, 4);
+        }
+    }
+
+    [Fact]
     public void CombinedMeshesKeepOnePartPerMaterialSlot()
     {
         var mesh = Shapes.Combine("jeep", (Shapes.Box(1f), Matrix4x4.Identity), (Shapes.Cylinder(0.3f, 0.2f, 8), Matrix4x4.CreateTranslation(0, -1, 0)));
