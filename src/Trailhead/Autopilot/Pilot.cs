@@ -54,7 +54,7 @@ public sealed partial class Pilot
         SimSeconds = GameTime.UnscaledTime;
         try
         {
-            _sight.Refresh(world);
+            _sight.Refresh(world, Level <= 10);
             Advance();
             if (!Done && SimSeconds > MaxSimSeconds) Fail($"no result after {MaxSimSeconds:0} s while {Doing}");
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Trailhead.Engine;
+using Trailhead.Game;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;
@@ -30,6 +31,9 @@ public sealed class Sight
     /// <summary>The crane's hook, while the crane is shown.</summary>
     public SceneObject? Hook { get; private set; }
 
+    /// <summary>The level's cargo on its stand (the object the hook's touch takes), while it is shown.</summary>
+    public SceneObject? Stand { get; private set; }
+
     /// <summary>Shown objects tagged "Unloads" (the load the crane carries).</summary>
     public List<SceneObject> Loads { get; } = new();
 
@@ -55,10 +59,13 @@ public sealed class Sight
     /// <summary>True when an object called <paramref name="name"/> (watched) is shown this frame.</summary>
     public bool Shows(string name) => _seen.Contains(name);
 
-    public void Refresh(World world)
+    private bool _cargoLevel;
+
+    public void Refresh(World world, bool cargoLevel)
     {
+        _cargoLevel = cargoLevel;
         Jeep = null;
-        Checkpoint = Finish = ParkingBay = Hook = null;
+        Checkpoint = Finish = ParkingBay = Hook = Stand = null;
         Loads.Clear();
         FailureZones.Clear();
         Pickups.Clear();
@@ -87,6 +94,7 @@ public sealed class Sight
             case "Star" when o.Parent is { } slot && slot.Name.StartsWith("StarSlot", StringComparison.Ordinal): StarsShown++; break;
         }
         if (_watched.Count > 0 && _watched.Contains(o.Name)) _seen.Add(o.Name);
+        if (Stand is null && _cargoLevel && o.GetComponent<LoadScript>() is not null) Stand = o;
         if (Jeep is null && o.Name.StartsWith("Jeep", StringComparison.Ordinal) && o.GetComponent<CarController>() is { } car) Jeep = car;
     }
 
