@@ -6,7 +6,7 @@ namespace Trailhead.Engine;
 public sealed partial class RenderSystem
 {
     private readonly List<MeshRenderer> _visible = new(256);
-    private readonly List<(MeshRenderer Renderer, int Part)> _transparent = new(64);
+    private readonly List<(MeshRenderer Renderer, int Part, float Distance)> _transparent = new(64);
     private DrawState _lastDraw;
 
     /// <summary>Mesh draws issued last frame (sky included), for statistics.</summary>
@@ -123,7 +123,7 @@ public sealed partial class RenderSystem
                 // More parts than materials: the rest take the last material, so nothing silently vanishes.
                 var mat = mats[Math.Min(part, mats.Length - 1)];
                 if (mat is null) continue;
-                if (mat.Transparent) _transparent.Add((r, part));
+                if (mat.Transparent) AddTransparent(r, part, camPos);
                 else DrawPart(mesh, part, mat, world);
             }
         }
@@ -135,7 +135,7 @@ public sealed partial class RenderSystem
             Rlgl.EnableColorBlend();
             for (var i = 0; i < _transparent.Count; i++)
             {
-                var (r, part) = _transparent[i];
+                var (r, part, _) = _transparent[i];
                 var mats = r.DrawMaterials;
                 DrawPart(r.Mesh!, part, mats[Math.Min(part, mats.Length - 1)], ToRaylib(r.Transform.LocalToWorld));
             }
@@ -147,6 +147,20 @@ public sealed partial class RenderSystem
         Raylib.EndMode3D();
         Raylib.EndScissorMode();
         Rlgl.Viewport(0, 0, targetW, targetH);
+    }
+
+    // Kept sorted far to near, so blended surfaces cover what is behind them (insertion sort: few, no allocation).
+    private void AddTransparent(MeshRenderer r, int part, Vector3 camPos)
+    {
+        var d = Vector3.DistanceSquared(r.Transform.Position, camPos);
+        var k = _transparent.Count;
+        _transparent.Add((r, part, d));
+        while (k > 0 && _transparent[k - 1].Distance < d)
+        {
+            _transparent[k] = _transparent[k - 1];
+            k--;
+        }
+        _transparent[k] = (r, part, d);
     }
 
     private static void Clear(Camera cam)
