@@ -93,6 +93,8 @@ public sealed partial class RenderSystem
 
     protected internal override void SceneUnloading(Scene scene)
     {
+        // Each scene starts from the default look (sky, ambient, fog) and its builder sets its own; quality stays.
+        RenderSettings.Reset();
         // Meshes and textures of the old scene are freed; whatever the next frame draws uploads again.
         if (WindowHost.IsWindowOpen && _gpuReady) GpuResources.ReleaseAll();
     }

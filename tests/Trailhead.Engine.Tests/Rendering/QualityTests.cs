@@ -1,3 +1,5 @@
+using Trailhead.Engine.Tests.Core;
+
 namespace Trailhead.Engine.Tests.Rendering;
 
 [Collection("World")]
@@ -46,6 +48,36 @@ public sealed class QualityTests
         }
         finally
         {
+            RenderSettings.Reset();
+        }
+    }
+
+    [Fact]
+    public void ASceneLoadStartsFromTheDefaultLookButKeepsTheQuality()
+    {
+        var before = RenderSettings.QualityLevel;
+        try
+        {
+            var night = new SkyMaterial("night");
+            using var host = TestScenes.Host(_ => new SceneObject("cam").AddComponent<Camera>(), _ => { });
+            host.Start();
+            RenderSettings.QualityLevel = 0;
+            RenderSettings.Skybox = night;
+            RenderSettings.AmbientMode = AmbientMode.Flat;
+            RenderSettings.FogEnabled = false;
+
+            Scenes.Load(1);
+            host.Step();
+
+            Assert.Equal(1, Scenes.ActiveIndex);
+            Assert.NotSame(night, RenderSettings.Skybox);
+            Assert.Equal(AmbientMode.Trilight, RenderSettings.AmbientMode);
+            Assert.True(RenderSettings.FogEnabled);
+            Assert.Equal(0, RenderSettings.QualityLevel);
+        }
+        finally
+        {
+            RenderSettings.QualityLevel = before;
             RenderSettings.Reset();
         }
     }
