@@ -32,8 +32,8 @@ public sealed class LevelFileContentTests
     public void AMissingLevelFileIsAResourceErrorNamingIt()
     {
         LevelLibrary.Register();
-        var e = Assert.Throws<ResourceException>(() => Resources.Load(LevelLibrary.Prefix + "Levels29"));
-        Assert.Contains("Levels29.level", e.Message, StringComparison.Ordinal);
+        var e = Assert.Throws<ResourceException>(() => Resources.Load(LevelLibrary.Prefix + "Levels31"));
+        Assert.Contains("Levels31.level", e.Message, StringComparison.Ordinal);
     }
 }
 
