@@ -77,7 +77,7 @@ public static partial class PropLibrary
 
         // The dipper slides along the boom between its two ends; the bucket hangs from its tip.
         var dipper = ModelKit.Pivot("Dipper", boomMount, new Vector3(0f, 0f, -1.6f));
-        ModelKit.Solid(dipper, "DipperArm", ModelKit.Cube, new Vector3(0f, -0.6f, -0.35f), new Vector3(0.18f, 1.3f, 0.2f), paint, new Vector3(-60f, 0f, 0f));
+        ModelKit.Solid(dipper, "DipperArm", ModelKit.Cube, new Vector3(0f, -0.55f, -0.375f), new Vector3(0.18f, 1.33f, 0.2f), paint, new Vector3(-145.7f, 0f, 0f));
         var bucket = ModelKit.Pivot("Bucket", dipper, new Vector3(0f, -1.1f, -0.75f));
         ModelKit.Solid(bucket, "BucketShell", ModelKit.Cube, new Vector3(0f, -0.12f, -0.1f), new Vector3(0.6f, 0.3f, 0.4f), Grey);
         var dipRam1 = ModelKit.Pivot("DipperRamBarrel", boomMount, new Vector3(0f, 0.2f, -0.6f));

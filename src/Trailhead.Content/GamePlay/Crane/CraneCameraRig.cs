@@ -37,20 +37,29 @@ public sealed class CraneCameraRig : Component
         var hook = Hook.Position;
         var jeep = GameManager._ins?.JeepPos is { SceneObject.IsDestroyed: false } j ? j.Position : hook;
         var focus = (hook + jeep) * 0.5f;
-        var spread = Vector3.Distance(new Vector3(hook.X, 0f, hook.Z), new Vector3(jeep.X, 0f, jeep.Z));
-
         var basePos = Crane.Position;
-        var toFocus = new Vector3(focus.X - basePos.X, 0f, focus.Z - basePos.Z);
-        if (toFocus.LengthSquared() < 1f) toFocus = Vector3.Transform(-Vector3.UnitZ, Crane.Rotation) with { Y = 0f };
-        toFocus = Vector3.Normalize(toFocus);
-        // Off to one side, so the tower does not stand in front of the hook.
-        var back = Vector3.Transform(-toFocus, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f));
-        var distance = MathF.Max(13f, spread * 0.85f + 9f);
-        var wanted = focus + back * distance + Vector3.UnitY * (distance * 0.55f + 2f);
+
+        // Look across the line from hook to jeep, from the crane's side, so both stand side by side in the picture.
+        var across = new Vector3(jeep.X - hook.X, 0f, jeep.Z - hook.Z);
+        var spread = across.Length();
+        var side = spread > 1f ? Vector3.Normalize(new Vector3(-across.Z, 0f, across.X)) : -Flat(Crane.Forward);
+        var towardCrane = new Vector3(basePos.X - focus.X, 0f, basePos.Z - focus.Z);
+        if (Vector3.Dot(side, towardCrane) < 0f) side = -side;
+        // A little off square, so the tower does not stand in front of the hook.
+        side = Vector3.Transform(side, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f));
+        var distance = MathF.Max(14f, spread * 0.9f + 8f);
+        var wanted = focus + side * distance + Vector3.UnitY * (distance * 0.5f + 2f);
 
         var t = _placed ? MathX.Clamp01(Follow * GameTime.UnscaledDeltaTime) : 1f;
         _placed = true;
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, t);
-        Transform.LookAt(focus + Vector3.UnitY * 0.5f);
+        // Aim a little below the middle, so the action sits above the button pad.
+        Transform.LookAt(focus - Vector3.UnitY * (distance * 0.12f));
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() < 1e-6f ? -Vector3.UnitZ : Vector3.Normalize(v);
     }
 }

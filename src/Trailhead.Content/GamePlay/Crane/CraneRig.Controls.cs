@@ -8,7 +8,7 @@ public static partial class CraneRig
 {
     /// <summary>Joint limits and start angles, degrees: the hidden sliders' ranges and values.</summary>
     public static readonly (float Min, float Max, float Start) BaseRange = (-175f, 175f, 0f),
-        ArmRange = (-5f, 70f, 28f), ElbowRange = (-120f, 25f, -55f), HandRange = (-60f, 60f, 0f);
+        ArmRange = (-5f, 80f, 28f), ElbowRange = (-130f, 25f, -55f), HandRange = (-60f, 60f, 0f);
 
     private static readonly Color PadColour = new(0.1f, 0.12f, 0.15f, 0.78f);
 
@@ -53,14 +53,14 @@ public static partial class CraneRig
         };
         crane.AddComponent(controls);
 
-        var pad = UIFactory.Panel(buttons, "CranePad", UIRect.At(Anchors.BottomRight, new Vector2(-24f, -24f), new Vector2(4 * 150f + 20f, 200f)), PadColour, 18f).SceneObject;
+        var pad = UIFactory.Panel(buttons, "CranePad", UIRect.At(Anchors.BottomRight, new Vector2(-20f, -20f), new Vector2(4 * 128f + 16f, 168f)), PadColour, 18f).SceneObject;
         for (var i = 0; i < Pairs.Length; i++)
         {
             var p = Pairs[i];
-            var x = 10f + i * 150f;
-            UIFactory.Label(pad, p.Caption + "Caption", UIRect.At(Anchors.TopLeft, new Vector2(x, 8f), new Vector2(140f, 30f)), p.Caption, 20f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
-            Hold(pad, ButtonCommands[2 * i], p.Raise, p.RaiseKey, new Vector2(x, 42f), controls, p.RaiseDown, p.RaiseUp);
-            Hold(pad, ButtonCommands[2 * i + 1], p.Lower, p.LowerKey, new Vector2(x, 120f), controls, p.LowerDown, p.LowerUp);
+            var x = 8f + i * 128f;
+            UIFactory.Label(pad, p.Caption + "Caption", UIRect.At(Anchors.TopLeft, new Vector2(x, 4f), new Vector2(120f, 28f)), p.Caption, 18f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+            Hold(pad, ButtonCommands[2 * i], p.Raise, p.RaiseKey, new Vector2(x, 34f), controls, p.RaiseDown, p.RaiseUp);
+            Hold(pad, ButtonCommands[2 * i + 1], p.Lower, p.LowerKey, new Vector2(x, 100f), controls, p.LowerDown, p.LowerUp);
         }
         return controls;
     }
@@ -68,7 +68,7 @@ public static partial class CraneRig
     private static void Hold(SceneObject pad, string command, string label, Key key, Vector2 at, CraneSlidersNew controls,
         Action<CraneSlidersNew> down, Action<CraneSlidersNew> up)
     {
-        var b = UIFactory.Button(pad, command, UIRect.At(Anchors.TopLeft, at, new Vector2(140f, 70f)), command, label, UITheme.Button, UITheme.TextDark, 22f);
+        var b = UIFactory.Button(pad, command, UIRect.At(Anchors.TopLeft, at, new Vector2(120f, 60f)), command, label, UITheme.Button, UITheme.TextDark, 20f);
         b.Shortcut = key;
         b.Pressed += _ => down(controls);
         b.Released += _ => up(controls);
