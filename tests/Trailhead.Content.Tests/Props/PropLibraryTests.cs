@@ -1,0 +1,77 @@
+using System.Numerics;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content.Tests.Props;
+
+[Collection("World")]
+public sealed class PropLibraryTests
+{
+    private const string Yard = """
+        level 14
+        marker Goal at=10,0,0
+        prop taillift at=0,0,0 key=T angle=80
+        prop liftgear at=6,0,0
+        prop excavator at=-6,0,0 enable=B forward=N back=J
+        prop windmill at=0,0,12 rate=90
+        prop waterwheel at=5,0,12
+        prop sheep at=0,0,-8
+          component AnimalMove target=@Goal Speed=3
+        prop cow at=2,0,-8
+        prop housedoor at=-12,0,-12 size=8,6,7
+        """;
+
+    [Fact]
+    public void EveryModelOfTheCatalogueBuildsFromALevelFileWithItsComponents()
+    {
+        PropLibrary.Register();
+        var level = LevelTemplate.FromText("yard.level", Yard);
+        SceneObject Prop(string name) => level.Transform.Find(name)!.SceneObject;
+        Assert.NotNull(Prop("taillift").GetComponent<KinematicsTaillift>());
+        Assert.Equal(Key.T, Prop("taillift").GetComponentInChildren<liftequipment>(true)!.key);
+        Assert.NotNull(Prop("liftgear").GetComponentInChildren<liftequipment>(true));
+        Assert.Equal(Key.N, Prop("excavator").GetComponent<miniexcavator>()!.KeyFOR);
+        Assert.Equal(RotAxis.YAxis, Prop("excavator").GetComponent<RotateH_1>()!.myRotAxis);
+        Assert.Equal(90f, Prop("windmill").GetComponentInChildren<Autorotate>(true)!.rotationSpeed.Z);
+        Assert.NotNull(Prop("waterwheel").GetComponentInChildren<Rotation>(true));
+        Assert.Equal("Animals", Prop("sheep").Tag);
+        Assert.NotNull(Prop("sheep").GetComponent<AnimalMove>()!.target);
+        Assert.NotNull(Prop("cow").GetComponent<RigidBody>());
+        Assert.Equal("HouseDoor", Prop("housedoor").Transform.Find("Doorway")!.SceneObject.Tag);
+    }
+
+    [Theory]
+    [InlineData("prop taillift key=Banana", "'key' needs a key name")]
+    [InlineData("prop excavator enable=None", "'enable' needs a key name")]
+    [InlineData("prop windmill speed=4", "does not know 'speed'")]
+    public void AWrongSettingIsReportedWithItsLine(string line, string problem)
+    {
+        PropLibrary.Register();
+        var e = Assert.Throws<LevelFormatException>(() => LevelTemplate.FromText("bad.level", "level 14\n" + line));
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+        Assert.Contains("line 2", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheTailLiftFoldsDownOnItsKeyAndItsRamsFollow()
+    {
+        PropLibrary.Register();
+        var template = LevelTemplate.FromText("lift.level", "level 14\nprop taillift at=0,0,0 key=T angle=80");
+        Log.EchoToConsole = false;
+        using var host = new HeadlessHost([new SceneDefinition("Yard", _ => SceneObject.Instantiate(template))]);
+        host.Start(0);
+        host.RunFrames(2);
+        var truck = SceneObject.FindByName("taillift")!;
+        var hinge = truck.Transform.Find("LiftHinge")!;
+        var closed = hinge.LocalRotation;
+        VirtualInput.TapKey(Key.T);
+        host.RunSeconds(2.0);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, hinge.LocalRotation)) > 0.999f, $"{hinge.LocalEulerAngles}");
+        var barrel = truck.Transform.Find("RamBarrel")!;
+        var rod = hinge.Find("Platform/RamRod")!;
+        Assert.True(Vector3.Dot(barrel.Forward, Vector3.Normalize(rod.Position - barrel.Position)) > 0.999f);
+        VirtualInput.TapKey(Key.T);
+        host.RunSeconds(2.0);
+        Assert.True(MathF.Abs(Quaternion.Dot(closed, hinge.LocalRotation)) > 0.999f);
+    }
+}
