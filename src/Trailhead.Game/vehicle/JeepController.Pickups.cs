@@ -44,12 +44,16 @@ public sealed partial class JeepController
         if (j is < 1 or > 3) yield break;
         yield return HalfSecond;
 
+        var current = body ? ProfileStore.GetInt(ProfileKeys.BodyTextureOf(j)) : 0;
+        var (popup, panel) = CardOffer(body, n, current);
+        var rewards = RewardsOf(gm, j);
+        // Checked before the jeep stops: an offer that cannot be shown must not leave it frozen with nothing to answer.
+        if (gm.Cards.Count < j || rewards.Count <= popup || gm.TextureChangepanels.Count <= panel)
+            throw new InvalidOperationException($"a paint card needs card frame {j - 1}, popup item {popup} of jeep {j} and offer panel {panel}");
         trigger.SetActive(false);
         gm.Cards[j - 1].SetActive(true);
         SetFrozen(true);
-        var current = body ? ProfileStore.GetInt(ProfileKeys.BodyTextureOf(j)) : 0;
-        var (popup, panel) = CardOffer(body, n, current);
-        RewardsOf(gm, j)[popup].SetActive(true);
+        rewards[popup].SetActive(true);
         gm.TextureChangepanels[panel].SetActive(true);
     }
 

@@ -29,6 +29,9 @@ public sealed partial class JeepController
         if (CutSceneOf(ProfileStore.GetInt(ProfileKeys.Levels)) is not { } scene) yield break;
         var gm = Manager;
         var script = LevelScript;
+        // Everything the scene shows is looked up first: a scene that broke halfway would leave the jeep frozen.
+        if (gm.AlertImg.Count <= scene.Alert)
+            throw new InvalidOperationException($"the scripted scene of level {ProfileStore.GetInt(ProfileKeys.Levels)} needs hint image {scene.Alert}, and the level play has {gm.AlertImg.Count}");
 
         if (scene.HideAtStart) trigger.SetActive(false);
         SetFrozen(true);
@@ -46,7 +49,7 @@ public sealed partial class JeepController
         {
             foreach (var animal in gm.CutSceneAnimals)
             {
-                var a = NeedAnimator(animal);
+                if (animal.GetComponent<Animator>() is not { } a) continue;
                 a.SetBool("Run", true);
                 a.SetBool("Idle", false);
             }
@@ -72,18 +75,18 @@ public sealed partial class JeepController
     {
         var gm = Manager;
         if (_levelEnded || gm.Lose_Panel.ActiveSelf) yield break;
+        var effect = LevelScript.FinishParticles ?? throw new InvalidOperationException("the level script has no finish effect (FinishParticles)");
         _levelEnded = true;
         trigger.SetActive(false);
         SetFrozen(true);
         gm.m_startTimer = false;
         yield return OneSecond;
 
-        FinishCamera.SetActive(true);
+        if (FinishCamera is not null) FinishCamera.SetActive(true);
         gm.RccControlls.SetActive(false);
         gm.RccCamera.SetActive(false);
         yield return FinishCameraDelay;
 
-        var effect = LevelScript.FinishParticles;
         effect.SetActive(true);
         yield return FinishEffectDelay;
 

@@ -211,4 +211,29 @@ public sealed class JeepSceneTests
         Assert.False(w.Jeeps[0].SceneObject.ActiveSelf);
         Assert.False(w.Jeeps[2].SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void AScriptedSceneWithoutItsHintImageStopsBeforeFreezingTheJeep()
+    {
+        using var w = LevelWorld.Start(3);
+        w.Gm.AlertImg.RemoveRange(1, 4);
+        w.Gm.RccControlls.SetActive(true);
+        w.Volume("CutScene");
+        Assert.Throws<ComponentException>(() => w.Step(2));
+        Assert.False(w.JeepBody.IsKinematic);
+        Assert.True(w.Gm.RccControlls.ActiveSelf);
+        Assert.False(w.Gm.BlackPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void APaintCardWhoseOfferCannotBeShownLeavesTheJeepFree()
+    {
+        using var w = LevelWorld.Start(12);
+        w.Gm.TextureChangepanels.RemoveRange(3, 5);
+        var card = w.Volume("Rims3Texture");
+        w.Step(2);
+        Assert.Throws<ComponentException>(() => w.Run(0.6));
+        Assert.True(card.ActiveSelf);
+        Assert.False(w.JeepBody.IsKinematic);
+    }
 }
