@@ -63,6 +63,20 @@ public static partial class CraneRig
         return new CraneRigParts(crane, levels, camera, controls, joints.Hook, load, buttons, zones);
     }
 
+    /// <summary>
+    /// Builds the crane for <paramref name="gm"/>'s jeeps (call after they exist) and hands the level play its
+    /// <c>Crane</c>, <c>CraneLevels</c> and <c>CraneCamera</c>.
+    /// </summary>
+    public static CraneRigParts Install(GameManager gm, SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        var parts = Build(canvas, gm.Jeeps);
+        gm.Crane = parts.Crane;
+        gm.CraneLevels = parts.CraneLevels;
+        gm.CraneCamera = parts.CraneCamera;
+        return parts;
+    }
+
     /// <summary>The unloading volume over a jeep's load bed; it only listens in cargo levels, and only until the load arrived.</summary>
     public static UnloadZone AddUnloadZone(SceneObject jeep)
     {
