@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using Trailhead.Autopilot;
+using Trailhead.Engine;
+
+namespace Trailhead.Bench;
+
+public sealed partial class GameBench
+{
+    /// <summary>
+    /// The bench's seat for the autopilot: runs the pilot at the end of every frame, as the game's own autopilot
+    /// system does, and counts the pilot's own allocations apart so they are not charged to the game. Also watches the
+    /// frames of the window host, which runs its own loop: wall time and managed bytes from one end of frame to the
+    /// next (the whole frame: ticks, drawing, buffer swap).
+    /// </summary>
+    private sealed class PilotSeat : EngineSystem
+    {
+        public Pilot? Pilot;
+
+        /// <summary>Bytes the pilot allocated so far on the frame thread.</summary>
+        public long PilotBytes;
+
+        /// <summary>Called at the end of every frame, before the pilot looks at it.</summary>
+        public Action<PilotSeat>? EachFrame;
+
+        /// <summary>When set, the next drawn frame is saved here as a PNG (window host), then this is cleared.</summary>
+        public string? ScreenshotPath;
+
+        public override int Order => 10_000;
+
+        protected internal override void Draw()
+        {
+            if (ScreenshotPath is null) return;
+            WindowHost.SaveScreenshot(ScreenshotPath);
+            ScreenshotPath = null;
+        }
+
+        protected internal override void EndFrame()
+        {
+            EachFrame?.Invoke(this);
+            if (Pilot is null) return;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Pilot.Update(World);
+            PilotBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    /// <summary>Frames seen between one end of frame and the next, while a condition holds.</summary>
+    private sealed class FrameLog
+    {
+        private readonly double[] _ms;
+        private readonly long[] _bytes;
+        private long _lastStamp;
+        private long _lastBytes;
+        private long _lastPilot;
+        private int _skipped;
+
+        public FrameLog(int warmup, int frames)
+        {
+            Warmup = warmup;
+            _ms = new double[frames];
+            _bytes = new long[frames];
+        }
+
+        public int Warmup { get; }
+        public int Count { get; private set; }
+        public bool Full => Count == _ms.Length;
+        public int Gen0AtStart { get; private set; }
+        public int Gen0Collections { get; private set; }
+
+        /// <summary>Wall time of each measured frame, ms.</summary>
+        public double[] Milliseconds => _ms[..Count];
+
+        /// <summary>Game bytes of each measured frame (the pilot's excluded).</summary>
+        public long[] Bytes => _bytes[..Count];
+
+        /// <summary>Notes the frame that just ended; <paramref name="counts"/> false pauses the log (and restarts the interval).</summary>
+        public void Frame(bool counts, long pilotBytes)
+        {
+            var now = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (counts && _lastStamp != 0 && !Full)
+            {
+                if (_skipped < Warmup) _skipped++;
+                else
+                {
+                    if (Count == 0) Gen0AtStart = GC.CollectionCount(0);
+                    _ms[Count] = Stopwatch.GetElapsedTime(_lastStamp, now).TotalMilliseconds;
+                    _bytes[Count] = bytes - _lastBytes - (pilotBytes - _lastPilot);
+                    Count++;
+                    if (Full) Gen0Collections = GC.CollectionCount(0) - Gen0AtStart;
+                }
+            }
+            _lastStamp = counts ? now : 0;
+            _lastBytes = bytes;
+            _lastPilot = pilotBytes;
+        }
+    }
+}

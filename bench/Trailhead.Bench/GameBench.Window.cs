@@ -1,0 +1,57 @@
+using Trailhead.Autopilot;
+using Trailhead.Content;
+using Trailhead.Engine;
+
+namespace Trailhead.Bench;
+
+public sealed partial class GameBench
+{
+    private const int CappedFrames = 300;
+    private const int FreeWarmup = 30;
+    private const int FreeFrames = 600;
+
+    private sealed record WindowResult(double CappedMedian, double CappedP99, double FreeMedian, double FreeP99, double BytesPerFrame, int AllocatingFrames);
+
+    /// <summary>
+    /// The autopilot plays <paramref name="level"/> in a 1280×720 window from the game's start. Once it drives, frames
+    /// are timed first at the game's own 60 FPS cap (what a player sees), then with the cap lifted (what a frame
+    /// costs); the window closes when both are done. A screenshot of a driving frame is saved for looking at.
+    /// </summary>
+    private static WindowResult PlayInWindow(int level)
+    {
+        PrepareProfile(level);
+        var pilot = new Pilot(level);
+        var capped = new FrameLog(DrivingWarmup, CappedFrames);
+        var free = new FrameLog(FreeWarmup, FreeFrames);
+        var shot = Path.Combine(Path.GetTempPath(), "trailhead-game-bench.png");
+        var options = new HostOptions { Width = 1280, Height = 720, Title = "game bench", MaxSeconds = 600 };
+        using (var window = new WindowHost(GameScenes.BuildList(), options))
+        {
+            var seat = window.World.GetSystem<PilotSeat>();
+            seat.Pilot = pilot;
+            seat.EachFrame = s =>
+            {
+                var driving = pilot.Doing == "driving";
+                if (!capped.Full)
+                {
+                    capped.Frame(driving, s.PilotBytes);
+                    if (capped.Full) GameTime.TargetFrameRate = 0;
+                }
+                else if (!free.Full)
+                {
+                    free.Frame(driving, s.PilotBytes);
+                    if (free.Count == FreeFrames / 2) s.ScreenshotPath = shot;
+                }
+                if (free.Full || pilot.Done) Application.Quit();
+            };
+            window.Run();
+        }
+        GameTime.TargetFrameRate = 60;
+        if (!free.Full) Console.Error.WriteLine($"game bench: the window run ended early ({pilot.Outcome} {pilot.Problem}); {capped.Count} capped and {free.Count} free frames");
+        Console.Error.WriteLine($"game bench: window screenshot of a driving frame: {shot}");
+        var (cm, cp) = BenchOutput.Percentiles(capped.Milliseconds);
+        var (fm, fp) = BenchOutput.Percentiles(free.Milliseconds);
+        var bytes = free.Bytes;
+        return new WindowResult(cm, cp, fm, fp, bytes.Length == 0 ? double.NaN : bytes.Sum() / (double)bytes.Length, bytes.Count(b => b > 0));
+    }
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Globalization;
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Bench;
+
+/// <summary>
+/// The whole game, as a player gets it: start-up to a menu whose Play button can be pressed (a fresh process,
+/// headless and in the window), the load of "GamePlay" for a driving and a cargo level, headless simulation speed
+/// while the autopilot plays a driving level from the game's start to the win panel, the game's managed bytes per
+/// frame in steady driving (the autopilot's own excluded), peak working set, and in the window (run under Xvfb:
+/// xvfb-run -a -s "-screen 0 1280x720x24") the frame time of the gameplay scene while driving, at the game's 60 FPS
+/// cap and uncapped. The window figures are skipped when there is no display.
+/// Set GAMEBENCH_PROBE=1 to print the types seen allocating in steady driving (sampled by the runtime) to stderr.
+/// </summary>
+public sealed partial class GameBench : IBench
+{
+    private const string ChildVariable = "TRAILHEAD_GAMEBENCH_CHILD";
+    private const int DrivingLevel = 11;
+    private const int SecondDrivingLevel = 15;
+    private const int CargoLevel = 1;
+
+    public string Name => "game";
+
+    public void Run(BenchOutput output)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "trailhead-game-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(folder);
+        var child = Environment.GetEnvironmentVariable(ChildVariable);
+        try
+        {
+            UseProfileIn(folder);
+            if (child is not null)
+            {
+                RunChild(child);
+                return;
+            }
+            RunAll(output);
+        }
+        finally
+        {
+            ProfileStore.Close();
+            LaunchOptions.Reset();
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static void RunAll(BenchOutput output)
+    {
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+        // A fresh process each, from its start to the Play button: what a player waits for.
+        output.Figure("startup_to_menu_ms_headless", ChildStartup("headless"), "ms", 3000);
+        if (hasDisplay) output.Figure("startup_to_menu_ms_window", ChildStartup("window"), "ms", 3000);
+
+        ResetPeak();
+        var cold = PlayHeadless(DrivingLevel);
+        Console.Error.WriteLine($"game bench: level {DrivingLevel} (first play in the process) {Describe(cold)}");
+        var (loadDrivingCold, _) = MeasureLoad(DrivingLevel, rounds: 1);
+        var (loadDriving, hitchDriving) = MeasureLoad(DrivingLevel, rounds: 5);
+        var (loadCargo, hitchCargo) = MeasureLoad(CargoLevel, rounds: 5);
+        output.Figure($"scene_load_ms_level{DrivingLevel}_first", loadDrivingCold, "ms");
+        output.Figure($"scene_load_ms_level{DrivingLevel}", loadDriving, "ms", 500);
+        output.Figure($"scene_load_longest_frame_ms_level{DrivingLevel}", hitchDriving, "ms");
+        output.Figure($"scene_load_ms_level{CargoLevel}", loadCargo, "ms", 500);
+        output.Figure($"scene_load_longest_frame_ms_level{CargoLevel}", hitchCargo, "ms");
+
+        using (var probe = Environment.GetEnvironmentVariable("GAMEBENCH_PROBE") == "1" ? new AllocationProbe() : null)
+        {
+            var run = PlayHeadless(DrivingLevel, probe);
+            var second = PlayHeadless(SecondDrivingLevel);
+            Console.Error.WriteLine($"game bench: level {DrivingLevel} {Describe(run)}; level {SecondDrivingLevel} {Describe(second)}");
+            output.Figure($"sim_speed_level{DrivingLevel}", run.SimSeconds / run.WallSeconds, "sim s per wall s", 10);
+            output.Figure($"sim_speed_driving_level{DrivingLevel}", run.DrivingSimSeconds / run.DrivingWallSeconds, "sim s per wall s", 10);
+            output.Figure($"sim_speed_level{SecondDrivingLevel}", second.SimSeconds / second.WallSeconds, "sim s per wall s", 10);
+            output.Figure("headless_frame_ms_median_driving", run.FrameMedian, "ms");
+            output.Figure("headless_frame_ms_p99_driving", run.FrameP99, "ms");
+            output.Figure("bytes_per_frame_driving", run.BytesPerFrame, "bytes", 0);
+            output.Figure("allocating_frames_driving", run.AllocatingFrames, "frames", 0);
+            output.Figure("measured_frames_driving", run.MeasuredFrames, "frames");
+            output.Figure("gen0_collections_driving", run.Gen0, "count", 0);
+            output.Figure("autopilot_bytes_per_frame", run.PilotBytesPerFrame, "bytes");
+            output.Figure($"bytes_per_frame_driving_level{SecondDrivingLevel}", second.BytesPerFrame, "bytes", 0);
+            probe?.Report(Console.Error);
+        }
+        output.Figure("peak_working_set_mb_headless", PeakWorkingSetMb(), "MiB", 1024);
+
+        if (!hasDisplay)
+        {
+            Console.Error.WriteLine("game bench: no DISPLAY, window figures skipped (run under xvfb-run)");
+            return;
+        }
+        ResetPeak();
+        var window = PlayInWindow(DrivingLevel);
+        output.Figure("window_frame_ms_median_driving_capped", window.CappedMedian, "ms", 16.7);
+        output.Figure("window_frame_ms_p99_driving_capped", window.CappedP99, "ms", 25);
+        output.Figure("window_frame_ms_median_driving", window.FreeMedian, "ms", 16.7);
+        output.Figure("window_frame_ms_p99_driving", window.FreeP99, "ms", 25);
+        output.Figure("window_bytes_per_frame_driving", window.BytesPerFrame, "bytes", 0);
+        output.Figure("window_allocating_frames_driving", window.AllocatingFrames, "frames", 0);
+        output.Figure("peak_working_set_mb_window", PeakWorkingSetMb(), "MiB", 1024);
+    }
+
+    /// <summary>The profile, the game's other files and the log go to a folder of the bench's own.</summary>
+    private static void UseProfileIn(string folder)
+    {
+        LaunchOptions.Reset();
+        Application.DataFolder = folder;
+        LaunchOptions.ProfilePath = Path.Combine(folder, "profile.json");
+        LaunchOptions.ConsentAnswer = "accept";
+        LaunchOptions.Unattended = true;
+        Log.EchoToConsole = false;
+        ProfileStore.Open(LaunchOptions.ProfilePath);
+    }
+
+    /// <summary>The save a run of <paramref name="level"/> starts from: its button unlocked, no "next level" request.</summary>
+    private static void PrepareProfile(int level)
+    {
+        var within = (level - 1) % 10 + 1;
+        for (var k = 2; k <= within; k++) ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(k), 1);
+        ProfileStore.SetInt(ProfileKeys.Next, 0);
+        ProfileStore.SetInt(ProfileKeys.Levels, level);
+        ProfileStore.Save();
+    }
+
+    private static bool PlayClickable() => World.Current is not null && UIAutomation.FindButton("Play") is { IsClickable: true };
+
+    private static double PeakWorkingSetMb()
+    {
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return self.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    /// <summary>Starts the peak working set over from the current one (Linux; elsewhere the peak stays the process's).</summary>
+    private static void ResetPeak()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        try { File.WriteAllText("/proc/self/clear_refs", "5"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static string Describe(PlayResult r) => string.Create(CultureInfo.InvariantCulture,
+        $"{r.Outcome}: {r.SimSeconds:0.0} sim s in {r.WallSeconds:0.00} wall s, driving {r.DrivingSimSeconds:0.0} sim s in {r.DrivingWallSeconds:0.00} s, {r.BytesPerFrame:0.#} bytes/frame over {r.MeasuredFrames} frames ({r.AllocatingFrames} allocating)");
+}
