@@ -47,14 +47,14 @@ public sealed class CraneCameraRig : Component
         if (Vector3.Dot(side, towardCrane) < 0f) side = -side;
         // A little off square, so the tower does not stand in front of the hook.
         side = Vector3.Transform(side, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f));
-        var distance = MathF.Max(14f, spread * 0.9f + 8f);
-        var wanted = focus + side * distance + Vector3.UnitY * (distance * 0.5f + 2f);
+        var distance = MathF.Max(16f, spread + 10f);
+        var wanted = focus + side * distance + Vector3.UnitY * (distance * 0.45f + 3f);
 
         var t = _placed ? MathX.Clamp01(Follow * GameTime.UnscaledDeltaTime) : 1f;
         _placed = true;
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, t);
         // Aim a little below the middle, so the action sits above the button pad.
-        Transform.LookAt(focus - Vector3.UnitY * (distance * 0.12f));
+        Transform.LookAt(focus - Vector3.UnitY * (distance * 0.05f));
     }
 
     private static Vector3 Flat(Vector3 v)
