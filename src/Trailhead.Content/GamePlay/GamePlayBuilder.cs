@@ -14,6 +14,7 @@ public static partial class GamePlayBuilder
     {
         _ = context;
         LevelLibrary.Register();
+        PropLibrary.Register();
         var gm = new GameManager { OffRoadLevelPath = LevelLibrary.Prefix };
         var chosen = Math.Clamp(ProfileStore.GetInt(ProfileKeys.Jeeps), 1, 3);
 
@@ -24,6 +25,7 @@ public static partial class GamePlayBuilder
 
         var canvas = UIFactory.Canvas("GamePlayCanvas", 10).SceneObject;
         BuildHud(gm, canvas, chosen);
+        CraneRig.Install(gm, canvas);
         BuildOffers(gm, canvas);
         BuildPanels(gm, canvas);
 

@@ -31,15 +31,19 @@ public static partial class GamePlayBuilder
         UIFactory.Label(top, "TimeCaption", new UIRect { AnchorMin = new(0.32f, 0f), AnchorMax = new(1f, 0.45f) }, "TIME LEFT", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
         gm.m_timerLabel = UIFactory.Label(top, "Timer", new UIRect { AnchorMin = new(0.32f, 0.35f), AnchorMax = new(1f, 1f) }, "- - : - -", 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
 
+        // The cabin buttons and their pointers belong to the driving view: while the crane camera is on they are away.
+        var cabin = Child("CabinButtons", hud);
+        cabin.AddComponent(UIRect.Fill());
+        cabin.AddComponent(new ChildrenFollow { Other = gm.RccCamera });
         var side = new[] { ("Race", "RACE", Key.R), ("LeftMirror", "< MIRROR", Key.Q), ("RightMirror", "MIRROR >", Key.E), ("HoodCamera", "HOOD CAM", Key.H), ("Controll", "CONTROLS", Key.T) };
         for (var i = 0; i < side.Length; i++)
         {
             var (command, label, key) = side[i];
-            UIFactory.Button(hud, command, UIRect.At(Anchors.TopRight, new Vector2(-20f, 78f + i * 62f), new Vector2(168f, 54f)), command, label, HudButton, UITheme.TextLight, 22f)
+            UIFactory.Button(cabin, command, UIRect.At(Anchors.TopRight, new Vector2(-20f, 78f + i * 62f), new Vector2(168f, 54f)), command, label, HudButton, UITheme.TextLight, 22f)
                 .Sends(gm).Shortcut = key;
         }
 
-        BuildPointers(hud, side.Length);
+        BuildPointers(cabin, side.Length);
 
         var controls = CarControlsLayout.Build(hud, gm.Jeeps[chosen - 1].GetComponent<CarController>());
         gm.RccControlls = controls.SceneObject;
@@ -66,7 +70,8 @@ public static partial class GamePlayBuilder
         anim.Controller = new AnimatorController("engine panel").State("Start", pulse);
         anim.Enabled = false;
 
-        gm.StarEngineOn = UIFactory.Label(hud, "StarEngineOn", UIRect.At(Anchors.Center, new Vector2(0f, 222f), new Vector2(560f, 48f)),
+        // The prompt sits with the engine panel, so it never shows while the crane is being worked.
+        gm.StarEngineOn = UIFactory.Label(gm.EnginePanel, "StarEngineOn", UIRect.At(Anchors.Center, new Vector2(0f, 182f), new Vector2(560f, 48f)),
             "Press START ENGINE (Enter) to begin", 26f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true).SceneObject;
         gm.StarEngineOn.GetComponent<Text>()!.Outline = true;
 

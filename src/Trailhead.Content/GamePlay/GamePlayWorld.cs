@@ -54,7 +54,6 @@ public static partial class GamePlayBuilder
         gm.Enviroment = OffRoadWorld();
         gm.ParkingEnviroment = ParkingWorld();
         gm.ParkingEnviroment.SetActive(false);
-        BuildCrane(gm);
         gm.CoinsBox = Burst("CoinsBox", new Color(1f, 0.8f, 0.15f));
         gm.ChocoBox = Burst("ChocoBox", new Color(0.55f, 0.32f, 0.16f));
         gm.StarBox = Burst("StarBox", new Color(0.65f, 0.45f, 1f));
@@ -138,45 +137,6 @@ public static partial class GamePlayBuilder
         return world;
     }
 
-    /// <summary>The crane: base, tower, arm, elbow and hand in a chain, with a hook; and ten per-level prop sets.</summary>
-    private static void BuildCrane(GameManager gm)
-    {
-        var yellow = new Color(0.95f, 0.72f, 0.1f);
-        var dark = new Color(0.2f, 0.2f, 0.22f);
-        var crane = new SceneObject("Crane");
-        Solid(crane, "Footing", Cube, new Vector3(0f, 0.4f, 0f), new Vector3(4f, 0.8f, 4f), dark);
-        var main = Child("MainBody", crane);
-        main.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        Solid(main, "Turntable", Drum, new Vector3(0f, 0.3f, 0f), new Vector3(3f, 0.6f, 3f), yellow);
-        Solid(main, "Tower", Cube, new Vector3(0f, 3.5f, 0f), new Vector3(1f, 6f, 1f), yellow);
-        Solid(main, "Cab", Cube, new Vector3(0.9f, 1.4f, 0.6f), new Vector3(1.4f, 1.6f, 1.6f), new Color(0.9f, 0.9f, 0.88f));
-        var arm = Child("WholeArmBody", main);
-        arm.Transform.LocalPosition = new Vector3(0f, 6.3f, 0f);
-        Solid(arm, "Boom", Cube, new Vector3(0f, 0f, 3.5f), new Vector3(0.7f, 0.7f, 7f), yellow);
-        var elbow = Child("ElbowBody", arm);
-        elbow.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
-        Solid(elbow, "Jib", Cube, new Vector3(0f, 0f, 2.5f), new Vector3(0.5f, 0.5f, 5f), yellow);
-        var hand = Child("handBody", elbow);
-        hand.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
-        Solid(hand, "Cable", Drum, new Vector3(0f, -1.5f, 0f), new Vector3(0.06f, 3f, 0.06f), dark);
-        var hook = Child("Hook", hand);
-        hook.Tag = "Hook";
-        hook.Transform.LocalPosition = new Vector3(0f, -3.2f, 0f);
-        Solid(hook, "HookBlock", Cube, Vector3.Zero, new Vector3(0.6f, 0.5f, 0.6f), new Color(0.85f, 0.2f, 0.15f));
-        var hookVolume = hook.AddComponent<BoxCollider>();
-        hookVolume.Size = new Vector3(0.8f, 0.8f, 0.8f);
-        hookVolume.IsTrigger = true;
-        gm.Crane = crane;
-
-        gm.CraneLevels = new SceneObject("CraneLevels");
-        for (var i = 1; i <= 10; i++)
-        {
-            var props = Child("CraneLevel" + i, gm.CraneLevels, false);
-            Solid(props, "Cargo", Cube, new Vector3(-6f, 0.8f, 4f), new Vector3(1.6f, 1.6f, 1.6f), CargoColour(i));
-            Solid(props, "Pallet", Cube, new Vector3(-6f, 0.05f, 4f), new Vector3(2f, 0.1f, 2f), new Color(0.55f, 0.4f, 0.25f));
-        }
-    }
-
     private static Color CargoColour(int level) => (level % 4) switch
     {
         0 => new Color(0.75f, 0.25f, 0.2f),
@@ -212,12 +172,6 @@ public static partial class GamePlayBuilder
         gm.RccCamera = rcc;
         rcc.SetActive(false);
 
-        var craneCam = new SceneObject("CraneCamera");
-        craneCam.Transform.LocalPosition = new Vector3(12f, 14f, 16f);
-        craneCam.Transform.LookAt(new Vector3(-3f, 3f, 4f));
-        craneCam.AddComponent<Camera>().FieldOfView = 55f;
-        gm.CraneCamera = craneCam;
-        craneCam.SetActive(false);
     }
 
     private static void BuildSounds(GameManager gm)

@@ -54,7 +54,7 @@ public static partial class MenuBuilder
         Solid(cover, "TarpTop", Shapes.Box(new Vector3(1.9f, 0.4f, 3.2f), "tarp top"), new Vector3(0f, 1.5f, 0.25f), Vector3.One, tarp * 1.1f);
         Solid(cover, "Strap", Cube, new Vector3(0f, 0.9f, -0.6f), new Vector3(2.26f, 0.14f, 0.1f), Amber);
         Solid(cover, "Strap2", Cube, new Vector3(0f, 0.9f, 1.1f), new Vector3(2.26f, 0.14f, 0.1f), Amber);
-        cover.AddComponent(new ShownWhileHidden { Other = mm.JeepGerage });
+        cover.AddComponent(new ChildrenFollow { Other = mm.JeepGerage, WhileHidden = true });
     }
 
     /// <summary>The garage model starts with the parts the player saved (1 shown, 0 hidden, anything else as built).</summary>
