@@ -6,32 +6,57 @@ namespace Trailhead.Bench;
 
 public sealed partial class RenderBench
 {
-    /// <summary>Frame probe: the wall time and managed allocations between consecutive frame ticks.</summary>
+    /// <summary>
+    /// Frame probe and switch: after the warm-up, blocks of frames alternate between the engine's cameras and the
+    /// plain drawing, in the same window; each frame's wall time (tick to tick, so it covers that frame's drawing and
+    /// the buffer swap) goes to the side that drew it. Managed allocations are counted in the engine's frames.
+    /// </summary>
     private sealed class FrameProbe : Component
     {
-        public double[] Samples = [];
-        public long Warmup;
-        public long BytesMeasured;
+        public double[] EngineSamples = [];
+        public double[] PlainSamples = [];
+        public long EngineBytes;
         public long FirstAllocatingFrame = -1;
+        public SceneObject[] EngineCameras = [];
+        public BenchOverlay Overlay = null!;
+        public PlainDrawing Plain = null!;
         private long _last;
         private long _lastBytes;
-        private long _bytesAtStart;
-        private int _n;
+        private bool _plainDrew;
+        private int _sinceSwitch;
+        private int _engineN;
+        private int _plainN;
+
+        public bool Done => _engineN >= EngineSamples.Length && _plainN >= PlainSamples.Length;
 
         protected internal override void Tick()
         {
             var now = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var frame = GameTime.FrameCount;
-            if (frame == Warmup) _bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-            if (frame > Warmup && _n < Samples.Length)
+            // The time since the last tick is the frame drawn after it; the first two frames after a switch are skipped.
+            if (frame > 2 && _sinceSwitch >= 2)
             {
-                var b = GC.GetAllocatedBytesForCurrentThread();
-                if (FirstAllocatingFrame < 0 && b != _lastBytes && frame > Warmup + 1) FirstAllocatingFrame = frame;
-                _lastBytes = b;
-                Samples[_n++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
-                if (_n == Samples.Length) BytesMeasured = GC.GetAllocatedBytesForCurrentThread() - _bytesAtStart;
+                var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+                if (_plainDrew && _plainN < PlainSamples.Length && frame > Warmup) PlainSamples[_plainN++] = ms;
+                if (!_plainDrew && _engineN < EngineSamples.Length && frame > Warmup)
+                {
+                    EngineSamples[_engineN++] = ms;
+                    EngineBytes += bytes - _lastBytes;
+                    if (bytes != _lastBytes && FirstAllocatingFrame < 0) FirstAllocatingFrame = frame;
+                }
             }
-            _last = now;
+            var plainNext = frame / Block % 2 == 1;
+            _sinceSwitch = plainNext == _plainDrew ? _sinceSwitch + 1 : 0;
+            if (plainNext != Plain.Active)
+            {
+                foreach (var c in EngineCameras) c.SetActive(!plainNext);
+                Overlay.Active = !plainNext;
+                Plain.Active = plainNext;
+            }
+            _plainDrew = plainNext;
+            _last = Stopwatch.GetTimestamp();
+            _lastBytes = GC.GetAllocatedBytesForCurrentThread();
         }
     }
 
@@ -64,10 +89,14 @@ public sealed partial class RenderBench
     private sealed class BenchOverlay : EngineSystem
     {
         public RenderTexture? Mirror;
+        public bool Active = true;
 
         public override int Order => 100;
 
-        protected internal override void Draw() => DrawOverlay(Mirror!);
+        protected internal override void Draw()
+        {
+            if (Active) DrawOverlay(Mirror!);
+        }
     }
 
     internal static void DrawOverlay(RenderTexture mirror)
@@ -81,7 +110,7 @@ public sealed partial class RenderBench
         Painter.Text("Checkpoint 3 of 7", 24, 680, 20, Color.White);
     }
 
-    private static void BuildEngineScene(RenderBenchScene s, long warmup, double[] samples, Action<FrameProbe> probeMade)
+    private static void BuildEngineScene(RenderBenchScene s, FrameProbe probe)
     {
         GameTime.TargetFrameRate = 0;
         RenderSettings.Reset();
@@ -123,11 +152,14 @@ public sealed partial class RenderBench
         motion.Jeeps = jeeps;
         motion.Chase = chase.Transform;
         motion.Mirror = mirror.Transform;
-        var probe = new SceneObject("probe").AddComponent<FrameProbe>();
-        probe.Samples = samples;
-        probe.Warmup = warmup;
-        probeMade(probe);
-        World.Current!.GetSystem<BenchOverlay>().Mirror = mirrorTarget;
+        var world = World.Current!;
+        world.GetSystem<BenchOverlay>().Mirror = mirrorTarget;
+        var plain = world.GetSystem<PlainDrawing>();
+        plain.Scene = s;
+        probe.EngineCameras = [chase.SceneObject, mirror.SceneObject];
+        probe.Overlay = world.GetSystem<BenchOverlay>();
+        probe.Plain = plain;
+        new SceneObject("probe").AddComponent(probe);
     }
 
     private static MeshRenderer AddRenderer(SceneObject o, Mesh mesh, Material material)

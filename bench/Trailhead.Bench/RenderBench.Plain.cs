@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Trailhead.Engine;
@@ -11,66 +10,74 @@ public sealed partial class RenderBench
 {
     /// <summary>
     /// The same meshes, textures, shaders, mirror view and text drawn by hand with raylib calls, without the scene graph:
-    /// the floor the engine's renderer is measured against.
+    /// the floor the engine's renderer is measured against. Draws in the same window, in the frames the engine's
+    /// cameras are switched off (the window host then clears the screen, as a plain loop would).
     /// </summary>
-    private static (double[] Samples, int Draws) RunPlain(RenderBenchScene s, int warmup, int frames)
+    private sealed class PlainDrawing : EngineSystem
     {
-        var flags = ConfigFlags.VSyncHint;
-        if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, "render bench (plain)");
-        GpuResources.WindowOpened();
-        Raylib.SetTargetFPS(0);
-        var lit = Raylib.LoadMaterialDefault();
-        lit.Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        var sky = Raylib.LoadMaterialDefault();
-        sky.Shader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        var dome = Shapes.Sphere(1f, 24, 12);
-        var mirror = Raylib.LoadRenderTexture(320, 180);
-        var loc = new PlainLocations(lit.Shader, sky.Shader);
-        var statics = new List<(Raylib_cs.Mesh Mesh, Texture2D Tex, RenderBenchScene.Placement P)>();
-        statics.Add((s.Terrain.GpuPart(0), Tex(s.TerrainMaterial), new RenderBenchScene.Placement(s.Terrain, s.TerrainMaterial, Matrix4x4.Identity)));
-        foreach (var p in s.Statics) statics.Add((p.Mesh.GpuPart(0), Tex(p.Material), p));
-        foreach (var j in s.Jeeps)
-            foreach (var p in j.Parts) _ = (p.Mesh.GpuPart(0), Tex(p.Material));
-        var domeMesh = dome.GpuPart(0);
-        var white = Texture.White.GpuTexture();
-        var sunDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f));
+        private readonly List<(Raylib_cs.Mesh Mesh, Texture2D Tex, RenderBenchScene.Placement P)> _statics = new();
+        private RlMaterial _lit;
+        private RlMaterial _sky;
+        private PlainLocations _loc = null!;
+        private RenderTexture2D _mirror;
+        private Raylib_cs.Mesh _dome;
+        private Texture2D _white;
+        private bool _ready;
 
-        var samples = new double[frames];
-        var draws = 0;
-        var last = Stopwatch.GetTimestamp();
-        for (var f = 0; f < warmup + frames; f++)
+        public RenderBenchScene Scene = null!;
+        public bool Active;
+        public int Draws;
+
+        public override int Order => 200;
+
+        protected internal override void Draw()
         {
-            Raylib.BeginDrawing();
+            if (!Active) return;
+            if (!_ready) Prepare();
+            var s = Scene;
+            var f = GameTime.FrameCount;
+            var sunDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f));
             var (meye, mtarget) = s.MirrorView(f);
-            Raylib.BeginTextureMode(mirror);
+            Raylib.BeginTextureMode(_mirror);
             Raylib.ClearBackground(RlColor.Black);
-            draws = DrawWorld(s, f, meye, mtarget, 45f, 320f / 180f, ref lit, ref sky, loc, statics, domeMesh, white, sunDir);
+            Draws = DrawWorld(s, f, meye, mtarget, 45f, 320f / 180f, ref _lit, ref _sky, _loc, _statics, _dome, _white, sunDir);
             Raylib.EndTextureMode();
             var (eye, target) = s.ChaseView(f);
-            Raylib.ClearBackground(RlColor.Black);
-            draws += DrawWorld(s, f, eye, target, 60f, 1280f / 720f, ref lit, ref sky, loc, statics, domeMesh, white, sunDir);
+            Draws += DrawWorld(s, f, eye, target, 60f, 1280f / 720f, ref _lit, ref _sky, _loc, _statics, _dome, _white, sunDir);
             Raylib.DrawRectangle(1280 / 2 - 166, 14, 332, 192, new RlColor(25, 25, 25, 217));
-            Raylib.DrawTexturePro(mirror.Texture, new Rectangle(0, 0, -320, -180), new Rectangle(1280 / 2 - 160, 20, 320, 180), Vector2.Zero, 0, RlColor.White);
+            Raylib.DrawTexturePro(_mirror.Texture, new Rectangle(0, 0, -320, -180), new Rectangle(1280 / 2 - 160, 20, 320, 180), Vector2.Zero, 0, RlColor.White);
             var font = Raylib.GetFontDefault();
             Raylib.DrawTextEx(font, "LEVEL 12", new Vector2(24, 20), 28, 1.7f, RlColor.White);
             Raylib.DrawTextEx(font, "TIME 01:42", new Vector2(24, 56), 24, 1.4f, RlColor.Yellow);
             Raylib.DrawTextEx(font, "COINS 3500", new Vector2(24, 86), 24, 1.4f, RlColor.White);
             Raylib.DrawTextEx(font, "Checkpoint 3 of 7", new Vector2(24, 680), 20, 1.2f, RlColor.White);
-            Raylib.EndDrawing();
-            var now = Stopwatch.GetTimestamp();
-            if (f >= warmup) samples[f - warmup] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-            last = now;
         }
-        Raylib.UnloadRenderTexture(mirror);
-        GpuResources.ReleaseAll();
-        Raylib.UnloadShader(lit.Shader);
-        Raylib.UnloadShader(sky.Shader);
-        Raylib.CloseWindow();
-        return (samples, draws);
 
-        static Texture2D Tex(Trailhead.Engine.Material m) => (m.MainTexture ?? Texture.White).GpuTexture();
+        private void Prepare()
+        {
+            _ready = true;
+            var s = Scene;
+            _lit = Raylib.LoadMaterialDefault();
+            _lit.Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+            _sky = Raylib.LoadMaterialDefault();
+            _sky.Shader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+            _dome = Shapes.Sphere(1f, 24, 12).GpuPart(0);
+            _mirror = Raylib.LoadRenderTexture(320, 180);
+            _loc = new PlainLocations(_lit.Shader, _sky.Shader);
+            _statics.Add((s.Terrain.GpuPart(0), Tex(s.TerrainMaterial), new RenderBenchScene.Placement(s.Terrain, s.TerrainMaterial, Matrix4x4.Identity)));
+            foreach (var p in s.Statics) _statics.Add((p.Mesh.GpuPart(0), Tex(p.Material), p));
+            _white = Texture.White.GpuTexture();
+        }
+
+        protected internal override void Shutdown()
+        {
+            if (!_ready) return;
+            Raylib.UnloadRenderTexture(_mirror);
+            Raylib.UnloadShader(_lit.Shader);
+            Raylib.UnloadShader(_sky.Shader);
+        }
+
+        private static Texture2D Tex(Trailhead.Engine.Material m) => (m.MainTexture ?? Texture.White).GpuTexture();
     }
 
     private sealed class PlainLocations
