@@ -24,7 +24,7 @@ public partial class Texture
         if (_gpuVersion != Version)
         {
             Raylib.UpdateTexture(_gpu, Pixels);
-            if (_gpu.Mipmaps > 1 || Filter == FilterMode.Bilinear) Raylib.GenTextureMipmaps(ref _gpu);
+            if (_gpu.Mipmaps > 1 || Filter != FilterMode.Point) Raylib.GenTextureMipmaps(ref _gpu);
             _gpuVersion = Version;
             _gpuFilter = (FilterMode)(-1);
         }
@@ -43,7 +43,12 @@ public partial class Texture
         if (_gpuFilter == Filter && _gpuWrap == Wrap) return;
         _gpuFilter = Filter;
         _gpuWrap = Wrap;
-        var filter = Filter == FilterMode.Point ? TextureFilter.Point : tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        var filter = Filter switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear when tex.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        };
         Raylib.SetTextureFilter(tex, filter);
         Raylib.SetTextureWrap(tex, Wrap == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }

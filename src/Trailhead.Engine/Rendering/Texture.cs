@@ -6,8 +6,11 @@ public enum FilterMode
     /// <summary>Nearest texel: crisp pixels.</summary>
     Point,
 
-    /// <summary>Blend of the four nearest texels.</summary>
+    /// <summary>Blend of the four nearest texels of the nearest smaller copy (mipmap) for the distance.</summary>
     Bilinear,
+
+    /// <summary>Like <see cref="Bilinear"/>, also blending between the two nearest mipmaps: smoother far away, dearer on a software renderer.</summary>
+    Trilinear,
 }
 
 /// <summary>What a texture shows outside 0..1.</summary>
