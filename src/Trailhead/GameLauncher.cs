@@ -17,6 +17,8 @@ public static class GameLauncher
         LaunchOptions.ConsentAnswer = cl.Consent;
         LaunchOptions.Autoplay = cl.Autoplay;
         LaunchOptions.Unattended = cl.Headless;
+        // The window's multisampling is fixed when it opens, so the quality the device check will choose is set first.
+        RenderSettings.QualityLevel = Game.DeviceChecker.QualityFor(DeviceInfo.MemoryMb);
         try
         {
             if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);
