@@ -28,6 +28,9 @@ public sealed class Sight
     /// <summary>The shown parking bay ("FinishPointsParking"), or null.</summary>
     public SceneObject? ParkingBay { get; private set; }
 
+    /// <summary>The crane (its foot and front give the crane's own frame), while it is shown.</summary>
+    public SceneObject? Crane { get; private set; }
+
     /// <summary>The crane's hook, while the crane is shown.</summary>
     public SceneObject? Hook { get; private set; }
 
@@ -65,7 +68,7 @@ public sealed class Sight
     {
         _cargoLevel = cargoLevel;
         Jeep = null;
-        Checkpoint = Finish = ParkingBay = Hook = Stand = null;
+        Checkpoint = Finish = ParkingBay = Crane = Hook = Stand = null;
         Loads.Clear();
         FailureZones.Clear();
         Pickups.Clear();
@@ -95,6 +98,7 @@ public sealed class Sight
         }
         if (_watched.Count > 0 && _watched.Contains(o.Name)) _seen.Add(o.Name);
         if (Stand is null && _cargoLevel && o.GetComponent<LoadScript>() is not null) Stand = o;
+        if (Crane is null && _cargoLevel && o.GetComponent<CraneSlidersNew>() is not null) Crane = o;
         if (Jeep is null && o.Name.StartsWith("Jeep", StringComparison.Ordinal) && o.GetComponent<CarController>() is { } car) Jeep = car;
     }
 
