@@ -35,7 +35,7 @@ public sealed partial class GameBench
             seat.Pilot = pilot;
             seat.EachFrame = s =>
             {
-                var driving = pilot.Doing == "driving";
+                var driving = pilot.Doing == "driving" && pilot.Jeep is { IsFrozen: false };
                 log.Frame(driving, s.PilotBytes);
                 if (driving && drivingWallStart < 0)
                 {

@@ -54,8 +54,7 @@ public sealed partial class AdNetworkSystem
         var badge = Painter.MeasureText("Test ad", text);
         Painter.FillRoundedRect(box.X + pad, box.Y + pad * 0.6f, badge.X + pad, badge.Y + pad * 0.4f, 0.3f, Badge);
         Painter.Text("Test ad", box.X + pad * 1.5f, box.Y + pad * 0.8f, text, Ink);
-        var line = string.Create(CultureInfo.InvariantCulture, $"Trailhead test banner #{b.Creative} · {b.Size}");
-        Painter.Text(line, box.X + pad, box.Y + box.H - text - pad * 0.5f, text * 0.8f, Color.White);
+        Painter.Text(b.TestLine, box.X + pad, box.Y + box.H - text - pad * 0.5f, text * 0.8f, Color.White);
     }
 
     internal static Box FullScreenCard(float sw, float sh)

@@ -100,7 +100,7 @@ public sealed partial class AdNetworkSystem
             _closable = true;
             var reward = _pendingReward;
             _pendingReward = null;
-            if (reward is not null) Post(0, () => { if (!ad.IsDestroyed) reward(new Reward("coins", 10)); });
+            if (reward is not null) PostReward(ad, reward);
         }
         if (!_closable) return;
         if (NoPlayer)
@@ -111,4 +111,8 @@ public sealed partial class AdNetworkSystem
         }
         if (OverlayInput.ClosePressed(FullScreenCloseButton(Painter.ScreenWidth, Painter.ScreenHeight))) CloseFullScreenAd();
     }
+
+    // Apart from the frame's update, so the closure is only made when a reward is due, not on every frame.
+    private void PostReward(FullScreenAd ad, Action<Reward> reward) =>
+        Post(0, () => { if (!ad.IsDestroyed) reward(new Reward("coins", 10)); });
 }

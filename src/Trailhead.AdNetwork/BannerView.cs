@@ -38,6 +38,22 @@ public sealed class BannerView
     internal int Generation;
     internal bool Refreshing;
     internal double LoadedAt;
+    private string? _testLine;
+    private int _testLineCreative = -1;
+
+    /// <summary>The line drawn on the test banner; made again only when a new creative arrives (it is drawn every frame).</summary>
+    internal string TestLine
+    {
+        get
+        {
+            if (_testLine is null || _testLineCreative != Creative)
+            {
+                _testLine = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Trailhead test banner #{Creative} · {Size}");
+                _testLineCreative = Creative;
+            }
+            return _testLine;
+        }
+    }
 
     public event Action? OnBannerAdLoaded;
     public event Action<AdError>? OnBannerAdLoadFailed;

@@ -12,6 +12,7 @@ public sealed partial class World
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<(SceneObject Obj, double DueAt)> _delayedDestroys = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Stack<List<SceneObject>> _rootCopies = new();
     private int _activationHold;
     private bool _listsDirty;
     private Scene? _sceneBeingBuilt;
@@ -263,17 +264,36 @@ public sealed partial class World
     /// <summary>Visits every active object of the active scene and the kept roots, parents before children.</summary>
     public void ForEachActive(Action<SceneObject> visit)
     {
-        if (ActiveScene is not null)
-            foreach (var r in ActiveScene.Roots.ToArray()) Visit(r, visit);
-        foreach (var r in _persistentRoots.ToArray()) Visit(r, visit);
+        if (ActiveScene is not null) VisitRoots(ActiveScene.Roots, visit, activeOnly: true);
+        VisitRoots(_persistentRoots, visit, activeOnly: true);
     }
 
     /// <summary>Visits every object (active or not) of the active scene and the kept roots.</summary>
     public void ForEachObject(Action<SceneObject> visit)
     {
-        if (ActiveScene is not null)
-            foreach (var r in ActiveScene.Roots.ToArray()) VisitAll(r, visit);
-        foreach (var r in _persistentRoots.ToArray()) VisitAll(r, visit);
+        if (ActiveScene is not null) VisitRoots(ActiveScene.Roots, visit, activeOnly: false);
+        VisitRoots(_persistentRoots, visit, activeOnly: false);
+    }
+
+    // Visits walk a copy of the roots, so a visit may make or destroy roots; the copies are pooled (visits may nest),
+    // so a walk every frame makes no garbage.
+    private void VisitRoots(List<SceneObject> roots, Action<SceneObject> visit, bool activeOnly)
+    {
+        var copy = _rootCopies.Count > 0 ? _rootCopies.Pop() : new List<SceneObject>();
+        copy.AddRange(roots);
+        try
+        {
+            for (var i = 0; i < copy.Count; i++)
+            {
+                if (activeOnly) Visit(copy[i], visit);
+                else VisitAll(copy[i], visit);
+            }
+        }
+        finally
+        {
+            copy.Clear();
+            _rootCopies.Push(copy);
+        }
     }
 
     private static void Visit(SceneObject o, Action<SceneObject> visit)

@@ -47,20 +47,26 @@ internal sealed class TextLayout
         Size = size;
         _lines.Clear();
         _widths.Clear();
-        foreach (var raw in (_value ?? "").Split('\n'))
-        {
-            if (!_wrap) { Add(raw, measure); continue; }
-            var line = "";
-            foreach (var word in raw.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && measure(candidate, size, _bold) > _boxW) { Add(line, measure); line = word; }
-                else line = candidate;
-            }
-            Add(line, measure);
-        }
+        var value = _value ?? "";
+        // A one-line label (a clock, a counter) is laid out again whenever its text changes: keep that free of garbage.
+        if (!_wrap && !value.Contains('\n', StringComparison.Ordinal)) Add(value, measure);
+        else
+            foreach (var raw in value.Split('\n')) AddParagraph(raw, size, measure);
         Width = 0f;
         foreach (var w in _widths) Width = MathF.Max(Width, w);
+    }
+
+    private void AddParagraph(string raw, float size, Func<string, float, bool, float> measure)
+    {
+        if (!_wrap) { Add(raw, measure); return; }
+        var line = "";
+        foreach (var word in raw.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && measure(candidate, size, _bold) > _boxW) { Add(line, measure); line = word; }
+            else line = candidate;
+        }
+        Add(line, measure);
     }
 
     private void Add(string line, Func<string, float, bool, float> measure)

@@ -27,6 +27,9 @@ public static class UIAutomation
 
     public static IReadOnlyList<Button> VisibleButtons() => System.VisibleButtons();
 
+    /// <summary>Fills <paramref name="into"/> with every shown button, top-most first (no garbage, for every-frame use).</summary>
+    public static void VisibleButtons(List<Button> into) => System.VisibleButtons(into);
+
     private static UISystem System =>
         (World.Current ?? throw new InvalidOperationException("UI automation needs a running world (start a host first).")).GetSystem<UISystem>();
 }

@@ -85,11 +85,19 @@ public sealed partial class UISystem
     /// <summary>Every shown button (clickable or not), top-most first.</summary>
     public IReadOnlyList<Button> VisibleButtons()
     {
-        Collect();
         var list = new List<Button>();
-        for (var i = _elements.Count - 1; i >= 0; i--)
-            if (_elements[i].Component is Button b && !list.Contains(b)) list.Add(b);
+        VisibleButtons(list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every shown button, top-most first; for callers that look every frame.</summary>
+    public void VisibleButtons(List<Button> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Collect();
+        for (var i = _elements.Count - 1; i >= 0; i--)
+            if (_elements[i].Component is Button b && !into.Contains(b)) into.Add(b);
     }
 
     private Button RequireButton(string commandOrName)

@@ -5,7 +5,7 @@ namespace Trailhead.Game;
 /// <summary>
 /// The level clock's text: minutes and seconds each in the numeric format "0 0" (two digit places with a space
 /// between them), joined by " : ", so four minutes and seven seconds read "0 4 : 0 7". The texts of 0 to 9 minutes
-/// are kept once made, so a running clock allocates nothing after its first pass.
+/// are kept once made (and made ahead for the level's limit when the clock starts), so a running clock allocates nothing.
 /// </summary>
 public static class ClockLabel
 {
@@ -24,6 +24,16 @@ public static class ClockLabel
             return Cache[i] ??= Make(minutes, seconds);
         }
         return Make(minutes, seconds);
+    }
+
+    /// <summary>
+    /// Makes the texts of every whole second from <paramref name="totalSeconds"/> down to zero (within the kept range)
+    /// now, when the clock starts, so its first run down makes no garbage either.
+    /// </summary>
+    public static void Prepare(int totalSeconds)
+    {
+        var last = Math.Min(totalSeconds, CachedMinutes * 60 - 1);
+        for (var i = 0; i <= last; i++) Cache[i] ??= Make(i / 60, i % 60);
     }
 
     private static string Make(int minutes, int seconds) =>

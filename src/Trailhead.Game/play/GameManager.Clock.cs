@@ -37,6 +37,7 @@ public sealed partial class GameManager
         EnginePanel.SetActive(false);
         ((_ins ?? this).RccControlls).SetActive(true);
         m_leftTime = GetInitialTime();
+        ClockLabel.Prepare((int)MathF.Ceiling(m_leftTime));
         m_startTimer = true;
     }
 

@@ -13,6 +13,8 @@ public sealed partial class Pilot
     // A checkpoint not reached in this long means the jeep is lost or stuck for good.
     private const double NoProgressSeconds = 120;
 
+    private readonly List<Button> _shownButtons = new();
+
     private IEnumerator StartEngine()
     {
         Doing = "starting the engine";
@@ -96,9 +98,11 @@ public sealed partial class Pilot
     }
 
     /// <summary>Takes a paint or rims offer that is up ("YES"), like a player keen on a new look.</summary>
-    private static bool AnswerOffer()
+    private bool AnswerOffer()
     {
-        foreach (var b in UIAutomation.VisibleButtons())
+        // Looked at every frame while the jeep stands frozen: one list, filled again each time.
+        UIAutomation.VisibleButtons(_shownButtons);
+        foreach (var b in _shownButtons)
         {
             if (!b.IsClickable) continue;
             if (b.Command.StartsWith("Yes Texture", StringComparison.Ordinal) || b.Command.StartsWith("YesRimTexture", StringComparison.Ordinal))

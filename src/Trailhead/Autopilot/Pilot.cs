@@ -1,5 +1,6 @@
 using System.Collections;
 using Trailhead.Engine;
+using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;
 
@@ -45,6 +46,9 @@ public sealed partial class Pilot
     public string Doing { get; private set; } = "starting";
 
     public bool Done => Outcome is not null;
+
+    /// <summary>The jeep seen on screen in the last frame, or null.</summary>
+    public CarController? Jeep => _sight.Jeep;
 
     /// <summary>One step of the routine; call once per frame after the frame ran.</summary>
     public void Update(World world)

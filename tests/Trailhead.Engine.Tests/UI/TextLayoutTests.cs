@@ -23,6 +23,29 @@ public sealed class TextLayoutTests
         if (shrink || wrap) Assert.True(t.Layout.Width <= w);
     }
 
+    private static readonly Func<string, float, bool, float> MeasureOnce = Measure;
+
+    [Fact]
+    public void AOneLineLabelThatChangesIsLaidOutAgainWithoutGarbage()
+    {
+        var t = new Text { Value = "0 2 : 5 9" };
+        var box = new Vector2(400, 100);
+        t.Layout.Update(t, box, 30f, 8f, MeasureOnce);
+        string[] texts = ["0 2 : 5 8", "0 2 : 5 7 and more"];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var s in texts)
+        {
+            t.Value = s;
+            t.Layout.Update(t, box, 30f, 8f, MeasureOnce);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(["0 2 : 5 7 and more"], t.Layout.Lines);
+        Assert.Equal(18 * 15f, t.Layout.Width);
+    }
+
     [Fact]
     public void ASteadyLabelIsLaidOutOnceAndAChangedOneAgain()
     {

@@ -48,6 +48,18 @@ public sealed class ClockFormatTests
     [Fact]
     public void LabelTextsOfARunningClockAreReused() =>
         Assert.Same(ClockLabel.Format(3, 9), ClockLabel.Format(3, 9));
+
+    [Theory]
+    [InlineData(9 * 60 + 59)]
+    [InlineData(7 * 60 + 31)]
+    public void APreparedClockRunsDownWithoutGarbage(int limit)
+    {
+        ClockLabel.Prepare(limit);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var left = limit; left >= 0; left--) ClockLabel.Format(left / 60, left % 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("0 7 : 3 1", ClockLabel.Format(7, 31));
+    }
 }
 
 [Collection("World")]
