@@ -20,7 +20,15 @@ public sealed partial class GameBench
     /// The autopilot plays <paramref name="level"/> headless from the game's start (bootstrap, menu, level button) to
     /// the win panel, as fast as the machine allows; steady driving frames are logged.
     /// </summary>
-    private static PlayResult PlayHeadless(int level, AllocationProbe? probe = null)
+    private static PlayResult PlayHeadless(int level, AllocationProbe? probe = null) => PlayHeadless(level, Driving, probe);
+
+    /// <summary>Steady driving: the autopilot drives and the jeep is not frozen (no paint offer, scripted scene or finish).</summary>
+    private static bool Driving(Pilot pilot) => pilot.Doing == "driving" && pilot.Jeep is { IsFrozen: false };
+
+    /// <summary>Working the crane in a cargo level, from the first hold to the load set on the jeep.</summary>
+    private static bool Craning(Pilot pilot) => pilot.Doing.Contains("cargo", StringComparison.Ordinal);
+
+    private static PlayResult PlayHeadless(int level, Func<Pilot, bool> steady, AllocationProbe? probe = null)
     {
         PrepareProfile(level);
         var pilot = new Pilot(level);
@@ -35,7 +43,7 @@ public sealed partial class GameBench
             seat.Pilot = pilot;
             seat.EachFrame = s =>
             {
-                var driving = pilot.Doing == "driving" && pilot.Jeep is { IsFrozen: false };
+                var driving = steady(pilot);
                 log.Frame(driving, s.PilotBytes);
                 if (driving && drivingWallStart < 0)
                 {

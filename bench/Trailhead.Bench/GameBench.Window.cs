@@ -31,7 +31,7 @@ public sealed partial class GameBench
             seat.Pilot = pilot;
             seat.EachFrame = s =>
             {
-                var driving = pilot.Doing == "driving" && pilot.Jeep is { IsFrozen: false };
+                var driving = Driving(pilot);
                 if (!capped.Full)
                 {
                     capped.Frame(driving, s.PilotBytes);

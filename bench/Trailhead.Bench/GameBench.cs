@@ -8,8 +8,9 @@ namespace Trailhead.Bench;
 /// <summary>
 /// The whole game, as a player gets it: start-up to a menu whose Play button can be pressed (a fresh process,
 /// headless and in the window), the load of "GamePlay" for a driving and a cargo level, headless simulation speed
-/// while the autopilot plays a driving level from the game's start to the win panel, the game's managed bytes per
-/// frame in steady driving (the autopilot's own excluded), peak working set, and in the window (run under Xvfb:
+/// while the autopilot plays a level from the game's start to the win panel (two driving levels, a parking level and
+/// a cargo level), the game's managed bytes per frame in steady driving and while the crane is worked (the
+/// autopilot's own excluded), peak working set, and in the window (run under Xvfb:
 /// xvfb-run -a -s "-screen 0 1280x720x24") the frame time of the gameplay scene while driving, at the game's 60 FPS
 /// cap and uncapped. The window figures are skipped when there is no display.
 /// Set GAMEBENCH_PROBE=1 to print the types seen allocating in steady driving (sampled by the runtime) to stderr.
@@ -20,6 +21,7 @@ public sealed partial class GameBench : IBench
     private const int DrivingLevel = 11;
     private const int SecondDrivingLevel = 15;
     private const int CargoLevel = 1;
+    private const int ParkingLevel = 24;
 
     public string Name => "game";
 
@@ -85,6 +87,15 @@ public sealed partial class GameBench : IBench
             output.Figure($"bytes_per_frame_driving_level{SecondDrivingLevel}", second.BytesPerFrame, "bytes", 0);
             probe?.Report(Console.Error);
         }
+        var parking = PlayHeadless(ParkingLevel);
+        var crane = PlayHeadless(CargoLevel, Craning);
+        Console.Error.WriteLine($"game bench: level {ParkingLevel} {Describe(parking)}; level {CargoLevel} (crane) {Describe(crane)}");
+        output.Figure($"sim_speed_level{ParkingLevel}", parking.SimSeconds / parking.WallSeconds, "sim s per wall s", 10);
+        output.Figure($"bytes_per_frame_driving_level{ParkingLevel}", parking.BytesPerFrame, "bytes", 0);
+        output.Figure($"sim_speed_level{CargoLevel}", crane.SimSeconds / crane.WallSeconds, "sim s per wall s", 10);
+        output.Figure($"bytes_per_frame_crane_level{CargoLevel}", crane.BytesPerFrame, "bytes", 0);
+        output.Figure($"allocating_frames_crane_level{CargoLevel}", crane.AllocatingFrames, "frames", 0);
+        output.Figure($"measured_frames_crane_level{CargoLevel}", crane.MeasuredFrames, "frames");
         output.Figure("peak_working_set_mb_headless", PeakWorkingSetMb(), "MiB", 1024);
 
         if (!hasDisplay)

@@ -13,7 +13,9 @@ public enum LogLevel { Info, Warning, Error }
 public static class Log
 {
     private static readonly object Gate = new();
+    private const string Stamp = "HH:mm:ss.fff";
     private static StreamWriter? _file;
+    private static char[] _line = new char[256];
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -30,13 +32,35 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:HH:mm:ss.fff} {Label(level)} {message}");
+        message ??= "";
+        var now = DateTime.UtcNow;
         lock (Gate)
         {
-            if (EchoToConsole) Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            // The line is put together in one buffer kept for the purpose: some lines are logged every frame (a crane
+            // joint held down), and they must not make garbage.
+            var needed = LineLength(level, message);
+            if (_line.Length < needed) _line = new char[Math.Max(needed, _line.Length * 2)];
+            var length = Compose(_line, now, level, message);
+            if (EchoToConsole) Console.Error.WriteLine(_line, 0, length);
+            _file?.WriteLine(_line, 0, length);
         }
         Written?.Invoke(level, message);
+    }
+
+    /// <summary>Characters of the line for <paramref name="message"/>.</summary>
+    internal static int LineLength(LogLevel level, string message) => Stamp.Length + 1 + Label(level).Length + 1 + message.Length;
+
+    /// <summary>Writes "HH:mm:ss.fff LABEL message" into <paramref name="into"/> (at least <see cref="LineLength"/> long); returns its length.</summary>
+    internal static int Compose(Span<char> into, DateTime time, LogLevel level, string message)
+    {
+        time.TryFormat(into, out var n, Stamp, CultureInfo.InvariantCulture);
+        into[n++] = ' ';
+        var label = Label(level);
+        label.CopyTo(into[n..]);
+        n += label.Length;
+        into[n++] = ' ';
+        message.CopyTo(into[n..]);
+        return n + message.Length;
     }
 
     /// <summary>Opens (appends to) the log file; a file that cannot be opened leaves logging on the console only.</summary>
