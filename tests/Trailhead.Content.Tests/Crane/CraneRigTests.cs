@@ -148,6 +148,41 @@ public sealed class CraneRigTests : IDisposable
         Assert.False(_rig.CraneCamera.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1.05f, false)]
+    [InlineData(0.7f, true)]
+    public void TheHookTakesTheCargoOnlyWhenLetDownOntoIt(float hookAboveCargo, bool taken)
+    {
+        var stand = _rig.CraneLevels.Transform.GetChild(1).Find("Cargo")!;
+        var top = _rig.Crane.Transform.InverseTransformPoint(stand.Position).Y + _rig.Load.Heights[1];
+        var over = new Vector3(CraneRig.CargoStand.X, top, CraneRig.CargoStand.Z);
+        Steer(over + new Vector3(0f, 3.5f, 0f));
+        Assert.True(stand.SceneObject.ActiveSelf);
+        Steer(over + new Vector3(0f, hookAboveCargo, 0f));
+        Assert.Equal(taken, !stand.SceneObject.ActiveSelf);
+        Assert.Equal(taken, _rig.Load.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1.2f, false)]
+    [InlineData(0.15f, true)]
+    public void TheLoadArrivesWhenItIsSetOnTheTrailerBedNotWhileItHangsAboveIt(float cargoAboveBed, bool arrives)
+    {
+        Steer(CraneRig.CargoStand + new Vector3(0f, 3.5f, 0f));
+        Steer(CraneRig.CargoStand + new Vector3(0f, 1.9f, 0f));
+        Assert.True(_rig.Load.SceneObject.ActiveSelf);
+
+        // The bed's top is the bottom of the unloading volume; the cargo's foot hangs the sling and its height below the hook.
+        var bedTop = CraneRig.UnloadCentre with { Y = CraneRig.UnloadCentre.Y - CraneRig.UnloadSize.Y / 2f };
+        var bed = _rig.Crane.Transform.InverseTransformPoint(_gm.Jeeps[0].Transform.TransformPoint(bedTop));
+        var hookOverFoot = new Vector3(0f, CarriedLoad.Sling + _rig.Load.Heights[1], 0f);
+        Steer(bed + hookOverFoot + new Vector3(0f, 3f, 0f));
+        Steer(bed + hookOverFoot + new Vector3(0f, cargoAboveBed, 0f), stopWhen: () => _rig.Load.Delivered);
+        _host.RunFrames(3);
+        Assert.Equal(arrives, _gm.CargoLevels[0].Transform.GetChild(1).SceneObject.ActiveSelf);
+        Assert.Equal(arrives, !_rig.Load.SceneObject.ActiveSelf);
+    }
+
     /// <summary>Holds each joint's button toward the pose that hangs the hook at <paramref name="target"/> until all are there.</summary>
     private void Steer(Vector3 target, Func<bool>? stopWhen = null)
     {

@@ -80,7 +80,8 @@ public static partial class CraneRig
             var cargo = new SceneObject("Cargo", stand);
             cargo.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
             var height = CargoLook(level, cargo);
-            ModelKit.Trigger(cargo, new Vector3(1.6f, height + 0.6f, 2.3f), new Vector3(0f, height / 2f + 0.3f, 0f));
+            // Only a little above the cargo, so the hook is let down onto it before it takes it.
+            ModelKit.Trigger(cargo, new Vector3(1.6f, height + 0.2f, 2.3f), new Vector3(0f, height / 2f + 0.1f, 0f));
             cargo.AddComponent<LoadScript>();
         }
         return levels;
@@ -92,17 +93,19 @@ public static partial class CraneRig
         var loadObj = new SceneObject("CarriedLoad", hook) { Tag = UnloadScripts.UnloadsTag };
         loadObj.SetActive(false);
         var looks = new List<SceneObject>();
+        var heights = new List<float>();
         for (var level = 1; level <= 10; level++)
         {
             var holder = new SceneObject("Load" + level, loadObj);
             var height = CargoLook(level, holder);
-            holder.Transform.LocalPosition = new Vector3(0f, -0.55f - height, 0f);
-            ModelKit.Solid(holder, "Sling", ModelKit.Drum, new Vector3(0f, height + 0.28f, 0f), new Vector3(0.04f, 0.55f, 0.04f), Dark);
+            holder.Transform.LocalPosition = new Vector3(0f, -CarriedLoad.Sling - height, 0f);
+            ModelKit.Solid(holder, "Sling", ModelKit.Drum, new Vector3(0f, height + CarriedLoad.Sling / 2f, 0f), new Vector3(0.04f, CarriedLoad.Sling, 0.04f), Dark);
             holder.SetActive(false);
             looks.Add(holder);
+            heights.Add(height);
         }
         ModelKit.Carried(loadObj);
-        ModelKit.Trigger(loadObj, new Vector3(1.3f, 1.2f, 1.8f), new Vector3(0f, -1.3f, 0f));
-        return loadObj.AddComponent(new CarriedLoad { Looks = looks }) as CarriedLoad ?? throw new InvalidOperationException();
+        var volume = ModelKit.Trigger(loadObj, new Vector3(1.3f, 1.2f, 1.8f), new Vector3(0f, -1.3f, 0f));
+        return loadObj.AddComponent(new CarriedLoad { Looks = looks, Heights = heights, Volume = volume }) as CarriedLoad ?? throw new InvalidOperationException();
     }
 }

@@ -29,8 +29,11 @@ public static partial class CraneRig
     /// <summary>Where the cargo stand of every level stands, in the crane's frame (front left, 7.5 m out).</summary>
     public static readonly Vector3 CargoStand = new(-5f, 0f, -5.5f);
 
-    /// <summary>Centre and size of the unloading volume in a jeep's frame: over the load bed behind the cab.</summary>
-    public static readonly Vector3 UnloadCentre = new(0f, 1.6f, 4.6f), UnloadSize = new(2.8f, 2.8f, 3.6f);
+    /// <summary>
+    /// Centre and size of the unloading volume in a jeep's frame: a shallow layer on the trailer's bed (its top is
+    /// 0.5 m up), so the load arrives when it is set down on the bed, not while it still hangs high above it.
+    /// </summary>
+    public static readonly Vector3 UnloadCentre = new(0f, 0.75f, 4.6f), UnloadSize = new(2.8f, 0.5f, 3.6f);
 
     /// <summary>
     /// Builds the crane under <paramref name="parent"/> (hidden until the level script shows it), its buttons under
