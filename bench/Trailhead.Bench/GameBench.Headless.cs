@@ -77,6 +77,26 @@ public sealed partial class GameBench
             log.Gen0Collections, bytes.Length == 0 ? 0 : pilotBytes / (double)bytes.Length, median, p99);
     }
 
+    /// <summary>The main menu standing open (showroom turntable, music, banner): managed bytes per frame and allocating frames.</summary>
+    private static (double BytesPerFrame, int AllocatingFrames) MenuIdle(AllocationProbe? probe)
+    {
+        PrepareProfile(DrivingLevel);
+        using var host = new HeadlessHost(GameScenes.BuildList());
+        host.World.CatchComponentErrors = true;
+        host.Start(GameScenes.Bootstrap);
+        if (!host.RunUntil(PlayClickable, 60)) throw new InvalidOperationException("the menu's Play button never became clickable");
+        var log = new FrameLog(DrivingWarmup, DrivingFrames);
+        host.World.GetSystem<PilotSeat>().EachFrame = s =>
+        {
+            log.Frame(true, 0);
+            if (probe is not null) probe.Listening = log.Count > 0 && !log.Full;
+        };
+        while (!log.Full) host.Step();
+        if (probe is not null) probe.Listening = false;
+        var bytes = log.Bytes;
+        return (bytes.Sum() / (double)bytes.Length, bytes.Count(b => b > 0));
+    }
+
     /// <summary>
     /// Loads "GamePlay" for <paramref name="level"/> from the menu <paramref name="rounds"/> times (each time from a
     /// fresh menu). The load counts from the request to the end of the level's first frame: the frame the scene is

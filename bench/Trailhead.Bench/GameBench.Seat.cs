@@ -25,23 +25,42 @@ public sealed partial class GameBench
         /// <summary>When set, the next drawn frame is saved here as a PNG (window host), then this is cleared.</summary>
         public string? ScreenshotPath;
 
+        /// <summary>Stopwatch stamps of the frame's phases: begun (first system), ended (after the last late tick), drawn (last system's draw, before the buffer swap).</summary>
+        public long Begun, Ended, Drawn, LastEnded, LastDrawn;
+
         public override int Order => 10_000;
 
         protected internal override void Draw()
         {
-            if (ScreenshotPath is null) return;
-            WindowHost.SaveScreenshot(ScreenshotPath);
-            ScreenshotPath = null;
+            if (ScreenshotPath is not null)
+            {
+                WindowHost.SaveScreenshot(ScreenshotPath);
+                ScreenshotPath = null;
+            }
+            Drawn = Stopwatch.GetTimestamp();
         }
 
         protected internal override void EndFrame()
         {
+            (LastEnded, LastDrawn) = (Ended, Drawn);
+            Ended = Stopwatch.GetTimestamp();
+            Begun = World.FindSystem<FrameStart>()?.Begun ?? Ended;
             EachFrame?.Invoke(this);
             if (Pilot is null) return;
             var before = GC.GetAllocatedBytesForCurrentThread();
             Pilot.Update(World);
             PilotBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+    }
+
+    /// <summary>Notes when a frame begins: the first system of every frame (window host frames are split by phase).</summary>
+    private sealed class FrameStart : EngineSystem
+    {
+        public long Begun;
+
+        public override int Order => int.MinValue;
+
+        protected internal override void BeginFrame() => Begun = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Frames seen between one end of frame and the next, while a condition holds.</summary>
@@ -54,12 +73,25 @@ public sealed partial class GameBench
         private long _lastPilot;
         private int _skipped;
 
+        private readonly double[] _update;
+        private readonly double[] _draw;
+        private readonly double[] _present;
+
         public FrameLog(int warmup, int frames)
         {
             Warmup = warmup;
             _ms = new double[frames];
             _bytes = new long[frames];
+            _update = new double[frames];
+            _draw = new double[frames];
+            _present = new double[frames];
         }
+
+        /// <summary>Per measured frame, ms: the frame's update (systems, ticks, sequences), the drawing of the frame
+        /// before it (3D, UI, overlays handed to the GPU), and that frame's buffer swap and frame cap wait.</summary>
+        public double[] UpdateMs => _update[..Count];
+        public double[] DrawMs => _draw[..Count];
+        public double[] PresentMs => _present[..Count];
 
         public int Warmup { get; }
         public int Count { get; private set; }
@@ -74,6 +106,16 @@ public sealed partial class GameBench
         public long[] Bytes => _bytes[..Count];
 
         /// <summary>Notes the frame that just ended; <paramref name="counts"/> false pauses the log (and restarts the interval).</summary>
+        public void Frame(bool counts, PilotSeat seat)
+        {
+            var before = Count;
+            Frame(counts, seat.PilotBytes);
+            if (Count == before || seat.LastDrawn == 0) return;
+            _update[before] = Stopwatch.GetElapsedTime(seat.Begun, seat.Ended).TotalMilliseconds;
+            _draw[before] = Stopwatch.GetElapsedTime(seat.LastEnded, seat.LastDrawn).TotalMilliseconds;
+            _present[before] = Stopwatch.GetElapsedTime(seat.LastDrawn, seat.Begun).TotalMilliseconds;
+        }
+
         public void Frame(bool counts, long pilotBytes)
         {
             var now = Stopwatch.GetTimestamp();

@@ -10,12 +10,15 @@ public sealed partial class GameBench
     private const int FreeWarmup = 30;
     private const int FreeFrames = 600;
 
-    private sealed record WindowResult(double CappedMedian, double CappedP99, double FreeMedian, double FreeP99, double BytesPerFrame, int AllocatingFrames);
+    private sealed record WindowResult(
+        double CappedMedian, double CappedP99, double FreeMedian, double FreeP99, double BytesPerFrame, int AllocatingFrames,
+        double UpdateMedian, double DrawMedian, double PresentMedian);
 
     /// <summary>
     /// The autopilot plays <paramref name="level"/> in a 1280×720 window from the game's start. Once it drives, frames
     /// are timed first at the game's own 60 FPS cap (what a player sees), then with the cap lifted (what a frame
-    /// costs); the window closes when both are done. A screenshot of a driving frame is saved for looking at.
+    /// costs), each uncapped frame also split into update, drawing and buffer swap; the window closes when both are
+    /// done. A screenshot of the last driving frame is saved for looking at.
     /// </summary>
     private static WindowResult PlayInWindow(int level)
     {
@@ -24,9 +27,11 @@ public sealed partial class GameBench
         var capped = new FrameLog(DrivingWarmup, CappedFrames);
         var free = new FrameLog(FreeWarmup, FreeFrames);
         var shot = Path.Combine(Path.GetTempPath(), "trailhead-game-bench.png");
+        File.Delete(shot);
         var options = new HostOptions { Width = 1280, Height = 720, Title = "game bench", MaxSeconds = 600 };
         using (var window = new WindowHost(GameScenes.BuildList(), options))
         {
+            window.World.GetSystem<FrameStart>();
             var seat = window.World.GetSystem<PilotSeat>();
             seat.Pilot = pilot;
             seat.EachFrame = s =>
@@ -34,24 +39,29 @@ public sealed partial class GameBench
                 var driving = Driving(pilot);
                 if (!capped.Full)
                 {
-                    capped.Frame(driving, s.PilotBytes);
+                    capped.Frame(driving, s);
                     if (capped.Full) GameTime.TargetFrameRate = 0;
                 }
                 else if (!free.Full)
                 {
-                    free.Frame(driving, s.PilotBytes);
-                    if (free.Count == FreeFrames / 2) s.ScreenshotPath = shot;
+                    free.Frame(driving, s);
                 }
-                if (free.Full || pilot.Done) Application.Quit();
+                if (free.Full || pilot.Done)
+                {
+                    // This frame is drawn before the window closes; the PNG costs far more than a frame, so not earlier.
+                    if (driving) s.ScreenshotPath = shot;
+                    Application.Quit();
+                }
             };
             window.Run();
         }
         GameTime.TargetFrameRate = 60;
         if (!free.Full) Console.Error.WriteLine($"game bench: the window run ended early ({pilot.Outcome} {pilot.Problem}); {capped.Count} capped and {free.Count} free frames");
-        Console.Error.WriteLine($"game bench: window screenshot of a driving frame: {shot}");
+        if (File.Exists(shot)) Console.Error.WriteLine($"game bench: window screenshot of a driving frame: {shot}");
         var (cm, cp) = BenchOutput.Percentiles(capped.Milliseconds);
         var (fm, fp) = BenchOutput.Percentiles(free.Milliseconds);
         var bytes = free.Bytes;
-        return new WindowResult(cm, cp, fm, fp, bytes.Length == 0 ? double.NaN : bytes.Sum() / (double)bytes.Length, bytes.Count(b => b > 0));
+        return new WindowResult(cm, cp, fm, fp, bytes.Length == 0 ? double.NaN : bytes.Sum() / (double)bytes.Length, bytes.Count(b => b > 0),
+            BenchOutput.Percentiles(free.UpdateMs).Median, BenchOutput.Percentiles(free.DrawMs).Median, BenchOutput.Percentiles(free.PresentMs).Median);
     }
 }

@@ -87,6 +87,10 @@ public sealed partial class GameBench : IBench
             output.Figure($"bytes_per_frame_driving_level{SecondDrivingLevel}", second.BytesPerFrame, "bytes", 0);
             probe?.Report(Console.Error);
         }
+        var (menuBytes, menuAllocating) = MenuIdle(null);
+        output.Figure("bytes_per_frame_menu", menuBytes, "bytes", 0);
+        output.Figure("allocating_frames_menu", menuAllocating, "frames", 0);
+
         var parking = PlayHeadless(ParkingLevel);
         var crane = PlayHeadless(CargoLevel, Craning);
         Console.Error.WriteLine($"game bench: level {ParkingLevel} {Describe(parking)}; level {CargoLevel} (crane) {Describe(crane)}");
@@ -104,11 +108,14 @@ public sealed partial class GameBench : IBench
             return;
         }
         ResetPeak();
-        var window = PlayInWindow(DrivingLevel);
+        var window = PlayInWindow(SecondDrivingLevel);
         output.Figure("window_frame_ms_median_driving_capped", window.CappedMedian, "ms", 16.7);
         output.Figure("window_frame_ms_p99_driving_capped", window.CappedP99, "ms", 25);
         output.Figure("window_frame_ms_median_driving", window.FreeMedian, "ms", 16.7);
         output.Figure("window_frame_ms_p99_driving", window.FreeP99, "ms", 25);
+        output.Figure("window_update_ms_median_driving", window.UpdateMedian, "ms");
+        output.Figure("window_draw_ms_median_driving", window.DrawMedian, "ms");
+        output.Figure("window_swap_ms_median_driving", window.PresentMedian, "ms");
         output.Figure("window_bytes_per_frame_driving", window.BytesPerFrame, "bytes", 0);
         output.Figure("window_allocating_frames_driving", window.AllocatingFrames, "frames", 0);
         output.Figure("peak_working_set_mb_window", PeakWorkingSetMb(), "MiB", 1024);
