@@ -146,16 +146,18 @@ public sealed partial class GameManager
     /// </summary>
     private IEnumerator dirctionLightFunc()
     {
-        if (isok) yield break;
-        Log.Info("isok false");
-        yield return BeforeFlash;
-        ThunderSound.Play();
-        Dirctionlight.Intensity = FlashIntensity;
-        yield return FlashTime;
-        Dirctionlight.Intensity = 1f;
-        yield return ThunderRoll;
-        ThunderSound.Stop();
-        yield return AfterThunder;
-        StartSequence(dirctionLightFunc());
+        // Cycle after cycle in one routine: the same steps as starting itself again, without a new routine each time.
+        while (!isok)
+        {
+            Log.Info("isok false");
+            yield return BeforeFlash;
+            ThunderSound.Play();
+            Dirctionlight.Intensity = FlashIntensity;
+            yield return FlashTime;
+            Dirctionlight.Intensity = 1f;
+            yield return ThunderRoll;
+            ThunderSound.Stop();
+            yield return AfterThunder;
+        }
     }
 }
