@@ -8,11 +8,13 @@ namespace Trailhead.Engine;
 public sealed partial class PhysicsSystem
 {
     // Contacts are ordered pairs (receiver, other): a trigger and a body each hear about the other once, however many
-    // of the body's colliders are inside. The lists keep the order stable; the sets answer "was it there?".
-    private List<(SceneObject Receiver, SceneObject Other)> _contacts = new();
-    private List<(SceneObject Receiver, SceneObject Other)> _lastContacts = new();
-    private HashSet<(SceneObject, SceneObject)> _contactSet = new();
-    private HashSet<(SceneObject, SceneObject)> _lastContactSet = new();
+    // of the body's colliders are inside. The lists keep the order stable; the sets answer "was it there?". They start
+    // roomy, so the first drive through a cluster of volumes does not grow them in the middle of play.
+    private const int ContactRoom = 64;
+    private List<(SceneObject Receiver, SceneObject Other)> _contacts = new(ContactRoom);
+    private List<(SceneObject Receiver, SceneObject Other)> _lastContacts = new(ContactRoom);
+    private HashSet<(SceneObject, SceneObject)> _contactSet = new(ContactRoom);
+    private HashSet<(SceneObject, SceneObject)> _lastContactSet = new(ContactRoom);
     private readonly List<IDynamicTreeProxy> _treeHits = new();
 
     /// <summary>Works out which colliders touch which triggers after this step, including fast ones that passed through.</summary>
