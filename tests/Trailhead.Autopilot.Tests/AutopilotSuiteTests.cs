@@ -71,11 +71,12 @@ public sealed class AutopilotSuiteTests
     }
 }
 
-/// <summary>The same run inside this process, for one level of each kind that needs no crane.</summary>
+/// <summary>The same run inside this process, for one level of each kind: a cargo level with the crane, a driving and a parking level.</summary>
 [Collection("World")]
 public sealed class InProcessAutoplayTests
 {
     [Theory]
+    [InlineData(3)]
     [InlineData(13)]
     [InlineData(24)]
     public void ALevelIsWonFromAFreshStartOfTheGame(int level)
