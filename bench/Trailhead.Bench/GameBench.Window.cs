@@ -12,7 +12,7 @@ public sealed partial class GameBench
 
     private sealed record WindowResult(
         double CappedMedian, double CappedP99, double FreeMedian, double FreeP99, double BytesPerFrame, int AllocatingFrames,
-        double UpdateMedian, double DrawMedian, double PresentMedian);
+        double UpdateMedian, double DrawMedian, double PresentMedian, int RenderersDrawn);
 
     /// <summary>
     /// The autopilot plays <paramref name="level"/> in a 1280×720 window from the game's start. Once it drives, frames
@@ -28,6 +28,7 @@ public sealed partial class GameBench
         var free = new FrameLog(FreeWarmup, FreeFrames);
         var shot = Path.Combine(Path.GetTempPath(), "trailhead-game-bench.png");
         File.Delete(shot);
+        var drawn = 0;
         var options = new HostOptions { Width = 1280, Height = 720, Title = "game bench", MaxSeconds = 600 };
         using (var window = new WindowHost(GameScenes.BuildList(), options))
         {
@@ -46,6 +47,7 @@ public sealed partial class GameBench
                 {
                     free.Frame(driving, s);
                 }
+                if (driving) drawn = s.World.FindSystem<RenderSystem>()?.RenderersDrawn ?? 0;
                 if (free.Full || pilot.Done)
                 {
                     // This frame is drawn before the window closes; the PNG costs far more than a frame, so not earlier.
@@ -62,6 +64,6 @@ public sealed partial class GameBench
         var (fm, fp) = BenchOutput.Percentiles(free.Milliseconds);
         var bytes = free.Bytes;
         return new WindowResult(cm, cp, fm, fp, bytes.Length == 0 ? double.NaN : bytes.Sum() / (double)bytes.Length, bytes.Count(b => b > 0),
-            BenchOutput.Percentiles(free.UpdateMs).Median, BenchOutput.Percentiles(free.DrawMs).Median, BenchOutput.Percentiles(free.PresentMs).Median);
+            BenchOutput.Percentiles(free.UpdateMs).Median, BenchOutput.Percentiles(free.DrawMs).Median, BenchOutput.Percentiles(free.PresentMs).Median, drawn);
     }
 }

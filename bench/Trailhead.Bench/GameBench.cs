@@ -116,6 +116,7 @@ public sealed partial class GameBench : IBench
         output.Figure("window_update_ms_median_driving", window.UpdateMedian, "ms");
         output.Figure("window_draw_ms_median_driving", window.DrawMedian, "ms");
         output.Figure("window_swap_ms_median_driving", window.PresentMedian, "ms");
+        output.Figure("window_renderers_drawn_driving", window.RenderersDrawn, "count");
         output.Figure("window_bytes_per_frame_driving", window.BytesPerFrame, "bytes", 0);
         output.Figure("window_allocating_frames_driving", window.AllocatingFrames, "frames", 0);
         output.Figure("peak_working_set_mb_window", PeakWorkingSetMb(), "MiB", 1024);
