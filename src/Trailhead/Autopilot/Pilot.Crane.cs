@@ -46,7 +46,8 @@ public sealed partial class Pilot
     private IEnumerator LoadCargo()
     {
         Doing = "loading the cargo with the crane";
-        yield return Until(() => _sight.Crane is not null && _sight.Hook is not null && _sight.Stand is not null || Shown("EngineOn"), 30, "the crane and its cargo");
+        // The level opens with an ad over the crane's buttons; they can be pressed once it has closed.
+        yield return Until(() => _sight.Crane is not null && _sight.Hook is not null && _sight.Stand is not null && !_sight.AdOnScreen || Shown("EngineOn"), 30, "the crane and its cargo");
         if (Shown("EngineOn")) yield break;
 
         Doing = "taking the cargo off its stand";

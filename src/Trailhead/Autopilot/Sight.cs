@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.AdNetwork;
 using Trailhead.Engine;
 using Trailhead.Game;
 using Trailhead.Vehicles;
@@ -48,6 +49,9 @@ public sealed class Sight
 
     public bool WinPanel { get; private set; }
 
+    /// <summary>A full-screen ad covers the game (nothing under it can be pressed until it closes).</summary>
+    public bool AdOnScreen { get; private set; }
+
     /// <summary>Stars lit on the win panel.</summary>
     public int StarsShown { get; private set; }
     public bool LosePanel { get; private set; }
@@ -74,6 +78,7 @@ public sealed class Sight
         Pickups.Clear();
         WinPanel = LosePanel = false;
         StarsShown = 0;
+        AdOnScreen = world.FindSystem<AdNetworkSystem>()?.OnScreen is not null;
         _seen.Clear();
         world.ForEachActive(_visit);
     }
