@@ -54,8 +54,8 @@ public sealed partial class GameBench : IBench
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
         // A fresh process each, from its start to the Play button: what a player waits for.
-        output.Figure("startup_to_menu_ms_headless", ChildStartup("headless"), "ms", 3000);
-        if (hasDisplay) output.Figure("startup_to_menu_ms_window", ChildStartup("window"), "ms", 3000);
+        Put(output, "startup_to_menu_ms_headless", ChildStartup("headless"), "ms", 3000);
+        if (hasDisplay) Put(output, "startup_to_menu_ms_window", ChildStartup("window"), "ms", 3000);
 
         ResetPeak();
         var cold = PlayHeadless(DrivingLevel);
@@ -63,44 +63,44 @@ public sealed partial class GameBench : IBench
         var (loadDrivingCold, _) = MeasureLoad(DrivingLevel, rounds: 1);
         var (loadDriving, hitchDriving) = MeasureLoad(DrivingLevel, rounds: 5);
         var (loadCargo, hitchCargo) = MeasureLoad(CargoLevel, rounds: 5);
-        output.Figure($"scene_load_ms_level{DrivingLevel}_first", loadDrivingCold, "ms");
-        output.Figure($"scene_load_ms_level{DrivingLevel}", loadDriving, "ms", 500);
-        output.Figure($"scene_load_longest_frame_ms_level{DrivingLevel}", hitchDriving, "ms");
-        output.Figure($"scene_load_ms_level{CargoLevel}", loadCargo, "ms", 500);
-        output.Figure($"scene_load_longest_frame_ms_level{CargoLevel}", hitchCargo, "ms");
+        Put(output, $"scene_load_ms_level{DrivingLevel}_first", loadDrivingCold, "ms");
+        Put(output, $"scene_load_ms_level{DrivingLevel}", loadDriving, "ms", 500);
+        Put(output, $"scene_load_longest_frame_ms_level{DrivingLevel}", hitchDriving, "ms");
+        Put(output, $"scene_load_ms_level{CargoLevel}", loadCargo, "ms", 500);
+        Put(output, $"scene_load_longest_frame_ms_level{CargoLevel}", hitchCargo, "ms");
 
         using (var probe = Environment.GetEnvironmentVariable("GAMEBENCH_PROBE") == "1" ? new AllocationProbe() : null)
         {
             var run = PlayHeadless(DrivingLevel, probe);
             var second = PlayHeadless(SecondDrivingLevel);
             Console.Error.WriteLine($"game bench: level {DrivingLevel} {Describe(run)}; level {SecondDrivingLevel} {Describe(second)}");
-            output.Figure($"sim_speed_level{DrivingLevel}", run.SimSeconds / run.WallSeconds, "sim s per wall s", 10);
-            output.Figure($"sim_speed_driving_level{DrivingLevel}", run.DrivingSimSeconds / run.DrivingWallSeconds, "sim s per wall s", 10);
-            output.Figure($"sim_speed_level{SecondDrivingLevel}", second.SimSeconds / second.WallSeconds, "sim s per wall s", 10);
-            output.Figure("headless_frame_ms_median_driving", run.FrameMedian, "ms");
-            output.Figure("headless_frame_ms_p99_driving", run.FrameP99, "ms");
-            output.Figure("bytes_per_frame_driving", run.BytesPerFrame, "bytes", 0);
-            output.Figure("allocating_frames_driving", run.AllocatingFrames, "frames", 0);
-            output.Figure("measured_frames_driving", run.MeasuredFrames, "frames");
-            output.Figure("gen0_collections_driving", run.Gen0, "count", 0);
-            output.Figure("autopilot_bytes_per_frame", run.PilotBytesPerFrame, "bytes");
-            output.Figure($"bytes_per_frame_driving_level{SecondDrivingLevel}", second.BytesPerFrame, "bytes", 0);
+            Put(output, $"sim_speed_level{DrivingLevel}", run.SimSeconds / run.WallSeconds, "sim s per wall s", 10);
+            Put(output, $"sim_speed_driving_level{DrivingLevel}", run.DrivingSimSeconds / run.DrivingWallSeconds, "sim s per wall s", 10);
+            Put(output, $"sim_speed_level{SecondDrivingLevel}", second.SimSeconds / second.WallSeconds, "sim s per wall s", 10);
+            Put(output, "headless_frame_ms_median_driving", run.FrameMedian, "ms");
+            Put(output, "headless_frame_ms_p99_driving", run.FrameP99, "ms");
+            Put(output, "bytes_per_frame_driving", run.BytesPerFrame, "bytes", 0);
+            Put(output, "allocating_frames_driving", run.AllocatingFrames, "frames", 0);
+            Put(output, "measured_frames_driving", run.MeasuredFrames, "frames");
+            Put(output, "gen0_collections_driving", run.Gen0, "count", 0);
+            Put(output, "autopilot_bytes_per_frame", run.PilotBytesPerFrame, "bytes");
+            Put(output, $"bytes_per_frame_driving_level{SecondDrivingLevel}", second.BytesPerFrame, "bytes", 0);
             probe?.Report(Console.Error);
         }
         var (menuBytes, menuAllocating) = MenuIdle(null);
-        output.Figure("bytes_per_frame_menu", menuBytes, "bytes", 0);
-        output.Figure("allocating_frames_menu", menuAllocating, "frames", 0);
+        Put(output, "bytes_per_frame_menu", menuBytes, "bytes", 0);
+        Put(output, "allocating_frames_menu", menuAllocating, "frames", 0);
 
         var parking = PlayHeadless(ParkingLevel);
         var crane = PlayHeadless(CargoLevel, Craning);
         Console.Error.WriteLine($"game bench: level {ParkingLevel} {Describe(parking)}; level {CargoLevel} (crane) {Describe(crane)}");
-        output.Figure($"sim_speed_level{ParkingLevel}", parking.SimSeconds / parking.WallSeconds, "sim s per wall s", 10);
-        output.Figure($"bytes_per_frame_driving_level{ParkingLevel}", parking.BytesPerFrame, "bytes", 0);
-        output.Figure($"sim_speed_level{CargoLevel}", crane.SimSeconds / crane.WallSeconds, "sim s per wall s", 10);
-        output.Figure($"bytes_per_frame_crane_level{CargoLevel}", crane.BytesPerFrame, "bytes", 0);
-        output.Figure($"allocating_frames_crane_level{CargoLevel}", crane.AllocatingFrames, "frames", 0);
-        output.Figure($"measured_frames_crane_level{CargoLevel}", crane.MeasuredFrames, "frames");
-        output.Figure("peak_working_set_mb_headless", PeakWorkingSetMb(), "MiB", 1024);
+        Put(output, $"sim_speed_level{ParkingLevel}", parking.SimSeconds / parking.WallSeconds, "sim s per wall s", 10);
+        Put(output, $"bytes_per_frame_driving_level{ParkingLevel}", parking.BytesPerFrame, "bytes", 0);
+        Put(output, $"sim_speed_level{CargoLevel}", crane.SimSeconds / crane.WallSeconds, "sim s per wall s", 10);
+        Put(output, $"bytes_per_frame_crane_level{CargoLevel}", crane.BytesPerFrame, "bytes", 0);
+        Put(output, $"allocating_frames_crane_level{CargoLevel}", crane.AllocatingFrames, "frames", 0);
+        Put(output, $"measured_frames_crane_level{CargoLevel}", crane.MeasuredFrames, "frames");
+        Put(output, "peak_working_set_mb_headless", PeakWorkingSetMb(), "MiB", 1024);
 
         if (!hasDisplay)
         {
@@ -109,17 +109,24 @@ public sealed partial class GameBench : IBench
         }
         ResetPeak();
         var window = PlayInWindow(SecondDrivingLevel);
-        output.Figure("window_frame_ms_median_driving_capped", window.CappedMedian, "ms", 16.7);
-        output.Figure("window_frame_ms_p99_driving_capped", window.CappedP99, "ms", 25);
-        output.Figure("window_frame_ms_median_driving", window.FreeMedian, "ms", 16.7);
-        output.Figure("window_frame_ms_p99_driving", window.FreeP99, "ms", 25);
-        output.Figure("window_update_ms_median_driving", window.UpdateMedian, "ms");
-        output.Figure("window_draw_ms_median_driving", window.DrawMedian, "ms");
-        output.Figure("window_swap_ms_median_driving", window.PresentMedian, "ms");
-        output.Figure("window_renderers_drawn_driving", window.RenderersDrawn, "count");
-        output.Figure("window_bytes_per_frame_driving", window.BytesPerFrame, "bytes", 0);
-        output.Figure("window_allocating_frames_driving", window.AllocatingFrames, "frames", 0);
-        output.Figure("peak_working_set_mb_window", PeakWorkingSetMb(), "MiB", 1024);
+        Put(output, "window_frame_ms_median_driving_capped", window.CappedMedian, "ms", 16.7);
+        Put(output, "window_frame_ms_p99_driving_capped", window.CappedP99, "ms", 25);
+        Put(output, "window_frame_ms_median_driving", window.FreeMedian, "ms", 16.7);
+        Put(output, "window_frame_ms_p99_driving", window.FreeP99, "ms", 25);
+        Put(output, "window_update_ms_median_driving", window.UpdateMedian, "ms");
+        Put(output, "window_draw_ms_median_driving", window.DrawMedian, "ms");
+        Put(output, "window_swap_ms_median_driving", window.PresentMedian, "ms");
+        Put(output, "window_renderers_drawn_driving", window.RenderersDrawn, "count");
+        Put(output, "window_bytes_per_frame_driving", window.BytesPerFrame, "bytes", 0);
+        Put(output, "window_allocating_frames_driving", window.AllocatingFrames, "frames", 0);
+        Put(output, "peak_working_set_mb_window", PeakWorkingSetMb(), "MiB", 1024);
+    }
+
+    /// <summary>Prints a figure; one that could not be measured (no frames of its kind, say) is named on stderr instead.</summary>
+    private static void Put(BenchOutput output, string figure, double value, string unit, double? target = null)
+    {
+        if (double.IsFinite(value)) output.Figure(figure, value, unit, target);
+        else Console.Error.WriteLine($"game bench: {figure} not measured");
     }
 
     /// <summary>The profile, the game's other files and the log go to a folder of the bench's own.</summary>
