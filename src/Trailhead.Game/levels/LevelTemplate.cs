@@ -45,6 +45,7 @@ public static partial class LevelTemplate
             if (line.Kind != "terrain") BuildLine(context, line, root);
 
         foreach (var (line, target) in context.Components) AttachComponent(context, line, target);
+        BatchStillScenery(context, root);
         return root;
     }
 
@@ -64,6 +65,7 @@ public static partial class LevelTemplate
         public Ground? Ground { get; set; }
         public Dictionary<string, (SceneObject Obj, LevelNode Line)> Named { get; } = new(StringComparer.Ordinal);
         public List<(LevelNode Line, SceneObject Target)> Components { get; } = new();
+        public HashSet<SceneObject> Props { get; } = new();
     }
 
     private static void BuildLine(BuildContext context, LevelNode line, SceneObject parent)
@@ -83,6 +85,7 @@ public static partial class LevelTemplate
             _ => throw line.Error($"unknown kind of line '{line.Kind}' (known: marker, group, trigger, prop, component, terrain)"),
         };
         Place(context, line, obj, parent);
+        if (line.Kind == "prop") context.Props.Add(obj);
         if (line.Has("tag")) obj.Tag = line.Text("tag");
         if (line.Flag("hidden")) obj.SetActive(false);
 
