@@ -19,8 +19,10 @@ public static partial class GamePlayBuilder
         var hud = Child("Hud", canvas);
         hud.AddComponent(UIRect.Fill());
 
-        UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), "Pause", "II", HudButton, UITheme.TextLight, 30f)
-            .Sends(gm).Shortcut = Key.P;
+        // Escape (or Start on a pad) pauses, as desktop players expect; the pause panel's Resume answers the same key.
+        var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), "Pause", "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
+        pauseButton.Shortcut = Key.Escape;
+        pauseButton.GamepadShortcut = GamepadButton.Start;
         UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), "Weather", "SKY", HudButton, UITheme.TextLight, 24f)
             .Sends(gm).Shortcut = Key.K;
 

@@ -44,6 +44,16 @@ public sealed class DrivingLevelTests
             host.RunSeconds(5);
             VirtualInput.ReleaseKey(Key.Up);
             Assert.True(Vector3.Distance(start, jeep.Transform.Position) > 15f, $"the jeep moved only from {start} to {jeep.Transform.Position}");
+
+            // Escape pauses the drive and, on the pause panel, resumes it.
+            VirtualInput.TapKey(Key.Escape);
+            host.RunSeconds(2);
+            Assert.True(GameManager._ins.Paused_Panel.ActiveInHierarchy);
+            Assert.Equal(0f, GameTime.TimeScale);
+            VirtualInput.TapKey(Key.Escape);
+            host.RunSeconds(0.5);
+            Assert.False(GameManager._ins.Paused_Panel.ActiveInHierarchy);
+            Assert.Equal(1f, GameTime.TimeScale);
         }
         finally
         {
