@@ -33,7 +33,7 @@ public readonly record struct ArmMove(int Boom, int Jib, int Hook)
 /// <summary>
 /// How long to hold the boom, jib and hook buttons to carry the hook by a wanted step in reach and height, from how
 /// far each raise button moved it in one frame when last tried. Two buttons held together cover any step; the boom
-/// and jib are preferred, the hook's short lever helps when one of them is at its limit or both pull the same way.
+/// and jib are preferred, the hook's short lever helps when one of them is at its limit or both pull nearly the same way.
 /// Pure arithmetic.
 /// </summary>
 public static class CranePlanner
@@ -42,7 +42,10 @@ public static class CranePlanner
     public const int ArmJoints = 3;
 
     // Below this sine of the angle between two motions the pair cannot tell reach from height well.
-    private const float MinSpread = 0.2f;
+    private const float MinSpread = 0.08f;
+
+    // A pair with the hook is taken over the boom and jib only when it is this much better conditioned.
+    private const float HookPairWeight = 0.35f;
 
     private static readonly (int A, int B)[] Pairs = [(0, 1), (1, 2), (0, 2)];
 
@@ -64,21 +67,28 @@ public static class CranePlanner
         if (motion.Length != ArmJoints) throw new ArgumentException($"one motion per arm joint ({ArmJoints})", nameof(motion));
         ArgumentOutOfRangeException.ThrowIfLessThan(maxFrames, 1);
         Span<float> frames = stackalloc float[ArmJoints];
+        var bestScore = 0f;
         foreach (var (a, b) in Pairs)
         {
             var ma = motion[a];
             var mb = motion[b];
             var det = Cross(ma, mb);
             var size = ma.Length() * mb.Length();
-            if (size < 1e-10f || MathF.Abs(det) < MinSpread * size) continue;
+            if (size < 1e-10f) continue;
+            var spread = MathF.Abs(det) / size;
+            if (spread < MinSpread) continue;
             var fa = Cross(step, mb) / det;
             var fb = Cross(ma, step) / det;
             if (IsBlocked(blocks, a, Sign(fa)) || IsBlocked(blocks, b, Sign(fb))) continue;
+            // The hook's short hand is the last resort: working it much curls the hand up against its limit.
+            var score = b == 2 ? spread * HookPairWeight : spread;
+            if (score <= bestScore) continue;
+            bestScore = score;
             frames.Clear();
             frames[a] = fa;
             frames[b] = fb;
-            return Round(frames, maxFrames);
         }
+        if (bestScore > 0f) return Round(frames, maxFrames);
 
         // No pair works: the one button that brings the hook nearest along its own line.
         var best = -1;

@@ -26,6 +26,13 @@ public sealed partial class Pilot
     // Bottom of the hanging cargo above the middle of the load bed's volume, before it is let down onto the bed.
     private const float AboveBed = 2.8f;
 
+    // How far the cargo is lifted off its stand before it is swung away.
+    private const float LiftBy = 2f;
+
+    // Tries of the arm without getting nearer before the jib is folded the other way to get out of a dead end.
+    private const int StuckTries = 6;
+    private const int UnfoldFrames = 60;
+
     // What the player has learnt of the arm's buttons: per frame of each raise button, the hook's move in reach and height.
     private readonly Vector2[] _armMotion = new Vector2[CranePlanner.ArmJoints];
     private bool _armKnown;
@@ -47,25 +54,27 @@ public sealed partial class Pilot
     {
         Doing = "loading the cargo with the crane";
         // The level opens with an ad over the crane's buttons; they can be pressed once it has closed.
-        yield return Until(() => _sight.Crane is not null && _sight.Hook is not null && _sight.Stand is not null && !_sight.AdOnScreen || Shown("EngineOn"), 30, "the crane and its cargo");
+        yield return Until(() => _sight.Crane is not null && _sight.Hook is not null && (_sight.Stand is not null || CargoTaken()) && !_sight.AdOnScreen || Shown("EngineOn"), 30, "the crane and its cargo");
         if (Shown("EngineOn")) yield break;
-
-        Doing = "taking the cargo off its stand";
         _armKnown = false;
-        yield return MoveHook(HookPoint, () => StandPoint(AboveCargo), 0.35f, CargoTaken, 90);
-        if (Done) yield break;
-        yield return MoveHook(HookPoint, () => StandPoint(OntoCargo), 0.15f, CargoTaken, 60);
-        if (Done) yield break;
+
         if (!CargoTaken())
         {
-            Fail("the hook reached the cargo but did not take it");
-            yield break;
+            Doing = "taking the cargo off its stand";
+            yield return MoveHook(HookPoint, () => StandPoint(AboveCargo), 0.35f, CargoTaken, 90);
+            if (Done) yield break;
+            yield return MoveHook(HookPoint, () => StandPoint(OntoCargo), 0.15f, CargoTaken, 60);
+            if (Done) yield break;
+            if (!CargoTaken())
+            {
+                Fail("the hook reached the cargo but did not take it");
+                yield break;
+            }
         }
 
         Doing = "setting the cargo on the jeep";
-        var liftTo = _sight.Hook!.Transform.Position;
-        liftTo.Y = MathF.Max(liftTo.Y, (BedPoint() ?? liftTo).Y + AboveBed + 1.5f);
-        yield return MoveHook(HookPoint, () => liftTo, 0.6f, Unloaded, 60);
+        var liftTo = _sight.Hook!.Transform.Position + new Vector3(0f, LiftBy, 0f);
+        yield return MoveHook(HookPoint, () => liftTo, 0.4f, Unloaded, 60, heightOnly: true);
         if (Done) yield break;
         yield return MoveHook(CargoPoint, () => BedPoint() + new Vector3(0f, AboveBed, 0f), 0.35f, Unloaded, 90);
         if (Done) yield break;
@@ -82,10 +91,14 @@ public sealed partial class Pilot
     /// <summary>
     /// Brings <paramref name="point"/> (the hook, or the cargo under it) to <paramref name="goal"/>, within
     /// <paramref name="close"/> metres, or until <paramref name="done"/>; fails the run after <paramref name="seconds"/>.
+    /// With <paramref name="heightOnly"/> only its height counts (a lift), wherever the arm takes it out or in.
     /// </summary>
-    private IEnumerator MoveHook(Func<Vector3?> point, Func<Vector3?> goal, float close, Func<bool> done, double seconds)
+    private IEnumerator MoveHook(Func<Vector3?> point, Func<Vector3?> goal, float close, Func<bool> done, double seconds, bool heightOnly = false)
     {
         var end = GameTime.UnscaledTime + seconds;
+        var nearest = float.MaxValue;
+        var triesSinceNearer = 0;
+        var unfolds = 0;
         while (!done())
         {
             if (GameTime.UnscaledTime > end)
@@ -100,7 +113,29 @@ public sealed partial class Pilot
             }
             var armStep = g.Arm - p.Arm;
             var swing = p.SwingTo(g);
+            if (heightOnly)
+            {
+                armStep.X = 0f;
+                swing = 0f;
+            }
             if (armStep.Length() < close && swing < close) yield break;
+
+            // Near a joint's limit, or with the jib bent the wrong way, the arm can circle without getting nearer:
+            // fold the jib and hook in (or, when they will not go, out) a good way, and learn the buttons afresh.
+            var off = armStep.Length() + swing;
+            if (off < nearest - 0.05f)
+            {
+                nearest = off;
+                triesSinceNearer = 0;
+            }
+            else if (++triesSinceNearer > StuckTries)
+            {
+                yield return Unfold(point, done, unfolds++ % 2 == 0 ? -1 : 1);
+                nearest = float.MaxValue;
+                triesSinceNearer = 0;
+                _armKnown = false;
+                continue;
+            }
 
             var moveArm = armStep.Length() >= close * 0.5f;
             if (moveArm && !_armKnown)
@@ -147,6 +182,24 @@ public sealed partial class Pilot
                 var went = after.Arm - p.Arm;
                 if ((went - planned).Length() > 0.25f * planned.Length() + 0.05f) _armKnown = false;
             }
+        }
+    }
+
+    /// <summary>
+    /// Holds the jib's and the hook's buttons <paramref name="sign"/> (−1 down, folding the arm in; +1 up, opening
+    /// it) for a good while; the other way when that one does not move the hook.
+    /// </summary>
+    private IEnumerator Unfold(Func<Vector3?> point, Func<bool> done, int sign)
+    {
+        for (var attempt = 0; attempt < 2; attempt++, sign = -sign)
+        {
+            if (View(point) is not { } before) yield break;
+            Array.Clear(_holdFrames);
+            _holdFrames[ArmButton(1, sign)] = UnfoldFrames;
+            _holdFrames[ArmButton(2, sign)] = UnfoldFrames;
+            yield return HoldButtons(done);
+            if (done() || View(point) is not { } after) yield break;
+            if ((after.Arm - before.Arm).Length() > 0.5f) yield break;
         }
     }
 
