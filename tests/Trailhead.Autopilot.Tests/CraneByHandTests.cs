@@ -4,9 +4,9 @@ using Trailhead.Engine;
 namespace Trailhead.Autopilot.Tests;
 
 /// <summary>
-/// A player works the crane of a real cargo level by hand: the autopilot only takes the game from the menu to the
-/// crane, then each of the eight on-screen buttons is pressed with the mouse on its face, and each key 1 to 8 is
-/// held, and the hook must move the way the button says.
+/// The crane of a real cargo level worked by hand: each of the eight on-screen buttons pressed with the mouse on its
+/// face, and each key 1 to 8, moves the hook the way its label says; and the autopilot still loads the jeep when
+/// a player has left the crane in an awkward pose.
 /// </summary>
 [Collection("World")]
 public sealed class CraneByHandTests
@@ -16,62 +16,38 @@ public sealed class CraneByHandTests
     [Fact]
     public void EveryCraneButtonAndItsKeyMoveTheHookTheWayTheyAreLabelled()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "trailhead-autopilot", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        LaunchOptions.Reset();
-        LaunchOptions.ProfilePath = Path.Combine(folder, "profile.json");
-        LaunchOptions.ConsentAnswer = "accept";
-        LaunchOptions.Unattended = true;
-        Application.DataFolder = folder;
-        Log.EchoToConsole = false;
-        try
+        using var run = new CraneLevelRun(1);
+        var wrong = new List<string>();
+        for (var i = 0; i < CraneRig.ButtonCommands.Count; i++)
         {
-            using var host = new HeadlessHost(GameScenes.BuildList(), new HostOptions());
-            host.World.CatchComponentErrors = true;
-            var autopilot = host.World.GetSystem<AutopilotSystem>();
-            var pilot = new Pilot(1);
-            autopilot.Pilot = pilot;
-            host.Start(GameScenes.Bootstrap);
-            Assert.True(host.RunUntil(() => UIAutomation.FindButton(CraneRig.ButtonCommands[0]) is not null || pilot.Done, 120), "the crane's buttons never showed");
-            Assert.False(pilot.Done, pilot.Problem);
-            // Hands off for the autopilot: from here the player works the crane.
-            autopilot.Pilot = null;
-            foreach (var c in CraneRig.ButtonCommands) UIAutomation.Release(c);
-            host.RunSeconds(3);
+            var command = CraneRig.ButtonCommands[i];
+            Check("mouse on " + command, () => run.HoldWithMouse(command, 20));
+            Check("key " + Keys[i] + " (" + command + ")", () => run.HoldKey(Keys[i], 20));
 
-            var crane = SceneObject.FindByName("Crane")!.Transform;
-            var hook = SceneObject.FindWithTag("Hook")!.Transform;
-            var wrong = new List<string>();
-            for (var i = 0; i < CraneRig.ButtonCommands.Count; i++)
+            void Check(string what, Action hold)
             {
-                var command = CraneRig.ButtonCommands[i];
-                var button = UIAutomation.FindButton(command);
-                Assert.NotNull(button);
-                var rect = button.SceneObject.GetComponent<UIRect>()!;
-                var face = rect.ToScreen(rect.LayoutRect.Center);
-                Check("mouse on " + command, () => VirtualInput.SetMouse(face, true), () => VirtualInput.SetMouse(face, false));
-                Check("key " + Keys[i] + " (" + command + ")", () => VirtualInput.PressKey(Keys[i]), () => VirtualInput.ReleaseKey(Keys[i]));
-
-                void Check(string what, Action press, Action release)
-                {
-                    var before = CraneView.Of(crane, hook.Position);
-                    press();
-                    host.RunFrames(20);
-                    release();
-                    host.RunFrames(3);
-                    var after = CraneView.Of(crane, hook.Position);
-                    // Even buttons raise (or turn left), odd ones lower (or turn right).
-                    var change = i < 2 ? after.Turn - before.Turn : after.Height - before.Height;
-                    var wanted = i % 2 == 0 ? 1 : -1;
-                    if (MathF.Sign(change) != wanted || MathF.Abs(change) < 0.1f) wrong.Add($"{what}: {change:0.00}");
-                }
+                var before = CraneView.Of(run.Crane, run.Hook.Position);
+                hold();
+                var after = CraneView.Of(run.Crane, run.Hook.Position);
+                // Even buttons raise (or turn left), odd ones lower (or turn right).
+                var change = i < 2 ? after.Turn - before.Turn : after.Height - before.Height;
+                var wanted = i % 2 == 0 ? 1 : -1;
+                if (MathF.Sign(change) != wanted || MathF.Abs(change) < 0.1f) wrong.Add($"{what}: {change:0.00}");
             }
-            Assert.True(wrong.Count == 0, string.Join("; ", wrong));
         }
-        finally
-        {
-            Game.ProfileStore.Close();
-            LaunchOptions.Reset();
-        }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+    }
+
+    [Theory]
+    [InlineData(2, "CraneJibUp", 160, "CraneBoomDown", 70)]   // the jib bent up against its limit, the boom low: stretched far out
+    [InlineData(5, "CraneJibDown", 160, "CraneHookDown", 90)] // the jib folded in against its limit, the hook curled under
+    [InlineData(8, "CraneTurnRight", 200, "CraneBoomUp", 100)] // turned away from the cargo, the boom high
+    public void TheAutopilotLoadsTheJeepFromACraneLeftInAnAwkwardPose(int level, string first, int firstFrames, string second, int secondFrames)
+    {
+        using var run = new CraneLevelRun(level);
+        run.HoldWithMouse(first, firstFrames);
+        run.HoldWithMouse(second, secondFrames);
+        run.PlayOn();
+        Assert.True(run.Pilot.Outcome == RunOutcome.Won, run.Pilot.Problem);
     }
 }
