@@ -11,6 +11,12 @@ public static partial class LevelTemplate
     internal const float SceneryPatch = 90f;
 
     /// <summary>
+    /// Whether templates built from now on merge their still scenery (on by default). Off only to compare the cost and
+    /// the picture of a level drawn part by part; templates already built keep what they were built with.
+    /// </summary>
+    public static bool MergeStillScenery { get; set; } = true;
+
+    /// <summary>
     /// Merges the level's still scenery into a few combined meshes (<see cref="StaticBatch"/>). A prop is still when
     /// nothing in the game can reach it: it is shown, untagged, not inside a named marker, group or trigger (those
     /// are what components and the game look up, hide and move), and neither it nor any of its parts carries a
@@ -18,6 +24,7 @@ public static partial class LevelTemplate
     /// </summary>
     private static void BatchStillScenery(BuildContext context, SceneObject root)
     {
+        if (!MergeStillScenery) return;
         var named = new HashSet<SceneObject>();
         foreach (var (obj, _) in context.Named.Values) named.Add(obj);
         var still = new List<MeshRenderer>();
