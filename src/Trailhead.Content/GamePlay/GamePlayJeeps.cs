@@ -33,8 +33,10 @@ public static partial class GamePlayBuilder
             var cargo = Child("CargoLevels", root);
             for (var i = 1; i <= 10; i++)
             {
+                // The same load the crane carried in level i, standing on the trailer's bed.
                 var load = Child("Cargo" + i, cargo, false);
-                Solid(load, "Load", Cube, new Vector3(0f, 1.1f, 4.6f), new Vector3(1.5f, 1.3f, 2.2f), CargoColour(i));
+                load.Transform.LocalPosition = new Vector3(0f, 0.5f, 4.6f);
+                CraneRig.CargoLook(i, load);
             }
             gm.CargoLevels.Add(cargo);
 

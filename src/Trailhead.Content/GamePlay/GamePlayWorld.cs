@@ -137,14 +137,6 @@ public static partial class GamePlayBuilder
         return world;
     }
 
-    private static Color CargoColour(int level) => (level % 4) switch
-    {
-        0 => new Color(0.75f, 0.25f, 0.2f),
-        1 => new Color(0.62f, 0.45f, 0.26f),
-        2 => new Color(0.25f, 0.45f, 0.7f),
-        _ => new Color(0.3f, 0.6f, 0.32f),
-    };
-
     /// <summary>The burst shown where a box is taken (copied, then removed).</summary>
     private static SceneObject Burst(string name, Color colour)
     {
@@ -168,6 +160,11 @@ public static partial class GamePlayBuilder
         var rcc = new SceneObject("RccCamera");
         var chase = rcc.AddComponent<CarCamera>();
         chase.Target = gm.Jeeps[chosen - 1];
+        // Cargo levels keep the scene's own camera: high and far enough to see the road over the load on the trailer
+        // (driving and parking levels set their own, closer view).
+        chase.Distance = 8.5f;
+        chase.Height = 3.4f;
+        chase.PitchAngle = 9f;
         chase.Camera.Depth = 0f;
         gm.RccCamera = rcc;
         rcc.SetActive(false);

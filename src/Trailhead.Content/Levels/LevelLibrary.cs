@@ -18,6 +18,9 @@ public static class LevelLibrary
     private static readonly ConcurrentDictionary<string, Lazy<SceneObject>> Templates = new(StringComparer.Ordinal);
     private static int _registered;
 
+    // The level files place models from the prop catalogue, so whoever reads them gets the catalogue with them.
+    static LevelLibrary() => PropLibrary.Register();
+
     /// <summary>Adds the level provider to the game's resources (once).</summary>
     public static void Register()
     {
