@@ -1,0 +1,26 @@
+using Trailhead.Engine;
+using Trailhead.Game;
+
+namespace Trailhead.Content.Tests.Levels;
+
+public sealed class SceneryMergeTests
+{
+    [Fact]
+    public void MergingTheStillSceneryLeavesEverythingTheGameTouchesAsItWas()
+    {
+        const string file = "Levels14.level";
+        var text = LevelLibrary.ReadText(file)!;
+        var merged = LevelTemplate.FromText(file, text);
+        LevelTemplate.MergeStillScenery = false;
+        SceneObject parts;
+        try { parts = LevelTemplate.FromText(file, text); }
+        finally { LevelTemplate.MergeStillScenery = true; }
+
+        static int Drawn(SceneObject root) => root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count(r => r.Enabled);
+        Assert.True(Drawn(merged) < Drawn(parts) / 2, $"{Drawn(merged)} renderers drawn merged, {Drawn(parts)} part by part");
+
+        // Every tagged volume (checkpoints, coins, cards, finish) keeps its own renderers.
+        foreach (var tagged in merged.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => c.SceneObject.Tag != "Untagged"))
+            Assert.All(tagged.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.Enabled, $"{r} was merged"));
+    }
+}
