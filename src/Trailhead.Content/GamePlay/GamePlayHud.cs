@@ -115,6 +115,7 @@ public static partial class GamePlayBuilder
         var frame = UIFactory.Panel(hud, name, UIRect.At(anchor, at, new Vector2(180f + 20f, 112f + 40f)), new Color(0.05f, 0.05f, 0.06f, 0.92f), 20f).SceneObject;
         var glass = UIFactory.Image(frame, "Glass", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 1f), SizeDelta = new(-20f, -40f), AnchoredPosition = new(0f, -8f) }, Color.White, MirrorTexture);
         glass.CornerRadius = 12f;
+        glass.MirrorX = true; // a mirror shows the road behind turned left for right, as the real one does
         UIFactory.Label(frame, "Caption", new UIRect { AnchorMin = new(0f, 1f), AnchorMax = new(1f, 1f), Pivot = new(0.5f, 1f), SizeDelta = new(0f, 30f) }, caption, 15f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
         frame.SetActive(false);
         return frame;
