@@ -24,8 +24,8 @@ public static partial class GamePlayBuilder
         BuildSounds(gm);
 
         var canvas = UIFactory.Canvas("GamePlayCanvas", 10).SceneObject;
-        BuildHud(gm, canvas, chosen);
         CraneRig.Install(gm, canvas);
+        BuildHud(gm, canvas, chosen);
         BuildOffers(gm, canvas);
         BuildPanels(gm, canvas);
 

@@ -33,10 +33,11 @@ public static partial class GamePlayBuilder
         UIFactory.Label(top, "TimeCaption", new UIRect { AnchorMin = new(0.32f, 0f), AnchorMax = new(1f, 0.45f) }, "TIME LEFT", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
         gm.m_timerLabel = UIFactory.Label(top, "Timer", new UIRect { AnchorMin = new(0.32f, 0.35f), AnchorMax = new(1f, 1f) }, "- - : - -", 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
 
-        // The cabin buttons and their pointers belong to the driving view: while the crane camera is on they are away.
+        // The cabin buttons and their pointers belong to the jeep: while the crane is worked they are away. (They
+        // stay in the mirror and hood views, which these same buttons close again.)
         var cabin = Child("CabinButtons", hud);
         cabin.AddComponent(UIRect.Fill());
-        cabin.AddComponent(new ChildrenFollow { Other = gm.RccCamera });
+        cabin.AddComponent(new ChildrenFollow { Other = gm.CraneCamera, WhileHidden = true });
         var side = new[] { ("Race", "RACE", Key.R), ("LeftMirror", "< MIRROR", Key.Q), ("RightMirror", "MIRROR >", Key.E), ("HoodCamera", "HOOD CAM", Key.H), ("Controll", "CONTROLS", Key.T) };
         for (var i = 0; i < side.Length; i++)
         {

@@ -39,6 +39,14 @@ public sealed class DrivingLevelTests
             Assert.False(pointers.Find("Pointer1")!.ActiveInHierarchy);
             Assert.True(pointers.Find("Pointer2")!.ActiveInHierarchy);
 
+            // A mirror view can be closed again with the button that opened it.
+            UIAutomation.Click("LeftMirror");
+            host.RunSeconds(1);
+            Assert.True(GameManager._ins.LeftMirror.ActiveInHierarchy);
+            UIAutomation.Click("LeftMirror");
+            host.RunSeconds(1);
+            Assert.False(GameManager._ins.LeftMirror.ActiveInHierarchy);
+
             var start = jeep.Transform.Position;
             VirtualInput.PressKey(Key.Up);
             host.RunSeconds(5);
