@@ -121,7 +121,7 @@ public static partial class GamePlayBuilder
             var side = i % 2 == 0 ? -1f : 1f;
             var z = -100f + i * 22f;
             var h = 10f + rng.NextSingle() * 22f;
-            var c = 0.55f + rng.NextSingle() * 0.3f;
+            var c = 0.4f + rng.NextSingle() * 0.22f;
             Solid(world, "Building", Cube, new Vector3(side * (70f + rng.NextSingle() * 20f), h / 2f, z), new Vector3(24f, h, 18f), new Color(c, c * 0.95f, c * 0.88f));
             Solid(world, "Lamp", Drum, new Vector3(side * 26f, 3.5f, z), new Vector3(0.25f, 7f, 0.25f), new Color(0.3f, 0.3f, 0.32f));
             Solid(world, "Lamp head", Cube, new Vector3(side * 25.3f, 7f, z), new Vector3(1.6f, 0.3f, 0.6f), new Color(1f, 0.95f, 0.8f))
