@@ -57,9 +57,10 @@ public static partial class GamePlayBuilder
             brake.Released += _ => gm.BreakOff();
         }
 
-        // The cabin frames of the mirror views: the mirror's picture in a rounded frame, over the mirror camera's view.
-        gm.LeftMirror = MirrorFrame(hud, "LeftMirrorFrame", new Vector2(30f, 120f), Anchors.TopLeft, "LEFT MIRROR");
-        gm.RightMirror = MirrorFrame(hud, "RightMirrorFrame", new Vector2(-210f, 120f), Anchors.TopRight, "RIGHT MIRROR");
+        // The cabin frames of the mirror views: the mirror's picture in a rounded frame, over the mirror camera's view,
+        // under the clock where no button or hint sits (one view is open at a time).
+        gm.LeftMirror = MirrorFrame(hud, "LeftMirrorFrame", new Vector2(0f, 96f), Anchors.Top, "LEFT MIRROR");
+        gm.RightMirror = MirrorFrame(hud, "RightMirrorFrame", new Vector2(0f, 96f), Anchors.Top, "RIGHT MIRROR");
 
         gm.EnginePanel = Child("EnginePanel", hud, false);
         gm.EnginePanel.AddComponent(UIRect.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(300f, 300f)));
