@@ -60,7 +60,7 @@ public static partial class MenuBuilder
             UIFactory.Button(column, rows[i].Command, UIRect.At(Anchors.Top, new Vector2(0f, 62f + i * 68f), new Vector2(204f, 58f)), rows[i].Command,
                 (i + 1).ToString(CultureInfo.InvariantCulture) + "  " + rows[i].Label, UITheme.ButtonSecondary, UITheme.TextLight, 22f)
                 .Sends(mm).WithKeys(Key.Digit1 + i);
-        UIFactory.Button(column, "Specs", UIRect.At(Anchors.Bottom, new Vector2(0f, -18f), new Vector2(204f, 58f)), "Specs", "SPECS", Amber.WithAlpha(0.9f), UITheme.TextDark, 24f)
+        UIFactory.Button(column, "Stats", UIRect.At(Anchors.Bottom, new Vector2(0f, -18f), new Vector2(204f, 58f)), "Stats", "STATS", Amber.WithAlpha(0.9f), UITheme.TextDark, 24f)
             .Does(mm.PanelUpAnimations).WithKeys(Key.I, GamepadButton.Y);
     }
 
@@ -124,7 +124,7 @@ public static partial class MenuBuilder
         return toast;
     }
 
-    /// <summary>Jeep <paramref name="jeep"/>'s specs sheet: slides up on "Up", down on "Down"; its first child fills the stat bars when enabled.</summary>
+    /// <summary>Jeep <paramref name="jeep"/>'s stats sheet: slides up on "Up", down on "Down"; its first child fills the stat bars when enabled.</summary>
     private static SceneObject FeaturePanel(MainMenuManager mm, int jeep)
     {
         var sheet = UIFactory.Panel(mm.JeepSelectPanel, "FeaturePanel" + jeep, UIRect.At(Anchors.Bottom, new Vector2(0f, -20f), new Vector2(760f, 270f)), Card, UITheme.PanelRadius).SceneObject;
@@ -147,8 +147,8 @@ public static partial class MenuBuilder
         animator.RestartOnEnable = true;
         animator.Enabled = false;
 
-        UIFactory.Label(sheet, "Title", UIRect.At(Anchors.TopLeft, new Vector2(36f, 18f), new Vector2(500f, 44f)), JeepNames[jeep - 1] + "  SPECS", 32f, TextAlignment.MiddleLeft, Sand, bold: true);
-        UIFactory.Button(sheet, "CloseBtn", UIRect.At(Anchors.TopRight, new Vector2(-20f, 16f), new Vector2(150f, 50f)), "CloseSpecs", "CLOSE", UITheme.ButtonSecondary, UITheme.TextLight, 22f)
+        UIFactory.Label(sheet, "Title", UIRect.At(Anchors.TopLeft, new Vector2(36f, 18f), new Vector2(500f, 44f)), JeepNames[jeep - 1] + "  STATS", 32f, TextAlignment.MiddleLeft, Sand, bold: true);
+        UIFactory.Button(sheet, "CloseBtn", UIRect.At(Anchors.TopRight, new Vector2(-20f, 16f), new Vector2(150f, 50f)), "CloseStats", "CLOSE", UITheme.ButtonSecondary, UITheme.TextLight, 22f)
             .Does(mm.PanelDownAnimations).WithKeys(Key.I, GamepadButton.Y);
         sheet.AddComponent<Animator>().Controller = FeatureSlide();
         sheet.SetActive(jeep == 1);
