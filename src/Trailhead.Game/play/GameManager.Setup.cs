@@ -186,6 +186,10 @@ public sealed partial class GameManager
     {
         RenderSettings.Skybox = sky;
         RenderSettings.AmbientLight = new Color(grey, grey, grey, 0f);
+        // In the three-colour mode that grey is the sky's part only; the sides and the ground follow it, or a night
+        // or a storm would still light the hills from below as brightly as the day.
+        RenderSettings.AmbientEquatorColor = new Color(grey * 0.7f, grey * 0.7f, grey * 0.7f, 0f);
+        RenderSettings.AmbientGroundColor = new Color(grey * 0.45f, grey * 0.43f, grey * 0.4f, 0f);
         // The haze takes the sky's horizon, so distant hills darken with the night and the storm.
         if (sky is SkyMaterial s) RenderSettings.FogColor = s.HorizonColor;
     }
