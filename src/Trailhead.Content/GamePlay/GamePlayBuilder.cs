@@ -13,8 +13,7 @@ public static partial class GamePlayBuilder
     public static void Build(SceneBuildContext context)
     {
         _ = context;
-        LevelLibrary.Register();
-        PropLibrary.Register();
+        LevelLibrary.Register(); // with the level files comes the prop catalogue they name
         var gm = new GameManager { OffRoadLevelPath = LevelLibrary.Prefix };
         var chosen = Math.Clamp(ProfileStore.GetInt(ProfileKeys.Jeeps), 1, 3);
 

@@ -44,8 +44,6 @@ public static partial class CraneRig
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(jeeps);
-        // The level files of the gameplay scene may place the machinery and animal models.
-        PropLibrary.Register();
         var crane = new SceneObject("Crane", parent);
         var joints = BuildModel(crane);
         var levels = BuildCargoStands(crane);
