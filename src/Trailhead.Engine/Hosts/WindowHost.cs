@@ -32,23 +32,29 @@ public sealed class WindowHost : IDisposable
         OpenWindow();
         World.LoadSceneNow(Options.FirstScene);
         _clock.Start();
+        FrameTimer.Reset();
         var last = _clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
+            FrameTimer.FrameBegins();
             ApplyFrameRate();
             var now = _clock.Elapsed.TotalSeconds;
-            var dt = (float)Math.Min(now - last, 0.25);
+            var dt = Options.WindowFixedDelta > 0f ? Options.WindowFixedDelta : (float)Math.Min(now - last, 0.25);
             last = now;
 
             UpdateFocus();
             World.RunFrame(dt);
+            FrameTimer.Updated();
 
             Raylib.BeginDrawing();
-            if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 28, 255));
+            if (DrawRecording.On) DrawRecording.FrameBegin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) ClearWindow(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
             var last1 = Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(NextScreenshotPath());
             if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
+            if (DrawRecording.On) DrawRecording.FrameEnd();
+            FrameTimer.Drawn();
             Raylib.EndDrawing();
             if (last1) break;
             if (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds) break;
@@ -76,6 +82,12 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    private static void ClearWindow(Raylib_cs.Color colour)
+    {
+        if (DrawRecording.On) DrawRecording.ClearWindow(colour);
+        Raylib.ClearBackground(colour);
+    }
+
     private string NextScreenshotPath() =>
         Path.Combine(Options.ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"trailhead-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"));
 
@@ -87,6 +99,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
+        DrawRecording.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
         if (Options.Fullscreen) Raylib.ToggleFullscreen();
         _open = true;
@@ -110,6 +123,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        DrawRecording.Stop();
         World.Shutdown();
         if (_open) Raylib.CloseWindow();
         _open = false;
