@@ -47,7 +47,7 @@ public sealed class WindowHost : IDisposable
             if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
             var last1 = Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(NextScreenshotPath());
+            if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
             if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
             Raylib.EndDrawing();
             if (last1) break;
@@ -88,6 +88,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
+        QuickClicks.Enable();
         if (Options.Fullscreen) Raylib.ToggleFullscreen();
         _open = true;
         IsWindowOpen = true;
@@ -111,6 +112,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         World.Shutdown();
+        QuickClicks.Disable();
         if (_open) Raylib.CloseWindow();
         _open = false;
         IsWindowOpen = false;
