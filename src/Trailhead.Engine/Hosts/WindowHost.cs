@@ -19,10 +19,14 @@ public sealed class WindowHost : IDisposable
         Options = options;
         World = new World(buildList, headless: false) { CatchComponentErrors = true };
         World.MakeCurrent();
+        Focus = new WindowFocus(World);
     }
 
     public HostOptions Options { get; }
     public World World { get; }
+
+    /// <summary>The window's focus, read from the window at the start of every frame.</summary>
+    public WindowFocus Focus { get; }
 
     /// <summary>True while a window host has its window open.</summary>
     public static bool IsWindowOpen { get; private set; }
@@ -40,7 +44,7 @@ public sealed class WindowHost : IDisposable
             var dt = (float)Math.Min(now - last, 0.25);
             last = now;
 
-            UpdateFocus();
+            Focus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             World.RunFrame(dt);
 
             Raylib.BeginDrawing();
@@ -100,12 +104,6 @@ public sealed class WindowHost : IDisposable
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         Raylib.SetTargetFPS(fps);
-    }
-
-    private void UpdateFocus()
-    {
-        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        if (away != World.ApplicationPaused) World.SetApplicationPaused(away);
     }
 
     public void Dispose()
