@@ -16,8 +16,8 @@ public sealed class HostOptions
     /// <summary>Window host: save a PNG of the last frame here before exiting.</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>Folder for F12 screenshots.</summary>
-    public string ScreenshotFolder { get; set; } = "screenshots";
+    /// <summary>Folder for F12 screenshots; null: the pictures folder, else "screenshots" beside the profile.</summary>
+    public string? ScreenshotFolder { get; set; }
 
     /// <summary>Headless host: real seconds each frame stands for.</summary>
     public float FixedDelta { get; set; } = 1f / 60f;
