@@ -5,7 +5,8 @@ public sealed class HostOptions
 {
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-    public bool Fullscreen { get; set; }
+    /// <summary>Framed window, borderless or full screen; the size above is the framed window's.</summary>
+    public WindowMode WindowMode { get; set; }
 
     /// <summary>Stop after this many frames (0: run until quit).</summary>
     public long MaxFrames { get; set; }

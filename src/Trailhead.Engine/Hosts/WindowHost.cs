@@ -105,16 +105,19 @@ public sealed class WindowHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Hidden until it has its final size: the monitor can only be asked once the window exists.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
-        if (Options.Fullscreen) Raylib.ToggleFullscreen();
+        Raylib.SetWindowMinSize(Math.Min(Display.MinWidth, Options.Width), Math.Min(Display.MinHeight, Options.Height));
         _open = true;
         IsWindowOpen = true;
-        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
+        Display.Apply(Options.WindowMode, Options.Width, Options.Height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open ({Options.WindowMode})");
     }
 
     public void Dispose()
