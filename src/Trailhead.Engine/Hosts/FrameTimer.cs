@@ -4,8 +4,8 @@ namespace Trailhead.Engine;
 
 /// <summary>
 /// What the window host's frames cost in wall time, phase by phase: the world's update (ticks, physics, sequences),
-/// the drawing handed to the GPU (3D, UI, overlays) and the buffer swap, where a software renderer rasterises and the
-/// frame cap waits. The host stamps the phases; the quality governor and the benchmarks read them. Headless frames
+/// the drawing handed to the GPU (3D, UI, overlays) and the buffer swap, where a software renderer rasterises, and the
+/// frame cap's wait. The host stamps the phases; the quality governor and the benchmarks read them. Headless frames
 /// are not timed. Read at the start of a frame (a system's begin-frame hook), every figure describes the frame
 /// before. Frame thread only; allocation-free.
 /// </summary>
@@ -18,6 +18,7 @@ public static class FrameTimer
     private static long _frameStart;
     private static long _updated;
     private static long _drawn;
+    private static double _waitMs;
 
     /// <summary>Frames timed since the window opened.</summary>
     public static long FramesTimed { get; private set; }
@@ -34,6 +35,12 @@ public static class FrameTimer
     /// <summary>Wall milliseconds of the last frame's buffer swap and frame-cap wait.</summary>
     public static double LastSwapMs { get; private set; }
 
+    /// <summary>Wall milliseconds of the last frame's swap spent waiting for the frame cap.</summary>
+    public static double LastWaitMs { get; private set; }
+
+    /// <summary>Wall milliseconds the last frame worked: the whole frame without its frame-cap wait.</summary>
+    public static double LastWorkMs => Math.Max(0, LastFrameMs - LastWaitMs);
+
     /// <summary>Whole-frame milliseconds of recent frames, oldest overwritten first; see <see cref="FramesTimed"/>.</summary>
     public static ReadOnlySpan<double> RecentFrameMs => History.AsSpan(0, (int)Math.Min(FramesTimed, HistoryLength));
 
@@ -41,7 +48,7 @@ public static class FrameTimer
     {
         FramesTimed = 0;
         _frameStart = 0;
-        LastFrameMs = LastUpdateMs = LastDrawMs = LastSwapMs = 0;
+        LastFrameMs = LastUpdateMs = LastDrawMs = LastSwapMs = LastWaitMs = _waitMs = 0;
     }
 
     internal static void FrameBegins()
@@ -51,12 +58,17 @@ public static class FrameTimer
         {
             LastFrameMs = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
             LastSwapMs = _drawn != 0 ? Stopwatch.GetElapsedTime(_drawn, now).TotalMilliseconds : 0;
+            LastWaitMs = _waitMs;
             History[FramesTimed % HistoryLength] = LastFrameMs;
             FramesTimed++;
         }
         _frameStart = now;
         _updated = _drawn = 0;
+        _waitMs = 0;
     }
+
+    /// <summary>The host is about to wait <paramref name="seconds"/> for the frame cap.</summary>
+    internal static void Waiting(double seconds) => _waitMs = seconds * 1000.0;
 
     internal static void Updated()
     {
