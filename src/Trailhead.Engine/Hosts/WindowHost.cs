@@ -50,7 +50,7 @@ public sealed class WindowHost : IDisposable
             if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
             var last1 = Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(NextScreenshotPath());
+            if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
             if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
             EndFrame(now);
             if (last1) break;
@@ -112,6 +112,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
+        QuickClicks.Enable();
         Raylib.SetWindowMinSize(Math.Min(Display.MinWidth, Options.Width), Math.Min(Display.MinHeight, Options.Height));
         _open = true;
         IsWindowOpen = true;
@@ -123,6 +124,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         World.Shutdown();
+        QuickClicks.Disable();
         if (_open) Raylib.CloseWindow();
         _open = false;
         IsWindowOpen = false;
