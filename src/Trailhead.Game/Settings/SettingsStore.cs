@@ -1,4 +1,3 @@
-using System.Globalization;
 using Trailhead.Engine;
 
 namespace Trailhead.Game.Settings;
@@ -73,56 +72,37 @@ public static class SettingsStore
         byte[] bytes;
         try
         {
-            if (Directory.Exists(path)) return Unusable(path, "it is a folder", isFolder: true);
+            if (Directory.Exists(path)) return Unusable(path, "it is a folder", null);
             var info = new FileInfo(path);
             if (!info.Exists)
             {
                 Log.Info($"settings: no file at {path} yet; using the defaults");
                 return new GameSettings();
             }
-            if (info.Length > MaxFileBytes) return Unusable(path, $"{info.Length} bytes is far too large for a settings file", isFolder: false);
+            if (info.Length > MaxFileBytes) return Unusable(path, $"{info.Length} bytes is far too large for a settings file", null);
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Unusable(path, e.Message, isFolder: false);
+            return Unusable(path, e.Message, null);
         }
         var read = SettingsJson.Parse(bytes);
-        if (read.Unusable is not null) return Unusable(path, read.Unusable, isFolder: false);
+        if (read.Unusable is not null) return Unusable(path, read.Unusable, bytes);
         if (read.Problems.Count > 0)
             Log.Warning($"settings: {path} has values the game cannot use, left at their defaults: {string.Join("; ", read.Problems)}");
         else Log.Info($"settings: read from {path}");
         return read.Settings;
     }
 
-    private static GameSettings Unusable(string path, string reason, bool isFolder)
+    // A file read whole is copied aside (the next save replaces it); anything else is moved out of the way.
+    private static GameSettings Unusable(string path, string reason, byte[]? content)
     {
-        var aside = SetAside(path, isFolder);
+        var now = DateTime.UtcNow;
+        var aside = content is not null
+            ? DamagedFile.KeepCopy(SystemDisk.Instance, path, content, now, out var problem)
+            : DamagedFile.MoveAside(SystemDisk.Instance, path, now, out problem);
         Log.Warning($"settings: {path} cannot be used ({reason}); "
-                    + (aside is null ? "it could not be set aside" : $"set aside as {aside}") + "; using the defaults");
+                    + (aside is null ? $"it could not be set aside ({problem})" : $"set aside as {aside}") + "; using the defaults");
         return new GameSettings();
-    }
-
-    // Moved, not copied: the next save writes a fresh file where the bad one was.
-    private static string? SetAside(string path, bool isFolder)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (var i = 1; i < 100; i++)
-        {
-            var target = i == 1 ? $"{path}.corrupt-{stamp}" : string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{stamp}-{i}");
-            if (File.Exists(target) || Directory.Exists(target)) continue;
-            try
-            {
-                if (isFolder) Directory.Move(path, target);
-                else File.Move(path, target);
-                return target;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"settings: {path} could not be set aside as {target}: {e.Message}");
-                return null;
-            }
-        }
-        return null;
     }
 }
