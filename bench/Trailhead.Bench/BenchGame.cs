@@ -31,6 +31,9 @@ internal static class BenchGame
         ProfileStore.Save();
     }
 
+    /// <summary>True once the menu's Play button can be pressed.</summary>
+    public static bool PlayClickable() => World.Current is not null && UIAutomation.FindButton("Play") is { IsClickable: true };
+
     /// <summary>A fresh temporary folder for one run's files.</summary>
     public static string TempFolder(string name)
     {
