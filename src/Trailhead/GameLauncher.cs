@@ -24,6 +24,7 @@ public static class GameLauncher
         if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
         // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
         RenderSettings.QualityLevel = SettingsApplier.QualityLevel(settings.Quality);
+        QualityGovernor.Automatic = settings.Quality == QualityChoice.Automatic;
         try
         {
             if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);

@@ -29,17 +29,17 @@ public static class RenderSettings
         set => _quality = value <= 0 ? 0 : 2;
     }
 
-    /// <summary>Whether the window asks for 4× multisampling when it opens (high quality only).</summary>
-    public static bool MultiSampling => _quality >= 2;
+    /// <summary>Whether the window asks for 4× multisampling when it opens (high quality only, and not on a software renderer at the automatic preset).</summary>
+    public static bool MultiSampling => _quality >= 2 && !QualityGovernor.SkipMultisampling;
 
-    /// <summary>Share of the window's width and height the 3D world is drawn at, then scaled up: 0.75 at level 0, 1 at 2.</summary>
-    public static float ResolutionScale => _quality >= 2 ? 1f : 0.75f;
+    /// <summary>Share of the window's width and height the 3D world is drawn at, then scaled up: 0.75 at level 0, 1 at 2, times the automatic preset's step down.</summary>
+    public static float ResolutionScale => (_quality >= 2 ? 1f : 0.75f) * QualityGovernor.ResolutionFactor;
 
     /// <summary>Metres beyond which renderers are skipped and the far plane is put: 220 at level 0, 600 at 2.</summary>
-    public static float DrawDistance => _quality >= 2 ? 600f : 220f;
+    public static float DrawDistance => (_quality >= 2 ? 600f : 220f) * QualityGovernor.DrawDistanceFactor;
 
     /// <summary>Whether cloud layers are drawn in the sky (high quality only).</summary>
-    public static bool SkyClouds => _quality >= 2;
+    public static bool SkyClouds => _quality >= 2 && QualityGovernor.Clouds;
 
     /// <summary>The sky drawn behind cameras that clear to the sky; a <see cref="SkyMaterial"/> draws its gradient, any other material its colour. Null: the camera's background colour.</summary>
     public static Material? Skybox { get; set; }

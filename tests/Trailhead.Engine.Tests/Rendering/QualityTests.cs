@@ -14,6 +14,8 @@ public sealed class QualityTests
     public void QualityLevelSetsResolutionDrawDistanceAndSampling(int asked, int level, float scale, float distance, bool msaa)
     {
         var before = RenderSettings.QualityLevel;
+        // The level's own look, as when the player fixes it in the settings (the automatic preset may step it down).
+        QualityGovernor.Automatic = false;
         try
         {
             RenderSettings.QualityLevel = asked;
@@ -30,6 +32,7 @@ public sealed class QualityTests
         finally
         {
             RenderSettings.QualityLevel = before;
+            QualityGovernor.Automatic = true;
         }
     }
 
