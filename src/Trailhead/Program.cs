@@ -8,6 +8,11 @@ if (cl is null)
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
+if (LaunchChecks.Problem(cl, SystemDisk.Instance) is { } problem && !cl.Help && !cl.Version)
+{
+    Console.Error.WriteLine($"trailhead: {problem}");
+    return 2;
+}
 if (cl.Help)
 {
     Console.WriteLine(CommandLine.Usage);

@@ -37,6 +37,7 @@ public sealed class WindowHost : IDisposable
         World.LoadSceneNow(Options.FirstScene);
         _clock.Start();
         var last = _clock.Elapsed.TotalSeconds;
+        bool? screenshotSaved = null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             var now = _clock.Elapsed.TotalSeconds;
@@ -49,18 +50,24 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
-            var last1 = Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames;
+            var last1 = (Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames)
+                        || (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds);
             if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
-            if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
+            if (last1 && Options.ScreenshotPath is not null) screenshotSaved = SaveScreenshot(Options.ScreenshotPath);
             EndFrame(now);
             if (last1) break;
-            if (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds) break;
+        }
+        // The picture asked for on the command line is the run's result: without it the run did not succeed.
+        if (Options.ScreenshotPath is not null && screenshotSaved is not true)
+        {
+            if (screenshotSaved is null) Log.Error($"no screenshot was saved to {Options.ScreenshotPath}: the run ended before its last frame");
+            return 1;
         }
         return 0;
     }
 
-    /// <summary>Writes the current back buffer as a PNG (call between drawing and the end of the frame).</summary>
-    public static void SaveScreenshot(string path)
+    /// <summary>Writes the current back buffer as a PNG (call between drawing and the end of the frame); false, logged, when it could not.</summary>
+    public static bool SaveScreenshot(string path)
     {
         try
         {
@@ -72,10 +79,12 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadImage(image);
             if (ok) Log.Info($"screenshot saved to {path}");
             else Log.Error($"screenshot could not be written to {path}");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 

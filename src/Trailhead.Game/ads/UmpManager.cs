@@ -28,11 +28,13 @@ public sealed class UmpManager : Component
             Log.Error($"consent information could not be updated: {error}");
             return;
         }
+        StartupDeadline.PlayerIsAnswering(true);
         Platform.Platform.Ads.LoadAndShowConsentFormIfRequired(OnConsentFormDone);
     }
 
     private void OnConsentFormDone(AdError? formError)
     {
+        StartupDeadline.PlayerIsAnswering(false);
         if (formError is not null)
         {
             Log.Error($"consent form failed: {formError}");
