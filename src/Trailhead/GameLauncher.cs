@@ -1,5 +1,9 @@
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.Scenes;
+using Trailhead.Content.TestTrack;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
 
 namespace Trailhead;
 
@@ -18,7 +22,7 @@ public static class GameLauncher
         LaunchOptions.Autoplay = cl.Autoplay;
         LaunchOptions.Unattended = cl.Headless;
         // The window's multisampling is fixed when it opens, so the quality the device check will choose is set first.
-        RenderSettings.QualityLevel = Game.DeviceChecker.QualityFor(DeviceInfo.MemoryMb);
+        RenderSettings.QualityLevel = Game.Profile.DeviceChecker.QualityFor(DeviceInfo.MemoryMb);
         try
         {
             if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);

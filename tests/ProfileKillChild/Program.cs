@@ -1,6 +1,6 @@
 using System.Globalization;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Profile;
 
 // Opens the profile given on the command line, then changes it forever: every round raises "Counter", rewrites a
 // varying set of other keys (so the file grows and shrinks in size), hands some rounds to the background writer and

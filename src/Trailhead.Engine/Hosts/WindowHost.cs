@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// Runs a world in a resizable desktop window at the target frame rate: frame, then draw (3D, UI, overlays).

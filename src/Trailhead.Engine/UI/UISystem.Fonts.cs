@@ -1,6 +1,10 @@
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
+using Trailhead.Engine.Hosts;
+using Font = Trailhead.Engine.Drawing.Font;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 public sealed partial class UISystem
 {

@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Play;
