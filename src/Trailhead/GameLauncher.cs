@@ -14,6 +14,7 @@ public static class GameLauncher
     {
         if (cl.ProfilePath is not null)
             Application.DataFolder = Path.GetDirectoryName(Path.GetFullPath(cl.ProfilePath)) ?? Application.DataFolder;
+        Log.MinimumLevel = cl.LogLevel ?? LogLevel.Info;
         var logFolder = cl.ProfilePath is not null ? Application.DataFolder : Application.DefaultStateFolder();
         Log.OpenFile(Path.Combine(logFolder, "trailhead.log"));
         LaunchOptions.ProfilePath = cl.ProfilePath is null ? null : Path.GetFullPath(cl.ProfilePath);

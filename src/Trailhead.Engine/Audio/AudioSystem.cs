@@ -8,7 +8,8 @@ namespace Trailhead.Engine.Audio;
 /// when the machine has none it logs "no audio device; the game runs silent" once and every call becomes a safe
 /// no-op. The headless host never opens a device. In both cases the sources' play clocks run in real time, so
 /// <see cref="AudioSource.IsPlaying"/> and <see cref="AudioSource.Time"/> behave the same with and without sound.
-/// While the application is in the background every sound is paused. Frame thread only; allocation-free per frame.
+/// While the application is in the background every sound is paused, unless <see cref="MuteInBackground"/> is off.
+/// Frame thread only; allocation-free per frame.
 /// </summary>
 public sealed partial class AudioSystem : EngineSystem
 {
@@ -44,6 +45,14 @@ public sealed partial class AudioSystem : EngineSystem
             ApplyMasterVolume();
         }
     }
+
+    /// <summary>
+    /// True (the default): every sound pauses while the application is in the background and goes on where it was
+    /// when the player comes back. False: the game stays audible behind other windows.
+    /// </summary>
+    public bool MuteInBackground { get; set; } = true;
+
+    private bool SilencedInBackground => MuteInBackground && World.ApplicationPaused;
 
     /// <summary>The listener spatial sources are heard from: the most recently enabled one, or null.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
@@ -126,7 +135,7 @@ public sealed partial class AudioSystem : EngineSystem
     internal void SetPaused(AudioSource s, bool paused)
     {
         s.Paused = paused;
-        if (!IsDeviceReady || s.Voice is not { } v || World.ApplicationPaused) return;
+        if (!IsDeviceReady || s.Voice is not { } v || SilencedInBackground) return;
         if (paused) v.Pause();
         else v.Resume();
     }
@@ -158,7 +167,7 @@ public sealed partial class AudioSystem : EngineSystem
 
     protected internal override void EndFrame()
     {
-        var dt = World.ApplicationPaused ? 0f : GameTime.UnscaledDeltaTime;
+        var dt = SilencedInBackground ? 0f : GameTime.UnscaledDeltaTime;
         var frame = GameTime.FrameCount;
         var listener = Listener;
         for (var i = 0; i < _sourceCount; i++)
@@ -181,7 +190,7 @@ public sealed partial class AudioSystem : EngineSystem
 
     protected internal override void ApplicationPaused(bool paused)
     {
-        if (!IsDeviceReady) return;
+        if (!IsDeviceReady || !MuteInBackground) return;
         for (var i = 0; i < _sourceCount; i++)
         {
             if (_sources[i] is not { Playing: true, Paused: false, Voice: { } v }) continue;

@@ -38,6 +38,13 @@ public sealed class Canvas : Component
     /// <summary>Drawing and input order among canvases: higher draws later (on top) and is hit first. Ties go to the canvas shown last.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// When set, the keyboard and pad focus reaches this canvas's controls only inside a shown modal panel. A play
+    /// screen sets it: while no panel is open its arrows, Enter and A belong to the game (steering, the handbrake),
+    /// and only its buttons' own shortcut keys press them.
+    /// </summary>
+    public bool FocusOnlyInModal { get; set; }
+
     /// <summary>Window pixels per reference unit right now.</summary>
     public float Scale => Frame.Scale;
 
