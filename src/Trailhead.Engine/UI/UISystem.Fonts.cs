@@ -2,6 +2,7 @@ using Raylib_cs;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Drawing;
 using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
 using Font = Trailhead.Engine.Drawing.Font;
 
 namespace Trailhead.Engine.UI;
@@ -51,6 +52,7 @@ public sealed partial class UISystem
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        DrawRecording.FontLoaded(font, path, FontAtlasSize);
         return true;
     }
 

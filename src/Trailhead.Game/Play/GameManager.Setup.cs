@@ -38,6 +38,7 @@ public sealed partial class GameManager
         TyreTextureChange();
 
         PrepareMode();
+        ApplyChosenControlScheme();
 
         GameTime.TimeScale = 1f;
         ScreenSleep.NeverSleep();
