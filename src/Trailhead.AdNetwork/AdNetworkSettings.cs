@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
 namespace Trailhead.AdNetwork;
 

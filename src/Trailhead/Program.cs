@@ -1,5 +1,6 @@
 using Trailhead;
-using Trailhead.Engine;
+using Trailhead.Engine.Device;
+using Trailhead.Engine.Hosts;
 
 var cl = CommandLine.Parse(args, out var error);
 if (cl is null)

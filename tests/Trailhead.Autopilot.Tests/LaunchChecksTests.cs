@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Trailhead.Engine;
+using Trailhead.Engine.Device;
 
 namespace Trailhead.Autopilot.Tests;
 

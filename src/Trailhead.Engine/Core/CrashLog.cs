@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// Puts an error that nothing caught into the log with its stack before the process ends, from any thread, so the
