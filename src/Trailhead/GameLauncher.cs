@@ -19,6 +19,7 @@ public static class GameLauncher
         LaunchOptions.Unattended = cl.Headless;
         // The window's multisampling is fixed when it opens, so the quality the device check will choose is set first.
         RenderSettings.QualityLevel = Game.DeviceChecker.QualityFor(DeviceInfo.MemoryMb);
+        RenderSettings.PresetOverride = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
         try
         {
             if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);

@@ -56,13 +56,22 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
-    /// <summary>Writes the current back buffer as a PNG (call between drawing and the end of the frame).</summary>
-    public static void SaveScreenshot(string path)
+    /// <summary>
+    /// Writes the current back buffer as a PNG (call between drawing and the end of the frame), scaled down to
+    /// <paramref name="width"/> pixels wide when that is given and smaller than the window.
+    /// </summary>
+    public static void SaveScreenshot(string path, int width = 0)
     {
         try
         {
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
+            if (width > 0 && width < image.Width)
+            {
+                // Opaque RGB: the alpha channel carries nothing in a picture of the screen and costs a quarter of the file.
+                Raylib.ImageResize(ref image, width, Math.Max(1, image.Height * width / image.Width));
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            }
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
             var ok = Raylib.ExportImage(image, path);
@@ -82,6 +91,9 @@ public sealed class WindowHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling is fixed when the window opens, so the preset is guessed first and corrected once the driver
+        // has named itself.
+        RenderSettings.SoftwareRenderer = GpuInfo.GuessSoftwareRenderer();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -91,7 +103,9 @@ public sealed class WindowHost : IDisposable
         if (Options.Fullscreen) Raylib.ToggleFullscreen();
         _open = true;
         IsWindowOpen = true;
-        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
+        var renderer = GpuInfo.RendererName();
+        if (renderer is not null) RenderSettings.SoftwareRenderer = GraphicsPreset.IsSoftwareRendererName(renderer);
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open on {renderer ?? "an unnamed GPU"}; graphics {RenderSettings.Preset.Name}");
     }
 
     private void ApplyFrameRate()

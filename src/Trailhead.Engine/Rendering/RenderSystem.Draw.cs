@@ -43,7 +43,15 @@ public sealed partial class RenderSystem
         EnsureGpu();
         DrawCalls = 0;
         RenderersDrawn = 0;
+        var preset = RenderSettings.Preset;
+        if (preset.PerPixelLighting != _pixelLitActive)
+        {
+            _pixelLitActive = preset.PerPixelLighting;
+            _lastDraw = default;
+        }
         var cameras = CamerasToDraw;
+        if (MainCamera is { } main) DrawSunShadowMap(main);
+        else SunShadowsDrawn = false;
         int screenW = Raylib.GetRenderWidth(), screenH = Raylib.GetRenderHeight();
         var scale = RenderSettings.ResolutionScale;
         var reduced = scale < 0.999f;
@@ -129,6 +137,7 @@ public sealed partial class RenderSystem
         }
         // The sky after the opaque surfaces: its pixels are shaded only where nothing covers them.
         if (cam.ClearFlags == CameraClearFlags.Sky && RenderSettings.Skybox is { } sky) DrawSky(sky, camPos, cam.Near, far);
+        if (!SunShadowsDrawn) DrawContactShadows(cam, camPos);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -180,26 +189,6 @@ public sealed partial class RenderSystem
         }
     }
 
-    private void SetFrameUniforms(Vector3 camPos, float far)
-    {
-        var s = _lit.Shader;
-        var light = MainLight;
-        var dir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
-        var lc = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
-        Raylib.SetShaderValue(s, _litLoc.LightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.LightColor, lc, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.AmbientMode, RenderSettings.AmbientMode == AmbientMode.Trilight ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, _litLoc.AmbientSky, Rgb(RenderSettings.AmbientSkyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.AmbientEquator, Rgb(RenderSettings.AmbientEquatorColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.AmbientGround, Rgb(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.CameraPos, camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
-        // Fog is complete by the far plane, so nothing pops in at the draw distance.
-        var fogEnd = MathF.Min(RenderSettings.FogEnd, far);
-        var fogStart = MathF.Min(RenderSettings.FogStart, fogEnd * 0.9f);
-        Raylib.SetShaderValue(s, _litLoc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-    }
-
     private static Vector4 FogUniform()
     {
         var f = RenderSettings.FogColor;
@@ -209,26 +198,28 @@ public sealed partial class RenderSystem
     private void DrawPart(Mesh mesh, int part, Material mat, Matrix4x4 worldRl)
     {
         var tex = mat.MainTexture ?? Texture.White;
-        Raylib.SetMaterialTexture(ref _lit, MaterialMapIndex.Albedo, tex.GpuTexture());
+        ref var lit = ref Lit;
+        ref var loc = ref LitLoc;
+        Raylib.SetMaterialTexture(ref lit, MaterialMapIndex.Albedo, tex.GpuTexture());
         // Uniforms stay set in the program between draws: send only what differs from the last draw.
-        var s = _lit.Shader;
+        var s = lit.Shader;
         ref var last = ref _lastDraw;
         var tint = Rgba(mat.Color);
-        if (!last.Valid || tint != last.Tint) Raylib.SetShaderValue(s, _litLoc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
+        if (!last.Valid || tint != last.Tint) Raylib.SetShaderValue(s, loc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
         var emission = Rgb(mat.Emission);
-        if (!last.Valid || emission != last.Emission) Raylib.SetShaderValue(s, _litLoc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
+        if (!last.Valid || emission != last.Emission) Raylib.SetShaderValue(s, loc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
         var unlit = mat.Unlit ? 1f : 0f;
-        if (!last.Valid || unlit != last.Unlit) Raylib.SetShaderValue(s, _litLoc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
-        if (!last.Valid || mat.Specular != last.Specular) Raylib.SetShaderValue(s, _litLoc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
+        if (!last.Valid || unlit != last.Unlit) Raylib.SetShaderValue(s, loc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
+        if (!last.Valid || mat.Specular != last.Specular) Raylib.SetShaderValue(s, loc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
         var uv = new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y);
-        if (!last.Valid || uv != last.Uv) Raylib.SetShaderValue(s, _litLoc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
+        if (!last.Valid || uv != last.Uv) Raylib.SetShaderValue(s, loc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
         var sides = mat.DoubleSided ? 1f : 0f;
-        if (!last.Valid || sides != last.DoubleSided) Raylib.SetShaderValue(s, _litLoc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
+        if (!last.Valid || sides != last.DoubleSided) Raylib.SetShaderValue(s, loc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
         var flip = tex.IsRenderTarget ? 1f : 0f;
-        if (!last.Valid || flip != last.FlipV) Raylib.SetShaderValue(s, _litLoc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
+        if (!last.Valid || flip != last.FlipV) Raylib.SetShaderValue(s, loc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
         last.Valid = true;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh.GpuPart(part), _lit, worldRl);
+        Raylib.DrawMesh(mesh.GpuPart(part), lit, worldRl);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
