@@ -151,6 +151,10 @@ public sealed partial class CarCamera : Component
         Transform.SetPositionAndRotation(camPos, MathX.LookRotation(look - camPos, Vector3.UnitY));
     }
 
+    // The player's camera sensitivity, with the sign of their invert choices.
+    private static float LookX => DrivingPreferences.CameraSensitivity * (DrivingPreferences.InvertCameraX ? -1f : 1f);
+    private static float LookY => DrivingPreferences.CameraSensitivity * (DrivingPreferences.InvertCameraY ? -1f : 1f);
+
     private void UpdateOrbit(float dt)
     {
         var mouse = Input.MousePosition;
@@ -163,16 +167,16 @@ public sealed partial class CarCamera : Component
                 if (_dragging)
                 {
                     var d = mouse - _lastMouse;
-                    _orbitYaw += d.X * OrbitMouseSpeed;
-                    _orbitPitch -= d.Y * OrbitMouseSpeed;
+                    _orbitYaw += d.X * OrbitMouseSpeed * LookX;
+                    _orbitPitch -= d.Y * OrbitMouseSpeed * LookY;
                 }
             }
             else
             {
                 _dragging = false;
             }
-            _orbitYaw += Input.GetGamepadAxis(GamepadAxis.RightX) * OrbitStickSpeed * dt;
-            _orbitPitch -= Input.GetGamepadAxis(GamepadAxis.RightY) * OrbitStickSpeed * dt;
+            _orbitYaw += Input.GetGamepadAxis(GamepadAxis.RightX) * OrbitStickSpeed * LookX * dt;
+            _orbitPitch -= Input.GetGamepadAxis(GamepadAxis.RightY) * OrbitStickSpeed * LookY * dt;
             _orbitYaw = MathX.Clamp(_orbitYaw, -170f, 170f);
             _orbitPitch = MathX.Clamp(_orbitPitch, -35f, 45f);
         }

@@ -92,7 +92,7 @@ public sealed partial class CarControls : Component
             _ => WheelSteer(),
         };
         if (KeyboardAndGamepad) steer += KeyboardAndPadSteer();
-        input.Steer = MathX.Clamp(steer, -1f, 1f);
+        input.Steer = MathX.Clamp(steer * DrivingPreferences.SteeringSensitivity, -1f, 1f);
         LastInput = input;
         if (Car is not null) Car.Input = input;
     }

@@ -1,5 +1,6 @@
 using Trailhead.Content;
 using Trailhead.Engine;
+using Trailhead.Game.Settings;
 
 namespace Trailhead;
 
@@ -10,6 +11,7 @@ public static class GameLauncher
     {
         if (cl.ProfilePath is not null)
             Application.DataFolder = Path.GetDirectoryName(Path.GetFullPath(cl.ProfilePath)) ?? Application.DataFolder;
+        Log.MinimumLevel = cl.LogLevel ?? LogLevel.Info;
         var logFolder = cl.ProfilePath is not null ? Application.DataFolder : Application.DefaultStateFolder();
         Log.OpenFile(Path.Combine(logFolder, "trailhead.log"));
         LaunchOptions.ProfilePath = cl.ProfilePath is null ? null : Path.GetFullPath(cl.ProfilePath);
@@ -17,8 +19,11 @@ public static class GameLauncher
         LaunchOptions.ConsentAnswer = cl.Consent;
         LaunchOptions.Autoplay = cl.Autoplay;
         LaunchOptions.Unattended = cl.Headless;
-        // The window's multisampling is fixed when it opens, so the quality the device check will choose is set first.
-        RenderSettings.QualityLevel = Game.DeviceChecker.QualityFor(DeviceInfo.MemoryMb);
+        var settings = SettingsStore.Open(SettingsStore.DefaultPath);
+        options.WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : cl.Windowed ? WindowMode.Windowed : settings.WindowMode;
+        if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
+        // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
+        RenderSettings.QualityLevel = SettingsApplier.QualityLevel(settings.Quality);
         RenderSettings.PresetOverride = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
         try
         {
@@ -28,10 +33,12 @@ public static class GameLauncher
             {
                 using var host = new HeadlessHost(scenes, options);
                 host.World.CatchComponentErrors = true;
+                host.World.GetSystem<SettingsSystem>();
                 host.Start(options.FirstScene);
                 return host.Run();
             }
             using var window = new WindowHost(scenes, options);
+            window.World.GetSystem<SettingsSystem>();
             return window.Run();
         }
         finally

@@ -22,7 +22,10 @@ public static partial class GamePlayBuilder
         BuildCameras(gm, chosen);
         BuildSounds(gm);
 
-        var canvas = UIFactory.Canvas("GamePlayCanvas", 10).SceneObject;
+        // While no panel is open the keys belong to the jeep and the crane; the focus ring lives in the panels.
+        var gameCanvas = UIFactory.Canvas("GamePlayCanvas", 10);
+        gameCanvas.FocusOnlyInModal = true;
+        var canvas = gameCanvas.SceneObject;
         CraneRig.Install(gm, canvas);
         BuildHud(gm, canvas, chosen);
         BuildOffers(gm, canvas);

@@ -187,8 +187,10 @@ public static partial class GamePlayBuilder
 
         var music = Source("Background", GameMusic.GameplayCalm, 1f, loop: true);
         music.PlayOnStart = true;
+        music.Channel = AudioChannel.Music;
         var layer1 = Source("MusicLayer1", GameMusic.GameplayIntense, 0.6f, loop: true, parent: music.SceneObject);
         layer1.PlayOnStart = true;
+        layer1.Channel = AudioChannel.Music;
         var layer2 = Source("MusicLayer2", GameSounds.RainLoop, 0.6f, loop: true, parent: music.SceneObject);
         layer2.Volume = 0.6f;
         gm.Background = music;

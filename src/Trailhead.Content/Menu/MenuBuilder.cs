@@ -43,6 +43,7 @@ public static partial class MenuBuilder
         music.Loop = true;
         music.Volume = 0.55f;
         music.PlayOnStart = true;
+        music.Channel = AudioChannel.Music;
         manager.AddComponent(mm);
         manager.AddComponent(new MenuBackKey { Menu = mm });
         _click = null;

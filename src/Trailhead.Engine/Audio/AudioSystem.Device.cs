@@ -65,7 +65,7 @@ public sealed partial class AudioSystem
         if (v is null) return;
         v.Update(s.AudibleVolume, s.Pitch, Pan(s, Listener));
         v.Play();
-        if (World.ApplicationPaused) v.Pause();
+        if (SilencedInBackground) v.Pause();
     }
 
     private AudioVoice? CreateVoice(AudioClip clip, bool stream)
@@ -143,7 +143,7 @@ public sealed partial class AudioSystem
         }
         v.Update(volume, pitch, 0f);
         v.Play();
-        if (World.ApplicationPaused) v.Pause();
+        if (SilencedInBackground) v.Pause();
         return v;
     }
 

@@ -11,10 +11,17 @@ public sealed class HeadlessHost : IDisposable
         Options = options ?? new HostOptions();
         World = new World(buildList, headless: true);
         World.MakeCurrent();
+        Focus = new WindowFocus(World);
     }
 
     public HostOptions Options { get; }
     public World World { get; }
+
+    /// <summary>
+    /// The focus of the window this host stands in for: tests report focus loss, minimising and return through it,
+    /// just as the window host reports what its window says.
+    /// </summary>
+    public WindowFocus Focus { get; }
 
     /// <summary>Loads the first scene (at once) — call before stepping, unless the test builds its own objects.</summary>
     public HeadlessHost Start(int firstScene = 0)

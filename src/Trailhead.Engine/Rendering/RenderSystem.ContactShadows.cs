@@ -28,9 +28,9 @@ public sealed partial class RenderSystem
         var blob = _blob ??= BlobTexture();
         var reach = MathF.Min(ContactShadowReach, cam.EffectiveFar);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableBackfaceCulling();
+        SetState(RenderSwitch.DepthMaskOff);
+        SetState(RenderSwitch.BlendOn);
+        SetState(RenderSwitch.CullOff);
         Rlgl.SetTexture(blob.GpuTexture().Id);
         Rlgl.Begin(DrawMode.Quads);
         var drawn = 0;
@@ -49,8 +49,8 @@ public sealed partial class RenderSystem
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        SetState(RenderSwitch.CullOn);
+        SetState(RenderSwitch.DepthMaskOn);
         if (drawn > 0) DrawCalls++;
     }
 

@@ -8,6 +8,7 @@ public sealed partial class RenderSystem
     private readonly List<MeshRenderer> _visible = new(256);
     private readonly List<(MeshRenderer Renderer, int Part, float Distance)> _transparent = new(64);
     private DrawState _lastDraw;
+    private int _recordingStarts;
 
     /// <summary>Mesh draws issued last frame (sky included), for statistics.</summary>
     public int DrawCalls { get; private set; }
@@ -41,6 +42,12 @@ public sealed partial class RenderSystem
     {
         if (World.Headless || !WindowHost.IsWindowOpen) return;
         EnsureGpu();
+        // A recording that just started must see every uniform, not only those that change from here on.
+        if (_recordingStarts != DrawRecording.Starts)
+        {
+            _recordingStarts = DrawRecording.Starts;
+            _lastDraw = default;
+        }
         DrawCalls = 0;
         RenderersDrawn = 0;
         var preset = RenderSettings.Preset;
@@ -63,9 +70,9 @@ public sealed partial class RenderSystem
             var cam = cameras[i];
             if (cam.TargetTexture is { } target)
             {
-                Raylib.BeginTextureMode(target.GpuTarget());
+                BeginTarget(target.GpuTarget());
                 DrawCamera(cam, target.Width, target.Height);
-                Raylib.EndTextureMode();
+                EndTarget();
                 continue;
             }
             anyScreen = true;
@@ -74,20 +81,23 @@ public sealed partial class RenderSystem
                 DrawCamera(cam, screenW, screenH);
                 continue;
             }
-            Raylib.BeginTextureMode(SceneBuffer(bufW, bufH));
+            BeginTarget(SceneBuffer(bufW, bufH));
             if (!bufferCleared)
             {
                 // Only needed when this first camera leaves parts of the buffer untouched.
-                if (cam.ClearFlags == CameraClearFlags.DepthOnly || cam.Viewport != ViewportRect.Full) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                if (cam.ClearFlags == CameraClearFlags.DepthOnly || cam.Viewport != ViewportRect.Full) ClearTarget(new Raylib_cs.Color(0, 0, 0, 255));
                 bufferCleared = true;
             }
             DrawCamera(cam, bufW, bufH);
-            Raylib.EndTextureMode();
+            EndTarget();
         }
         if (reduced && anyScreen)
         {
             var tex = _sceneBuffer.Texture;
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            var source = new Rectangle(0, 0, tex.Width, -tex.Height);
+            var dest = new Rectangle(0, 0, screenW, screenH);
+            if (DrawRecording.On) DrawRecording.TexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
     }
 
@@ -106,6 +116,7 @@ public sealed partial class RenderSystem
         var view = cam.ViewMatrix;
         var far = cam.EffectiveFar;
         var proj = Camera.Perspective(cam.FieldOfView, w / (float)h, cam.Near, far);
+        if (DrawRecording.On) DrawRecording.Camera(x, y, w, h, targetH, cam.ClearFlags, Painter.ToRaylib(cam.BackgroundColor), ToRaylib(proj), ToRaylib(view));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(ToRaylib(proj));
@@ -114,7 +125,7 @@ public sealed partial class RenderSystem
         Rlgl.SetMatrixModelView(ToRaylib(view));
 
         var camPos = cam.Transform.Position;
-        Rlgl.EnableDepthTest();
+        SetState(RenderSwitch.DepthTestOn);
         SetFrameUniforms(camPos, far);
         CollectVisible(cam, _visible);
         RenderersDrawn += _visible.Count;
@@ -140,19 +151,20 @@ public sealed partial class RenderSystem
         if (!SunShadowsDrawn) DrawContactShadows(cam, camPos);
         if (_transparent.Count > 0)
         {
-            Rlgl.DisableDepthMask();
-            Rlgl.EnableColorBlend();
+            SetState(RenderSwitch.DepthMaskOff);
+            SetState(RenderSwitch.BlendOn);
             for (var i = 0; i < _transparent.Count; i++)
             {
                 var (r, part, _) = _transparent[i];
                 var mats = r.DrawMaterials;
                 DrawPart(r.Mesh!, part, mats[Math.Min(part, mats.Length - 1)], ToRaylib(r.Transform.LocalToWorld));
             }
-            Rlgl.EnableDepthMask();
+            SetState(RenderSwitch.DepthMaskOn);
         }
         _visible.Clear();
         _transparent.Clear();
 
+        if (DrawRecording.On) DrawRecording.CameraEnd(targetW, targetH);
         Raylib.EndMode3D();
         Raylib.EndScissorMode();
         Rlgl.Viewport(0, 0, targetW, targetH);
@@ -205,22 +217,22 @@ public sealed partial class RenderSystem
         var s = lit.Shader;
         ref var last = ref _lastDraw;
         var tint = Rgba(mat.Color);
-        if (!last.Valid || tint != last.Tint) Raylib.SetShaderValue(s, loc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
+        if (!last.Valid || tint != last.Tint) SetUniform(s, loc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
         var emission = Rgb(mat.Emission);
-        if (!last.Valid || emission != last.Emission) Raylib.SetShaderValue(s, loc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
+        if (!last.Valid || emission != last.Emission) SetUniform(s, loc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
         var unlit = mat.Unlit ? 1f : 0f;
-        if (!last.Valid || unlit != last.Unlit) Raylib.SetShaderValue(s, loc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
-        if (!last.Valid || mat.Specular != last.Specular) Raylib.SetShaderValue(s, loc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
+        if (!last.Valid || unlit != last.Unlit) SetUniform(s, loc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
+        if (!last.Valid || mat.Specular != last.Specular) SetUniform(s, loc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
         var uv = new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y);
-        if (!last.Valid || uv != last.Uv) Raylib.SetShaderValue(s, loc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
+        if (!last.Valid || uv != last.Uv) SetUniform(s, loc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
         var sides = mat.DoubleSided ? 1f : 0f;
-        if (!last.Valid || sides != last.DoubleSided) Raylib.SetShaderValue(s, loc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
+        if (!last.Valid || sides != last.DoubleSided) SetUniform(s, loc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
         var flip = tex.IsRenderTarget ? 1f : 0f;
-        if (!last.Valid || flip != last.FlipV) Raylib.SetShaderValue(s, loc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
+        if (!last.Valid || flip != last.FlipV) SetUniform(s, loc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
         last.Valid = true;
-        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh.GpuPart(part), lit, worldRl);
-        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        if (mat.DoubleSided) SetState(RenderSwitch.CullOff);
+        Submit(mesh.GpuPart(part), lit, worldRl);
+        if (mat.DoubleSided) SetState(RenderSwitch.CullOn);
         DrawCalls++;
     }
 

@@ -43,10 +43,12 @@ public sealed partial class RenderSystem
         _vertexLit = LitMaterial(Shaders.VertexLitVertex, Shaders.VertexLitFragment, "per-vertex", out _vertexLitLoc);
         _pixelLit = LitMaterial(Shaders.PixelLitVertex, Shaders.PixelLitFragment, "per-pixel", out _pixelLitLoc);
         var depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        DrawRecording.ShaderLoaded(depth, Shaders.DepthVertex, Shaders.DepthFragment);
         if (!Raylib.IsShaderValid(depth)) Log.Error("the shadow caster shader did not compile; the sun casts no shadows");
         _depthOnly = Raylib.LoadMaterialDefault();
         _depthOnly.Shader = depth;
         var sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        DrawRecording.ShaderLoaded(sky, Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(sky)) Log.Error("the sky shader did not compile");
         _sky = Raylib.LoadMaterialDefault();
         _sky.Shader = sky;
@@ -62,6 +64,7 @@ public sealed partial class RenderSystem
     private static RlMaterial LitMaterial(string vs, string fs, string kind, out LitLocations loc)
     {
         var lit = Raylib.LoadShaderFromMemory(vs, fs);
+        DrawRecording.ShaderLoaded(lit, vs, fs);
         if (!Raylib.IsShaderValid(lit)) Log.Error($"the {kind} lit shader did not compile; drawing with raylib's default shader");
         var m = Raylib.LoadMaterialDefault();
         m.Shader = lit;
@@ -78,24 +81,36 @@ public sealed partial class RenderSystem
         return m;
     }
 
-    private static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+    private static int Loc(Shader s, string name)
+    {
+        var location = Raylib.GetShaderLocation(s, name);
+        DrawRecording.UniformNamed(s, location, name);
+        return location;
+    }
 
     /// <summary>The off-screen buffer the screen's cameras draw into at a reduced resolution, made or resized as needed.</summary>
     private RenderTexture2D SceneBuffer(int width, int height)
     {
         if (_sceneBuffer.Id != 0 && _sceneBuffer.Texture.Width == width && _sceneBuffer.Texture.Height == height) return _sceneBuffer;
-        if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
+        if (_sceneBuffer.Id != 0) FreeSceneBuffer();
         _sceneBuffer = Raylib.LoadRenderTexture(width, height);
+        DrawRecording.TargetMade(_sceneBuffer);
         Raylib.SetTextureFilter(_sceneBuffer.Texture, TextureFilter.Bilinear);
         return _sceneBuffer;
+    }
+
+    private void FreeSceneBuffer()
+    {
+        DrawRecording.TargetFreed(_sceneBuffer);
+        Raylib.UnloadRenderTexture(_sceneBuffer);
+        _sceneBuffer = default;
     }
 
     private void ReleaseGpu()
     {
         if (!_gpuReady) return;
         _gpuReady = false;
-        if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
-        _sceneBuffer = default;
+        if (_sceneBuffer.Id != 0) FreeSceneBuffer();
         GpuResources.ReleaseAll();
         // Unloading a material also frees its shader and its bound texture: unbind ours first.
         var none = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

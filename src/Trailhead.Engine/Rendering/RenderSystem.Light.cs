@@ -53,18 +53,18 @@ public sealed partial class RenderSystem
         ref var loc = ref LitLoc;
         var light = MainLight;
         var dir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
-        Raylib.SetShaderValue(s, loc.LightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc.LightColor, SunlightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc.AmbientMode, RenderSettings.AmbientMode == AmbientMode.Trilight ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, loc.AmbientSky, Ambient(RenderSettings.AmbientSkyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc.AmbientEquator, Ambient(RenderSettings.AmbientEquatorColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc.AmbientGround, Ambient(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc.CameraPos, camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, loc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
+        SetUniform(s, loc.LightDir, dir, ShaderUniformDataType.Vec3);
+        SetUniform(s, loc.LightColor, SunlightColor, ShaderUniformDataType.Vec3);
+        SetUniform(s, loc.AmbientMode, RenderSettings.AmbientMode == AmbientMode.Trilight ? 1 : 0, ShaderUniformDataType.Int);
+        SetUniform(s, loc.AmbientSky, Ambient(RenderSettings.AmbientSkyColor), ShaderUniformDataType.Vec3);
+        SetUniform(s, loc.AmbientEquator, Ambient(RenderSettings.AmbientEquatorColor), ShaderUniformDataType.Vec3);
+        SetUniform(s, loc.AmbientGround, Ambient(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
+        SetUniform(s, loc.CameraPos, camPos, ShaderUniformDataType.Vec3);
+        SetUniform(s, loc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
         // Fog is complete by the far plane, so nothing pops in at the draw distance.
         var fogEnd = MathF.Min(RenderSettings.FogEnd, far);
         var fogStart = MathF.Min(RenderSettings.FogStart, fogEnd * 0.9f);
-        Raylib.SetShaderValue(s, loc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        SetUniform(s, loc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         SetLampUniforms(s, ref loc, camPos);
         SetShadowUniforms(s, ref loc);
     }
@@ -81,7 +81,7 @@ public sealed partial class RenderSystem
             _lampDir[i] = new Vector4(t.Forward, cone);
             _lampColor[i] = Rgb(l.Color) * l.EffectiveIntensity;
         }
-        Raylib.SetShaderValue(s, loc.LampCount, count, ShaderUniformDataType.Int);
+        SetUniform(s, loc.LampCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;
         Raylib.SetShaderValueV(s, loc.LampPos, _lampPos, ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(s, loc.LampDir, _lampDir, ShaderUniformDataType.Vec4, count);

@@ -60,7 +60,7 @@ public sealed partial class RenderSystem
         Raylib.BeginTextureMode(_shadowMap);
         Rlgl.Viewport(0, 0, preset.ShadowMapSize, preset.ShadowMapSize);
         Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();
+        SetState(RenderSwitch.DepthTestOn);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         // The whole sun view goes in the projection; the model-view is the identity.
@@ -86,9 +86,9 @@ public sealed partial class RenderSystem
             {
                 var mat = mats[Math.Min(part, mats.Length - 1)];
                 if (mat is null || mat.Transparent || mat.Unlit) continue;
-                if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-                Raylib.DrawMesh(mesh.GpuPart(part), _depthOnly, ToRaylib(world));
-                if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+                if (mat.DoubleSided) SetState(RenderSwitch.CullOff);
+                Submit(mesh.GpuPart(part), _depthOnly, ToRaylib(world));
+                if (mat.DoubleSided) SetState(RenderSwitch.CullOn);
                 DrawCalls++;
             }
         }
@@ -136,7 +136,7 @@ public sealed partial class RenderSystem
         if (loc.ShadowParams < 0) return;
         var on = SunShadowsDrawn && _shadowMap.Id != 0;
         var size = Math.Max(1, _shadowMap.Depth.Width);
-        Raylib.SetShaderValue(s, loc.ShadowParams, new Vector3(1f / size, _shadowTexelWorld, on ? 1f : 0f), ShaderUniformDataType.Vec3);
+        SetUniform(s, loc.ShadowParams, new Vector3(1f / size, _shadowTexelWorld, on ? 1f : 0f), ShaderUniformDataType.Vec3);
         if (!on) return;
         Raylib.SetShaderValueMatrix(s, loc.LightVP, ToRaylib(_lightViewProjection));
         // Slot 1 ("texture1" in the shader) is bound by every draw of this material.

@@ -12,6 +12,8 @@ internal static class RotatedTexture
         float sw = tex.Width, sh = tex.Height;
         // Render targets are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, mirrorX ? -sw : sw, tex.IsRenderTarget ? -sh : sh);
-        Raylib.DrawTexturePro(gpu, source, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, degrees, UIDraw.ToRaylib(tint));
+        var dest = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
+        if (DrawRecording.On) DrawRecording.TexturePro(gpu, source, dest, Vector2.Zero, degrees, UIDraw.ToRaylib(tint));
+        Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, degrees, UIDraw.ToRaylib(tint));
     }
 }

@@ -47,6 +47,7 @@ public sealed partial class UISystem
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        DrawRecording.FontLoaded(font, path, FontAtlasSize);
         return true;
     }
 

@@ -70,25 +70,25 @@ public sealed partial class UISystem
 
     private void MoveFocusInOrder(int step)
     {
-        if (_focusables.Count == 0) return;
-        var i = _focused is null ? (step > 0 ? -1 : 0) : _focusables.IndexOf(_focused);
-        i = ((i + step) % _focusables.Count + _focusables.Count) % _focusables.Count;
-        SetFocus(_focusables[i]);
+        if (_navigable.Count == 0) return;
+        var i = _focused is null ? (step > 0 ? -1 : 0) : _navigable.IndexOf(_focused);
+        i = ((i + step) % _navigable.Count + _navigable.Count) % _navigable.Count;
+        SetFocus(_navigable[i]);
     }
 
     /// <summary>The nearest control whose centre lies in <paramref name="dir"/>, preferring ones in line.</summary>
     private void MoveFocusTowards(Vector2 dir)
     {
-        if (_focusables.Count == 0) return;
+        if (_navigable.Count == 0) return;
         if (_focused?.Rect is not { } fromRect)
         {
-            SetFocus(_focusables[0]);
+            SetFocus(_navigable[0]);
             return;
         }
         var from = fromRect.ScreenRect.Center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
-        foreach (var s in _focusables)
+        foreach (var s in _navigable)
         {
             if (s == _focused || s.Rect is not { } r) continue;
             var d = r.ScreenRect.Center - from;

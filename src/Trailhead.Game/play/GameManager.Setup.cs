@@ -33,6 +33,7 @@ public sealed partial class GameManager
         TyreTextureChange();
 
         PrepareMode();
+        ApplyChosenControlScheme();
 
         GameTime.TimeScale = 1f;
         ScreenSleep.NeverSleep();
