@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
 

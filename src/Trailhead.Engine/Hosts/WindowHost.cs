@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// Runs a world in a resizable desktop window at the target frame rate: frame, then draw (3D, UI, overlays).
@@ -54,7 +59,7 @@ public sealed class WindowHost : IDisposable
             if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) ClearWindow(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
             var last1 = Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames;
-            if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
+            if (PlayerInput.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
             if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
             if (DrawRecording.On) DrawRecording.FrameEnd();
             FrameTimer.Drawn();

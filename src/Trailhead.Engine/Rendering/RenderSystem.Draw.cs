@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
+using Trailhead.Engine.Hosts;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
+using Color = Trailhead.Engine.Core.Color;
 using RlMaterial = Raylib_cs.Material;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Color = Trailhead.Engine.Core.Color;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
