@@ -1,7 +1,11 @@
 using System.Globalization;
-using Trailhead.Content;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
 
@@ -115,7 +119,7 @@ public sealed class LookBook : IBench
             ProfileStore.SetInt(ProfileKeys.Next, 0);
             ProfileStore.Save();
             GameTime.TimeScale = 1f;
-            if (World.Current is not null) Scenes.Load(p.Scene);
+            if (World.Current is not null) SceneLoader.Load(p.Scene);
         }
 
         protected internal override void Draw()
@@ -132,7 +136,7 @@ public sealed class LookBook : IBench
             var now = System.Diagnostics.Stopwatch.GetTimestamp();
             if (_frame > 30 && _last != 0) FrameMs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
             _last = now;
-            if (_frame == 0 && Scenes.ActiveIndex != Poses[_pose].Scene) Scenes.Load(Poses[_pose].Scene);
+            if (_frame == 0 && SceneLoader.ActiveIndex != Poses[_pose].Scene) SceneLoader.Load(Poses[_pose].Scene);
             _frame++;
             var pose = Poses[_pose];
             foreach (var (at, command) in pose.Presses)

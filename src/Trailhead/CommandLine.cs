@@ -86,7 +86,7 @@ public sealed class CommandLine
                     case "--device-memory": cl.DeviceMemoryMb = (int)PositiveLong(a, Value()); break;
                     case "--graphics":
                         var g = Value();
-                        if (Engine.GraphicsPreset.Named(g) is null) throw new FormatException("--graphics takes low, medium or high");
+                        if (Engine.Rendering.GraphicsPreset.Named(g) is null) throw new FormatException("--graphics takes low, medium or high");
                         cl.Graphics = g;
                         break;
                     case "--consent":

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Jeeps;
 
 /// <summary>The lamps that light the way at night and the soft shadow a jeep sits on.</summary>
 internal static class JeepLights

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Trailhead.Engine.Rendering;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// What the window's GPU driver says about itself, and a guess made before any window exists. Frame thread, with the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// A soft dark patch on the ground under its object, drawn when the preset has no sun shadows, so vehicles, props and
@@ -68,7 +70,7 @@ public sealed class ContactShadow : Component, IDrawListed
         _notMine ??= c => c.SceneObject != SceneObject && !c.Transform.IsChildOf(Transform);
         var foot = Transform.TransformPoint(Offset);
         var filter = new RaycastFilter(null, false, 0, _notMine);
-        if (!Physics.Raycast(foot + Vector3.UnitY * ProbeAbove, -Vector3.UnitY, ProbeAbove + ProbeBelow, out var hit, filter))
+        if (!PhysicsWorld.Raycast(foot + Vector3.UnitY * ProbeAbove, -Vector3.UnitY, ProbeAbove + ProbeBelow, out var hit, filter))
         {
             // Nothing to fall on (a menu's floor without a collider): the patch lies flat at the footprint's bottom.
             GroundPoint = foot;

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>Something the renderer keeps in a plain list while it is enabled, knowing its own place in it.</summary>
 internal interface IDrawListed

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// One graphics preset: everything the renderer scales with the machine. A plain value; <see cref="All"/> lists the

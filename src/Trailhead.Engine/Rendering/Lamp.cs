@@ -1,4 +1,5 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// A small light on a moving thing (a headlight, a tail light): a cone along its transform's forward (−Z), or a sphere

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
@@ -93,7 +94,7 @@ public sealed partial class RenderSystem
                 var dy = (y + 0.5f) / size * 2f - 1f;
                 var d = MathF.Sqrt(dx * dx + dy * dy);
                 var a = MathX.Clamp01(1f - MathF.Pow(MathF.Max(0f, d - 0.25f) / 0.75f, 1.5f));
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
+                t.SetPixel(x, y, new Core.Color(1f, 1f, 1f, a * a));
             }
         t.MarkChanged();
         return t;

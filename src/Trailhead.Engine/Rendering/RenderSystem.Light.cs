@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
@@ -41,7 +42,7 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>An ambient colour as the frame uses it: scaled by the sky, brightened by a flash.</summary>
-    private Vector3 Ambient(Color c)
+    private Vector3 Ambient(Core.Color c)
     {
         var scale = RenderSettings.Skybox is SkyMaterial s ? s.AmbientScale : 1f;
         return Rgb(c) * scale + FlashColor * (Flash * 0.5f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Engine.Tests.Rendering;
 
