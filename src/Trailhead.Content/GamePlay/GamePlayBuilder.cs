@@ -1,3 +1,4 @@
+using Trailhead.Content.Settings;
 using Trailhead.Engine;
 using Trailhead.Game;
 
@@ -29,7 +30,9 @@ public static partial class GamePlayBuilder
         CraneRig.Install(gm, canvas);
         BuildHud(gm, canvas, chosen);
         BuildOffers(gm, canvas);
-        BuildPanels(gm, canvas);
+        var settings = SettingsScreen.Build();
+        settings.ControlSchemeChosen = gm.UseControlScheme;
+        BuildPanels(gm, canvas, settings);
 
         new SceneObject("GameManager").AddComponent(gm);
     }

@@ -1,3 +1,4 @@
+using Trailhead.Content.Settings;
 using Trailhead.Engine;
 using Trailhead.Game;
 using Trailhead.Rewards;
@@ -28,7 +29,7 @@ public static partial class MenuBuilder
         _click = click;
 
         BuildTopBar(mm, canvas);
-        BuildMainMenu(mm, canvas);
+        BuildMainMenu(mm, canvas, SettingsScreen.Build());
         BuildGarageControls(mm, canvas);
         BuildModeChoice(mm, canvas);
         BuildLevelGrids(mm, canvas);
