@@ -1,5 +1,8 @@
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.Scenes;
+using Trailhead.Content.TestTrack;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
 using Trailhead.Game.Settings;
 
 namespace Trailhead;

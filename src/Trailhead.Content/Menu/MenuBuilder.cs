@@ -1,9 +1,15 @@
+using Trailhead.Content.Audio;
 using Trailhead.Content.Settings;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Menu;
 using Trailhead.Rewards;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Menu;
 
 /// <summary>
 /// Builds the menu scene: the showroom with its turntable and the three garage jeeps, the preview camera and its six

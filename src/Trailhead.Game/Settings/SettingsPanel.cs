@@ -1,5 +1,7 @@
 using System.Globalization;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Game.Settings;
 
@@ -60,7 +62,7 @@ public sealed class SettingsPanel : Component
         MusicVolume.ValueChanged += v => Change(() => S.MusicVolume = v);
         EffectsVolume.ValueChanged += v => Change(() => S.EffectsVolume = v);
         MuteInBackground.ValueChanged += on => Change(() => S.MuteInBackground = on);
-        WindowMode.ValueChanged += i => Change(() => S.WindowMode = (Engine.WindowMode)i);
+        WindowMode.ValueChanged += i => Change(() => S.WindowMode = (Engine.Hosts.WindowMode)i);
         WindowSize.ValueChanged += i => Change(() =>
         {
             if (i < 0 || i >= _sizes.Count) return;
