@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trailhead.Engine.Core;
 
 namespace Trailhead;
 
@@ -6,10 +7,18 @@ namespace Trailhead;
 public sealed class CommandLine
 {
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public bool Headless { get; private set; }
     public bool Fullscreen { get; private set; }
+    public bool Windowed { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+
+    /// <summary>True when --size was given (it then wins over the size kept in the settings).</summary>
+    public bool SizeGiven { get; private set; }
+
+    /// <summary>Lowest severity written to the console and the log file; null: everything.</summary>
+    public LogLevel? LogLevel { get; private set; }
     public long Frames { get; private set; }
     public double Seconds { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -23,11 +32,14 @@ public sealed class CommandLine
         Usage: Trailhead [options]
 
           --help                 show this help and exit
+          --version              print the game's version and exit
           --headless             run without a window (fixed 1/60 s frames)
-          --frames N             stop after N frames
+          --frames N             stop after N frames (with --autoplay: each level is cut after N frames)
           --seconds S            stop after S simulated seconds
-          --size WxH             window size (default 1280x720)
+          --size WxH             window size (default 1280x720; a size larger than the screen is made to fit)
           --fullscreen           start in full screen
+          --windowed             start in a window, whatever the settings say
+          --log-level LEVEL      info, warning or error: the least severe lines written to the log
           --screenshot PATH      save a PNG of the last frame before exiting (window only)
           --profile PATH         use this profile file; the game's other files go beside it
           --device-memory MB     pretend the machine has this much memory (tries the low-memory paths)
@@ -56,11 +68,17 @@ public sealed class CommandLine
                 switch (a)
                 {
                     case "--help" or "-h": cl.Help = true; break;
+                    case "--version": cl.Version = true; break;
                     case "--headless": cl.Headless = true; break;
                     case "--fullscreen": cl.Fullscreen = true; break;
+                    case "--windowed": cl.Windowed = true; break;
+                    case "--log-level": cl.LogLevel = Level(Value()); break;
                     case "--frames": cl.Frames = PositiveLong(a, Value()); break;
                     case "--seconds": cl.Seconds = PositiveDouble(a, Value()); break;
-                    case "--size": (cl.Width, cl.Height) = Size(Value()); break;
+                    case "--size":
+                        (cl.Width, cl.Height) = Size(Value());
+                        cl.SizeGiven = true;
+                        break;
                     case "--screenshot": cl.ScreenshotPath = NonEmpty(a, Value()); break;
                     case "--profile": cl.ProfilePath = NonEmpty(a, Value()); break;
                     case "--device-memory": cl.DeviceMemoryMb = (int)PositiveLong(a, Value()); break;
@@ -80,8 +98,21 @@ public sealed class CommandLine
                 return null;
             }
         }
+        if (cl.Fullscreen && cl.Windowed)
+        {
+            error = "--fullscreen and --windowed ask for opposite things: give one of them";
+            return null;
+        }
         return cl;
     }
+
+    private static LogLevel Level(string v) => v switch
+    {
+        "info" => Trailhead.Engine.Core.LogLevel.Info,
+        "warning" => Trailhead.Engine.Core.LogLevel.Warning,
+        "error" => Trailhead.Engine.Core.LogLevel.Error,
+        _ => throw new FormatException($"--log-level takes info, warning or error, not '{v}'"),
+    };
 
     private static string NonEmpty(string name, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new FormatException($"{name} needs a non-empty value") : v;

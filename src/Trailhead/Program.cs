@@ -1,5 +1,5 @@
 using Trailhead;
-using Trailhead.Engine;
+using Trailhead.Engine.Hosts;
 
 var cl = CommandLine.Parse(args, out var error);
 if (cl is null)
@@ -13,12 +13,17 @@ if (cl.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (cl.Version)
+{
+    Console.WriteLine($"Trailhead {GameVersion.Text}");
+    return 0;
+}
 
 var options = new HostOptions
 {
     Width = cl.Width,
     Height = cl.Height,
-    Fullscreen = cl.Fullscreen,
+    WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed,
     MaxFrames = cl.Frames,
     MaxSeconds = cl.Seconds,
     ScreenshotPath = cl.ScreenshotPath,

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
 namespace Trailhead.Autopilot.Tests;
 
@@ -32,6 +33,25 @@ public sealed class AutopilotSuiteTests
         Assert.Empty(lines);
     }
 
+    [Fact]
+    public void FramesCapEachLevelsRunAndTheCutRunIsNoWin()
+    {
+        var (code, lines, _) = Run("--headless --autoplay 13,24 --frames 120");
+        var parsed = lines.Select(Parse).ToList();
+        Assert.Equal([13, 24], parsed.Select(p => p.Level));
+        Assert.All(parsed, p => Assert.Equal("stopped", p.Result));
+        Assert.All(parsed, p => Assert.InRange(p.SimSeconds, 1.9, 2.1));   // 120 frames of 1/60 s
+        Assert.Equal(1, code);
+    }
+
+    [Fact]
+    public void VersionPrintsTheGamesVersionAndExits()
+    {
+        var (code, _, _, output) = RunRaw("--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Trailhead 1\.0\.0(\+[0-9a-f]{7})?\s*$", output);
+    }
+
     private sealed record Line(int Level, string Result, int Stars, double SimSeconds, int Coins);
 
     private static List<Line> Autoplay(string levels)
@@ -52,6 +72,12 @@ public sealed class AutopilotSuiteTests
 
     private static (int Code, List<string> Lines, string Errors) Run(string arguments)
     {
+        var (code, lines, errors, _) = RunRaw(arguments);
+        return (code, lines, errors);
+    }
+
+    private static (int Code, List<string> Lines, string Errors, string Output) RunRaw(string arguments)
+    {
         var folder = Path.Combine(Path.GetTempPath(), "trailhead-autopilot", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var game = Path.Combine(AppContext.BaseDirectory, "Trailhead.dll");
@@ -64,10 +90,14 @@ public sealed class AutopilotSuiteTests
         using var p = Process.Start(info)!;
         var errors = p.StandardError.ReadToEndAsync();
         var lines = new List<string>();
+        var output = new System.Text.StringBuilder();
         while (p.StandardOutput.ReadLine() is { } line)
+        {
+            output.AppendLine(line);
             if (line.StartsWith('{')) lines.Add(line);
+        }
         p.WaitForExit();
-        return (p.ExitCode, lines, errors.GetAwaiter().GetResult());
+        return (p.ExitCode, lines, errors.GetAwaiter().GetResult(), output.ToString());
     }
 }
 
@@ -89,7 +119,7 @@ public sealed class InProcessAutoplayTests
         Log.EchoToConsole = false;
         var output = new StringWriter();
         var code = AutoplayCommand.Run(level.ToString(System.Globalization.CultureInfo.InvariantCulture), headless: true, new HostOptions(), output);
-        Game.ProfileStore.Close();
+        Trailhead.Game.Profile.ProfileStore.Close();
         LaunchOptions.Reset();
         Assert.Contains("\"result\":\"won\"", output.ToString(), StringComparison.Ordinal);
         Assert.Equal(0, code);

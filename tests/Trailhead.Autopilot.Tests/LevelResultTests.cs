@@ -8,6 +8,7 @@ public sealed class LevelResultTests
     [InlineData(RunOutcome.Won, "won")]
     [InlineData(RunOutcome.Lost, "lost")]
     [InlineData(RunOutcome.Error, "error")]
+    [InlineData(RunOutcome.Stopped, "stopped")]
     public void TheLineIsJsonWithEveryField(RunOutcome outcome, string text)
     {
         var line = new LevelResult(17, outcome, 2, 81.256, 1.5, 950, "why").ToJson();

@@ -1,7 +1,12 @@
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.GamePlay.Crane;
+using Trailhead.Content.Levels;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay;
 
 /// <summary>
 /// Builds "GamePlay": the level play's manager with every object it names — the three jeeps, the off-road and
@@ -22,7 +27,10 @@ public static partial class GamePlayBuilder
         BuildCameras(gm, chosen);
         BuildSounds(gm);
 
-        var canvas = UIFactory.Canvas("GamePlayCanvas", 10).SceneObject;
+        // While no panel is open the keys belong to the jeep and the crane; the focus ring lives in the panels.
+        var gameCanvas = UIFactory.Canvas("GamePlayCanvas", 10);
+        gameCanvas.FocusOnlyInModal = true;
+        var canvas = gameCanvas.SceneObject;
         CraneRig.Install(gm, canvas);
         BuildHud(gm, canvas, chosen);
         BuildOffers(gm, canvas);

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Levels.Loading;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Props;
 
 public static partial class PropLibrary
 {

@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 public sealed partial class AudioSystem
 {
@@ -65,7 +66,7 @@ public sealed partial class AudioSystem
         if (v is null) return;
         v.Update(s.AudibleVolume, s.Pitch, Pan(s, Listener));
         v.Play();
-        if (World.ApplicationPaused) v.Pause();
+        if (SilencedInBackground) v.Pause();
     }
 
     private AudioVoice? CreateVoice(AudioClip clip, bool stream)
@@ -143,7 +144,7 @@ public sealed partial class AudioSystem
         }
         v.Update(volume, pitch, 0f);
         v.Play();
-        if (World.ApplicationPaused) v.Pause();
+        if (SilencedInBackground) v.Pause();
         return v;
     }
 

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// Plays the world's <see cref="AudioSource"/>s. In the window host it opens the audio device when first needed;
 /// when the machine has none it logs "no audio device; the game runs silent" once and every call becomes a safe
 /// no-op. The headless host never opens a device. In both cases the sources' play clocks run in real time, so
 /// <see cref="AudioSource.IsPlaying"/> and <see cref="AudioSource.Time"/> behave the same with and without sound.
-/// While the application is in the background every sound is paused. Frame thread only; allocation-free per frame.
+/// While the application is in the background every sound is paused, unless <see cref="MuteInBackground"/> is off.
+/// Frame thread only; allocation-free per frame.
 /// </summary>
 public sealed partial class AudioSystem : EngineSystem
 {
@@ -18,6 +20,8 @@ public sealed partial class AudioSystem : EngineSystem
     private readonly List<AudioListener> _listeners = new();
     private readonly OneShot[] _oneShots = new OneShot[MaxOneShots];
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     private struct OneShot
     {
@@ -39,10 +43,36 @@ public sealed partial class AudioSystem : EngineSystem
         get => _masterVolume;
         set
         {
-            _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            _masterVolume = Volume01(value);
             ApplyMasterVolume();
         }
     }
+
+    /// <summary>Volume 0..1 of the sources on the music channel, on top of the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Volume01(value);
+    }
+
+    /// <summary>Volume 0..1 of every other source, on top of the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Volume01(value);
+    }
+
+    private static float Volume01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private float ChannelVolume(AudioSource s) => s.Channel == AudioChannel.Music ? _musicVolume : _effectsVolume;
+
+    /// <summary>
+    /// True (the default): every sound pauses while the application is in the background and goes on where it was
+    /// when the player comes back. False: the game stays audible behind other windows.
+    /// </summary>
+    public bool MuteInBackground { get; set; } = true;
+
+    private bool SilencedInBackground => MuteInBackground && World.ApplicationPaused;
 
     /// <summary>The listener spatial sources are heard from: the most recently enabled one, or null.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
@@ -108,7 +138,7 @@ public sealed partial class AudioSystem : EngineSystem
         s.Paused = false;
         s.Time = 0f;
         s.StartFrame = GameTime.FrameCount;
-        s.AudibleVolume = s.Volume * Fade(s, Listener);
+        s.AudibleVolume = s.Volume * Fade(s, Listener) * ChannelVolume(s);
         if (IsDeviceReady) StartVoice(s);
     }
 
@@ -125,7 +155,7 @@ public sealed partial class AudioSystem : EngineSystem
     internal void SetPaused(AudioSource s, bool paused)
     {
         s.Paused = paused;
-        if (!IsDeviceReady || s.Voice is not { } v || World.ApplicationPaused) return;
+        if (!IsDeviceReady || s.Voice is not { } v || SilencedInBackground) return;
         if (paused) v.Pause();
         else v.Resume();
     }
@@ -145,7 +175,7 @@ public sealed partial class AudioSystem : EngineSystem
         shot.Owner = owner;
         shot.Volume = volume;
         shot.Remaining = clip.Length / owner.Pitch;
-        shot.Voice = IsDeviceReady ? PlayOneShotVoice(clip, owner.Volume * volume * Fade(owner, Listener), owner.Pitch) : null;
+        shot.Voice = IsDeviceReady ? PlayOneShotVoice(clip, owner.Volume * volume * Fade(owner, Listener) * ChannelVolume(owner), owner.Pitch) : null;
     }
 
     /// <summary>Frees the device's copies held for a destroyed source.</summary>
@@ -157,14 +187,14 @@ public sealed partial class AudioSystem : EngineSystem
 
     protected internal override void EndFrame()
     {
-        var dt = World.ApplicationPaused ? 0f : GameTime.UnscaledDeltaTime;
+        var dt = SilencedInBackground ? 0f : GameTime.UnscaledDeltaTime;
         var frame = GameTime.FrameCount;
         var listener = Listener;
         for (var i = 0; i < _sourceCount; i++)
         {
             var s = _sources[i];
             if (s is null || !s.Playing) continue;
-            s.AudibleVolume = s.Volume * Fade(s, listener);
+            s.AudibleVolume = s.Volume * Fade(s, listener) * ChannelVolume(s);
             if (!s.Paused && s.StartFrame != frame) AdvanceClock(s, dt);
             if (s.Playing && IsDeviceReady && s.Voice is { } v) v.Update(s.AudibleVolume, s.Pitch, Pan(s, listener));
         }
@@ -180,7 +210,7 @@ public sealed partial class AudioSystem : EngineSystem
 
     protected internal override void ApplicationPaused(bool paused)
     {
-        if (!IsDeviceReady) return;
+        if (!IsDeviceReady || !MuteInBackground) return;
         for (var i = 0; i < _sourceCount; i++)
         {
             if (_sources[i] is not { Playing: true, Paused: false, Voice: { } v }) continue;

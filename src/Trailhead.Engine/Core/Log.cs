@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel { Info, Warning, Error }
@@ -23,6 +23,12 @@ public static class Log
     /// <summary>When false, lines are not echoed to standard error (tests keep the console quiet).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>
+    /// Lines below this severity are kept off the console and the log file (--log-level); listeners still hear
+    /// every line, since the game's own checks listen for them.
+    /// </summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Path of the open log file, or null when lines go only to the console.</summary>
     public static string? FilePath { get; private set; }
 
@@ -34,6 +40,12 @@ public static class Log
     {
         message ??= "";
         var now = DateTime.UtcNow;
+        if (level >= MinimumLevel) WriteLine(level, message, now);
+        Written?.Invoke(level, message);
+    }
+
+    private static void WriteLine(LogLevel level, string message, DateTime now)
+    {
         lock (Gate)
         {
             // The line is put together in one buffer kept for the purpose: some lines are logged every frame (a crane
@@ -44,7 +56,6 @@ public static class Log
             if (EchoToConsole) Console.Error.WriteLine(_line, 0, length);
             _file?.WriteLine(_line, 0, length);
         }
-        Written?.Invoke(level, message);
     }
 
     /// <summary>Characters of the line for <paramref name="message"/>.</summary>

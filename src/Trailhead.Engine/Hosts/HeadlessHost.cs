@@ -1,4 +1,7 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// Runs a world without a window or GPU: every frame stands for the same fixed delta, so runs are deterministic.
@@ -11,10 +14,17 @@ public sealed class HeadlessHost : IDisposable
         Options = options ?? new HostOptions();
         World = new World(buildList, headless: true);
         World.MakeCurrent();
+        Focus = new WindowFocus(World);
     }
 
     public HostOptions Options { get; }
     public World World { get; }
+
+    /// <summary>
+    /// The focus of the window this host stands in for: tests report focus loss, minimising and return through it,
+    /// just as the window host reports what its window says.
+    /// </summary>
+    public WindowFocus Focus { get; }
 
     /// <summary>Loads the first scene (at once) — call before stepping, unless the test builds its own objects.</summary>
     public HeadlessHost Start(int firstScene = 0)

@@ -1,17 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// Runs a world in a resizable desktop window at the target frame rate: frame, then draw (3D, UI, overlays).
-/// F12 saves a screenshot. Losing focus or being minimised pauses the application; regaining focus resumes it.
+/// F12 saves a screenshot to the pictures folder. Losing focus or being minimised pauses the application; regaining
+/// focus resumes it.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly Stopwatch _clock = new();
-    private int _appliedFps = -1;
     private bool _open;
 
     public WindowHost(IReadOnlyList<SceneDefinition> buildList, HostOptions options)
@@ -19,10 +24,14 @@ public sealed class WindowHost : IDisposable
         Options = options;
         World = new World(buildList, headless: false) { CatchComponentErrors = true };
         World.MakeCurrent();
+        Focus = new WindowFocus(World);
     }
 
     public HostOptions Options { get; }
     public World World { get; }
+
+    /// <summary>The window's focus, read from the window at the start of every frame.</summary>
+    public WindowFocus Focus { get; }
 
     /// <summary>True while a window host has its window open.</summary>
     public static bool IsWindowOpen { get; private set; }
@@ -32,26 +41,31 @@ public sealed class WindowHost : IDisposable
         OpenWindow();
         World.LoadSceneNow(Options.FirstScene);
         _clock.Start();
+        FrameTimer.Reset();
         var last = _clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
-            ApplyFrameRate();
+            FrameTimer.FrameBegins();
             var now = _clock.Elapsed.TotalSeconds;
-            var dt = (float)Math.Min(now - last, 0.25);
+            var dt = Options.WindowFixedDelta > 0f ? Options.WindowFixedDelta : (float)Math.Min(now - last, 0.25);
             last = now;
 
-            UpdateFocus();
+            Focus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             World.RunFrame(dt);
+            FrameTimer.Updated();
 
             Raylib.BeginDrawing();
-            if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 28, 255));
+            if (DrawRecording.On) DrawRecording.FrameBegin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) ClearWindow(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
             // The last frame, by count or by simulated time: either one is the frame the screenshot shows.
             var last1 = (Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames)
                 || (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(NextScreenshotPath());
+            if (PlayerInput.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
             if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
-            Raylib.EndDrawing();
+            if (DrawRecording.On) DrawRecording.FrameEnd();
+            FrameTimer.Drawn();
+            EndFrame(now);
             if (last1) break;
         }
         return 0;
@@ -77,41 +91,64 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    private static void ClearWindow(Raylib_cs.Color colour)
+    {
+        if (DrawRecording.On) DrawRecording.ClearWindow(colour);
+        Raylib.ClearBackground(colour);
+    }
+
     private string NextScreenshotPath() =>
-        Path.Combine(Options.ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"trailhead-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"));
+        Path.Combine(ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"trailhead-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"));
+
+    /// <summary>Where F12 saves: the folder the options name, else the pictures folder, else "screenshots" beside the profile.</summary>
+    public string ScreenshotFolder =>
+        Options.ScreenshotFolder ?? PicturesFolder.Find() ?? Path.Combine(Application.DataFolder, "screenshots");
+
+    // The library's own frame end also writes "screenshotNNN.png" into the working folder whenever F12 goes down, and
+    // nothing turns that off. The host ends the frame with the same steps without it: flush, swap, keep the frame
+    // rate, read the devices.
+    private void EndFrame(double frameStart)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        var fps = GameTime.TargetFrameRate;
+        if (fps > 0)
+        {
+            var left = 1.0 / fps - (_clock.Elapsed.TotalSeconds - frameStart);
+            if (left > 0)
+            {
+                FrameTimer.Waiting(left);
+                Raylib.WaitTime(left);
+            }
+        }
+        Raylib.PollInputEvents();
+    }
 
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Hidden until it has its final size: the monitor can only be asked once the window exists.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
+        DrawRecording.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
-        if (Options.Fullscreen) Raylib.ToggleFullscreen();
+        QuickClicks.Enable();
+        Raylib.SetWindowMinSize(Math.Min(Display.MinWidth, Options.Width), Math.Min(Display.MinHeight, Options.Height));
         _open = true;
         IsWindowOpen = true;
-        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
-    }
-
-    private void ApplyFrameRate()
-    {
-        var fps = Math.Max(0, GameTime.TargetFrameRate);
-        if (fps == _appliedFps) return;
-        _appliedFps = fps;
-        Raylib.SetTargetFPS(fps);
-    }
-
-    private void UpdateFocus()
-    {
-        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        if (away != World.ApplicationPaused) World.SetApplicationPaused(away);
+        Display.Apply(Options.WindowMode, Options.Width, Options.Height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open ({Options.WindowMode})");
     }
 
     public void Dispose()
     {
+        DrawRecording.Stop();
         World.Shutdown();
+        QuickClicks.Disable();
         if (_open) Raylib.CloseWindow();
         _open = false;
         IsWindowOpen = false;

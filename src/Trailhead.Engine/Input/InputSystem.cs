@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>
 /// Reads the devices once at the start of every frame, before the UI and every tick: the window's keyboard, mouse
@@ -13,11 +15,11 @@ public sealed class InputSystem : EngineSystem
 
     internal VirtualDevice Virtual { get; } = new();
 
-    protected internal override void OnAttached() => Input.State.Reset();
+    protected internal override void OnAttached() => PlayerInput.State.Reset();
 
     protected internal override void BeginFrame()
     {
-        var s = Input.State;
+        var s = PlayerInput.State;
         s.Advance();
         Array.Clear(s.Keys);
         Array.Clear(s.Mouse);
@@ -32,20 +34,30 @@ public sealed class InputSystem : EngineSystem
     protected internal override void ApplicationPaused(bool paused)
     {
         if (!paused) return;
-        Input.State.ReleaseAll();
+        PlayerInput.State.ReleaseAll();
         Virtual.ReleaseAll();
     }
 
-    protected internal override void Shutdown() => Input.State.Reset();
+    protected internal override void Shutdown() => PlayerInput.State.Reset();
+
+    /// <summary>Down while held, and for one frame after a click that came and went between two frames.</summary>
+    private static void ReadButton(InputState s, int index, MouseButton button)
+    {
+        var quick = QuickClicks.PressedSinceLastFrame(index);
+        s.Mouse[index] = Raylib.IsMouseButtonDown(button) || (quick && !s.PreviousMouse[index]);
+    }
 
     private static void ReadWindow(InputState s)
     {
         var keys = RaylibInputMap.Keys;
         for (var i = 1; i < keys.Length; i++) s.Keys[i] = Raylib.IsKeyDown(keys[i]);
+        // A key pressed and let go between two frames reads as down for this one frame, so a quick tap counts.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (RaylibInputMap.KeyOf(code) is var key && key != Key.None && !s.PreviousKeys[(int)key]) s.Keys[(int)key] = true;
         s.MousePosition = Raylib.GetMousePosition();
-        s.Mouse[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        s.Mouse[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        s.Mouse[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        ReadButton(s, 0, MouseButton.Left);
+        ReadButton(s, 1, MouseButton.Right);
+        ReadButton(s, 2, MouseButton.Middle);
         s.MouseWheel = Raylib.GetMouseWheelMove();
         if (!Raylib.IsGamepadAvailable(0)) return;
         s.GamepadAvailable = true;

@@ -1,12 +1,26 @@
 using Raylib_cs;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>Our key and pad codes to the window library's, as tables built once.</summary>
 internal static class RaylibInputMap
 {
     public static readonly KeyboardKey[] Keys = BuildKeys();
     public static readonly Raylib_cs.GamepadButton[] PadButtons = BuildPad();
+    private static readonly Key[] KeysByCode = BuildReverse();
+
+    /// <summary>Our key for the window library's key code, or <see cref="Key.None"/>.</summary>
+    public static Key KeyOf(int code) => code > 0 && code < KeysByCode.Length ? KeysByCode[code] : Key.None;
+
+    private static Key[] BuildReverse()
+    {
+        var highest = 0;
+        foreach (var k in Keys) highest = Math.Max(highest, (int)k);
+        var map = new Key[highest + 1];
+        for (var i = 1; i < Keys.Length; i++)
+            if (Keys[i] != KeyboardKey.Null) map[(int)Keys[i]] = (Key)i;
+        return map;
+    }
 
     private static KeyboardKey[] BuildKeys()
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// A small particle effect drawn by the ordinary mesh renderer: a fixed pool of child objects, each with a mesh and a

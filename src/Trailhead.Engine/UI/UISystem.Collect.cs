@@ -1,12 +1,14 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 public sealed partial class UISystem
 {
     private readonly List<Canvas> _sorted = new();
     private readonly List<UIElement> _elements = new();
     private readonly List<Selectable> _focusables = new();
+    private readonly List<Selectable> _navigable = new();
     private UIRect? _modal;
     private Canvas? _modalCanvas;
 
@@ -30,9 +32,14 @@ public sealed partial class UISystem
         for (var i = 0; i < _sorted.Count; i++) Visit(_sorted[i].SceneObject, _sorted[i], true);
 
         _focusables.Clear();
+        _navigable.Clear();
         for (var i = 0; i < _elements.Count; i++)
-            if (_elements[i].Component is Selectable s && s.IsClickable && InScope(_elements[i])) _focusables.Add(s);
-        if (_focused is not null && !_focusables.Contains(_focused)) SetFocus(null);
+        {
+            if (_elements[i].Component is not Selectable s || !s.IsClickable || !InScope(_elements[i])) continue;
+            _focusables.Add(s);
+            if (Navigable(_elements[i])) _navigable.Add(s);
+        }
+        if (_focused is not null && !_navigable.Contains(_focused)) SetFocus(null);
         if (_openDropdown is not null && !_openDropdown.IsClickable) _openDropdown.Close();
     }
 
@@ -64,6 +71,13 @@ public sealed partial class UISystem
         if (_modal is null || _modalCanvas is null) return true;
         if (e.Canvas.SortOrder > _modalCanvas.SortOrder) return true;
         return e.Component.Transform.IsChildOf(_modal.Transform);
+    }
+
+    /// <summary>False for controls the focus ring may not visit: on a canvas that keeps it to its modal panels, those outside a shown one.</summary>
+    private bool Navigable(in UIElement e)
+    {
+        if (!e.Canvas.FocusOnlyInModal) return true;
+        return _modal is not null && e.Component.Transform.IsChildOf(_modal.Transform);
     }
 
     private static bool IsTarget(Component c) => c switch

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Trailhead.Content;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Autopilot;
 
@@ -51,13 +52,13 @@ public static class AutoplayCommand
             host.World.CatchComponentErrors = true;
             host.World.GetSystem<AutopilotSystem>().Pilot = pilot;
             host.Start(GameScenes.Bootstrap);
-            while (!pilot.Done && !Application.QuitRequested) host.Step();
+            while (!pilot.Done && !Application.QuitRequested && !Capped(options)) host.Step();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             return new LevelResult(level, RunOutcome.Error, 0, pilot.SimSeconds, clock.Elapsed.TotalSeconds, 0, e.Message);
         }
-        return Result(pilot, clock);
+        return pilot.Done ? Result(pilot, clock) : Stopped(pilot, clock, options);
     }
 
     /// <summary>One level in the window at the game's pace; the window closes a few seconds after the result.</summary>
@@ -78,9 +79,17 @@ public static class AutoplayCommand
         {
             return new LevelResult(level, RunOutcome.Error, 0, pilot.SimSeconds, clock.Elapsed.TotalSeconds, 0, e.Message);
         }
+        if (!pilot.Done && Capped(options)) return Stopped(pilot, clock, options);
         if (!pilot.Done) return new LevelResult(level, RunOutcome.Error, 0, pilot.SimSeconds, clock.Elapsed.TotalSeconds, 0, "the window was closed before the end");
         return Result(pilot, clock);
     }
+
+    // --frames caps every level's run, counted from that level's fresh start of the game.
+    private static bool Capped(HostOptions options) => options.MaxFrames > 0 && GameTime.FrameCount >= options.MaxFrames;
+
+    private static LevelResult Stopped(Pilot pilot, Stopwatch clock, HostOptions options) =>
+        new(pilot.Level, RunOutcome.Stopped, 0, pilot.SimSeconds, clock.Elapsed.TotalSeconds, pilot.Coins,
+            $"stopped after {options.MaxFrames} frames (--frames) before the level ended");
 
     private static LevelResult Result(Pilot pilot, Stopwatch clock) =>
         new(pilot.Level, pilot.Outcome ?? RunOutcome.Error, pilot.Stars, pilot.SimSeconds, clock.Elapsed.TotalSeconds, pilot.Coins, pilot.Problem);

@@ -8,10 +8,13 @@ public enum RunOutcome
     Won,
     Lost,
     Error,
+
+    /// <summary>Cut by the frame cap (--frames) before the level ended.</summary>
+    Stopped,
 }
 
 /// <summary>
-/// One level's result, printed as one JSON line: level, result ("won", "lost" or "error"), stars shown on the win
+/// One level's result, printed as one JSON line: level, result ("won", "lost", "error" or "stopped"), stars shown on the win
 /// panel, simulated seconds from the game's start to the end, wall-clock seconds, and coins collected in the level.
 /// </summary>
 public sealed record LevelResult(int Level, RunOutcome Outcome, int Stars, double SimSeconds, double WallSeconds, int Coins, string? Problem = null)
@@ -20,6 +23,7 @@ public sealed record LevelResult(int Level, RunOutcome Outcome, int Stars, doubl
     {
         RunOutcome.Won => "won",
         RunOutcome.Lost => "lost",
+        RunOutcome.Stopped => "stopped",
         _ => "error",
     };
 

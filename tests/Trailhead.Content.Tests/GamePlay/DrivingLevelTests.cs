@@ -1,6 +1,12 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
+using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Content.Tests.GamePlay;
 
@@ -53,11 +59,24 @@ public sealed class DrivingLevelTests
             VirtualInput.ReleaseKey(Key.Up);
             Assert.True(Vector3.Distance(start, jeep.Transform.Position) > 15f, $"the jeep moved only from {start} to {jeep.Transform.Position}");
 
-            // Escape pauses the drive and, on the pause panel, resumes it.
+            // Steering keys, Tab and Enter belong to the jeep: no focus ring hops over the buttons, none is pressed.
+            var ui = host.World.GetSystem<UISystem>();
+            foreach (var k in new[] { Key.Left, Key.Right, Key.Down, Key.Tab, Key.Enter })
+            {
+                VirtualInput.TapKey(k);
+                host.RunFrames(2);
+                Assert.Null(ui.Focused);
+            }
+            Assert.False(GameManager._ins.Paused_Panel.ActiveInHierarchy);
+
+            // Escape pauses the drive and, on the pause panel, resumes it; there the arrows do move the focus.
             VirtualInput.TapKey(Key.Escape);
             host.RunSeconds(2);
             Assert.True(GameManager._ins.Paused_Panel.ActiveInHierarchy);
             Assert.Equal(0f, GameTime.TimeScale);
+            VirtualInput.TapKey(Key.Down);
+            host.RunFrames(2);
+            Assert.True(ui.Focused?.Transform.IsChildOf(GameManager._ins.Paused_Panel.Transform), $"focus on {ui.Focused?.Name ?? "nothing"}");
             VirtualInput.TapKey(Key.Escape);
             host.RunSeconds(0.5);
             Assert.False(GameManager._ins.Paused_Panel.ActiveInHierarchy);

@@ -1,3 +1,5 @@
+using Trailhead.Engine.Core;
+
 namespace Trailhead.Engine.Tests.Core;
 
 [Collection("World")]
@@ -51,5 +53,37 @@ public sealed class LogTests
             Log.EchoToConsole = echo;
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void LinesBelowTheChosenLevelStayOutOfTheFileButListenersHearThemAll()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "trailhead-tests", "log-" + Guid.NewGuid().ToString("N") + ".log");
+        var heard = new List<string>();
+        void Listen(LogLevel level, string message) => heard.Add(message);
+        Log.Written += Listen;
+        var echo = Log.EchoToConsole;
+        Log.EchoToConsole = false;
+        try
+        {
+            Log.OpenFile(file);
+            Log.MinimumLevel = LogLevel.Warning;
+            Log.Info("level-test quiet");
+            Log.Warning("level-test warned");
+            Log.Error("level-test failed");
+        }
+        finally
+        {
+            Log.MinimumLevel = LogLevel.Info;
+            Log.CloseFile();
+            Log.Written -= Listen;
+            Log.EchoToConsole = echo;
+        }
+        var text = File.ReadAllText(file);
+        Assert.DoesNotContain("level-test quiet", text, StringComparison.Ordinal);
+        Assert.Contains("WARN  level-test warned", text, StringComparison.Ordinal);
+        Assert.Contains("ERROR level-test failed", text, StringComparison.Ordinal);
+        Assert.Contains("level-test quiet", heard);
+        File.Delete(file);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Engine.Tests.UI;
 
@@ -49,6 +51,41 @@ public sealed class KeyboardTests
         Tap(Key.Enter);
 
         Assert.Equal(new[] { "A" }, clicked);
+    }
+
+    [Fact]
+    public void APlayCanvasKeepsArrowsAndEnterForTheGameUntilAModalPanelIsOpen()
+    {
+        using var bed = new UITestBed();
+        bed.Canvas.FocusOnlyInModal = true;
+        var clicked = new List<string>();
+        bed.Button("Pause", UIRect.At(Anchors.TopLeft, new(20, 20), new(64, 64)), "Pause").Clicked += b => clicked.Add(b.Name);
+        bed.Button("Sky", UIRect.At(Anchors.TopLeft, new(100, 20), new(64, 64)), "Sky").Clicked += b => clicked.Add(b.Name);
+        var start = bed.Button("EngineOn", UIRect.At(Anchors.Center, Vector2.Zero, new(200, 200)), "EngineOn");
+        start.Shortcut = Key.Enter;
+        start.Clicked += b => clicked.Add(b.Name);
+        var panel = UIFactory.Panel(bed.Root, "PausePanel", UIRect.Fill(), modal: true).SceneObject;
+        bed.Button("Resume", UIRect.At(Anchors.Center, new(0, -60), new(200, 80)), "Resume", panel).Clicked += b => clicked.Add(b.Name);
+        bed.Button("Home", UIRect.At(Anchors.Center, new(0, 60), new(200, 80)), "Home", panel).Clicked += b => clicked.Add(b.Name);
+        panel.SetActive(false);
+
+        void Tap(Key k) { VirtualInput.TapKey(k); bed.Step(2); }
+        foreach (var k in new[] { Key.Right, Key.Down, Key.Left, Key.Up, Key.Tab }) Tap(k);
+        Assert.Null(bed.UI.Focused);
+        Tap(Key.Enter);   // no focus ring: Enter is the engine button's own key, nothing else
+        Assert.Equal(new[] { "EngineOn" }, clicked);
+
+        panel.SetActive(true);
+        Tap(Key.Down);
+        Assert.Equal("Resume", bed.UI.Focused?.Name);
+        Tap(Key.Down);
+        Assert.Equal("Home", bed.UI.Focused?.Name);
+        Tap(Key.Enter);
+        Assert.Equal(new[] { "EngineOn", "Home" }, clicked);
+
+        panel.SetActive(false);
+        bed.Step();
+        Assert.Null(bed.UI.Focused);   // the ring goes with the panel
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
 namespace Trailhead.Vehicles.Tests.Behavior;
 
@@ -57,22 +57,33 @@ public sealed class DrivingTests
         Assert.True(car.Gear >= 1);
     }
 
-    [Theory]
-    [InlineData("Scout")]
-    [InlineData("Ranger")]
-    [InlineData("Bison")]
-    public void TheJeepClimbsATwentyDegreeSlope(string preset)
+    public static TheoryData<string, float, bool> Ramps => new()
     {
-        // A 20° ramp from z = -10 rising towards −Z up to 12 m, with a plateau on top.
-        const float angle = 20f * MathX.Deg2Rad;
+        // jeep, ramp in degrees, climbs it: all three take the test track's 20°, only the strong Bison 40°
+        { "Scout", 20f, true },
+        { "Ranger", 20f, true },
+        { "Bison", 20f, true },
+        { "Scout", 40f, false },
+        { "Ranger", 40f, false },
+        { "Bison", 40f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ramps))]
+    public void TheJeepClimbsTheRampsItsEngineAndTyresAllow(string preset, float degrees, bool climbs)
+    {
+        // A ramp from z = -10 rising towards −Z, 36 m long, with a plateau on top.
+        var angle = degrees * MathX.Deg2Rad;
         const float length = 36f;
         var rise = length * MathF.Sin(angle);
         var run = length * MathF.Cos(angle);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
+        var normal = Vector3.Transform(Vector3.UnitY, tilt);
         JeepRig.Parts jeep = null!;
         using var world = DrivingWorld.Create(_ =>
         {
             var mid = new Vector3(0f, rise * 0.5f - 0.5f * MathF.Cos(angle), -10f - run * 0.5f - 0.5f * MathF.Sin(angle));
-            DrivingWorld.Ground(mid, new Vector3(8f, 1f, length), Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle), "Ramp");
+            DrivingWorld.Ground(mid, new Vector3(8f, 1f, length), tilt, "Ramp");
             DrivingWorld.Ground(new Vector3(0f, rise - 0.5f, -10f - run - 20f), new Vector3(8f, 1f, 40f), null, "Plateau");
             jeep = DrivingWorld.Jeep(Preset(preset));
         });
@@ -80,10 +91,27 @@ public sealed class DrivingTests
         world.AdvanceWorld(1f);
 
         car.Input = new CarInput(1f, 0f);
-        var made = world.AdvanceWhile(25f, () => jeep.Root.Transform.Position.Z > -10f - run - 4f);
-        Assert.True(made, $"{preset} stalled at z {jeep.Root.Transform.Position.Z:0.0}, y {jeep.Root.Transform.Position.Y:0.0}");
-        Assert.True(jeep.Root.Transform.Position.Y > rise);
-        Assert.True(jeep.Root.Transform.Up.Y > 0.8f);
+        var onRamp = 1f;
+        var made = world.AdvanceWhile(25f, () =>
+        {
+            var p = jeep.Root.Transform.Position;
+            if (p.Z < -12f && p.Z > -10f - run + 2f) onRamp = MathF.Min(onRamp, Vector3.Dot(jeep.Root.Transform.Up, normal));
+            return p.Z > -10f - run - 4f;
+        });
+        var at = jeep.Root.Transform.Position;
+        // Climbing or beaten, it stays on its wheels on the ramp: no flip backwards.
+        Assert.True(onRamp > 0.95f, $"{preset} pitched {MathF.Acos(onRamp) * MathX.Rad2Deg:0.0}° off the ramp");
+        if (climbs)
+        {
+            Assert.True(made, $"{preset} stalled at z {at.Z:0.0}, y {at.Y:0.0}");
+            Assert.True(at.Y > rise);
+            Assert.True(jeep.Root.Transform.Up.Y > 0.8f);
+        }
+        else
+        {
+            Assert.False(made, $"{preset} climbed {degrees}°");
+            Assert.True(at.Y < rise - 1f, $"{preset} got to {at.Y:0.0} m of {rise:0.0}");
+        }
     }
 
     [Fact]

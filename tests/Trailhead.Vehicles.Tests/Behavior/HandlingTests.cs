@@ -1,5 +1,6 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
 
 namespace Trailhead.Vehicles.Tests.Behavior;
 
@@ -30,27 +31,54 @@ public sealed class HandlingTests
         Assert.True(car.GroundedWheels >= 3);
     }
 
-    [Theory]
-    [MemberData(nameof(Jeeps))]
-    public void ParkedAcrossATwentyDegreeSlopeTheJeepStaysOnItsWheels(int jeepNumber)
+    public static TheoryData<int, float, bool> SideSlopes => new()
     {
-        const float angle = 20f * MathX.Deg2Rad;
+        // jeep, slope across in degrees, slides (past what the tyres hold)
+        { 1, 20f, false }, { 2, 20f, false }, { 3, 20f, false },
+        { 1, 40f, false }, { 3, 40f, false },
+        { 1, 55f, true }, { 2, 55f, true }, { 3, 55f, true },
+    };
+
+    /// <summary>
+    /// Across a slope the jeep holds still as long as its tyres grip; past that it slides down on its four wheels.
+    /// It would only tip over beyond about 60°, and a sliding tyre never pushes hard enough sideways to get it there,
+    /// so on open ground a jeep slides before it rolls.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SideSlopes))]
+    public void ParkedAcrossASlopeTheJeepHoldsOrSlidesButStaysOnItsWheels(int jeepNumber, float degrees, bool slides)
+    {
+        var angle = degrees * MathX.Deg2Rad;
+        // Tilted about Z: the slope falls away to the jeep's left (−X); wide enough to slide down for seconds.
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        var normal = Vector3.Transform(Vector3.UnitY, tilt);
         JeepRig.Parts jeep = null!;
         using var world = DrivingWorld.Create(_ =>
         {
-            // Tilted about Z: the slope falls away to the jeep's right.
-            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            var centre = new Vector3(0f, 8f, -40f);
-            DrivingWorld.Ground(centre, new Vector3(40f, 1f, 40f), tilt, "Slope");
-            jeep = JeepRig.Build("Jeep", JeepTuning.ForJeep(jeepNumber), centre + Vector3.Transform(Vector3.UnitY, tilt) * 1.5f, 0f, Color.White);
+            var centre = new Vector3(0f, 120f, -40f);
+            DrivingWorld.Ground(centre, new Vector3(300f, 1f, 40f), tilt, "Slope");
+            jeep = JeepRig.Build("Jeep", JeepTuning.ForJeep(jeepNumber), centre + normal * 1.5f, 0f, Color.White);
             jeep.Root.Transform.Rotation = tilt;
         });
-        world.AdvanceWorld(4f);
+        world.AdvanceWorld(1f);
+        var lowest = 1f;
+        world.AdvanceWhile(3f, () => { lowest = MathF.Min(lowest, Vector3.Dot(jeep.Root.Transform.Up, normal)); return true; });
         var rest = jeep.Root.Transform.Position;
         world.AdvanceWorld(3f);
+        var moved = jeep.Root.Transform.Position - rest;
+
         Assert.Equal(4, jeep.Car.GroundedWheels);
-        Assert.True(Vector3.Dot(jeep.Root.Transform.Up, new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f)) > 0.99f);
-        Assert.True(Vector3.Distance(rest, jeep.Root.Transform.Position) < 0.1f);
+        Assert.True(lowest > 0.98f, $"leaned {MathF.Acos(lowest) * MathX.Rad2Deg:0.0}° off the slope");
+        Assert.True(Vector3.Dot(jeep.Root.Transform.Up, normal) > 0.99f);
+        if (slides)
+        {
+            Assert.True(moved.X < -5f, $"slid only {-moved.X:0.0} m down a {degrees}° slope");
+            Assert.True(Vector3.Dot(Vector3.Normalize(moved), Vector3.UnitZ) is > -0.3f and < 0.3f, "slid sideways, down the slope");
+        }
+        else
+        {
+            Assert.True(moved.Length() < 0.1f, $"crept {moved.Length():0.00} m");
+        }
     }
 
     [Fact]
