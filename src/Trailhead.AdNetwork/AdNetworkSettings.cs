@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
 namespace Trailhead.AdNetwork;
 

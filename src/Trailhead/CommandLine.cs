@@ -1,5 +1,5 @@
 using System.Globalization;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
 namespace Trailhead;
 
@@ -108,9 +108,9 @@ public sealed class CommandLine
 
     private static LogLevel Level(string v) => v switch
     {
-        "info" => Engine.LogLevel.Info,
-        "warning" => Engine.LogLevel.Warning,
-        "error" => Engine.LogLevel.Error,
+        "info" => Trailhead.Engine.Core.LogLevel.Info,
+        "warning" => Trailhead.Engine.Core.LogLevel.Warning,
+        "error" => Trailhead.Engine.Core.LogLevel.Error,
         _ => throw new FormatException($"--log-level takes info, warning or error, not '{v}'"),
     };
 

@@ -1,5 +1,9 @@
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.Scenes;
+using Trailhead.Content.TestTrack;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Settings;
 
 namespace Trailhead;
 
@@ -18,8 +22,11 @@ public static class GameLauncher
         LaunchOptions.ConsentAnswer = cl.Consent;
         LaunchOptions.Autoplay = cl.Autoplay;
         LaunchOptions.Unattended = cl.Headless;
-        // The window's multisampling is fixed when it opens, so the quality the device check will choose is set first.
-        RenderSettings.QualityLevel = Game.DeviceChecker.QualityFor(DeviceInfo.MemoryMb);
+        var settings = SettingsStore.Open(SettingsStore.DefaultPath);
+        options.WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : cl.Windowed ? WindowMode.Windowed : settings.WindowMode;
+        if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
+        // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
+        RenderSettings.QualityLevel = SettingsApplier.QualityLevel(settings.Quality);
         try
         {
             if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);
@@ -28,10 +35,12 @@ public static class GameLauncher
             {
                 using var host = new HeadlessHost(scenes, options);
                 host.World.CatchComponentErrors = true;
+                host.World.GetSystem<SettingsSystem>();
                 host.Start(options.FirstScene);
                 return host.Run();
             }
             using var window = new WindowHost(scenes, options);
+            window.World.GetSystem<SettingsSystem>();
             return window.Run();
         }
         finally

@@ -1,5 +1,5 @@
 using Trailhead;
-using Trailhead.Engine;
+using Trailhead.Engine.Hosts;
 
 var cl = CommandLine.Parse(args, out var error);
 if (cl is null)

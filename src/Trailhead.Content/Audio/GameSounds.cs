@@ -1,6 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Audio;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Audio;
 
 /// <summary>
 /// Every sound effect of the game, synthesised in code the first time it is asked for and kept for the whole run.

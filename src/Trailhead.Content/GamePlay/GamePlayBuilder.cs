@@ -1,7 +1,12 @@
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.GamePlay.Crane;
+using Trailhead.Content.Levels;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay;
 
 /// <summary>
 /// Builds "GamePlay": the level play's manager with every object it names — the three jeeps, the off-road and

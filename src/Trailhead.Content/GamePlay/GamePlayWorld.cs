@@ -1,9 +1,13 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Play;
 using Trailhead.Vehicles;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay;
 
 public static partial class GamePlayBuilder
 {
@@ -184,8 +188,10 @@ public static partial class GamePlayBuilder
 
         var music = Source("Background", GameMusic.GameplayCalm, 1f, loop: true);
         music.PlayOnStart = true;
+        music.Channel = AudioChannel.Music;
         var layer1 = Source("MusicLayer1", GameMusic.GameplayIntense, 0.6f, loop: true, parent: music.SceneObject);
         layer1.PlayOnStart = true;
+        layer1.Channel = AudioChannel.Music;
         var layer2 = Source("MusicLayer2", GameSounds.RainLoop, 0.6f, loop: true, parent: music.SceneObject);
         layer2.Volume = 0.6f;
         gm.Background = music;

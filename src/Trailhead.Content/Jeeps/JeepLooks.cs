@@ -1,9 +1,10 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 using Trailhead.Vehicles;
-using static Trailhead.Content.MeshGroups;
+using static Trailhead.Content.Jeeps.MeshGroups;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Jeeps;
 
 /// <summary>What dressing a jeep made: the painted renderer lists and the three optional parts.</summary>
 /// <param name="Model">Parent of the body meshes.</param>

@@ -1,7 +1,9 @@
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels.Loading;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Props;
 
 /// <summary>
 /// The machinery and ambient models the level files can place with a prop line: "taillift", "liftgear",

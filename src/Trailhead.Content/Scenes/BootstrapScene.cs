@@ -1,8 +1,12 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Profile;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Scenes;
 
 /// <summary>
 /// Builds the bootstrap scene: the ads manager (kept for the whole run) and its consent step, the device check, and

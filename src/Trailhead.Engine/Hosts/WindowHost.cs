@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// Runs a world in a resizable desktop window at the target frame rate: frame, then draw (3D, UI, overlays).
@@ -36,22 +41,28 @@ public sealed class WindowHost : IDisposable
         OpenWindow();
         World.LoadSceneNow(Options.FirstScene);
         _clock.Start();
+        FrameTimer.Reset();
         var last = _clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
+            FrameTimer.FrameBegins();
             var now = _clock.Elapsed.TotalSeconds;
-            var dt = (float)Math.Min(now - last, 0.25);
+            var dt = Options.WindowFixedDelta > 0f ? Options.WindowFixedDelta : (float)Math.Min(now - last, 0.25);
             last = now;
 
             Focus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             World.RunFrame(dt);
+            FrameTimer.Updated();
 
             Raylib.BeginDrawing();
-            if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 28, 255));
+            if (DrawRecording.On) DrawRecording.FrameBegin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) ClearWindow(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
             var last1 = Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames;
-            if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
+            if (PlayerInput.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
             if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
+            if (DrawRecording.On) DrawRecording.FrameEnd();
+            FrameTimer.Drawn();
             EndFrame(now);
             if (last1) break;
             if (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds) break;
@@ -79,6 +90,12 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    private static void ClearWindow(Raylib_cs.Color colour)
+    {
+        if (DrawRecording.On) DrawRecording.ClearWindow(colour);
+        Raylib.ClearBackground(colour);
+    }
+
     private string NextScreenshotPath() =>
         Path.Combine(ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"trailhead-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"));
 
@@ -97,7 +114,11 @@ public sealed class WindowHost : IDisposable
         if (fps > 0)
         {
             var left = 1.0 / fps - (_clock.Elapsed.TotalSeconds - frameStart);
-            if (left > 0) Raylib.WaitTime(left);
+            if (left > 0)
+            {
+                FrameTimer.Waiting(left);
+                Raylib.WaitTime(left);
+            }
         }
         Raylib.PollInputEvents();
     }
@@ -111,6 +132,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
+        DrawRecording.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
         QuickClicks.Enable();
         Raylib.SetWindowMinSize(Math.Min(Display.MinWidth, Options.Width), Math.Min(Display.MinHeight, Options.Height));
@@ -123,6 +145,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        DrawRecording.Stop();
         World.Shutdown();
         QuickClicks.Disable();
         if (_open) Raylib.CloseWindow();

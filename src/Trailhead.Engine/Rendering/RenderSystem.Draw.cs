@@ -1,13 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
+using Trailhead.Engine.Hosts;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
     private readonly List<MeshRenderer> _visible = new(256);
     private readonly List<(MeshRenderer Renderer, int Part, float Distance)> _transparent = new(64);
     private DrawState _lastDraw;
+    private int _recordingStarts;
 
     /// <summary>Mesh draws issued last frame (sky included), for statistics.</summary>
     public int DrawCalls { get; private set; }
@@ -41,6 +45,12 @@ public sealed partial class RenderSystem
     {
         if (World.Headless || !WindowHost.IsWindowOpen) return;
         EnsureGpu();
+        // A recording that just started must see every uniform, not only those that change from here on.
+        if (_recordingStarts != DrawRecording.Starts)
+        {
+            _recordingStarts = DrawRecording.Starts;
+            _lastDraw = default;
+        }
         DrawCalls = 0;
         RenderersDrawn = 0;
         var cameras = CamerasToDraw;
@@ -55,9 +65,9 @@ public sealed partial class RenderSystem
             var cam = cameras[i];
             if (cam.TargetTexture is { } target)
             {
-                Raylib.BeginTextureMode(target.GpuTarget());
+                BeginTarget(target.GpuTarget());
                 DrawCamera(cam, target.Width, target.Height);
-                Raylib.EndTextureMode();
+                EndTarget();
                 continue;
             }
             anyScreen = true;
@@ -66,20 +76,23 @@ public sealed partial class RenderSystem
                 DrawCamera(cam, screenW, screenH);
                 continue;
             }
-            Raylib.BeginTextureMode(SceneBuffer(bufW, bufH));
+            BeginTarget(SceneBuffer(bufW, bufH));
             if (!bufferCleared)
             {
                 // Only needed when this first camera leaves parts of the buffer untouched.
-                if (cam.ClearFlags == CameraClearFlags.DepthOnly || cam.Viewport != ViewportRect.Full) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                if (cam.ClearFlags == CameraClearFlags.DepthOnly || cam.Viewport != ViewportRect.Full) ClearTarget(new Raylib_cs.Color(0, 0, 0, 255));
                 bufferCleared = true;
             }
             DrawCamera(cam, bufW, bufH);
-            Raylib.EndTextureMode();
+            EndTarget();
         }
         if (reduced && anyScreen)
         {
             var tex = _sceneBuffer.Texture;
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            var source = new Rectangle(0, 0, tex.Width, -tex.Height);
+            var dest = new Rectangle(0, 0, screenW, screenH);
+            if (DrawRecording.On) DrawRecording.TexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
     }
 
@@ -98,6 +111,7 @@ public sealed partial class RenderSystem
         var view = cam.ViewMatrix;
         var far = cam.EffectiveFar;
         var proj = Camera.Perspective(cam.FieldOfView, w / (float)h, cam.Near, far);
+        if (DrawRecording.On) DrawRecording.Camera(x, y, w, h, targetH, cam.ClearFlags, Painter.ToRaylib(cam.BackgroundColor), ToRaylib(proj), ToRaylib(view));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(ToRaylib(proj));
@@ -106,7 +120,7 @@ public sealed partial class RenderSystem
         Rlgl.SetMatrixModelView(ToRaylib(view));
 
         var camPos = cam.Transform.Position;
-        Rlgl.EnableDepthTest();
+        SetState(RenderSwitch.DepthTestOn);
         SetFrameUniforms(camPos, far);
         CollectVisible(cam, _visible);
         RenderersDrawn += _visible.Count;
@@ -131,19 +145,20 @@ public sealed partial class RenderSystem
         if (cam.ClearFlags == CameraClearFlags.Sky && RenderSettings.Skybox is { } sky) DrawSky(sky, camPos, cam.Near, far);
         if (_transparent.Count > 0)
         {
-            Rlgl.DisableDepthMask();
-            Rlgl.EnableColorBlend();
+            SetState(RenderSwitch.DepthMaskOff);
+            SetState(RenderSwitch.BlendOn);
             for (var i = 0; i < _transparent.Count; i++)
             {
                 var (r, part, _) = _transparent[i];
                 var mats = r.DrawMaterials;
                 DrawPart(r.Mesh!, part, mats[Math.Min(part, mats.Length - 1)], ToRaylib(r.Transform.LocalToWorld));
             }
-            Rlgl.EnableDepthMask();
+            SetState(RenderSwitch.DepthMaskOn);
         }
         _visible.Clear();
         _transparent.Clear();
 
+        if (DrawRecording.On) DrawRecording.CameraEnd(targetW, targetH);
         Raylib.EndMode3D();
         Raylib.EndScissorMode();
         Rlgl.Viewport(0, 0, targetW, targetH);
@@ -186,18 +201,18 @@ public sealed partial class RenderSystem
         var light = MainLight;
         var dir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
         var lc = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
-        Raylib.SetShaderValue(s, _litLoc.LightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.LightColor, lc, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.AmbientMode, RenderSettings.AmbientMode == AmbientMode.Trilight ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, _litLoc.AmbientSky, Rgb(RenderSettings.AmbientSkyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.AmbientEquator, Rgb(RenderSettings.AmbientEquatorColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.AmbientGround, Rgb(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.CameraPos, camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
+        SetUniform(s, _litLoc.LightDir, dir, ShaderUniformDataType.Vec3);
+        SetUniform(s, _litLoc.LightColor, lc, ShaderUniformDataType.Vec3);
+        SetUniform(s, _litLoc.AmbientMode, RenderSettings.AmbientMode == AmbientMode.Trilight ? 1 : 0, ShaderUniformDataType.Int);
+        SetUniform(s, _litLoc.AmbientSky, Rgb(RenderSettings.AmbientSkyColor), ShaderUniformDataType.Vec3);
+        SetUniform(s, _litLoc.AmbientEquator, Rgb(RenderSettings.AmbientEquatorColor), ShaderUniformDataType.Vec3);
+        SetUniform(s, _litLoc.AmbientGround, Rgb(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
+        SetUniform(s, _litLoc.CameraPos, camPos, ShaderUniformDataType.Vec3);
+        SetUniform(s, _litLoc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
         // Fog is complete by the far plane, so nothing pops in at the draw distance.
         var fogEnd = MathF.Min(RenderSettings.FogEnd, far);
         var fogStart = MathF.Min(RenderSettings.FogStart, fogEnd * 0.9f);
-        Raylib.SetShaderValue(s, _litLoc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        SetUniform(s, _litLoc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
     private static Vector4 FogUniform()
@@ -214,22 +229,22 @@ public sealed partial class RenderSystem
         var s = _lit.Shader;
         ref var last = ref _lastDraw;
         var tint = Rgba(mat.Color);
-        if (!last.Valid || tint != last.Tint) Raylib.SetShaderValue(s, _litLoc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
+        if (!last.Valid || tint != last.Tint) SetUniform(s, _litLoc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
         var emission = Rgb(mat.Emission);
-        if (!last.Valid || emission != last.Emission) Raylib.SetShaderValue(s, _litLoc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
+        if (!last.Valid || emission != last.Emission) SetUniform(s, _litLoc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
         var unlit = mat.Unlit ? 1f : 0f;
-        if (!last.Valid || unlit != last.Unlit) Raylib.SetShaderValue(s, _litLoc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
-        if (!last.Valid || mat.Specular != last.Specular) Raylib.SetShaderValue(s, _litLoc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
+        if (!last.Valid || unlit != last.Unlit) SetUniform(s, _litLoc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
+        if (!last.Valid || mat.Specular != last.Specular) SetUniform(s, _litLoc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
         var uv = new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y);
-        if (!last.Valid || uv != last.Uv) Raylib.SetShaderValue(s, _litLoc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
+        if (!last.Valid || uv != last.Uv) SetUniform(s, _litLoc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
         var sides = mat.DoubleSided ? 1f : 0f;
-        if (!last.Valid || sides != last.DoubleSided) Raylib.SetShaderValue(s, _litLoc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
+        if (!last.Valid || sides != last.DoubleSided) SetUniform(s, _litLoc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
         var flip = tex.IsRenderTarget ? 1f : 0f;
-        if (!last.Valid || flip != last.FlipV) Raylib.SetShaderValue(s, _litLoc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
+        if (!last.Valid || flip != last.FlipV) SetUniform(s, _litLoc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
         last.Valid = true;
-        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh.GpuPart(part), _lit, worldRl);
-        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        if (mat.DoubleSided) SetState(RenderSwitch.CullOff);
+        Submit(mesh.GpuPart(part), _lit, worldRl);
+        if (mat.DoubleSided) SetState(RenderSwitch.CullOn);
         DrawCalls++;
     }
 

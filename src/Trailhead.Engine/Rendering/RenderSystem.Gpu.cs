@@ -1,8 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
+using Color = Trailhead.Engine.Core.Color;
 using RlMaterial = Raylib_cs.Material;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
@@ -31,10 +35,12 @@ public sealed partial class RenderSystem
         _gpuReady = true;
         _lastDraw = default;
         var lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        DrawRecording.ShaderLoaded(lit, Shaders.LitVertex, Shaders.LitFragment);
         if (!Raylib.IsShaderValid(lit)) Log.Error("the lit shader did not compile; drawing with raylib's default shader");
         _lit = Raylib.LoadMaterialDefault();
         _lit.Shader = lit;
         var sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        DrawRecording.ShaderLoaded(sky, Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(sky)) Log.Error("the sky shader did not compile");
         _sky = Raylib.LoadMaterialDefault();
         _sky.Shader = sky;
@@ -55,24 +61,36 @@ public sealed partial class RenderSystem
         };
     }
 
-    private static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+    private static int Loc(Shader s, string name)
+    {
+        var location = Raylib.GetShaderLocation(s, name);
+        DrawRecording.UniformNamed(s, location, name);
+        return location;
+    }
 
     /// <summary>The off-screen buffer the screen's cameras draw into at a reduced resolution, made or resized as needed.</summary>
     private RenderTexture2D SceneBuffer(int width, int height)
     {
         if (_sceneBuffer.Id != 0 && _sceneBuffer.Texture.Width == width && _sceneBuffer.Texture.Height == height) return _sceneBuffer;
-        if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
+        if (_sceneBuffer.Id != 0) FreeSceneBuffer();
         _sceneBuffer = Raylib.LoadRenderTexture(width, height);
+        DrawRecording.TargetMade(_sceneBuffer);
         Raylib.SetTextureFilter(_sceneBuffer.Texture, TextureFilter.Bilinear);
         return _sceneBuffer;
+    }
+
+    private void FreeSceneBuffer()
+    {
+        DrawRecording.TargetFreed(_sceneBuffer);
+        Raylib.UnloadRenderTexture(_sceneBuffer);
+        _sceneBuffer = default;
     }
 
     private void ReleaseGpu()
     {
         if (!_gpuReady) return;
         _gpuReady = false;
-        if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
-        _sceneBuffer = default;
+        if (_sceneBuffer.Id != 0) FreeSceneBuffer();
         GpuResources.ReleaseAll();
         // Unloading a material also frees its shader and its bound texture: unbind ours first.
         var none = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Draws the 3D world (first of the draw phase; the UI draws after it). Keeps the active renderers, cameras and lights

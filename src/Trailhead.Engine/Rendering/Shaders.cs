@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>The renderer's GLSL 330 programs: the lit surface shader and the sky.</summary>
 internal static class Shaders

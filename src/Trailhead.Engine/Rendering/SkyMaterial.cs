@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// A sky for <see cref="RenderSettings.Skybox"/>: a gradient from <see cref="TopColor"/> overhead through

@@ -1,6 +1,13 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Props;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Levels.Ambient;
+using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Levels.Machinery;
 
 namespace Trailhead.Content.Tests.Props;
 

@@ -1,3 +1,5 @@
+using Trailhead.Engine.Core;
+
 namespace Trailhead.Engine.Tests.Core;
 
 [Collection("World")]

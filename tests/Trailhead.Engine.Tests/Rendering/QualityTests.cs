@@ -1,3 +1,6 @@
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
 using Trailhead.Engine.Tests.Core;
 
 namespace Trailhead.Engine.Tests.Rendering;
@@ -66,10 +69,10 @@ public sealed class QualityTests
             RenderSettings.AmbientMode = AmbientMode.Flat;
             RenderSettings.FogEnabled = false;
 
-            Scenes.Load(1);
+            SceneLoader.Load(1);
             host.Step();
 
-            Assert.Equal(1, Scenes.ActiveIndex);
+            Assert.Equal(1, SceneLoader.ActiveIndex);
             Assert.NotSame(night, RenderSettings.Skybox);
             Assert.Equal(AmbientMode.Trilight, RenderSettings.AmbientMode);
             Assert.True(RenderSettings.FogEnabled);

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Play;

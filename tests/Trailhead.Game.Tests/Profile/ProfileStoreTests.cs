@@ -1,4 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Profile;
 
@@ -88,9 +91,9 @@ public class ProfileStoreTests : IDisposable
         using var host = new HeadlessHost(list);
         host.Start();
         ProfileStore.SetInt(ProfileKeys.Levels, 13);
-        Scenes.Load(1);
+        SceneLoader.Load(1);
         host.Step();
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
         Assert.Equal(13, ProfileStore.GetInt(ProfileKeys.Levels));
     }
 
@@ -113,5 +116,19 @@ public class ProfileStoreTests : IDisposable
         Assert.Null(ProfileSystem.VisibleNotice);
         Assert.NotNull(ProfileStore.SaveProblem);
         Assert.Equal(6, ProfileStore.GetInt(ProfileKeys.Score));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 100, 1000, int.MaxValue)] // a coin past the largest balance
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(1200, -1200, 0)] // a jeep bought with every coin
+    [InlineData(0, int.MinValue, int.MinValue)]
+    [InlineData(40, 200, 240)]
+    public void AddingToACounterStopsAtTheBoundsInsteadOfWrappingRound(int start, int amount, int expected)
+    {
+        ProfileStore.UseMemoryOnly();
+        ProfileStore.SetInt(ProfileKeys.Score, start);
+        ProfileStore.AddInt(ProfileKeys.Score, amount);
+        Assert.Equal(expected, ProfileStore.GetInt(ProfileKeys.Score));
     }
 }

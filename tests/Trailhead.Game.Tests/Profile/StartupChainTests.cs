@@ -1,5 +1,10 @@
 using System.Collections;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Profile;
 
@@ -68,7 +73,7 @@ public class StartupChainTests : IDisposable
         using var host = Host(adsAfter, loads);
         host.RunSeconds(5);
         Assert.Equal(new[] { 0, 1 }, loads);
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
     }
 
     [Fact]

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Play;
 using Trailhead.Game.Tests.Levels;
+using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Game.Tests.Vehicle;
 

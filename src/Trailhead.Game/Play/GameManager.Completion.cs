@@ -1,0 +1,82 @@
+using System.Globalization;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Profile;
+
+namespace Trailhead.Game.Play;
+
+public sealed partial class GameManager
+{
+    /// <summary>Coins paid for every won level.</summary>
+    public const int LevelBonus = 1000;
+
+    private const int CoinStep = 20, BonusStep = 20, TotalStep = 25;
+
+    /// <summary>
+    /// The win: unlocks the next level button, pays the bonus, shows the win panel with its count-ups and stars, asks
+    /// for an interstitial, silences the engine and stops the game's time a second later.
+    /// </summary>
+    public void LevelCompleted()
+    {
+        var unlock = ProfileKeys.UnlockedLevelOf(Levelnumber + 1);
+        if (ProfileStore.GetInt(unlock) == 0) ProfileStore.SetInt(unlock, 1);
+
+        Win_Panel.SetActive(true);
+        ScoreFunction();
+        CashCounter = RewardCounter = TotalWinCounter = true;
+        Background.Stop();
+        if (LevelNumber == 1) ProfileStore.SetInt(ProfileKeys.Tuturial, 1);
+        ShowStars(StarRating.For(LevelNumber, m_startingMinutes, m_seconds));
+        if (AdsManager.instance is { } ads) ads.showAdmobInterstitial();
+        SilenceEngine();
+        StartSequence(TimeFreeze());
+    }
+
+    /// <summary>Pays the level bonus into the coin balance.</summary>
+    public void ScoreFunction()
+    {
+        Score = LevelBonus;
+        ProfileStore.AddInt(ProfileKeys.Score, Score);
+    }
+
+    private void ShowStars(int stars)
+    {
+        if (stars is < 1 or > 3) return;
+        Stars[0].SetActive(true);
+        Stars[1].SetActive(stars >= 2);
+        Stars[2].SetActive(stars >= 3);
+    }
+
+    /// <summary>
+    /// The win panel's three count-ups, one step a frame whatever the time scale: coins, bonus, total. Coins and bonus
+    /// stop on their first step at or above the target. The total counts to the true sum of the coins collected and
+    /// the whole bonus and ends on it exactly, so the panel never shows a total short of what the player earned.
+    /// </summary>
+    private void StepCountUps()
+    {
+        if (RewardCounter)
+        {
+            var jeep = LiveJeep;
+            TotalCollect = jeep.Cash200 + jeep.Cash500 + jeep.Cash50;
+            Rewardwin += CoinStep;
+            RewardwinText.Value = Rewardwin.ToString(CultureInfo.InvariantCulture);
+            if (Rewardwin >= TotalCollect) RewardCounter = false;
+        }
+        if (CashCounter)
+        {
+            WinScore += BonusStep;
+            WinText.Value = WinScore.ToString(CultureInfo.InvariantCulture);
+            if (WinScore >= LevelBonus) CashCounter = false;
+        }
+        if (TotalWinCounter)
+        {
+            TotalWinCollect = TotalCollect + LevelBonus;
+            TotalWinCalculate += TotalStep;
+            if (TotalWinCalculate >= TotalWinCollect)
+            {
+                TotalWinCalculate = TotalWinCollect;
+                TotalWinCounter = false;
+            }
+            TotalWinText.Value = TotalWinCalculate.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
