@@ -58,14 +58,15 @@ public sealed class WindowHost : IDisposable
             if (DrawRecording.On) DrawRecording.FrameBegin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) ClearWindow(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
-            var last1 = Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames;
+            // The last frame, by count or by simulated time: either one is the frame the screenshot shows.
+            var last1 = (Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames)
+                || (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds);
             if (PlayerInput.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
             if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
             if (DrawRecording.On) DrawRecording.FrameEnd();
             FrameTimer.Drawn();
             EndFrame(now);
             if (last1) break;
-            if (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds) break;
         }
         return 0;
     }
