@@ -28,6 +28,7 @@ public static class GameLauncher
         if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
         // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
         RenderSettings.QualityLevel = SettingsApplier.QualityLevel(settings.Quality);
+        RenderSettings.PresetOverride = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
         int code;
         try
         {
