@@ -68,6 +68,6 @@ public static class LevelLibrary
     private static SceneObject Load(string fileName)
     {
         var text = ReadText(fileName) ?? throw new LevelFormatException(fileName, 0, "no level file of this name is in the game");
-        return LevelTemplate.FromText(fileName, text);
+        return LevelRequirements.TemplateForPlay(fileName, text);
     }
 }
