@@ -1,5 +1,6 @@
 using System.Globalization;
 using Trailhead.Game.Ads;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Play;
@@ -25,7 +26,7 @@ public sealed partial class GameManager
         CashCounter = RewardCounter = TotalWinCounter = true;
         Background.Stop();
         if (LevelNumber == 1) ProfileStore.SetInt(ProfileKeys.Tuturial, 1);
-        ShowStars(StarRating.For(LevelNumber, m_startingMinutes, m_seconds));
+        ShowStars(LevelInfo.Find(LevelNumber)?.StarsFor(m_startingMinutes, m_seconds) ?? 0);
         if (AdsManager.instance is { } ads) ads.showAdmobInterstitial();
         SilenceEngine();
         StartSequence(TimeFreeze());

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Trailhead.Engine.Core;
-using Trailhead.Game.Play;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
