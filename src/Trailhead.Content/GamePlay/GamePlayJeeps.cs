@@ -70,6 +70,11 @@ public static partial class GamePlayBuilder
             Solid(rightView, "Housing", Cube, new Vector3(1.05f, 1.15f, -0.75f), new Vector3(0.08f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.1f));
             var leftSlider = MirrorTilt(root, "LeftMirrorSlider", leftView);
             var rightSlider = MirrorTilt(root, "RightMirrorSlider", rightView);
+            glass.AddComponent(new MirrorGlassTilt
+            {
+                LeftView = leftView, RightView = rightView,
+                LeftTilt = leftSlider.GetComponent<Slider>()!, RightTilt = rightSlider.GetComponent<Slider>()!,
+            });
 
             root.AddComponent(new JeepController
             {
