@@ -50,6 +50,8 @@ public static partial class GamePlayBuilder
             finishCam.Transform.LocalPosition = new Vector3(5f, 3f, -7f);
             finishCam.Transform.LocalRotation = MathX.LookRotation(new Vector3(-5f, -2f, 7f), Vector3.UnitY);
             finishCam.AddComponent<Camera>().Depth = 2f;
+            // The finish's fireworks over the music, until the win stops it.
+            finishCam.AddComponent<MusicCue>();
 
             var mirrorCam = Child("MirrorCamera", root, false);
             mirrorCam.Transform.LocalPosition = new Vector3(-1.6f, 1.5f, -0.9f);
