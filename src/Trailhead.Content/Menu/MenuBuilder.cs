@@ -1,4 +1,5 @@
 using Trailhead.Content.Audio;
+using Trailhead.Content.Settings;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
@@ -34,7 +35,7 @@ public static partial class MenuBuilder
         _click = click;
 
         BuildTopBar(mm, canvas);
-        BuildMainMenu(mm, canvas);
+        BuildMainMenu(mm, canvas, SettingsScreen.Build());
         BuildGarageControls(mm, canvas);
         BuildModeChoice(mm, canvas);
         BuildLevelGrids(mm, canvas);

@@ -62,8 +62,8 @@ public sealed partial class JeepController
 
     /// <summary>
     /// The finish: the jeep stops for good, the finish camera and effect show, and the level is won 8 s after the
-    /// contact. The level clock stops at the contact, so a clock running out during the celebration cannot lose a
-    /// level the player has already finished.
+    /// contact. The clock runs on and the stars are rated at the win, but once the finish is reached a clock that
+    /// runs out during the celebration cannot lose the level.
     /// </summary>
     private IEnumerator Finish(SceneObject trigger)
     {
@@ -73,7 +73,7 @@ public sealed partial class JeepController
         _levelEnded = true;
         trigger.SetActive(false);
         SetFrozen(true);
-        gm.m_startTimer = false;
+        gm.FinishReached();
         yield return OneSecond;
 
         if (FinishCamera is not null) FinishCamera.SetActive(true);
@@ -101,7 +101,7 @@ public sealed partial class JeepController
         _levelEnded = true;
         trigger.SetActive(false);
         SetFrozen(true);
-        gm.m_startTimer = false;
+        gm.FinishReached();
         gm.ParkingFinishParticels.SetActive(true);
         gm.CoinsFinishSound.Play();
         gm.RccControlls.SetActive(false);
