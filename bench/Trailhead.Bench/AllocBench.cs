@@ -1,6 +1,6 @@
 using System.Globalization;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
 

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Trailhead.Autopilot;
-using Trailhead.Content;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
 
@@ -93,7 +96,7 @@ public sealed partial class FrameBench
         protected internal override void EndFrame()
         {
             Pilot.Update(World);
-            if (Scenes.ActiveIndex == GameScenes.GamePlay && Pilot.Jeep is not null) _levelFrames++;
+            if (SceneLoader.ActiveIndex == GameScenes.GamePlay && Pilot.Jeep is not null) _levelFrames++;
             if (_levelFrames < LevelFramesBeforeStart) return;
             if (_started < 0)
             {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Trailhead.Game;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
 namespace Trailhead.Bench;
 

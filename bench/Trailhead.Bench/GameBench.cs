@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
 

@@ -1,3 +1,5 @@
+
+
 namespace Trailhead.Bench;
 
 /// <summary>

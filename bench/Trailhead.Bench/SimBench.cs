@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Runtime;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
 
@@ -59,7 +60,7 @@ public sealed class SimBench : IBench
             {
                 var start = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.Step();
-                if (detail) slow.Add((System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, chain.Pilot.Doing, Scenes.ActiveIndex));
+                if (detail) slow.Add((System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, chain.Pilot.Doing, SceneLoader.ActiveIndex));
                 if (chain.Finished.Count == seen) continue;
                 if (detail)
                 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Trailhead.Engine;
+using Trailhead.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Trailhead.Replay;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Replay;
 

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>Which of the player's volume sliders a source follows, besides the master volume.</summary>
 public enum AudioChannel

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// Plays an <see cref="AudioClip"/> from its object. Hiding the object or disabling the component stops it; with

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Color = Trailhead.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Drawing;
 
 /// <summary>
 /// Immediate 2D drawing in window pixels, for overlays drawn by systems outside the UI toolkit (ad cards, banners,

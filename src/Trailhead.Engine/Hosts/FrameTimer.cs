@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// What the window host's frames cost in wall time, phase by phase: the world's update (ticks, physics, sequences),

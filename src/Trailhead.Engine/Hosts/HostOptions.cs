@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>How a host runs: window size, frame limits, screenshot. Filled from the command line.</summary>
 public sealed class HostOptions

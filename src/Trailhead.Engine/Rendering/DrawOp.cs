@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// The entries of a draw recording (the engine writes them while a recording runs): each is one byte followed by its operands, in

@@ -2,7 +2,7 @@ using Raylib_cs;
 using RlFont = Raylib_cs.Font;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public static partial class DrawRecording
 {

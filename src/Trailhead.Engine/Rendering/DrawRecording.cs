@@ -5,7 +5,7 @@ using RlFont = Raylib_cs.Font;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Writes every draw the window issues to a file while it is on: cameras and their matrices, the shaders' uniform

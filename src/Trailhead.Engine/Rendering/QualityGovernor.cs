@@ -1,16 +1,18 @@
 using System.Globalization;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
-/// The automatic preset's hand on the frame budget. While <see cref="Automatic"/> is on, it watches the work of every
-/// window frame (<see cref="FrameTimer.LastWorkMs"/>, the frame cap's wait left out): when most frames of the last
-/// <see cref="MissSeconds"/> missed the budget it steps down one rung (a lower resolution scale, which also leaves
-/// multisampling out of the 3D, then a shorter draw distance, then no clouds); when nearly every frame of the last
-/// <see cref="RoomSeconds"/> left plenty of room it steps back up one rung, and a step up that misses again is
-/// undone and waits twice as long before it is tried again. A software renderer, seen or expected, starts one rung
-/// down and opens the window without multisampling. Every step is logged. Off (a quality the player fixed in the
-/// settings), the rung stays at 0. Window frames only; frame thread; allocation-free.
+/// The automatic preset's hand on the frame budget. While <see cref="Automatic"/> is on and no preset is forced, it
+/// watches the work of every window frame (<see cref="FrameTimer.LastWorkMs"/>, the frame cap's wait left out): when
+/// most frames of the last <see cref="MissSeconds"/> missed the budget it steps down one rung (the next cheaper
+/// preset, and below the cheapest a lower resolution scale, then a shorter draw distance, then no clouds); when nearly
+/// every frame of the last <see cref="RoomSeconds"/> left plenty of room it steps back up one rung, never above the
+/// automatic choice, and a step up that misses again is undone and waits twice as long before it is tried again.
+/// Every step is logged. Off (a quality the player fixed in the settings), the automatic choice is left as it is.
+/// Window frames only; frame thread; allocation-free once a rung's preset was made.
 /// </summary>
 public static class QualityGovernor
 {
@@ -26,12 +28,12 @@ public static class QualityGovernor
     /// <summary>A frame leaves room when its work stays under this share of the budget (a rung up costs up to 1.7×).</summary>
     public const double RoomShare = 0.55;
 
-    private static readonly Step[] Rungs =
+    // Below the cheapest preset: shares of its resolution and draw distance, and whether clouds stay.
+    private static readonly (float Resolution, float Distance, bool Clouds)[] BelowCheapest =
     [
-        new(1f, 1f, true, "full resolution"),
-        new(0.85f, 1f, true, "85 % resolution, no multisampling"),
-        new(0.7f, 0.8f, true, "70 % resolution, 80 % draw distance"),
-        new(0.55f, 0.6f, false, "55 % resolution, 60 % draw distance, no clouds"),
+        (0.85f, 1f, true),
+        (0.7f, 0.8f, true),
+        (0.55f, 0.6f, false),
     ];
 
     // The work of recent frames, newest at _cursor - 1: enough for several seconds at any frame rate worth judging.
@@ -45,88 +47,68 @@ public static class QualityGovernor
     private static double _upTriedAgo = double.PositiveInfinity;
     private static int _rung;
 
-    private readonly record struct Step(float ResolutionScale, float DrawDistance, bool Clouds, string Description);
+    private static GraphicsPreset? _madeFor;
+    private static int _madeAt = -1;
+    private static GraphicsPreset? _made;
 
     /// <summary>Whether the governor may change the rung (the automatic preset); false keeps rung 0.</summary>
     public static bool Automatic { get; set; } = true;
 
-    /// <summary>True once the window's renderer was found to draw in software (or was expected to).</summary>
-    public static bool SoftwareRenderer { get; private set; }
-
-    /// <summary>How far below the quality level's own look the frame is drawn now: 0 (not at all) to <see cref="LowestRung"/>.</summary>
+    /// <summary>How many rungs below the automatic choice the frame is drawn now (0: not at all).</summary>
     public static int Rung => Pinned ?? (Automatic ? _rung : 0);
 
     /// <summary>A rung held whatever the frames say (benchmarks that must draw the same picture on every run), or null.</summary>
     internal static int? Pinned { get; set; }
 
-    public static int LowestRung => Rungs.Length - 1;
+    /// <summary>The lowest rung below <paramref name="automatic"/>: every cheaper preset, then the reductions below the cheapest.</summary>
+    public static int LowestRung(GraphicsPreset automatic)
+    {
+        var presets = 0;
+        for (var p = automatic; p.Cheaper() != p; p = p.Cheaper()) presets++;
+        return presets + BelowCheapest.Length;
+    }
 
-    /// <summary>The quality level's resolution scale is multiplied by this.</summary>
-    public static float ResolutionFactor => Rungs[Rung].ResolutionScale;
-
-    /// <summary>The quality level's draw distance is multiplied by this.</summary>
-    public static float DrawDistanceFactor => Rungs[Rung].DrawDistance;
-
-    /// <summary>False on the last rung: the sky draws no clouds.</summary>
-    public static bool Clouds => Rungs[Rung].Clouds;
-
-    /// <summary>Whether the window should be opened without multisampling: a software renderer is expected and the preset is automatic.</summary>
-    public static bool SkipMultisampling => Automatic && SoftwareExpected();
+    /// <summary>The preset drawn at the rung in force, starting from the automatic choice <paramref name="automatic"/>.</summary>
+    public static GraphicsPreset Adjust(GraphicsPreset automatic)
+    {
+        ArgumentNullException.ThrowIfNull(automatic);
+        var rung = Rung;
+        if (rung == 0) return automatic;
+        if (ReferenceEquals(_madeFor, automatic) && _madeAt == rung) return _made!;
+        var p = automatic;
+        var below = 0;
+        for (var i = 0; i < rung; i++)
+        {
+            var cheaper = p.Cheaper();
+            if (cheaper != p) p = cheaper;
+            else below = Math.Min(below + 1, BelowCheapest.Length);
+        }
+        if (below > 0)
+        {
+            var (res, distance, clouds) = BelowCheapest[below - 1];
+            p = p with
+            {
+                Name = p.Name + string.Create(CultureInfo.InvariantCulture, $" at {res * 100:0} %"),
+                ResolutionScale = p.ResolutionScale * res,
+                DrawDistance = p.DrawDistance * distance,
+                SkyClouds = p.SkyClouds && clouds,
+            };
+        }
+        (_madeFor, _madeAt, _made) = (automatic, rung, p);
+        return p;
+    }
 
     /// <summary>Back to a fresh start: rung 0, nothing seen (a new window).</summary>
     public static void Reset()
     {
         _rung = 0;
-        SoftwareRenderer = false;
         ForgetFrames();
         _upBackoff = RoomSeconds;
         _upTriedAgo = double.PositiveInfinity;
     }
 
-    /// <summary>
-    /// The window opened on <paramref name="renderer"/> (the GL renderer string, or null when unknown). A software
-    /// renderer starts the automatic preset one rung down.
-    /// </summary>
-    public static void WindowOpened(string? renderer)
-    {
-        Reset();
-        SoftwareRenderer = renderer is not null ? IsSoftware(renderer) : SoftwareExpected();
-        var what = renderer ?? "unknown renderer";
-        if (SoftwareRenderer && Automatic)
-        {
-            _rung = 1;
-            Log.Info($"quality: {what} draws in software; the automatic preset starts at {Rungs[_rung].Description}");
-        }
-        else
-        {
-            Log.Info($"quality: renderer {what}{(Automatic ? "; the automatic preset watches the frame budget" : "; quality fixed by the settings")}");
-        }
-    }
-
-    /// <summary>True for renderer names of Mesa's and others' software rasterisers.</summary>
-    public static bool IsSoftware(string renderer) =>
-        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
-        renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("software", StringComparison.OrdinalIgnoreCase) ||
-        renderer.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>
-    /// Before a window exists: software rendering is certain when Mesa is told to use it, or on Linux when the machine
-    /// has no GPU render node at all (an X server without one, such as Xvfb, rasterises in software).
-    /// </summary>
-    public static bool SoftwareExpected()
-    {
-        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
-        if (Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is { } g && IsSoftware(g)) return true;
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    /// <summary>A window opened: the rung starts over from the automatic choice.</summary>
+    public static void WindowOpened() => Reset();
 
     /// <summary>Looks at the frame that just ended (the window host calls this at the start of every frame).</summary>
     public static void Observe()
@@ -137,7 +119,7 @@ public static class QualityGovernor
     /// <summary>Looks at one frame that took <paramref name="frameMs"/> in all and worked <paramref name="workMs"/> of it.</summary>
     internal static void Observe(double frameMs, double workMs)
     {
-        if (!Automatic) return;
+        if (!Automatic || RenderSettings.PresetOverride is not null) return;
         var work = workMs;
         var seconds = frameMs / 1000.0;
         _sinceChange += seconds;
@@ -148,7 +130,8 @@ public static class QualityGovernor
         Length[_cursor] = seconds;
         _cursor = (_cursor + 1) % Kept;
         _seen = Math.Min(_seen + 1, Kept);
-        if (_rung < LowestRung && _sinceChange >= MissSeconds)
+        var automatic = GraphicsPreset.Automatic(RenderSettings.QualityLevel, RenderSettings.SoftwareRenderer);
+        if (_rung < LowestRung(automatic) && _sinceChange >= MissSeconds)
         {
             var (frames, over) = CountBack(MissSeconds, BudgetMs * 1.05, above: true);
             if (frames >= 30 && over * 10 >= frames * 6)
@@ -187,11 +170,14 @@ public static class QualityGovernor
 
     private static void Change(int by, string why)
     {
-        var from = _rung;
-        _rung = Math.Clamp(_rung + by, 0, LowestRung);
+        var from = RenderSettings.Preset;
+        _rung = Math.Max(0, _rung + by);
         ForgetFrames();
-        Log.Info($"quality: {why}; {(by > 0 ? "stepping down" : "stepping up")} from {Rungs[from].Description} to {Rungs[_rung].Description}");
+        Log.Info($"quality: {why}; {(by > 0 ? "stepping down" : "stepping up")} from {Describe(from)} to {Describe(RenderSettings.Preset)}");
     }
+
+    private static string Describe(GraphicsPreset p) => string.Create(CultureInfo.InvariantCulture,
+        $"\"{p.Name}\" ({p.ResolutionScale * 100:0} % resolution, {p.DrawDistance:0} m{(p.SkyClouds ? "" : ", no clouds")})");
 
     private static void ForgetFrames()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Drawing;
+using Color = Trailhead.Engine.Core.Color;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>Draws engine textures as 2D rectangles in the window.</summary>
 internal static class TextureDrawing

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Rendering;
+using Color = Trailhead.Engine.Core.Color;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>Draws a texture turned about its top-left corner (the steering wheel, tilted gauges).</summary>
 internal static class RotatedTexture

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Drawing;
+using Trailhead.Engine.Rendering;
+using Color = Trailhead.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>The UI's own drawing primitives in window pixels (window only; the UI system checks first).</summary>
 internal static class UIDraw

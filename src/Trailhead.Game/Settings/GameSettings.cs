@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Game.Settings;
 

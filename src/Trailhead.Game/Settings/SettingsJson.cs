@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Trailhead.Engine;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
 
 namespace Trailhead.Game.Settings;
 

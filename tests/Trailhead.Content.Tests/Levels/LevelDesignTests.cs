@@ -1,4 +1,6 @@
-using Trailhead.Game;
+using Trailhead.Content.Levels;
+using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Levels;
 
 namespace Trailhead.Content.Tests.Levels;
 
@@ -29,7 +31,7 @@ public sealed class LevelDesignTests
         var course = LevelCourse.Read(level);
         var tags = course.Tags;
         Assert.NotEmpty(course.Checkpoints);
-        switch (LevelDocument.ModeOf(level))
+        switch (LevelInfo.ModeOf(level))
         {
             case LevelMode.Cargo:
                 Assert.NotNull(course.Root.Find("CraneMarker"));

@@ -1,22 +1,28 @@
+using Trailhead.Engine.Rendering;
+
 namespace Trailhead.Engine.Tests.Rendering;
 
-// The governor and the render settings it scales are process-wide, like the world: one test at a time.
+// The governor and the render settings it steps are process-wide, like the world: one test at a time.
 [Collection("World")]
 public sealed class QualityGovernorTests : IDisposable
 {
     private const double Slow = 30;
+    private readonly (int Quality, bool Software) _before = (RenderSettings.QualityLevel, RenderSettings.SoftwareRenderer);
 
     public QualityGovernorTests()
     {
         QualityGovernor.Automatic = true;
         QualityGovernor.Reset();
         RenderSettings.QualityLevel = 2;
+        RenderSettings.SoftwareRenderer = false;
+        RenderSettings.PresetOverride = null;
     }
 
     public void Dispose()
     {
         QualityGovernor.Automatic = true;
         QualityGovernor.Reset();
+        (RenderSettings.QualityLevel, RenderSettings.SoftwareRenderer, RenderSettings.PresetOverride) = (_before.Quality, _before.Software, null);
     }
 
     /// <summary>Frames at 60 a second (capped) that each worked <paramref name="workMs"/>, for <paramref name="seconds"/>.</summary>
@@ -43,49 +49,50 @@ public sealed class QualityGovernorTests : IDisposable
         return changes;
     }
 
-    private static double[] Costs(params double[] byRung) => byRung;
-
     [Fact]
-    public void MissedFramesStepDownOneRungEveryFewSecondsToTheLowest()
+    public void MissedFramesStepDownThroughTheCheaperPresetsThenBelowTheCheapest()
     {
         Run(Slow, QualityGovernor.MissSeconds - 0.5);
-        Assert.Equal(0, QualityGovernor.Rung);
+        Assert.Same(GraphicsPreset.High, RenderSettings.Preset);
         Run(Slow, 1);
-        Assert.Equal(1, QualityGovernor.Rung);
-        Assert.True(RenderSettings.ResolutionScale < 1f, "a step down lowers the resolution");
+        Assert.Same(GraphicsPreset.Medium, RenderSettings.Preset);
+        Run(Slow, QualityGovernor.MissSeconds + 0.5);
+        Assert.Same(GraphicsPreset.Low, RenderSettings.Preset);
         Run(Slow, 60);
-        Assert.Equal(QualityGovernor.LowestRung, QualityGovernor.Rung);
-        Assert.True(RenderSettings.DrawDistance < 600f, "the lower rungs shorten the draw distance");
+        Assert.Equal(QualityGovernor.LowestRung(GraphicsPreset.High), QualityGovernor.Rung);
+        Assert.True(RenderSettings.ResolutionScale < GraphicsPreset.Low.ResolutionScale * 0.6f, $"resolution {RenderSettings.ResolutionScale}");
+        Assert.True(RenderSettings.DrawDistance < GraphicsPreset.Low.DrawDistance, $"draw distance {RenderSettings.DrawDistance}");
         Assert.False(RenderSettings.SkyClouds);
+        // The rung's preset is made once, not on every question about it.
+        Assert.Same(RenderSettings.Preset, RenderSettings.Preset);
     }
 
     [Fact]
     public void ASteadyMachineSettlesOnTheFirstRungThatHoldsTheBudgetAndStaysThere()
     {
-        var cost = Costs(30, 22, 15, 11);
-        Drive(r => cost[r], 20);
-        Assert.Equal(2, QualityGovernor.Rung);
+        double[] cost = [30, 25, 20, 15, 11, 9];
+        Drive(r => cost[r], 30);
+        Assert.Equal(3, QualityGovernor.Rung);
         // 15 of 16.7 ms holds the budget but leaves no room for the rung above: no more changes.
         Assert.Empty(Drive(r => cost[r], 120));
     }
 
     [Fact]
-    public void WhenTheLoadGoesAwayItStepsBackUpToFullQuality()
+    public void WhenTheLoadGoesAwayItStepsBackUpToTheAutomaticChoiceAndNoFurther()
     {
-        var heavy = Costs(30, 22, 15, 11);
-        var light = Costs(8, 6, 5, 4);
-        Drive(r => heavy[r], 20);
-        Assert.Equal(2, QualityGovernor.Rung);
-        Drive(r => light[r], 30);
+        double[] heavy = [30, 25, 20, 15, 11, 9], light = [8, 6, 5, 4, 4, 4];
+        Drive(r => heavy[r], 30);
+        Assert.Equal(3, QualityGovernor.Rung);
+        Drive(r => light[r], 60);
+        Assert.Same(GraphicsPreset.High, RenderSettings.Preset);
         Assert.Equal(0, QualityGovernor.Rung);
-        Assert.Equal(1f, RenderSettings.ResolutionScale);
     }
 
     [Fact]
     public void ARungThatCannotHoldTheBudgetIsTriedAgainLessAndLessOften()
     {
-        // Full resolution misses; one rung down leaves room, so each try up fails again.
-        var cost = Costs(20, 8, 7, 6);
+        // The automatic choice misses; one rung down leaves room, so each try up fails again.
+        double[] cost = [20, 8, 7, 6, 6, 6];
         var changes = Drive(r => cost[r], 300);
         var ups = changes.Where((_, i) => i % 2 == 1).ToList();
         Assert.True(ups.Count >= 3, $"tries up: {ups.Count}");
@@ -104,49 +111,28 @@ public sealed class QualityGovernorTests : IDisposable
     }
 
     [Fact]
-    public void AQualityFixedInTheSettingsIsNeverSteppedDown()
+    public void AQualityFixedInTheSettingsOrAForcedPresetIsNeverStepped()
     {
         QualityGovernor.Automatic = false;
         Run(Slow, 30);
-        Assert.Equal(0, QualityGovernor.Rung);
-        Assert.Equal(1f, RenderSettings.ResolutionScale);
-        Assert.Equal(600f, RenderSettings.DrawDistance);
-    }
+        Assert.Same(GraphicsPreset.High, RenderSettings.Preset);
 
-    [Theory]
-    [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", true)]
-    [InlineData("softpipe", true)]
-    [InlineData("Software Rasterizer", true)]
-    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
-    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
-    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", false)]
-    public void SoftwareRenderersAreKnownByName(string renderer, bool software) =>
-        Assert.Equal(software, QualityGovernor.IsSoftware(renderer));
-
-    [Fact]
-    public void WhenSoftwareRenderingIsCertainTheAutomaticPresetOpensTheWindowWithoutMultisampling()
-    {
-        var before = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
-        Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
-        try
-        {
-            Assert.False(RenderSettings.MultiSampling);
-            QualityGovernor.Automatic = false;
-            Assert.True(RenderSettings.MultiSampling);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", before);
-        }
+        QualityGovernor.Automatic = true;
+        RenderSettings.PresetOverride = GraphicsPreset.Medium;
+        Run(Slow, 30);
+        Assert.Same(GraphicsPreset.Medium, RenderSettings.Preset);
+        RenderSettings.PresetOverride = null;
+        Assert.Same(GraphicsPreset.High, RenderSettings.Preset);
     }
 
     [Fact]
-    public void ASoftwareRendererStartsTheAutomaticPresetOneRungDownButNotAFixedOne()
+    public void OnASoftwareRendererTheFirstStepGoesBelowTheCheapestPreset()
     {
-        QualityGovernor.WindowOpened("llvmpipe (LLVM 19.1.7, 256 bits)");
+        RenderSettings.SoftwareRenderer = true;
+        Assert.Same(GraphicsPreset.Low, RenderSettings.Preset);
+        Run(Slow, QualityGovernor.MissSeconds + 0.5);
         Assert.Equal(1, QualityGovernor.Rung);
-        QualityGovernor.Automatic = false;
-        QualityGovernor.WindowOpened("llvmpipe (LLVM 19.1.7, 256 bits)");
-        Assert.Equal(0, QualityGovernor.Rung);
+        Assert.True(RenderSettings.ResolutionScale < GraphicsPreset.Low.ResolutionScale, $"resolution {RenderSettings.ResolutionScale}");
+        Assert.False(RenderSettings.MultiSampling);
     }
 }

@@ -1,4 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Levels;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Game.Tests.Play;
 

@@ -1,4 +1,9 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
 using Trailhead.Game.Settings;
 using Trailhead.Game.Tests.Play;
 using Trailhead.Vehicles;

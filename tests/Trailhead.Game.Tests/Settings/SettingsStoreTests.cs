@@ -1,5 +1,8 @@
 using System.Text;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
 using Trailhead.Game.Settings;
 
 namespace Trailhead.Game.Tests.Settings;

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Props;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Crane;
+using Trailhead.Game.Play;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay.Crane;
 
 /// <summary>What <see cref="CraneRig.Build"/> made: the objects the level play's crane fields take, and the parts tests work with.</summary>
 public sealed record CraneRigParts(
@@ -96,6 +100,8 @@ public static partial class CraneRig
         c.FieldOfView = 55f;
         c.Depth = 0.5f;
         cam.AddComponent(new CraneCameraRig { Crane = crane.Transform, Hook = hook.Transform, Buttons = buttons });
+        // The music steps back while the crane is worked, so its motor is heard.
+        cam.AddComponent<MusicCue>();
         cam.SetActive(false);
         return cam;
     }
