@@ -61,13 +61,18 @@ public static partial class MenuBuilder
     private static Button Sends(this Button button, MainMenuManager mm)
     {
         button.Clicked += b => mm.MainMenuManagerFunctions(b.Command);
+        button.Handler = MenuCommands.Handler;
         return button.Clicks();
     }
+
+    /// <summary>Handler name of a button that runs its own action instead of sending its command to a dispatcher.</summary>
+    public const string DirectHandler = "Action";
 
     /// <summary>Every click of <paramref name="button"/> runs <paramref name="action"/>.</summary>
     private static Button Does(this Button button, Action action)
     {
         button.Clicked += _ => action();
+        if (button.Handler.Length == 0) button.Handler = DirectHandler;
         return button.Clicks();
     }
 

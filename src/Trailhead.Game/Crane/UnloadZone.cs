@@ -1,5 +1,6 @@
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Crane;
@@ -22,7 +23,7 @@ public sealed class UnloadZone : Component
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag == UnloadScripts.UnloadsTag) _arrived = true;
+        if (other.Tag == TriggerTags.Unloads) _arrived = true;
     }
 
     protected override void Tick()
