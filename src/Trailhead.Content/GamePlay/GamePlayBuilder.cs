@@ -1,5 +1,6 @@
 using Trailhead.Content.GamePlay.Crane;
 using Trailhead.Content.Levels;
+using Trailhead.Content.Settings;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
@@ -34,7 +35,9 @@ public static partial class GamePlayBuilder
         CraneRig.Install(gm, canvas);
         BuildHud(gm, canvas, chosen);
         BuildOffers(gm, canvas);
-        BuildPanels(gm, canvas);
+        var settings = SettingsScreen.Build();
+        settings.ControlSchemeChosen = gm.UseControlScheme;
+        BuildPanels(gm, canvas, settings);
 
         new SceneObject("GameManager").AddComponent(gm);
     }

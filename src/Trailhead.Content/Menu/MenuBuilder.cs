@@ -1,4 +1,5 @@
 using Trailhead.Content.Audio;
+using Trailhead.Content.Settings;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
@@ -34,7 +35,7 @@ public static partial class MenuBuilder
         _click = click;
 
         BuildTopBar(mm, canvas);
-        BuildMainMenu(mm, canvas);
+        BuildMainMenu(mm, canvas, SettingsScreen.Build());
         BuildGarageControls(mm, canvas);
         BuildModeChoice(mm, canvas);
         BuildLevelGrids(mm, canvas);
@@ -65,14 +66,11 @@ public static partial class MenuBuilder
         return button.Clicks();
     }
 
-    /// <summary>Handler name of a button that runs its own action instead of sending its command to a dispatcher.</summary>
-    public const string DirectHandler = "Action";
-
     /// <summary>Every click of <paramref name="button"/> runs <paramref name="action"/>.</summary>
     private static Button Does(this Button button, Action action)
     {
         button.Clicked += _ => action();
-        if (button.Handler.Length == 0) button.Handler = DirectHandler;
+        if (button.Handler.Length == 0) button.Handler = Button.OwnAction;
         return button.Clicks();
     }
 

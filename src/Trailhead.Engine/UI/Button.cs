@@ -23,6 +23,9 @@ public sealed class Button : Selectable
     /// </summary>
     public string Handler { get; set; } = "";
 
+    /// <summary><see cref="Handler"/> of a button wired straight to its own action instead of to a dispatcher.</summary>
+    public const string OwnAction = "Action";
+
     /// <summary>Key that presses the button while held (Key.None: none). Works when the button is clickable and not behind a modal panel.</summary>
     public Key Shortcut { get; set; }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
 using Trailhead.Game.Ads;
+using Trailhead.Game.Levels;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Play;
@@ -11,16 +12,25 @@ public sealed partial class GameManager
     private static readonly Wait EngineStartTime = Wait.ForSeconds(2f);
     private static readonly Wait FreezeDelay = Wait.ForSeconds(1f);
 
+    /// <summary>Set once the jeep reached the finish: the clock runs on until the win, but running out loses nothing.</summary>
+    private bool _finishReached;
+
+    /// <summary>
+    /// The jeep reached the finish. The clock keeps running through the celebration, so the stars are rated from
+    /// the time left when the level completes; a clock that runs out meanwhile no longer fails the level.
+    /// </summary>
+    public void FinishReached() => _finishReached = true;
+
     /// <summary>
     /// The time limit of the level in "Levels", in seconds; writes its minutes and seconds into the clock fields.
     /// Outside 1 to 30 the fields stay and their value is returned (60 s when the clock was never set).
     /// </summary>
     private float GetInitialTime()
     {
-        if (LevelTimeTable.TryGetLimit(LevelNumber, out var minutes, out var seconds))
+        if (LevelInfo.Find(LevelNumber) is { } level)
         {
-            m_startingMinutes = minutes;
-            m_seconds = seconds;
+            m_startingMinutes = level.TimeLimitSeconds / 60;
+            m_seconds = level.TimeLimitSeconds % 60;
         }
         return m_startingMinutes * 60 + m_seconds;
     }
@@ -43,7 +53,7 @@ public sealed partial class GameManager
         m_startTimer = true;
     }
 
-    /// <summary>Counts the clock down by the scaled frame time; at zero the level is lost, once.</summary>
+    /// <summary>Counts the clock down by the scaled frame time; at zero the level is lost, once, unless the finish was reached.</summary>
     private void StepClock()
     {
         if (!m_startTimer || m_leftTime <= 0f) return;
@@ -57,7 +67,7 @@ public sealed partial class GameManager
         }
         m_timerLabel.Value = ClockLabel.RunOut;
         m_startTimer = false;
-        LevelFailed();
+        if (!_finishReached) LevelFailed();
     }
 
     /// <summary>The loss: the lose panel, a silent engine, the game stands still a second later, no music, an interstitial.</summary>
@@ -87,4 +97,6 @@ public sealed partial class GameManager
     internal int StartingMinutes => m_startingMinutes;
 
     internal int Seconds => m_seconds;
+
+    internal bool IsFinishReached => _finishReached;
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Trailhead.Engine.Core;
 using Trailhead.Game.Ads;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Play;
@@ -25,7 +27,8 @@ public sealed partial class GameManager
         CashCounter = RewardCounter = TotalWinCounter = true;
         Background.Stop();
         if (LevelNumber == 1) ProfileStore.SetInt(ProfileKeys.Tuturial, 1);
-        ShowStars(StarRating.For(LevelNumber, m_startingMinutes, m_seconds));
+        Log.Info($"level {LevelNumber} won with {m_startingMinutes}:{Math.Max(m_seconds, 0):00} left");
+        ShowStars(LevelInfo.Find(LevelNumber)?.StarsFor(m_startingMinutes, m_seconds) ?? 0);
         if (AdsManager.instance is { } ads) ads.showAdmobInterstitial();
         SilenceEngine();
         StartSequence(TimeFreeze());
@@ -47,9 +50,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The win panel's three count-ups, one step a frame whatever the time scale: coins, bonus, total. Coins and bonus
-    /// stop on their first step at or above the target. The total counts to the true sum of the coins collected and
-    /// the whole bonus and ends on it exactly, so the panel never shows a total short of what the player earned.
+    /// The win panel's three count-ups, one step a frame whatever the time scale: coins, bonus, total. Each stops on its
+    /// first step at or above its target. The total's target is the coins collected plus the whole bonus, not the
+    /// bonus counted so far, so the total never stops short of what the player earned.
     /// </summary>
     private void StepCountUps()
     {
@@ -71,12 +74,8 @@ public sealed partial class GameManager
         {
             TotalWinCollect = TotalCollect + LevelBonus;
             TotalWinCalculate += TotalStep;
-            if (TotalWinCalculate >= TotalWinCollect)
-            {
-                TotalWinCalculate = TotalWinCollect;
-                TotalWinCounter = false;
-            }
             TotalWinText.Value = TotalWinCalculate.ToString(CultureInfo.InvariantCulture);
+            if (TotalWinCalculate >= TotalWinCollect) TotalWinCounter = false;
         }
     }
 }

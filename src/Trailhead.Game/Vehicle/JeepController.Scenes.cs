@@ -2,6 +2,7 @@ using System.Collections;
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Vehicle;
@@ -16,20 +17,10 @@ public sealed partial class JeepController
     /// <summary>Set once the jeep reached a finish or a failure zone: a level ends once.</summary>
     private bool _levelEnded;
 
-    /// <summary>Hint image, scene time, whether the animals run, and whether the volume goes at the start, by level.</summary>
-    internal static (int Alert, float Seconds, bool Animals, bool HideAtStart)? CutSceneOf(int level) => level switch
-    {
-        2 => (1, 9f, false, true),
-        3 => (2, 6f, false, true),
-        4 => (3, 5.5f, true, false),
-        5 => (4, 5.5f, true, false),
-        _ => null,
-    };
-
     /// <summary>The scripted scene of levels 2 to 5; any other level leaves the volume alone.</summary>
     private IEnumerator CutScene(SceneObject trigger)
     {
-        if (CutSceneOf(ProfileStore.GetInt(ProfileKeys.Levels)) is not { } scene) yield break;
+        if (LevelInfo.Find(ProfileStore.GetInt(ProfileKeys.Levels))?.Scene is not { } scene) yield break;
         var gm = Manager;
         var script = LevelScript;
         // Everything the scene shows is looked up first: a scene that broke halfway would leave the jeep frozen.
@@ -71,8 +62,8 @@ public sealed partial class JeepController
 
     /// <summary>
     /// The finish: the jeep stops for good, the finish camera and effect show, and the level is won 8 s after the
-    /// contact. The level clock stops at the contact, so a clock running out during the celebration cannot lose a
-    /// level the player has already finished.
+    /// contact. The clock runs on and the stars are rated at the win, but once the finish is reached a clock that
+    /// runs out during the celebration cannot lose the level.
     /// </summary>
     private IEnumerator Finish(SceneObject trigger)
     {
@@ -82,7 +73,7 @@ public sealed partial class JeepController
         _levelEnded = true;
         trigger.SetActive(false);
         SetFrozen(true);
-        gm.m_startTimer = false;
+        gm.FinishReached();
         yield return OneSecond;
 
         if (FinishCamera is not null) FinishCamera.SetActive(true);
@@ -110,7 +101,7 @@ public sealed partial class JeepController
         _levelEnded = true;
         trigger.SetActive(false);
         SetFrozen(true);
-        gm.m_startTimer = false;
+        gm.FinishReached();
         gm.ParkingFinishParticels.SetActive(true);
         gm.CoinsFinishSound.Play();
         gm.RccControlls.SetActive(false);

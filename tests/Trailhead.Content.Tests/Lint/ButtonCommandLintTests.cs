@@ -1,4 +1,3 @@
-using Trailhead.Content.Menu;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
@@ -31,7 +30,7 @@ public sealed class ButtonCommandLintTests
     // Buttons whose own wiring answers them: a direct action, the driving controls, the rewards kit's claim buttons.
     private static readonly HashSet<string> SelfAnswered = new(StringComparer.Ordinal)
     {
-        MenuBuilder.DirectHandler, CarControlsLayout.Handler, RewardsPanel.Handler,
+        Button.OwnAction, CarControlsLayout.Handler, RewardsPanel.Handler,
     };
 
     // "CloseP" closes the rewards panel like "CloseRewards" but without refreshing the coin label; the panel's own
