@@ -59,7 +59,7 @@ public sealed partial class RenderBench
             _ready = true;
             var s = Scene;
             _lit = Raylib.LoadMaterialDefault();
-            _lit.Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+            _lit.Shader = Raylib.LoadShaderFromMemory(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
             _sky = Raylib.LoadMaterialDefault();
             _sky.Shader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
             _dome = Shapes.Sphere(1f, 24, 12).GpuPart(0);

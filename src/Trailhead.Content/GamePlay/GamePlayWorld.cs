@@ -38,11 +38,14 @@ public static partial class GamePlayBuilder
         {
             TopColor = new Color(0.02f, 0.03f, 0.1f), HorizonColor = new Color(0.1f, 0.14f, 0.28f),
             BottomColor = new Color(0.04f, 0.05f, 0.08f), CloudCover = 0.15f, CloudColor = new Color(0.3f, 0.33f, 0.45f), SunSize = 1.5f,
+            // The sun becomes a faint blue moon and the night's grey ambient a fraction of itself: the headlights matter.
+            SunlightTint = new Color(0.2f, 0.24f, 0.38f), AmbientScale = 0.32f, Darkness = 1f,
         };
         gm.ThunderMaterial = new SkyMaterial("thunder sky")
         {
             TopColor = new Color(0.2f, 0.22f, 0.26f), HorizonColor = new Color(0.42f, 0.44f, 0.47f),
             BottomColor = new Color(0.2f, 0.21f, 0.2f), CloudCover = 0.95f, CloudColor = new Color(0.35f, 0.36f, 0.4f), CloudSpeed = 2.5f,
+            SunlightTint = new Color(0.42f, 0.44f, 0.5f), AmbientScale = 0.7f, Darkness = 0.6f,
         };
         RenderSettings.Skybox = gm.DayMaterial;
         RenderSettings.AmbientMode = AmbientMode.Trilight;
@@ -62,6 +65,7 @@ public static partial class GamePlayBuilder
         gm.ChocoBox = Burst("ChocoBox", new Color(0.55f, 0.32f, 0.16f));
         gm.StarBox = Burst("StarBox", new Color(0.65f, 0.45f, 1f));
         gm.ParkingFinishParticels = Child("ParkingFinishParticels", null, false);
+        gm.ParkingFinishParticels.AddComponent<MusicCue>(); // the bay's jingle over the music
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4f;

@@ -43,6 +43,7 @@ public sealed class WindowHost : IDisposable
         _clock.Start();
         FrameTimer.Reset();
         var last = _clock.Elapsed.TotalSeconds;
+        bool? screenshotSaved = null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             FrameTimer.FrameBegins();
@@ -62,32 +63,49 @@ public sealed class WindowHost : IDisposable
             var last1 = (Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames)
                 || (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds);
             if (PlayerInput.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
-            if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
+            if (last1 && Options.ScreenshotPath is not null) screenshotSaved = SaveScreenshot(Options.ScreenshotPath);
             if (DrawRecording.On) DrawRecording.FrameEnd();
             FrameTimer.Drawn();
             EndFrame(now);
             if (last1) break;
         }
+        // The picture asked for on the command line is the run's result: without it the run did not succeed.
+        if (Options.ScreenshotPath is not null && screenshotSaved is not true)
+        {
+            if (screenshotSaved is null) Log.Error($"no screenshot was saved to {Options.ScreenshotPath}: the run ended before its last frame");
+            return 1;
+        }
         return 0;
     }
 
-    /// <summary>Writes the current back buffer as a PNG (call between drawing and the end of the frame).</summary>
-    public static void SaveScreenshot(string path)
+    /// <summary>
+    /// Writes the current back buffer as a PNG (call between drawing and the end of the frame), scaled down to
+    /// <paramref name="width"/> pixels wide when that is given and smaller than the window. False, logged, when it could not.
+    /// </summary>
+    public static bool SaveScreenshot(string path, int width = 0)
     {
         try
         {
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
+            if (width > 0 && width < image.Width)
+            {
+                // Opaque RGB: the alpha channel carries nothing in a picture of the screen and costs a quarter of the file.
+                Raylib.ImageResize(ref image, width, Math.Max(1, image.Height * width / image.Width));
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            }
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (ok) Log.Info($"screenshot saved to {path}");
             else Log.Error($"screenshot could not be written to {path}");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 
@@ -127,6 +145,9 @@ public sealed class WindowHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling is fixed when the window opens, so the preset is guessed first and corrected once the driver
+        // has named itself.
+        RenderSettings.SoftwareRenderer = GpuInfo.GuessSoftwareRenderer();
         // Hidden until it has its final size: the monitor can only be asked once the window exists.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
@@ -141,7 +162,9 @@ public sealed class WindowHost : IDisposable
         IsWindowOpen = true;
         Display.Apply(Options.WindowMode, Options.Width, Options.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open ({Options.WindowMode})");
+        var renderer = GpuInfo.RendererName();
+        if (renderer is not null) RenderSettings.SoftwareRenderer = GraphicsPreset.IsSoftwareRendererName(renderer);
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open ({Options.WindowMode}) on {renderer ?? "an unnamed GPU"}; graphics {RenderSettings.Preset.Name}");
     }
 
     public void Dispose()

@@ -53,7 +53,15 @@ public sealed partial class RenderSystem
         }
         DrawCalls = 0;
         RenderersDrawn = 0;
+        var preset = RenderSettings.Preset;
+        if (preset.PerPixelLighting != _pixelLitActive)
+        {
+            _pixelLitActive = preset.PerPixelLighting;
+            _lastDraw = default;
+        }
         var cameras = CamerasToDraw;
+        if (MainCamera is { } main) DrawSunShadowMap(main);
+        else SunShadowsDrawn = false;
         int screenW = Raylib.GetRenderWidth(), screenH = Raylib.GetRenderHeight();
         var scale = RenderSettings.ResolutionScale;
         var reduced = scale < 0.999f;
@@ -143,6 +151,7 @@ public sealed partial class RenderSystem
         }
         // The sky after the opaque surfaces: its pixels are shaded only where nothing covers them.
         if (cam.ClearFlags == CameraClearFlags.Sky && RenderSettings.Skybox is { } sky) DrawSky(sky, camPos, cam.Near, far);
+        if (!SunShadowsDrawn) DrawContactShadows(cam, camPos);
         if (_transparent.Count > 0)
         {
             SetState(RenderSwitch.DepthMaskOff);
@@ -195,26 +204,6 @@ public sealed partial class RenderSystem
         }
     }
 
-    private void SetFrameUniforms(Vector3 camPos, float far)
-    {
-        var s = _lit.Shader;
-        var light = MainLight;
-        var dir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
-        var lc = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
-        SetUniform(s, _litLoc.LightDir, dir, ShaderUniformDataType.Vec3);
-        SetUniform(s, _litLoc.LightColor, lc, ShaderUniformDataType.Vec3);
-        SetUniform(s, _litLoc.AmbientMode, RenderSettings.AmbientMode == AmbientMode.Trilight ? 1 : 0, ShaderUniformDataType.Int);
-        SetUniform(s, _litLoc.AmbientSky, Rgb(RenderSettings.AmbientSkyColor), ShaderUniformDataType.Vec3);
-        SetUniform(s, _litLoc.AmbientEquator, Rgb(RenderSettings.AmbientEquatorColor), ShaderUniformDataType.Vec3);
-        SetUniform(s, _litLoc.AmbientGround, Rgb(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        SetUniform(s, _litLoc.CameraPos, camPos, ShaderUniformDataType.Vec3);
-        SetUniform(s, _litLoc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
-        // Fog is complete by the far plane, so nothing pops in at the draw distance.
-        var fogEnd = MathF.Min(RenderSettings.FogEnd, far);
-        var fogStart = MathF.Min(RenderSettings.FogStart, fogEnd * 0.9f);
-        SetUniform(s, _litLoc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-    }
-
     private static Vector4 FogUniform()
     {
         var f = RenderSettings.FogColor;
@@ -224,26 +213,28 @@ public sealed partial class RenderSystem
     private void DrawPart(Mesh mesh, int part, Material mat, Matrix4x4 worldRl)
     {
         var tex = mat.MainTexture ?? Texture.White;
-        Raylib.SetMaterialTexture(ref _lit, MaterialMapIndex.Albedo, tex.GpuTexture());
+        ref var lit = ref Lit;
+        ref var loc = ref LitLoc;
+        Raylib.SetMaterialTexture(ref lit, MaterialMapIndex.Albedo, tex.GpuTexture());
         // Uniforms stay set in the program between draws: send only what differs from the last draw.
-        var s = _lit.Shader;
+        var s = lit.Shader;
         ref var last = ref _lastDraw;
         var tint = Rgba(mat.Color);
-        if (!last.Valid || tint != last.Tint) SetUniform(s, _litLoc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
+        if (!last.Valid || tint != last.Tint) SetUniform(s, loc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
         var emission = Rgb(mat.Emission);
-        if (!last.Valid || emission != last.Emission) SetUniform(s, _litLoc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
+        if (!last.Valid || emission != last.Emission) SetUniform(s, loc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
         var unlit = mat.Unlit ? 1f : 0f;
-        if (!last.Valid || unlit != last.Unlit) SetUniform(s, _litLoc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
-        if (!last.Valid || mat.Specular != last.Specular) SetUniform(s, _litLoc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
+        if (!last.Valid || unlit != last.Unlit) SetUniform(s, loc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
+        if (!last.Valid || mat.Specular != last.Specular) SetUniform(s, loc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
         var uv = new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y);
-        if (!last.Valid || uv != last.Uv) SetUniform(s, _litLoc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
+        if (!last.Valid || uv != last.Uv) SetUniform(s, loc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
         var sides = mat.DoubleSided ? 1f : 0f;
-        if (!last.Valid || sides != last.DoubleSided) SetUniform(s, _litLoc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
+        if (!last.Valid || sides != last.DoubleSided) SetUniform(s, loc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
         var flip = tex.IsRenderTarget ? 1f : 0f;
-        if (!last.Valid || flip != last.FlipV) SetUniform(s, _litLoc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
+        if (!last.Valid || flip != last.FlipV) SetUniform(s, loc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
         last.Valid = true;
         if (mat.DoubleSided) SetState(RenderSwitch.CullOff);
-        Submit(mesh.GpuPart(part), _lit, worldRl);
+        Submit(mesh.GpuPart(part), lit, worldRl);
         if (mat.DoubleSided) SetState(RenderSwitch.CullOn);
         DrawCalls++;
     }

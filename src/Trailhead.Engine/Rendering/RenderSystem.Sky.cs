@@ -17,7 +17,7 @@ public sealed partial class RenderSystem
         {
             (top, horizon, bottom) = (sm.TopColor, sm.HorizonColor, sm.BottomColor);
             if (RenderSettings.SkyClouds && sm.CloudCover > 0f) clouds = new Vector4(Rgb(sm.CloudColor), MathX.Clamp01(sm.CloudCover));
-            if (sm.SunSize > 0f && MainLight is { } l) sun = new Vector4(Rgb(l.Color) * l.Intensity, MathF.Cos(sm.SunSize * 0.5f * MathX.Deg2Rad));
+            if (sm.SunSize > 0f && MainLight is { } l) sun = new Vector4(Rgb(l.Color) * MathF.Min(l.Intensity, 1f), MathF.Cos(sm.SunSize * 0.5f * MathX.Deg2Rad));
         }
         else
         {
@@ -29,7 +29,7 @@ public sealed partial class RenderSystem
         SetUniform(s, _skyLoc.Horizon, Rgb(horizon), ShaderUniformDataType.Vec3);
         SetUniform(s, _skyLoc.Bottom, Rgb(bottom), ShaderUniformDataType.Vec3);
         SetUniform(s, _skyLoc.CloudColor, clouds, ShaderUniformDataType.Vec4);
-        SetUniform(s, _skyLoc.CloudParams, new Vector2(drift, 0f), ShaderUniformDataType.Vec2);
+        SetUniform(s, _skyLoc.CloudParams, new Vector2(drift, MathF.Min(Flash, 1f)), ShaderUniformDataType.Vec2);
         SetUniform(s, _skyLoc.SunDir, sunDir, ShaderUniformDataType.Vec3);
         SetUniform(s, _skyLoc.SunColor, sun, ShaderUniformDataType.Vec4);
         SetUniform(s, _skyLoc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);

@@ -68,7 +68,7 @@ public static partial class LevelTemplate
     private static bool OnlyStillComponents(SceneObject obj)
     {
         foreach (var c in obj.Components)
-            if (c is not (MeshRenderer or Collider { IsTrigger: false })) return false;
+            if (c is not (MeshRenderer or ContactShadow or Collider { IsTrigger: false })) return false;
         return true;
     }
 }

@@ -120,7 +120,20 @@ public static partial class LevelTemplate
             body.Size = shape is "tree" or "pine" or "sign" ? new Vector3(size.X * 0.15f, size.Y, size.Z * 0.15f) : size;
             body.Center = new Vector3(0f, body.Size.Y / 2f, 0f);
         }
+        if (shape != "water") SitOnGround(obj, 0.5f, moves: !StillThroughout(obj));
         return obj;
+    }
+
+    /// <summary>
+    /// A soft contact shadow under the model, the size of its parts. It follows the model when something in it can
+    /// move (<paramref name="moves"/>: animals, machinery), else it finds the ground once.
+    /// </summary>
+    private static void SitOnGround(SceneObject obj, float darkness, bool moves = false)
+    {
+        var shadow = obj.AddComponent<ContactShadow>();
+        shadow.Darkness = darkness;
+        shadow.FitToRenderers();
+        shadow.Moves = moves;
     }
 
     private static void Gate(SceneObject obj, Vector3 size, Color colour, bool chequered)
@@ -133,14 +146,18 @@ public static partial class LevelTemplate
         Part(obj, "banner", UnitBox, new Vector3(0f, h - 0.4f, 0f), new Vector3(size.X, 0.8f, 0.15f), banner);
     }
 
-    private static void Coin(SceneObject obj, Color colour, float scale) =>
+    private static void Coin(SceneObject obj, Color colour, float scale)
+    {
         Part(obj, "coin", UnitCylinder, new Vector3(0f, 1.2f, 0f), new Vector3(1.2f * scale, 0.15f, 1.2f * scale),
             Shared("coin", colour, emissive: true), MathX.Euler(90f, 0f, 0f));
+        SitOnGround(obj, 0.3f);
+    }
 
     private static void Crate(SceneObject obj, Color colour, Vector3? size = null)
     {
         var s = size ?? new Vector3(1.3f);
         Part(obj, "crate", UnitBox, new Vector3(0f, s.Y / 2f + (size is null ? 0.3f : 0f), 0f), s, SharedTextured("crate", colour, CrateTexture()));
+        if (size is null) SitOnGround(obj, 0.45f);
     }
 
     private static void Card(SceneObject obj, Color colour)
