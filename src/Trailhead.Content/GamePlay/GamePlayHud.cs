@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Play;
@@ -126,14 +127,14 @@ public static partial class GamePlayBuilder
     /// </summary>
     private static void MirrorTiltButtons(SceneObject frame, string side, MirrorAdjust tilt)
     {
-        Button Tilt(string name, string label, float y, Key key)
+        Button Tilt(string name, string label, float y, InputAction action)
         {
             var b = UIFactory.Button(frame, side + name, UIRect.At(Anchors.Left, new Vector2(-124f, y), new Vector2(112f, 60f)), side + name, label, HudButton, UITheme.TextLight, 17f);
-            b.Shortcut = key;
+            b.ShortcutAction = action;
             return b;
         }
-        var up = Tilt("TiltUp", "TILT UP\nPgUp", -34f, Key.PageUp);
-        var down = Tilt("TiltDown", "TILT DOWN\nPgDn", 34f, Key.PageDown);
+        var up = Tilt("TiltUp", "TILT UP\nPgUp", -34f, PlayActions.MirrorTiltUp);
+        var down = Tilt("TiltDown", "TILT DOWN\nPgDn", 34f, PlayActions.MirrorTiltDown);
         up.Pressed += _ =>
         {
             if (!down.IsHeld) tilt.PointDown_MirrorAnimReverse();

@@ -7,7 +7,7 @@ namespace Trailhead.Content.Settings;
 
 public static partial class SettingsScreen
 {
-    private const float BindingRowHeight = 44f;
+    private const float BindingRowHeight = 42f;
 
     // The page lies over the settings card: it hides it completely.
     private static readonly Color Opaque = UITheme.Panel.WithAlpha(1f);

@@ -15,8 +15,9 @@ public static class ControlsCatalogue
     /// <summary>The pages of the bindings list and the columns of the controls overlay.</summary>
     public static readonly (string Title, InputAction[] Actions)[] Groups =
     [
-        ("DRIVING", [.. DrivingActions.All.Where(a => a != DrivingActions.CameraView), PlayActions.EngineStart]),
-        ("VIEWS AND BUTTONS", [DrivingActions.CameraView, PlayActions.HoodCamera, PlayActions.Race, PlayActions.LeftMirror, PlayActions.RightMirror, PlayActions.ControlScheme, PlayActions.Sky, PlayActions.Pause]),
+        ("DRIVING", [.. DrivingActions.All.Where(a => a != DrivingActions.CameraView), PlayActions.EngineStart, PlayActions.Pause]),
+        ("VIEWS AND BUTTONS", [DrivingActions.CameraView, PlayActions.HoodCamera, PlayActions.Race, PlayActions.LeftMirror, PlayActions.RightMirror,
+            PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky]),
         ("CRANE", CraneActions.All),
         ("MENUS", [.. MenuActions.All, PlayActions.Help]),
     ];
