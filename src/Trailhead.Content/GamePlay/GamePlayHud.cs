@@ -5,6 +5,7 @@ using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Play;
+using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Content.GamePlay;
@@ -24,10 +25,10 @@ public static partial class GamePlayBuilder
         hud.AddComponent(UIRect.Fill());
 
         // Escape (or Start on a pad) pauses, as desktop players expect; the pause panel's Resume answers the same key.
-        var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), "Pause", "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
+        var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), GamePlayCommands.Pause, "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
         pauseButton.Shortcut = Key.Escape;
         pauseButton.GamepadShortcut = GamepadButton.Start;
-        UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), "Weather", "SKY", HudButton, UITheme.TextLight, 24f)
+        UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), GamePlayCommands.Weather, "SKY", HudButton, UITheme.TextLight, 24f)
             .Sends(gm).Shortcut = Key.K;
 
         var top = UIFactory.Panel(hud, "ClockPanel", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(330f, 70f)), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f).SceneObject;
@@ -42,7 +43,7 @@ public static partial class GamePlayBuilder
         var cabin = Child("CabinButtons", hud);
         cabin.AddComponent(UIRect.Fill());
         cabin.AddComponent(new ChildrenFollow { Other = gm.CraneCamera, WhileHidden = true });
-        var side = new[] { ("Race", "RACE", Key.R), ("LeftMirror", "< MIRROR", Key.Q), ("RightMirror", "MIRROR >", Key.E), ("HoodCamera", "HOOD CAM", Key.H), ("Controll", "CONTROLS", Key.T) };
+        var side = new[] { (GamePlayCommands.Race, "RACE", Key.R), (GamePlayCommands.LeftMirror, "< MIRROR", Key.Q), (GamePlayCommands.RightMirror, "MIRROR >", Key.E), (GamePlayCommands.HoodCamera, "HOOD CAM", Key.H), (GamePlayCommands.Controll, "CONTROLS", Key.T) };
         for (var i = 0; i < side.Length; i++)
         {
             var (command, label, key) = side[i];
@@ -65,12 +66,15 @@ public static partial class GamePlayBuilder
         // under the clock where no button or hint sits (one view is open at a time).
         gm.LeftMirror = MirrorFrame(hud, "LeftMirrorFrame", new Vector2(0f, 96f), Anchors.Top, "LEFT MIRROR");
         gm.RightMirror = MirrorFrame(hud, "RightMirrorFrame", new Vector2(0f, 96f), Anchors.Top, "RIGHT MIRROR");
+        var driver = gm.Jeeps[chosen - 1].GetComponent<JeepController>()!;
+        MirrorTiltButtons(gm.LeftMirror, "LeftMirror", driver.LeftMirrorSlider.GetComponent<MirrorAdjust>()!);
+        MirrorTiltButtons(gm.RightMirror, "RightMirror", driver.RightMirrorSlider.GetComponent<MirrorAdjust>()!);
 
         gm.EnginePanel = Child("EnginePanel", hud, false);
         gm.EnginePanel.AddComponent(UIRect.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(300f, 300f)));
         var ring = UIFactory.Image(gm.EnginePanel, "Ring", UIRect.Fill(), new Color(0.1f, 0.12f, 0.15f, 0.75f));
         ring.CornerRadius = 150f;
-        var start = UIFactory.Button(gm.EnginePanel, "EngineOn", UIRect.Fill(30f), "EngineOn", "START\nENGINE", new Color(0.85f, 0.2f, 0.18f), UITheme.TextLight, 34f).Sends(gm);
+        var start = UIFactory.Button(gm.EnginePanel, "EngineOn", UIRect.Fill(30f), GamePlayCommands.EngineOn, "START\nENGINE", new Color(0.85f, 0.2f, 0.18f), UITheme.TextLight, 34f).Sends(gm);
         start.Shortcut = Key.Enter;
         start.SceneObject.GetComponent<Image>()!.CornerRadius = 120f;
         var pulse = new AnimationClip("engine start").Scale(1f, 1.12f, 0.25f, Ease.OutCubic).Scale(1.12f, 0.9f, 0.5f, Ease.InOutCubic, 0.25f).Scale(0.9f, 1f, 0.5f, Ease.OutCubic, 0.75f).Looping();
@@ -114,6 +118,32 @@ public static partial class GamePlayBuilder
         }
         Child("PointersDone", parent, false);
         parent.AddComponent(new Pointer { CheckPointManage = [parent.Transform] });
+    }
+
+    /// <summary>
+    /// The open mirror's two tilt buttons left of its frame (clear of the cabin buttons and their pointers), held to tilt it (Page Up and Page Down do the same).
+    /// Once a view has been open a while the level play tilts its mirror down by itself, as if the down button were
+    /// held; a press of either button takes the mirror back into the player's hands, so the up button is never dead.
+    /// </summary>
+    private static void MirrorTiltButtons(SceneObject frame, string side, MirrorAdjust tilt)
+    {
+        Button Tilt(string name, string label, float y, Key key)
+        {
+            var b = UIFactory.Button(frame, side + name, UIRect.At(Anchors.Left, new Vector2(-124f, y), new Vector2(112f, 60f)), side + name, label, HudButton, UITheme.TextLight, 17f);
+            b.Shortcut = key;
+            b.Handler = Button.OwnAction;
+            return b;
+        }
+        var up = Tilt("TiltUp", "TILT UP\nPgUp", -34f, Key.PageUp);
+        var down = Tilt("TiltDown", "TILT DOWN\nPgDn", 34f, Key.PageDown);
+        up.Pressed += _ =>
+        {
+            if (!down.IsHeld) tilt.PointDown_MirrorAnimReverse();
+            tilt.PointUp_MirroAnim();
+        };
+        up.Released += _ => tilt.PointUp_MirroAnimReverse();
+        down.Pressed += _ => tilt.PointDown_MirrorAnim();
+        down.Released += _ => tilt.PointDown_MirrorAnimReverse();
     }
 
     private static SceneObject MirrorFrame(SceneObject hud, string name, Vector2 at, Vector2 anchor, string caption)

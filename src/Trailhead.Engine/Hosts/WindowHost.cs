@@ -43,6 +43,7 @@ public sealed class WindowHost : IDisposable
         _clock.Start();
         FrameTimer.Reset();
         var last = _clock.Elapsed.TotalSeconds;
+        bool? screenshotSaved = null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             FrameTimer.FrameBegins();
@@ -62,20 +63,26 @@ public sealed class WindowHost : IDisposable
             var last1 = (Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames)
                 || (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds);
             if (PlayerInput.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
-            if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
+            if (last1 && Options.ScreenshotPath is not null) screenshotSaved = SaveScreenshot(Options.ScreenshotPath);
             if (DrawRecording.On) DrawRecording.FrameEnd();
             FrameTimer.Drawn();
             EndFrame(now);
             if (last1) break;
+        }
+        // The picture asked for on the command line is the run's result: without it the run did not succeed.
+        if (Options.ScreenshotPath is not null && screenshotSaved is not true)
+        {
+            if (screenshotSaved is null) Log.Error($"no screenshot was saved to {Options.ScreenshotPath}: the run ended before its last frame");
+            return 1;
         }
         return 0;
     }
 
     /// <summary>
     /// Writes the current back buffer as a PNG (call between drawing and the end of the frame), scaled down to
-    /// <paramref name="width"/> pixels wide when that is given and smaller than the window.
+    /// <paramref name="width"/> pixels wide when that is given and smaller than the window. False, logged, when it could not.
     /// </summary>
-    public static void SaveScreenshot(string path, int width = 0)
+    public static bool SaveScreenshot(string path, int width = 0)
     {
         try
         {
@@ -93,10 +100,12 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadImage(image);
             if (ok) Log.Info($"screenshot saved to {path}");
             else Log.Error($"screenshot could not be written to {path}");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 

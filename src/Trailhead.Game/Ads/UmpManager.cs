@@ -1,5 +1,6 @@
 using Trailhead.Engine.Core;
 using Trailhead.Game.Platform;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Ads;
 
@@ -28,11 +29,13 @@ public sealed class UmpManager : Component
             Log.Error($"consent information could not be updated: {error}");
             return;
         }
+        StartupDeadline.PlayerIsAnswering(true);
         Kits.Ads.LoadAndShowConsentFormIfRequired(OnConsentFormDone);
     }
 
     private void OnConsentFormDone(AdError? formError)
     {
+        StartupDeadline.PlayerIsAnswering(false);
         if (formError is not null)
         {
             Log.Error($"consent form failed: {formError}");
