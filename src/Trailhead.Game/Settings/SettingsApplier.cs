@@ -13,7 +13,7 @@ namespace Trailhead.Game.Settings;
 /// <summary>
 /// Puts settings into force at once: volumes and background muting into the world's audio, the window's mode and
 /// size, the graphics quality (the device check's choice when automatic), steering and camera feel, the UI scale and
-/// the guidance look. The control scheme is taken by each level as it starts (<see cref="GameManager"/>). Frame
+/// the guidance look, the key bindings. The control scheme is taken by each level as it starts (<see cref="GameManager"/>). Frame
 /// thread only.
 /// </summary>
 public static class SettingsApplier
@@ -39,6 +39,7 @@ public static class SettingsApplier
         DrivingPreferences.InvertCameraY = s.InvertCameraY;
         Canvas.UserScale = s.UiScale;
         GuidanceLook.ColourBlindSafe = s.ColourBlindGuidance;
+        ControlsCatalogue.ApplyTo(s);
     }
 
     /// <summary>The quality level a choice stands for: automatic is the device check's pick from the memory.</summary>
