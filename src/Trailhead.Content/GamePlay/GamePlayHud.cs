@@ -26,12 +26,15 @@ public static partial class GamePlayBuilder
         UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), "Weather", "SKY", HudButton, UITheme.TextLight, 24f)
             .Sends(gm).Shortcut = Key.K;
 
-        var top = UIFactory.Panel(hud, "ClockPanel", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(330f, 70f)), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f).SceneObject;
-        UIFactory.Label(top, "LevelCaption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(0.32f, 0.45f), SizeDelta = Vector2.Zero }, "LEVEL", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
-        gm.LevelText = UIFactory.Label(top, "LevelText", new UIRect { AnchorMin = new(0f, 0.35f), AnchorMax = new(0.32f, 1f) }, "1", 34f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
-        UIFactory.Image(top, "Divider", new UIRect { AnchorMin = new(0.32f, 0.15f), AnchorMax = new(0.32f, 0.85f), SizeDelta = new(2f, 0f) }, new Color(1f, 1f, 1f, 0.2f));
-        UIFactory.Label(top, "TimeCaption", new UIRect { AnchorMin = new(0.32f, 0f), AnchorMax = new(1f, 0.45f) }, "TIME LEFT", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
-        gm.m_timerLabel = UIFactory.Label(top, "Timer", new UIRect { AnchorMin = new(0.32f, 0.35f), AnchorMax = new(1f, 1f) }, "- - : - -", 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        // The clock panel names the mode beside the level's number, so level 1 of each mode tells which it is.
+        var top = UIFactory.Panel(hud, "ClockPanel", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(400f, 70f)), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f).SceneObject;
+        var mode = LevelModes.NameOf(ProfileStore.GetInt(ProfileKeys.Levels));
+        UIFactory.Label(top, "ModeCaption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(0.44f, 0.45f), SizeDelta = new(-12f, 0f) }, mode, 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        UIFactory.Label(top, "LevelCaption", new UIRect { AnchorMin = new(0f, 0.35f), AnchorMax = new(0.22f, 1f), SizeDelta = Vector2.Zero }, "LEVEL", 15f, TextAlignment.MiddleRight, UITheme.TextMuted, bold: true);
+        gm.LevelText = UIFactory.Label(top, "LevelText", new UIRect { AnchorMin = new(0.22f, 0.35f), AnchorMax = new(0.44f, 1f) }, "1", 34f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+        UIFactory.Image(top, "Divider", new UIRect { AnchorMin = new(0.44f, 0.15f), AnchorMax = new(0.44f, 0.85f), SizeDelta = new(2f, 0f) }, new Color(1f, 1f, 1f, 0.2f));
+        UIFactory.Label(top, "TimeCaption", new UIRect { AnchorMin = new(0.44f, 0f), AnchorMax = new(1f, 0.45f) }, "TIME LEFT", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        gm.m_timerLabel = UIFactory.Label(top, "Timer", new UIRect { AnchorMin = new(0.44f, 0.35f), AnchorMax = new(1f, 1f) }, "- - : - -", 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
 
         // The cabin buttons and their pointers belong to the jeep: while the crane is worked they are away. (They
         // stay in the mirror and hood views, which these same buttons close again.)
@@ -51,6 +54,7 @@ public static partial class GamePlayBuilder
         var controls = CarControlsLayout.Build(hud, gm.Jeeps[chosen - 1].GetComponent<CarController>());
         gm.RccControlls = controls.SceneObject;
         gm.RccControlls.SetActive(false);
+        BuildSpeedReadout(gm.RccControlls, gm.Jeeps[chosen - 1].GetComponent<CarController>()!);
         if (controls.BrakeButton is { } brake)
         {
             brake.Pressed += _ => gm.BreakOn();
@@ -110,6 +114,16 @@ public static partial class GamePlayBuilder
         }
         Child("PointersDone", parent, false);
         parent.AddComponent(new Pointer { CheckPointManage = [parent.Transform] });
+    }
+
+    /// <summary>The speedometer at the bottom middle, with the driving controls (so it shows while the jeep is driven).</summary>
+    private static void BuildSpeedReadout(SceneObject controls, CarController car)
+    {
+        var dial = UIFactory.Panel(controls, "Speed", UIRect.At(Anchors.Bottom, new Vector2(0f, -84f), new Vector2(150f, 84f)), new Color(0.08f, 0.09f, 0.11f, 0.72f), 18f);
+        dial.RaycastTarget = false;
+        var number = UIFactory.Label(dial.SceneObject, "SpeedText", new UIRect { AnchorMin = new(0f, 0.3f), AnchorMax = new(1f, 1f) }, "0", 40f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        UIFactory.Label(dial.SceneObject, "SpeedUnit", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.36f) }, "km/h", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        dial.SceneObject.AddComponent(new SpeedReadout { Car = car, Label = number });
     }
 
     private static SceneObject MirrorFrame(SceneObject hud, string name, Vector2 at, Vector2 anchor, string caption)
