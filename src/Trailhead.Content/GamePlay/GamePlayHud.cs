@@ -119,10 +119,10 @@ public static partial class GamePlayBuilder
     /// <summary>The speedometer at the bottom middle, with the driving controls (so it shows while the jeep is driven).</summary>
     private static void BuildSpeedReadout(SceneObject controls, CarController car)
     {
-        var dial = UIFactory.Panel(controls, "Speed", UIRect.At(Anchors.Bottom, new Vector2(0f, -84f), new Vector2(150f, 84f)), new Color(0.08f, 0.09f, 0.11f, 0.72f), 18f);
+        var dial = UIFactory.Panel(controls, "Speed", UIRect.At(Anchors.Bottom, new Vector2(0f, -16f), new Vector2(140f, 76f)), new Color(0.08f, 0.09f, 0.11f, 0.72f), 18f);
         dial.RaycastTarget = false;
-        var number = UIFactory.Label(dial.SceneObject, "SpeedText", new UIRect { AnchorMin = new(0f, 0.3f), AnchorMax = new(1f, 1f) }, "0", 40f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
-        UIFactory.Label(dial.SceneObject, "SpeedUnit", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.36f) }, "km/h", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        var number = UIFactory.Label(dial.SceneObject, "SpeedText", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.7f) }, "0", 40f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        UIFactory.Label(dial.SceneObject, "SpeedUnit", new UIRect { AnchorMin = new(0f, 0.62f), AnchorMax = new(1f, 1f) }, "km/h", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
         dial.SceneObject.AddComponent(new SpeedReadout { Car = car, Label = number });
     }
 
