@@ -2,10 +2,11 @@ using System.Globalization;
 using Trailhead.Engine;
 using Trailhead.Game;
 
-// Opens the profile given on the command line, then changes it forever: every round raises "Counter", rewrites a
-// varying set of other keys (so the file grows and shrinks in size), hands some rounds to the background writer and
-// flushes the others. After each flush that returned true it prints the counter: the parent kills this process at
-// random moments and checks that the file still parses and holds at least the last printed counter.
+// Opens the profile given on the command line, then changes it forever: every round writes the same counter into
+// every key of a fixed group (so a file that mixes two writes shows), rewrites a varying other key (so the file grows
+// and shrinks), hands some rounds to the background writer and flushes the others. After each flush that returned
+// true it prints the counter: the parent kills this process at random moments and checks that the file still parses
+// and holds the whole group of at least the last printed counter.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: ProfileKillChild PROFILE_PATH");
@@ -13,13 +14,12 @@ if (args.Length != 1)
 }
 Log.EchoToConsole = false;
 using var profile = ProfileStorage.Open(args[0]);
-var counter = profile.Get("Counter", 0);
+var counter = profile.Get(KillGroup.Keys[0], 0);
 Console.Out.WriteLine("ready " + counter.ToString(CultureInfo.InvariantCulture));
 while (true)
 {
     counter++;
-    profile.Set("Counter", counter);
-    profile.Set(ProfileKeys.Score, counter * 50);
+    foreach (var key in KillGroup.Keys) profile.Set(key, counter);
     profile.Set(ProfileKeys.FamilyKey("Filler", counter % 40), counter);
     if (counter % 3 != 0)
     {
@@ -27,4 +27,11 @@ while (true)
         continue;
     }
     if (profile.Flush()) Console.Out.WriteLine(counter.ToString(CultureInfo.InvariantCulture));
+}
+
+/// <summary>The keys every round writes together.</summary>
+public static class KillGroup
+{
+    public static readonly string[] Keys =
+        [ProfileKeys.Score, ProfileKeys.Levels, ProfileKeys.Jeeps, ProfileKeys.Weather, ProfileKeys.MY_REWARD_KEY, "Counter"];
 }

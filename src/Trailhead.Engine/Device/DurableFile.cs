@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Trailhead.Engine;
 
 /// <summary>
@@ -19,66 +17,51 @@ public static class DurableFile
     /// target is then untouched, or already replaced by the complete new content when only the folder sync failed.
     /// A failed sync is never repeated on the same file: a later attempt writes a fresh temporary file.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(SystemDisk.Instance, path, bytes);
+
+    /// <inheritdoc cref="Write(string, ReadOnlySpan{byte})"/>
+    public static void Write(IDisk disk, string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? throw new IOException($"{full} has no folder");
         var temp = full + TempSuffix;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
+            disk.Write(temp, bytes, createNew: false);
+            disk.SyncFile(temp);
+            disk.Move(temp, full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            TryDelete(disk, temp);
             throw;
         }
-        SyncFolder(folder);
+        disk.SyncFolder(folder);
     }
 
     /// <summary>
-    /// Syncs a folder's entries (renames, new files) to disk. Throws <see cref="IOException"/> when the sync fails.
-    /// Does nothing on Windows, where the rename is made durable by the file system itself.
+    /// Writes a file that must not exist yet (a copy kept aside), durably. Throws <see cref="FileExistsException"/>
+    /// when the name is taken; a copy that could not be finished is removed.
     /// </summary>
-    public static void SyncFolder(string folder)
+    public static void WriteNew(IDisk disk, string path, ReadOnlySpan<byte> bytes)
     {
-        if (OperatingSystem.IsWindows()) return;
-        var fd = Native.open(folder, Native.O_RDONLY | Native.O_DIRECTORY);
-        if (fd < 0) throw new IOException($"cannot open folder {folder} to sync it (errno {Marshal.GetLastPInvokeError()})");
+        var full = Path.GetFullPath(path);
+        disk.Write(full, bytes, createNew: true);
         try
         {
-            if (Native.fsync(fd) != 0)
-                throw new IOException($"syncing folder {folder} failed (errno {Marshal.GetLastPInvokeError()})");
+            disk.SyncFile(full);
+            disk.SyncFolder(Path.GetDirectoryName(full) ?? throw new IOException($"{full} has no folder"));
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _ = Native.close(fd);
+            TryDelete(disk, full);
+            throw;
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(IDisk disk, string path)
     {
-        try { File.Delete(path); }
+        try { disk.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    private static class Native
-    {
-        public const int O_RDONLY = 0;
-        public static readonly int O_DIRECTORY = OperatingSystem.IsMacOS() ? 0x100000 : 0x10000;
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
     }
 }

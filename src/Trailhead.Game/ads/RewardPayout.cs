@@ -5,9 +5,8 @@ internal static class RewardPayout
 {
     public static void Add(int amount)
     {
-        var total = ProfileStore.GetInt(ProfileKeys.MY_REWARD_KEY);
-        // Saturate rather than wrap: a huge total must never turn negative.
-        ProfileStore.SetInt(ProfileKeys.MY_REWARD_KEY, (int)Math.Clamp((long)total + amount, int.MinValue, int.MaxValue));
+        // Saturates rather than wraps: a huge total must never turn negative.
+        ProfileStore.AddInt(ProfileKeys.MY_REWARD_KEY, amount);
         ProfileStore.Save();
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class MainMenuManager
         CashBool = true;
         buyButton.SetActive(false);
         SelectImage(slot).Enabled = true;
-        ProfileStore.SetInt(ProfileKeys.Score, ProfileStore.GetInt(ProfileKeys.Score) - price);
+        ProfileStore.AddInt(ProfileKeys.Score, -price);
         ProfileStore.SetInt(ownedKey, 1);
         CongratsMsg.SetActive(true);
         StartSequence(BuyMassages());

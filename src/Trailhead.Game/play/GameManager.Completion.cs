@@ -33,7 +33,7 @@ public sealed partial class GameManager
     public void ScoreFunction()
     {
         Score = LevelBonus;
-        ProfileStore.SetInt(ProfileKeys.Score, ProfileStore.GetInt(ProfileKeys.Score) + Score);
+        ProfileStore.AddInt(ProfileKeys.Score, Score);
     }
 
     private void ShowStars(int stars)

@@ -84,6 +84,14 @@ public static class ProfileKeys
         Jeep1Horns, Jeep2Horns, Jeep3Horns, Music, MY_REWARD_KEY,
     ];
 
+    /// <summary>
+    /// Why <paramref name="value"/> cannot be what the file holds for <paramref name="key"/>, or null when it can:
+    /// the game never writes a negative coin balance or prize total, so one read from disk is damage.
+    /// </summary>
+    public static string? ProblemWith(string key, int value) => value < 0 && key is Score or MY_REWARD_KEY
+        ? string.Create(CultureInfo.InvariantCulture, $"{value} is negative, which a balance never is")
+        : null;
+
     private const int CachedUnlockKeys = 32;
     private static readonly string[] UnlockKeys = MakeUnlockKeys();
 

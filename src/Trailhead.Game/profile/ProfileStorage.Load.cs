@@ -8,18 +8,13 @@ public sealed partial class ProfileStorage
     /// <summary>A profile is a few hundred bytes; anything this large is not one and is not read into memory.</summary>
     private const long MaxFileBytes = 1 << 20;
 
-    private enum FileState { Missing, Read, Folder, Unreadable }
+    private enum FileState { Missing, Read, NotAFile, Unreadable }
 
     private readonly record struct FileContent(FileState State, byte[]? Bytes, string? Problem);
 
     private void Load()
     {
         var main = ReadFile(FilePath);
-        if (main.State == FileState.Missing)
-        {
-            Log.Info($"profile: no file at {FilePath} yet; starting a fresh profile");
-            return;
-        }
         var parsed = main.State == FileState.Read ? ProfileJson.Parse(main.Bytes) : null;
         if (parsed is { IsClean: true })
         {
@@ -28,25 +23,33 @@ public sealed partial class ProfileStorage
             Log.Info($"profile: {_values.Count} keys read from {FilePath}");
             return;
         }
-        Repair(main, parsed);
+        var backup = ReadFile(BackupPath);
+        if (main.State == FileState.Missing && backup.State == FileState.Missing)
+        {
+            Log.Info($"profile: no file at {FilePath} yet; starting a fresh profile");
+            return;
+        }
+        Repair(main, parsed, backup);
     }
 
-    private void Repair(FileContent main, ProfileJson.ReadResult? parsed)
+    /// <summary>
+    /// Makes the best profile of every copy there is: the good values of the file (they are the newest), the rest
+    /// from the backup. Damaged copies are kept aside before anything replaces them, and the result is written at once.
+    /// </summary>
+    private void Repair(FileContent main, ProfileJson.ReadResult? parsed, FileContent backup)
     {
-        var reason = main.Problem ?? parsed!.Unusable ?? $"{parsed!.Dropped.Count} bad value(s)";
-        var aside = SetAside(FilePath, main.State == FileState.Folder);
-        Log.Warning($"profile: {FilePath} cannot be used as it is ({reason}); "
-                    + (aside is null ? "it could not be set aside" : $"set aside as {aside}"));
+        if (main.State == FileState.Missing)
+            Log.Warning($"profile: {FilePath} is missing but its backup is there; the profile starts from {BackupPath}");
+        else
+        {
+            var reason = main.Problem ?? parsed!.Unusable ?? Damage(parsed!);
+            Log.Warning($"profile: {FilePath} cannot be used as it is ({reason}); {KeepAside(FilePath, main)}");
+        }
 
-        var backup = ReadFile(BackupPath);
         var fromBackup = backup.State == FileState.Read ? ProfileJson.Parse(backup.Bytes) : null;
         var backupUsable = fromBackup is { Unusable: null };
         if (backup.State != FileState.Missing && fromBackup is not { IsClean: true })
-        {
-            var backupAside = SetAside(BackupPath, backup.State == FileState.Folder);
-            Log.Warning($"profile: the backup {BackupPath} is damaged too ({backup.Problem ?? fromBackup?.Unusable ?? "bad values"})"
-                        + (backupAside is null ? "" : $"; set aside as {backupAside}"));
-        }
+            Log.Warning($"profile: the backup {BackupPath} is damaged too ({backup.Problem ?? fromBackup?.Unusable ?? Damage(fromBackup!)}); {KeepAside(BackupPath, backup)}");
         if (fromBackup is { IsClean: true }) _lastGood = _backupHolds = backup.Bytes;
 
         var kept = new List<string>();
@@ -85,53 +88,58 @@ public sealed partial class ProfileStorage
         {
             Log.Warning($"profile: {FilePath} has no usable backup; starting a fresh profile (kept: none)");
         }
-        // The repaired profile goes to disk soon, so the next start reads a good file.
+        // The repaired profile goes to disk at once, so the next start reads a good file instead of repairing again.
         _version++;
         _handedVersion = 0;
     }
 
-    private static FileContent ReadFile(string path)
+    private static string Damage(ProfileJson.ReadResult read)
+    {
+        var parts = new List<string>();
+        if (read.Dropped.Count > 0) parts.Add(string.Create(CultureInfo.InvariantCulture, $"{read.Dropped.Count} bad value(s)"));
+        if (read.Repeated.Count > 0) parts.Add($"keys written twice: {string.Join(", ", read.Repeated)}");
+        return string.Join("; ", parts);
+    }
+
+    /// <summary>
+    /// Keeps a damaged copy where it can be found: a file is copied aside (the original is replaced only by the
+    /// repaired write), anything else is moved aside. A copy that cannot be made now is tried again before the
+    /// first write, which fails rather than destroy it.
+    /// </summary>
+    private string KeepAside(string path, FileContent content)
+    {
+        var now = DateTime.UtcNow;
+        string? aside, problem;
+        if (content.State == FileState.Read)
+        {
+            aside = DamagedFile.KeepCopy(_disk, path, content.Bytes, now, out problem);
+            if (aside is null) _unkept.Add((path, content.Bytes!));
+        }
+        else aside = DamagedFile.MoveAside(_disk, path, now, out problem);
+        if (aside is not null) return $"kept aside as {aside}";
+        Log.Error($"profile: {path} could not be kept aside ({problem}); it is not replaced until it is");
+        return "it could not be kept aside";
+    }
+
+    private FileContent ReadFile(string path)
     {
         try
         {
-            if (Directory.Exists(path)) return new FileContent(FileState.Folder, null, "it is a folder, not a file");
-            var info = new FileInfo(path);
-            if (!info.Exists) return new FileContent(FileState.Missing, null, null);
-            if (info.Length > MaxFileBytes)
-                return new FileContent(FileState.Unreadable, null, $"the file is {info.Length} bytes, too large to be a profile");
-            return new FileContent(FileState.Read, File.ReadAllBytes(path), null);
+            switch (_disk.KindOf(path))
+            {
+                case PathKind.Missing: return new FileContent(FileState.Missing, null, null);
+                case PathKind.Folder: return new FileContent(FileState.NotAFile, null, "it is a folder, not a file");
+                case PathKind.Other: return new FileContent(FileState.NotAFile, null, "it is not a regular file but a pipe or a device");
+            }
+            var length = _disk.LengthOf(path);
+            if (length > MaxFileBytes)
+                return new FileContent(FileState.Unreadable, null, string.Create(CultureInfo.InvariantCulture, $"the file is {length} bytes, too large to be a profile"));
+            return new FileContent(FileState.Read, _disk.ReadAll(path), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new FileContent(FileState.Unreadable, null, $"it cannot be read: {e.Message}");
         }
-    }
-
-    /// <summary>Copies a damaged file (moves a folder) to NAME.corrupt-TIMESTAMP, never over an existing one.</summary>
-    private static string? SetAside(string path, bool isFolder)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (var i = 1; i < 1000; i++)
-        {
-            var target = i == 1 ? $"{path}.corrupt-{stamp}" : string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{stamp}-{i}");
-            if (File.Exists(target) || Directory.Exists(target)) continue;
-            try
-            {
-                if (isFolder) Directory.Move(path, target);
-                else File.Copy(path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
-            {
-                // Another run took this name a moment ago: try the next one.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"profile: {path} could not be set aside as {target}: {e.Message}");
-                return null;
-            }
-        }
-        return null;
     }
 
     private static string List(List<string> items) => items.Count == 0 ? "none" : string.Join(", ", items);

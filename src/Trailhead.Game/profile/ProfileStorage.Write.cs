@@ -26,7 +26,13 @@ public sealed partial class ProfileStorage
     private KeyValuePair<string, int>[] _flushing = new KeyValuePair<string, int>[64];
     private Thread? _writer;
     private volatile string? _saveProblem;
-    private Action<string, byte[]> _writeFile = static (path, bytes) => DurableFile.Write(path, bytes);
+    private IDisk _disk = SystemDisk.Instance;
+
+    // Damaged copies that could not be kept aside at start (under _ioGate): kept before any write replaces them.
+    private readonly List<(string Path, byte[] Bytes)> _unkept = new();
+
+    /// <summary>Bound on waiting for a write in progress, on a flush and when the profile closes (tests shorten it).</summary>
+    internal TimeSpan WriterJoinTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
     private void StartWriter()
     {
@@ -41,8 +47,9 @@ public sealed partial class ProfileStorage
             _stop = true;
             Monitor.Pulse(_gate);
         }
-        if (_writer is { } t && t != Thread.CurrentThread && !t.Join(TimeSpan.FromSeconds(10)))
-            Log.Warning("profile: the writer did not finish within 10 s");
+        if (_writer is { } t && t != Thread.CurrentThread && !t.Join(WriterJoinTimeout))
+            Log.Error($"profile: {FilePath} was closed while its writer was still writing after {WriterJoinTimeout.TotalSeconds:0.#} s; "
+                      + "the last changes may not be on disk");
     }
 
     private void HandToWriter()
@@ -90,10 +97,21 @@ public sealed partial class ProfileStorage
     {
         var count = CopyValues(ref _flushing);
         var version = _version;
-        lock (_ioGate)
+        // A writer stuck on a slow disk must not hold the game (or its exit) for good.
+        if (!Monitor.TryEnter(_ioGate, WriterJoinTimeout))
+        {
+            Log.Error($"profile: {FilePath} is still being written after {WriterJoinTimeout.TotalSeconds:0.#} s; "
+                      + "this flush gives up and the last changes may not be on disk");
+            return false;
+        }
+        try
         {
             if (Interlocked.Read(ref _durableVersion) >= version) return true;
             return WriteDurably(_flushing, count, version);
+        }
+        finally
+        {
+            Monitor.Exit(_ioGate);
         }
     }
 
@@ -104,13 +122,14 @@ public sealed partial class ProfileStorage
         var bytes = ProfileJson.Serialize(entries, count);
         try
         {
-            Directory.CreateDirectory(Folder);
+            _disk.CreateFolder(Folder);
+            KeepUnkeptCopies();
             if (_lastGood is not null && !ReferenceEquals(_backupHolds, _lastGood))
             {
-                _writeFile(BackupPath, _lastGood);
+                DurableFile.Write(_disk, BackupPath, _lastGood);
                 _backupHolds = _lastGood;
             }
-            _writeFile(FilePath, bytes);
+            DurableFile.Write(_disk, FilePath, bytes);
         }
         catch (Exception e)
         {
@@ -130,15 +149,28 @@ public sealed partial class ProfileStorage
         return true;
     }
 
+    /// <summary>Under _ioGate: a damaged file is never replaced before a copy of it is kept.</summary>
+    private void KeepUnkeptCopies()
+    {
+        for (var i = _unkept.Count - 1; i >= 0; i--)
+        {
+            var (path, bytes) = _unkept[i];
+            if (DamagedFile.KeepCopy(_disk, path, bytes, DateTime.UtcNow, out var problem) is not { } aside)
+                throw new IOException($"the damaged {path} could not be kept aside before it is replaced ({problem})");
+            Log.Info($"profile: the damaged {path} is kept aside as {aside} at last");
+            _unkept.RemoveAt(i);
+        }
+    }
+
     /// <summary>Finds out at start-up, off the frame, whether the folder takes files, so the player hears of it early.</summary>
     private void ProbeFolder()
     {
         var probe = FilePath + ".probe";
         try
         {
-            Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
+            _disk.CreateFolder(Folder);
+            _disk.Write(probe, [], createNew: false);
+            _disk.Delete(probe);
         }
         catch (Exception e)
         {

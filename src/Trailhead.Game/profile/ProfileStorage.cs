@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Trailhead.Engine;
 
 [assembly: InternalsVisibleTo("Trailhead.Game.Tests")]
 
@@ -48,7 +49,7 @@ public sealed partial class ProfileStorage : IDisposable
     public bool HasUnsavedChanges => !_memoryOnly && _version != Interlocked.Read(ref _durableVersion);
 
     /// <summary>Opens the profile at <paramref name="path"/>: reads it, repairs it from the backup if need be, and starts its writer.</summary>
-    public static ProfileStorage Open(string path) => Open(path, null);
+    public static ProfileStorage Open(string path) => Open(path, SystemDisk.Instance);
 
     /// <summary>
     /// A profile that lives in memory only and never touches the disk: for tests and tools that must not read or
@@ -56,10 +57,11 @@ public sealed partial class ProfileStorage : IDisposable
     /// </summary>
     public static ProfileStorage InMemory() => new(Path.Combine(Path.GetTempPath(), "in-memory-profile.json"), memoryOnly: true);
 
-    internal static ProfileStorage Open(string path, Action<string, byte[]>? writeFile)
+    /// <summary>Opens the profile at <paramref name="path"/> on <paramref name="disk"/> (tests hand in one that records or fails).</summary>
+    public static ProfileStorage Open(string path, IDisk disk)
     {
-        var s = new ProfileStorage(path);
-        if (writeFile is not null) s._writeFile = writeFile;
+        ArgumentNullException.ThrowIfNull(disk);
+        var s = new ProfileStorage(path) { _disk = disk };
         s.Load();
         s.StartWriter();
         s.EndOfFrame(); // a repaired profile is written at once
@@ -96,7 +98,12 @@ public sealed partial class ProfileStorage : IDisposable
     /// <summary>Writes every value durably and returns when it is on disk (or the write failed: false, logged).</summary>
     public bool Flush()
     {
-        if (_disposed) return false;
+        if (_disposed)
+        {
+            // Whoever still holds a closed profile would lose what they wrote: say so instead of pretending.
+            Log.Error($"profile: a flush of {FilePath} after it was closed; nothing is written");
+            return false;
+        }
         if (_memoryOnly) return true;
         _handedVersion = _version;
         return WriteNowFromFrameThread();

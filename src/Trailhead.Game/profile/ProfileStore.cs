@@ -58,6 +58,13 @@ public static class ProfileStore
         else if (!ReferenceEquals(world, _hookedWorld)) Hook(world);
     }
 
+    /// <summary>
+    /// Adds <paramref name="amount"/> to <paramref name="key"/> (read and written in the same step), stopping at the
+    /// 32-bit bounds instead of wrapping round: a balance past the largest integer stays there.
+    /// </summary>
+    public static void AddInt(string key, int amount) =>
+        SetInt(key, (int)Math.Clamp((long)GetInt(key) + amount, int.MinValue, int.MaxValue));
+
     /// <summary>Has-key: true when <paramref name="key"/> was ever written.</summary>
     public static bool HasKey(string key) => Storage.Has(key);
 

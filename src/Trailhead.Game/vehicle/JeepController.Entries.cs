@@ -125,5 +125,5 @@ public sealed partial class JeepController
 
     /// <summary>Adds to the stored coin balance; read and written in one step so pickups never lose each other's coins.</summary>
     private static void AddToBalance(int coins) =>
-        ProfileStore.SetInt(ProfileKeys.Score, ProfileStore.GetInt(ProfileKeys.Score) + coins);
+        ProfileStore.AddInt(ProfileKeys.Score, coins);
 }

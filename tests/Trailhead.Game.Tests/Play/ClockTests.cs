@@ -140,6 +140,22 @@ public sealed class ClockTests
     }
 
     [Fact]
+    public void AFrameThatLandsTheClockExactlyOnZeroLosesTheLevel()
+    {
+        using var rig = PlayRig.Start(13);
+        rig.StartEngine();
+        // One frame's time left: the next frame takes the clock to 0 exactly, not below it.
+        rig.Gm.LeftTime = rig.Host.Options.FixedDelta;
+        rig.Step();
+        Assert.Equal(0f, rig.Gm.LeftTime);
+        Assert.True(rig.Gm.Lose_Panel.ActiveSelf);
+        Assert.False(rig.Gm.m_startTimer);
+        Assert.Equal("0 0 : 0 0", rig.Gm.m_timerLabel.Value);
+        rig.Run(1.1);
+        Assert.Equal(0f, GameTime.TimeScale);
+    }
+
+    [Fact]
     public void LossFromATriggerLeavesTheClockRunningUntilTheFreeze()
     {
         using var rig = PlayRig.Start(13);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Trailhead.Engine;
 using Trailhead.Vehicles;
 
@@ -126,6 +127,32 @@ public sealed class CompletionTests
         Assert.Equal(coinLabel, rig.Gm.RewardwinText.Value);
         Assert.Equal(bonusLabel, rig.Gm.WinText.Value);
         Assert.Equal(totalLabel, rig.Gm.TotalWinText.Value);
+    }
+
+    public static TheoryData<int, int, int> CoinKinds => new()
+    {
+        // coins from 200-coin pickups, from 500-coin pickups and boxes, from 50-coin pickups
+        { 0, 500, 0 },
+        { 0, 0, 300 },
+        { 200, 500, 50 },
+        { 400, 1500, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoinKinds))]
+    public void EveryCoinKindCountsTowardsTheWinPanel(int cash200, int cash500, int cash50)
+    {
+        using var rig = WinWith(13, 100);
+        // The count-ups start on the next frame, so the counters are all in before the first step.
+        var jeep = rig.Jeep(1);
+        (jeep.Cash200, jeep.Cash500, jeep.Cash50) = (cash200, cash500, cash50);
+        rig.Step(400);
+
+        var collected = cash200 + cash500 + cash50;
+        Assert.Equal(collected, rig.Gm.TotalCollect);
+        // Each label ends at or above what it counts, within one step of it.
+        Assert.InRange(int.Parse(rig.Gm.RewardwinText.Value, CultureInfo.InvariantCulture), collected, collected + 19);
+        Assert.InRange(int.Parse(rig.Gm.TotalWinText.Value, CultureInfo.InvariantCulture), collected + 1000, collected + 1024);
     }
 
     [Fact]

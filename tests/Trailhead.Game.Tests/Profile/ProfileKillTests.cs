@@ -1,14 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
+using Xunit.Abstractions;
 
 namespace Trailhead.Game.Tests.Profile;
 
 /// <summary>
-/// Kills a process that writes and flushes the profile in a loop, at random moments, many times, and checks after
-/// every kill that the file parses and holds at least the last value a flush returned for.
-/// Runs in child processes (ProfileKillChild, built beside the tests), so it shares no state with other tests.
+/// Kills a process that writes and flushes the profile in a loop, at random moments (a new seed each run, printed),
+/// and checks after every kill that the file parses and holds every key of one write, at least the last one a flush
+/// returned for. Runs in child processes (ProfileKillChild, built beside the tests), so it shares no state with other
+/// tests. The long soak with the whole game is the bench's "kill-soak"; whether each write is synced is
+/// <see cref="ProfileDurabilityTests"/>' business, which a kill cannot see.
 /// </summary>
-public class ProfileKillTests
+public class ProfileKillTests(ITestOutputHelper output)
 {
     private const int Kills = 48;
 
@@ -16,7 +19,10 @@ public class ProfileKillTests
     public async Task AKillAtAnyMomentLeavesAReadableFileWithEveryFlushedValue()
     {
         using var temp = new TempProfile();
-        var random = new Random(20240611);
+        var seed = Environment.GetEnvironmentVariable("TRAILHEAD_KILL_SEED") is { } given
+            ? int.Parse(given, CultureInfo.InvariantCulture) : Random.Shared.Next();
+        output.WriteLine($"kill moments from seed {seed} (TRAILHEAD_KILL_SEED={seed} repeats them)");
+        var random = new Random(seed);
         var lastFlushed = 0;
         var killedWhileRunning = 0;
         for (var round = 0; round < Kills; round++)
@@ -48,9 +54,10 @@ public class ProfileKillTests
                 continue;
             }
             var onDisk = temp.ReadMain();
-            Assert.True(onDisk.IsClean, $"round {round}: the file does not parse ({onDisk.Unusable})");
-            Assert.True(onDisk.Values.GetValueOrDefault("Counter") >= lastFlushed,
-                $"round {round}: the file holds {onDisk.Values.GetValueOrDefault("Counter")}, a flush returned for {lastFlushed}");
+            Assert.True(onDisk.IsClean, $"round {round} (seed {seed}): the file does not parse ({onDisk.Unusable})");
+            var written = KillGroup.Keys.Select(k => onDisk.Values.GetValueOrDefault(k)).Distinct().ToArray();
+            var one = Assert.Single(written); // every key of the group from the same write, never a mix of two
+            Assert.True(one >= lastFlushed, $"round {round} (seed {seed}): the file holds {one}, a flush returned for {lastFlushed}");
             if (File.Exists(temp.Backup)) Assert.True(ProfileJson.Parse(File.ReadAllBytes(temp.Backup)).IsClean, $"round {round}: backup");
             Assert.Empty(temp.CorruptCopies(temp.Path));
         }

@@ -8,23 +8,25 @@ public class ProfileRepairTests
 {
     private const string GoodBackup = """{ "Score": 100, "Jeeps": 1, "Levels": 5 }""";
 
-    // Name, content of the damaged file (null: a folder), and whether its good values can be kept.
-    public static TheoryData<string, string?, bool> Damaged => new()
+    // Name, bytes of the damaged file (null: a folder), and whether its good values can be kept.
+    public static TheoryData<string, byte[]?, bool> Damaged => new()
     {
-        { "empty", "", false },
-        { "blank", "  \n", false },
-        { "truncated", """{ "Score": 12, "Jee""", false },
-        { "not JSON", "coins=12", false },
-        { "a list", "[1, 2, 3]", false },
+        { "empty", B(""), false },
+        { "blank", B("  \n"), false },
+        { "truncated", B("""{ "Score": 12, "Jee"""), false },
+        { "not JSON", B("coins=12"), false },
+        { "a list", B("[1, 2, 3]"), false },
         { "folder", null, false },
-        { "non-integer", """{ "Score": 1.5, "Jeeps": 2, "Levels": 7 }""", true },
-        { "string value", """{ "Score": "12", "Jeeps": 2, "Levels": 7 }""", true },
-        { "out of range", """{ "Score": 3000000000, "Jeeps": 2, "Levels": 7 }""", true },
+        { "non-integer", B("""{ "Score": 1.5, "Jeeps": 2, "Levels": 7 }"""), true },
+        { "string value", B("""{ "Score": "12", "Jeeps": 2, "Levels": 7 }"""), true },
+        { "out of range", B("""{ "Score": 3000000000, "Jeeps": 2, "Levels": 7 }"""), true },
+        { "negative balance", B("""{ "Score": -5, "Jeeps": 2, "Levels": 7 }"""), true },
+        { "a key that is not UTF-8", [.. "{ \""u8, 0xFF, 0xFE, .. "\": 1, \"Jeeps\": 2 }"u8], false },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedFileIsSetAsideAndTheGameStartsFromTheBackup(string name, string? content, bool partlyGood)
+    public void ADamagedFileIsSetAsideAndTheGameStartsFromTheBackup(string name, byte[]? content, bool partlyGood)
     {
         using var temp = new TempProfile();
         using var log = new LogCapture(temp.Folder);
@@ -35,7 +37,7 @@ public class ProfileRepairTests
 
         var aside = Assert.Single(temp.CorruptCopies(temp.Path));
         if (content is null) Assert.True(Directory.Exists(aside), name);
-        else Assert.Equal(content, File.ReadAllText(aside));
+        else Assert.Equal(content, File.ReadAllBytes(aside));
 
         Assert.Equal(100, s.Get("Score", 0)); // the bad or unreadable value comes from the backup
         Assert.Equal(partlyGood ? 2 : 1, s.Get("Jeeps", 0));
@@ -49,7 +51,7 @@ public class ProfileRepairTests
             Assert.Contains("taken from the backup: Score=100", log.All, StringComparison.Ordinal);
         }
 
-        // The repaired profile replaces the damaged one soon, so the next start reads a good file.
+        // The repaired profile replaces the damaged one at once, so the next start reads a good file.
         Assert.True(s.Flush());
         Assert.True(temp.ReadMain().IsClean);
         Assert.Equal(100, temp.ReadMain().Values["Score"]);
@@ -131,13 +133,15 @@ public class ProfileRepairTests
         Assert.Equal(before, File.GetLastWriteTimeUtc(temp.Path));
     }
 
-    private static void WriteDamaged(string path, string? content)
+    private static byte[] B(string text) => Encoding.UTF8.GetBytes(text);
+
+    private static void WriteDamaged(string path, byte[]? content)
     {
         if (content is null)
         {
             Directory.CreateDirectory(path);
             File.WriteAllText(Path.Combine(path, "inside.txt"), "x");
         }
-        else File.WriteAllBytes(path, Encoding.UTF8.GetBytes(content));
+        else File.WriteAllBytes(path, content);
     }
 }

@@ -114,4 +114,18 @@ public class ProfileStoreTests : IDisposable
         Assert.NotNull(ProfileStore.SaveProblem);
         Assert.Equal(6, ProfileStore.GetInt(ProfileKeys.Score));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 100, 1000, int.MaxValue)] // a coin past the largest balance
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(1200, -1200, 0)] // a jeep bought with every coin
+    [InlineData(0, int.MinValue, int.MinValue)]
+    [InlineData(40, 200, 240)]
+    public void AddingToACounterStopsAtTheBoundsInsteadOfWrappingRound(int start, int amount, int expected)
+    {
+        ProfileStore.UseMemoryOnly();
+        ProfileStore.SetInt(ProfileKeys.Score, start);
+        ProfileStore.AddInt(ProfileKeys.Score, amount);
+        Assert.Equal(expected, ProfileStore.GetInt(ProfileKeys.Score));
+    }
 }

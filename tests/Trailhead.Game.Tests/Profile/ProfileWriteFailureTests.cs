@@ -9,14 +9,9 @@ public class ProfileWriteFailureTests
     private sealed class FlakyDisk
     {
         public volatile string? Failure;
-        public int Attempts;
+        public readonly TestDisk Disk = new();
 
-        public void Write(string path, byte[] bytes)
-        {
-            Interlocked.Increment(ref Attempts);
-            if (Failure is { } f) throw new IOException(f);
-            DurableFile.Write(path, bytes);
-        }
+        public FlakyDisk() => Disk.Fail = (op, _) => op == "write" ? Failure : null;
     }
 
     [Theory]
@@ -27,7 +22,7 @@ public class ProfileWriteFailureTests
         using var temp = new TempProfile();
         using var log = new LogCapture(temp.Folder);
         var disk = new FlakyDisk();
-        using var s = ProfileStorage.Open(temp.Path, disk.Write);
+        using var s = ProfileStorage.Open(temp.Path, disk.Disk);
         s.Set(ProfileKeys.Score, 10);
         Assert.True(s.Flush());
         var good = File.ReadAllText(temp.Path);
@@ -54,7 +49,7 @@ public class ProfileWriteFailureTests
     {
         using var temp = new TempProfile();
         var disk = new FlakyDisk { Failure = "No space left on device" };
-        using var s = ProfileStorage.Open(temp.Path, disk.Write);
+        using var s = ProfileStorage.Open(temp.Path, disk.Disk);
         s.Set(ProfileKeys.Levels, 3);
         s.EndOfFrame();
         Assert.True(Until.Holds(() => s.SaveProblem is not null), "the writer never reported the failure");
