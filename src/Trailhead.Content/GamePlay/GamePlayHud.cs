@@ -89,6 +89,7 @@ public static partial class GamePlayBuilder
         var failBox = UIFactory.Panel(hud, "FailCounter", UIRect.At(Anchors.TopLeft, new Vector2(228f, 20f), new Vector2(70f, 64f)), HudButton, 14f).SceneObject;
         gm.FailCountText = UIFactory.Label(failBox, "FailCountText", UIRect.Fill(4f), "0", 26f, TextAlignment.MiddleCenter, new Color(1f, 0.55f, 0.5f), bold: true);
         failBox.SetActive(false);
+        BuildRecovery(hud, gm.RccControlls, gm.RccCamera.GetComponent<CarCamera>());
     }
 
     /// <summary>
@@ -124,6 +125,21 @@ public static partial class GamePlayBuilder
         var number = UIFactory.Label(dial.SceneObject, "SpeedText", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.7f) }, "0", 40f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
         UIFactory.Label(dial.SceneObject, "SpeedUnit", new UIRect { AnchorMin = new(0f, 0.62f), AnchorMax = new(1f, 1f) }, "km/h", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
         dial.SceneObject.AddComponent(new SpeedReadout { Car = car, Label = number });
+    }
+
+    /// <summary>
+    /// The way back to the trail: a RESET button (F, or Y on a pad) with the driving controls, and the black fade the
+    /// jeep is brought back behind, over the HUD and under the panels.
+    /// </summary>
+    private static void BuildRecovery(SceneObject hud, SceneObject controls, CarCamera? camera)
+    {
+        var fade = UIFactory.Image(hud, "RecoveryFade", UIRect.Fill(), Color.Black);
+        fade.RaycastTarget = false;
+        var recovery = hud.AddComponent(new JeepRecovery { Fade = fade, Camera = camera }) as JeepRecovery ?? throw new InvalidOperationException();
+        var reset = UIFactory.Button(controls, "ResetJeep", UIRect.At(Anchors.TopLeft, new Vector2(20f, 96f), new Vector2(196f, 50f)), "ResetJeep", "RESET  F", HudButton, UITheme.TextLight, 20f);
+        reset.Shortcut = Key.F;
+        reset.GamepadShortcut = GamepadButton.Y;
+        reset.Clicked += _ => recovery.Recover();
     }
 
     private static SceneObject MirrorFrame(SceneObject hud, string name, Vector2 at, Vector2 anchor, string caption)
