@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Bench;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Bench;
 

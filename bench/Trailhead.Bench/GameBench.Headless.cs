@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Trailhead.Autopilot;
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Bench;
 
@@ -116,14 +118,14 @@ public sealed partial class GameBench
             if (!host.RunUntil(PlayClickable, 60)) throw new InvalidOperationException("the menu's Play button never became clickable");
             host.RunFrames(30);
             var start = Stopwatch.GetTimestamp();
-            Scenes.Load(GameScenes.GamePlayName);
+            SceneLoader.Load(GameScenes.GamePlayName);
             var after = -1;
             while (after < 2)
             {
                 var frame = Stopwatch.GetTimestamp();
                 host.Step();
                 longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
-                if (after >= 0 || Scenes.ActiveIndex == GameScenes.GamePlay) after++;
+                if (after >= 0 || SceneLoader.ActiveIndex == GameScenes.GamePlay) after++;
             }
             loads[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (World.Current?.ActiveScene?.BuildIndex != GameScenes.GamePlay) throw new InvalidOperationException($"level {level} did not stay loaded");

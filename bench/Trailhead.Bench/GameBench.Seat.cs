@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Trailhead.Autopilot;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
 namespace Trailhead.Bench;
 

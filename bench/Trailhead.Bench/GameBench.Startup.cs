@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
 namespace Trailhead.Bench;
 
@@ -31,22 +32,7 @@ public sealed partial class GameBench
 
     private static (double TotalMs, double HostMs) StartChild(string mode)
     {
-        var self = typeof(GameBench).Assembly.Location;
-        var processPath = Environment.ProcessPath ?? "dotnet";
-        var viaDotnet = Path.GetFileNameWithoutExtension(processPath).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-        var info = new ProcessStartInfo(viaDotnet ? processPath : Path.ChangeExtension(self, null))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (viaDotnet || !File.Exists(info.FileName))
-        {
-            info.FileName = viaDotnet ? processPath : "dotnet";
-            info.ArgumentList.Add(self);
-        }
-        info.ArgumentList.Add("game");
-        info.Environment[ChildVariable] = mode;
+        var info = BenchGame.Self("game", new Dictionary<string, string> { [ChildVariable] = mode });
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info) ?? throw new InvalidOperationException("the bench could not start itself");
         var errors = p.StandardError.ReadToEndAsync();

@@ -1,6 +1,8 @@
 using Trailhead.Autopilot;
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Bench;
 

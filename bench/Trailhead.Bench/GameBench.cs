@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
 
@@ -129,27 +130,9 @@ public sealed partial class GameBench : IBench
         else Console.Error.WriteLine($"game bench: {figure} not measured");
     }
 
-    /// <summary>The profile, the game's other files and the log go to a folder of the bench's own.</summary>
-    private static void UseProfileIn(string folder)
-    {
-        LaunchOptions.Reset();
-        Application.DataFolder = folder;
-        LaunchOptions.ProfilePath = Path.Combine(folder, "profile.json");
-        LaunchOptions.ConsentAnswer = "accept";
-        LaunchOptions.Unattended = true;
-        Log.EchoToConsole = false;
-        ProfileStore.Open(LaunchOptions.ProfilePath);
-    }
+    private static void UseProfileIn(string folder) => BenchGame.UseProfileIn(folder);
 
-    /// <summary>The save a run of <paramref name="level"/> starts from: its button unlocked, no "next level" request.</summary>
-    private static void PrepareProfile(int level)
-    {
-        var within = (level - 1) % 10 + 1;
-        for (var k = 2; k <= within; k++) ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(k), 1);
-        ProfileStore.SetInt(ProfileKeys.Next, 0);
-        ProfileStore.SetInt(ProfileKeys.Levels, level);
-        ProfileStore.Save();
-    }
+    private static void PrepareProfile(int level) => BenchGame.PrepareProfile(level);
 
     private static bool PlayClickable() => World.Current is not null && UIAutomation.FindButton("Play") is { IsClickable: true };
 

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Bench;
 

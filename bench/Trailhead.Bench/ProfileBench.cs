@@ -1,6 +1,8 @@
 using System.Diagnostics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
 

@@ -22,7 +22,7 @@ if (unknown.Count > 0)
     return 2;
 }
 
-Trailhead.Engine.Log.EchoToConsole = false;
+Trailhead.Engine.Core.Log.EchoToConsole = false;
 foreach (var b in chosen)
 {
     try

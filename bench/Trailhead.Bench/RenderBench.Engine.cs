@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
+using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Bench;
 

@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Trailhead.Content;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Levels;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Bench;
 

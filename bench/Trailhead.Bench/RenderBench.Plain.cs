@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 
@@ -58,7 +59,7 @@ public sealed partial class RenderBench
             _ready = true;
             var s = Scene;
             _lit = Raylib.LoadMaterialDefault();
-            _lit.Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+            _lit.Shader = Raylib.LoadShaderFromMemory(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
             _sky = Raylib.LoadMaterialDefault();
             _sky.Shader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
             _dome = Shapes.Sphere(1f, 24, 12).GpuPart(0);
@@ -77,7 +78,7 @@ public sealed partial class RenderBench
             Raylib.UnloadShader(_sky.Shader);
         }
 
-        private static Texture2D Tex(Trailhead.Engine.Material m) => (m.MainTexture ?? Texture.White).GpuTexture();
+        private static Texture2D Tex(Trailhead.Engine.Rendering.Material m) => (m.MainTexture ?? Texture.White).GpuTexture();
     }
 
     private sealed class PlainLocations
@@ -167,7 +168,7 @@ public sealed partial class RenderBench
         return draws;
     }
 
-    private static void DrawOne(ref RlMaterial lit, PlainLocations loc, Raylib_cs.Mesh mesh, Texture2D tex, Trailhead.Engine.Material m, Matrix4x4 world)
+    private static void DrawOne(ref RlMaterial lit, PlainLocations loc, Raylib_cs.Mesh mesh, Texture2D tex, Trailhead.Engine.Rendering.Material m, Matrix4x4 world)
     {
         var sh = lit.Shader;
         Raylib.SetMaterialTexture(ref lit, MaterialMapIndex.Albedo, tex);
@@ -177,7 +178,7 @@ public sealed partial class RenderBench
     }
 
     // What a hand-written game does too: skip what is behind the eye, past the far plane or off to the sides.
-    private static bool InView(Trailhead.Engine.Mesh mesh, Matrix4x4 world, Matrix4x4 view, float fov, float aspect)
+    private static bool InView(Trailhead.Engine.Rendering.Mesh mesh, Matrix4x4 world, Matrix4x4 view, float fov, float aspect)
     {
         var p = Vector3.Transform(Vector3.Transform(mesh.BoundsCenter, world), view);
         var r = mesh.BoundsRadius;
@@ -189,5 +190,5 @@ public sealed partial class RenderBench
             && MathF.Abs(p.Y) - d * tanY <= r * MathF.Sqrt(1 + tanY * tanY);
     }
 
-    private static Vector3 V3(Trailhead.Engine.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 V3(Trailhead.Engine.Core.Color c) => new(c.R, c.G, c.B);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Bench;
 

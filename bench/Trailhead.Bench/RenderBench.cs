@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Bench;
 

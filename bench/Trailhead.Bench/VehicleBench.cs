@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Scenes;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Bench;

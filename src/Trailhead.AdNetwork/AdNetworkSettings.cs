@@ -1,6 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
 namespace Trailhead.AdNetwork;
 
@@ -117,17 +118,23 @@ public sealed class AdNetworkSettings
         return read;
     }
 
+    /// <summary>Longest latency the settings may ask for: a slower network is a broken file, not a network to wait for.</summary>
+    public const double MaxLatencySeconds = 30;
+
+    /// <summary>Longest expiry, countdown or refresh the settings may ask for (a week).</summary>
+    public const double MaxPeriodSeconds = 7 * 24 * 3600;
+
     // Out-of-range numbers fall back one by one, so a single typo does not throw the whole file away.
     private void Sanitise(string path)
     {
         var d = new AdNetworkSettings();
-        LoadLatencySeconds = NonNegative(LoadLatencySeconds, d.LoadLatencySeconds, "loadLatencySeconds", path);
-        InitializeLatencySeconds = NonNegative(InitializeLatencySeconds, d.InitializeLatencySeconds, "initializeLatencySeconds", path);
-        ConsentLatencySeconds = NonNegative(ConsentLatencySeconds, d.ConsentLatencySeconds, "consentLatencySeconds", path);
-        AdExpirySeconds = NonNegative(AdExpirySeconds, d.AdExpirySeconds, "adExpirySeconds", path);
-        AppOpenExpirySeconds = NonNegative(AppOpenExpirySeconds, d.AppOpenExpirySeconds, "appOpenExpirySeconds", path);
-        CountdownSeconds = NonNegative(CountdownSeconds, d.CountdownSeconds, "countdownSeconds", path);
-        BannerRefreshSeconds = NonNegative(BannerRefreshSeconds, d.BannerRefreshSeconds, "bannerRefreshSeconds", path);
+        LoadLatencySeconds = InRange(LoadLatencySeconds, d.LoadLatencySeconds, MaxLatencySeconds, "loadLatencySeconds", path);
+        InitializeLatencySeconds = InRange(InitializeLatencySeconds, d.InitializeLatencySeconds, MaxLatencySeconds, "initializeLatencySeconds", path);
+        ConsentLatencySeconds = InRange(ConsentLatencySeconds, d.ConsentLatencySeconds, MaxLatencySeconds, "consentLatencySeconds", path);
+        AdExpirySeconds = InRange(AdExpirySeconds, d.AdExpirySeconds, MaxPeriodSeconds, "adExpirySeconds", path);
+        AppOpenExpirySeconds = InRange(AppOpenExpirySeconds, d.AppOpenExpirySeconds, MaxPeriodSeconds, "appOpenExpirySeconds", path);
+        CountdownSeconds = InRange(CountdownSeconds, d.CountdownSeconds, MaxLatencySeconds, "countdownSeconds", path);
+        BannerRefreshSeconds = InRange(BannerRefreshSeconds, d.BannerRefreshSeconds, MaxPeriodSeconds, "bannerRefreshSeconds", path);
         ShowFailureRate = Chance(ShowFailureRate, d.ShowFailureRate, "showFailureRate", path);
         FillRate ??= new FillRates();
         FailLoads ??= new List<string>();
@@ -139,10 +146,10 @@ public sealed class AdNetworkSettings
         f.AppOpen = Chance(f.AppOpen, d.FillRate.AppOpen, "fillRate.appOpen", path);
     }
 
-    private static double NonNegative(double v, double fallback, string name, string path)
+    private static double InRange(double v, double fallback, double max, string name, string path)
     {
-        if (v >= 0 && double.IsFinite(v)) return v;
-        Log.Warning($"ad network: {name} = {v} in {path} is not a non-negative number; using {fallback}");
+        if (v >= 0 && v <= max) return v;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"ad network: {name} = {v} in {path} is not between 0 and {max}; using {fallback}"));
         return fallback;
     }
 

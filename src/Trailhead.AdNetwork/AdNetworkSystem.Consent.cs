@@ -1,4 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.AdNetwork.Consent;
+using Trailhead.AdNetwork.Overlay;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
 
 namespace Trailhead.AdNetwork;
 

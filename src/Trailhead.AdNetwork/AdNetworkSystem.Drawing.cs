@@ -1,5 +1,8 @@
 using System.Globalization;
-using Trailhead.Engine;
+using Trailhead.AdNetwork.Formats;
+using Trailhead.AdNetwork.Overlay;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
 
 namespace Trailhead.AdNetwork;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Rewards;
 

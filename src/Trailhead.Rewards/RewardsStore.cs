@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
 
 namespace Trailhead.Rewards;
 

@@ -1,4 +1,4 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
 namespace Trailhead.Rewards;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Vehicles;
 
@@ -88,7 +92,7 @@ public sealed partial class CarCamera : Component
 
     protected override void Tick()
     {
-        if (SwitchKey != Key.None && Input.GetKeyDown(SwitchKey)) ViewMode = ViewMode == 1 ? 0 : 1;
+        if (SwitchKey != Key.None && PlayerInput.GetKeyDown(SwitchKey)) ViewMode = ViewMode == 1 ? 0 : 1;
     }
 
     protected override void LateTick()
@@ -142,7 +146,7 @@ public sealed partial class CarCamera : Component
         var full = toCam.Length();
         var dir = full > 1e-4f ? toCam / full : Vector3.UnitZ;
         var allowed = full;
-        if (Physics.Raycast(look, dir, full + CollisionMargin, out var hit, FilterFor(target)))
+        if (PhysicsWorld.Raycast(look, dir, full + CollisionMargin, out var hit, FilterFor(target)))
             allowed = MathF.Max(0.4f, hit.Distance - CollisionMargin);
         _pulledDistance = _pulledDistance < 0f || allowed < _pulledDistance
             ? allowed
@@ -151,28 +155,32 @@ public sealed partial class CarCamera : Component
         Transform.SetPositionAndRotation(camPos, MathX.LookRotation(look - camPos, Vector3.UnitY));
     }
 
+    // The player's camera sensitivity, with the sign of their invert choices.
+    private static float LookX => DrivingPreferences.CameraSensitivity * (DrivingPreferences.InvertCameraX ? -1f : 1f);
+    private static float LookY => DrivingPreferences.CameraSensitivity * (DrivingPreferences.InvertCameraY ? -1f : 1f);
+
     private void UpdateOrbit(float dt)
     {
-        var mouse = Input.MousePosition;
+        var mouse = PlayerInput.MousePosition;
         if (HoodOrbit)
         {
             // A drag that starts on the driving controls steers or pedals; only one on the open view turns it.
-            if (Input.GetMouseButtonDown(0)) _dragging = World.FindSystem<UISystem>() is not { PointerOverUI: true };
-            if (Input.GetMouseButton(0))
+            if (PlayerInput.GetMouseButtonDown(0)) _dragging = World.FindSystem<UISystem>() is not { PointerOverUI: true };
+            if (PlayerInput.GetMouseButton(0))
             {
                 if (_dragging)
                 {
                     var d = mouse - _lastMouse;
-                    _orbitYaw += d.X * OrbitMouseSpeed;
-                    _orbitPitch -= d.Y * OrbitMouseSpeed;
+                    _orbitYaw += d.X * OrbitMouseSpeed * LookX;
+                    _orbitPitch -= d.Y * OrbitMouseSpeed * LookY;
                 }
             }
             else
             {
                 _dragging = false;
             }
-            _orbitYaw += Input.GetGamepadAxis(GamepadAxis.RightX) * OrbitStickSpeed * dt;
-            _orbitPitch -= Input.GetGamepadAxis(GamepadAxis.RightY) * OrbitStickSpeed * dt;
+            _orbitYaw += PlayerInput.GetGamepadAxis(GamepadAxis.RightX) * OrbitStickSpeed * LookX * dt;
+            _orbitPitch -= PlayerInput.GetGamepadAxis(GamepadAxis.RightY) * OrbitStickSpeed * LookY * dt;
             _orbitYaw = MathX.Clamp(_orbitYaw, -170f, 170f);
             _orbitPitch = MathX.Clamp(_orbitPitch, -35f, 45f);
         }

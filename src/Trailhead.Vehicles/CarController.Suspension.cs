@@ -1,4 +1,5 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
 
 namespace Trailhead.Vehicles;
 
@@ -23,7 +24,7 @@ public sealed partial class CarController
             var s = w.Setup;
             var lift = s.Radius * RayLift;
             var origin = Transform.TransformPoint(s.Position) + up * lift;
-            if (!Physics.Raycast(origin, down, s.Travel + s.Radius + lift, out var hit, _groundFilter))
+            if (!PhysicsWorld.Raycast(origin, down, s.Travel + s.Radius + lift, out var hit, _groundFilter))
             {
                 w.IsGrounded = false;
                 w.Load = 0f;

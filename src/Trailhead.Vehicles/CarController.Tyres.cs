@@ -1,5 +1,6 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
 
 namespace Trailhead.Vehicles;
 
@@ -36,7 +37,7 @@ public sealed partial class CarController
         var share = body.Mass / Math.Max(1, _wheels.Length) / dt;
         // Gravity will add this much velocity during the step; a gripping tyre holds against it as well, or the
         // jeep would creep down slopes by one step's worth of gravity every step.
-        var fall = body.UseGravity ? Physics.Gravity * dt : Vector3.Zero;
+        var fall = body.UseGravity ? PhysicsWorld.Gravity * dt : Vector3.Zero;
         for (var i = 0; i < _wheels.Length; i++)
         {
             var w = _wheels[i];

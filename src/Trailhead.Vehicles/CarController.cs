@@ -1,12 +1,15 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
 
 namespace Trailhead.Vehicles;
 
 /// <summary>
 /// Drives a jeep: sits beside a <see cref="RigidBody"/> and, every physics step, casts one ray per wheel for the
 /// suspension, works out the tyre forces with slip, runs the engine and the automatic gearbox and pushes the body.
-/// The driving controls set <see cref="Input"/> every frame. While the body is kinematic (the jeep is frozen) no force
+/// The driving controls set <see cref="PlayerInput"/> every frame. While the body is kinematic (the jeep is frozen) no force
 /// is applied; the jeep carries on when it is dynamic again. Frame thread only.
 /// </summary>
 public sealed partial class CarController : Component

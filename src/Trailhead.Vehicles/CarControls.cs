@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Vehicles;
 
@@ -92,7 +94,7 @@ public sealed partial class CarControls : Component
             _ => WheelSteer(),
         };
         if (KeyboardAndGamepad) steer += KeyboardAndPadSteer();
-        input.Steer = MathX.Clamp(steer, -1f, 1f);
+        input.Steer = MathX.Clamp(steer * DrivingPreferences.SteeringSensitivity, -1f, 1f);
         LastInput = input;
         if (Car is not null) Car.Input = input;
     }
@@ -104,12 +106,12 @@ public sealed partial class CarControls : Component
         var handbrake = Held(HandbrakeButton);
         if (KeyboardAndGamepad)
         {
-            if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) throttle = 1f;
-            if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) brake = 1f;
-            if (Input.GetKey(Key.Space)) handbrake = true;
-            throttle = MathF.Max(throttle, Input.GetGamepadAxis(GamepadAxis.RightTrigger));
-            brake = MathF.Max(brake, Input.GetGamepadAxis(GamepadAxis.LeftTrigger));
-            if (Input.GetGamepadButton(GamepadButton.A)) handbrake = true;
+            if (PlayerInput.GetKey(Key.W) || PlayerInput.GetKey(Key.Up)) throttle = 1f;
+            if (PlayerInput.GetKey(Key.S) || PlayerInput.GetKey(Key.Down)) brake = 1f;
+            if (PlayerInput.GetKey(Key.Space)) handbrake = true;
+            throttle = MathF.Max(throttle, PlayerInput.GetGamepadAxis(GamepadAxis.RightTrigger));
+            brake = MathF.Max(brake, PlayerInput.GetGamepadAxis(GamepadAxis.LeftTrigger));
+            if (PlayerInput.GetGamepadButton(GamepadButton.A)) handbrake = true;
         }
         return new CarInput(throttle, 0f, brake, handbrake);
     }
@@ -121,9 +123,9 @@ public sealed partial class CarControls : Component
     private static float KeyboardAndPadSteer()
     {
         var s = 0f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) s += 1f;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) s -= 1f;
-        return s + Input.GetGamepadAxis(GamepadAxis.LeftX);
+        if (PlayerInput.GetKey(Key.D) || PlayerInput.GetKey(Key.Right)) s += 1f;
+        if (PlayerInput.GetKey(Key.A) || PlayerInput.GetKey(Key.Left)) s -= 1f;
+        return s + PlayerInput.GetGamepadAxis(GamepadAxis.LeftX);
     }
 
     private float TiltSteer()
@@ -133,7 +135,7 @@ public sealed partial class CarControls : Component
         if (Held(AccelerateButton) || Held(BrakeButton) || Held(HandbrakeButton)) return _tilt;
         var width = World.GetSystem<UISystem>().ScreenWidth;
         var half = MathF.Max(1f, width * 0.5f);
-        var x = (Input.MousePosition.X - half) / (half * MathF.Max(0.05f, TiltRange));
+        var x = (PlayerInput.MousePosition.X - half) / (half * MathF.Max(0.05f, TiltRange));
         x = MathX.Clamp(x, -1f, 1f);
         var a = MathF.Abs(x);
         _tilt = a <= TiltDeadZone ? 0f : MathF.CopySign((a - TiltDeadZone) / (1f - TiltDeadZone), x);
@@ -146,11 +148,11 @@ public sealed partial class CarControls : Component
         var wheel = SteeringWheel;
         var rect = wheel?.SceneObject.GetComponent<UIRect>();
         // The wheel stays in hand while the mouse button is down, even when the pointer slides off it.
-        _wheelGrabbed = wheel is not null && (wheel.IsHeld || (_wheelGrabbed && Input.GetMouseButton(0)));
+        _wheelGrabbed = wheel is not null && (wheel.IsHeld || (_wheelGrabbed && PlayerInput.GetMouseButton(0)));
         if (_wheelGrabbed && rect is not null)
         {
             var centre = rect.LayoutRect.Center;
-            var d = Input.MousePosition - centre;
+            var d = PlayerInput.MousePosition - centre;
             // Right at the hub the angle means nothing: hold the wheel where it is.
             var hub = 0.12f * MathF.Min(rect.LayoutRect.Width, rect.LayoutRect.Height);
             if (d.LengthSquared() > hub * hub)

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Vehicles;
 

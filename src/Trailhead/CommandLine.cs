@@ -1,5 +1,5 @@
 using System.Globalization;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
 namespace Trailhead;
 
@@ -24,6 +24,7 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public string? ProfilePath { get; private set; }
     public int? DeviceMemoryMb { get; private set; }
+    public string? Graphics { get; private set; }
     public string? Consent { get; private set; }
     public string? Autoplay { get; private set; }
     public bool TestTrack { get; private set; }
@@ -43,6 +44,7 @@ public sealed class CommandLine
           --screenshot PATH      save a PNG of the last frame before exiting (window only)
           --profile PATH         use this profile file; the game's other files go beside it
           --device-memory MB     pretend the machine has this much memory (tries the low-memory paths)
+          --graphics PRESET      low, medium or high instead of the automatic choice
           --consent accept|decline   answer the ad consent question without asking
           --autoplay LEVELS      let the autopilot play levels, e.g. 1-30 or 4,7,12
           --test-track           drive the jeeps on the test track instead of starting the game
@@ -82,6 +84,11 @@ public sealed class CommandLine
                     case "--screenshot": cl.ScreenshotPath = NonEmpty(a, Value()); break;
                     case "--profile": cl.ProfilePath = NonEmpty(a, Value()); break;
                     case "--device-memory": cl.DeviceMemoryMb = (int)PositiveLong(a, Value()); break;
+                    case "--graphics":
+                        var g = Value();
+                        if (Engine.Rendering.GraphicsPreset.Named(g) is null) throw new FormatException("--graphics takes low, medium or high");
+                        cl.Graphics = g;
+                        break;
                     case "--consent":
                         var c = Value();
                         if (c is not ("accept" or "decline")) throw new FormatException("--consent takes accept or decline");
@@ -108,9 +115,9 @@ public sealed class CommandLine
 
     private static LogLevel Level(string v) => v switch
     {
-        "info" => Engine.LogLevel.Info,
-        "warning" => Engine.LogLevel.Warning,
-        "error" => Engine.LogLevel.Error,
+        "info" => Trailhead.Engine.Core.LogLevel.Info,
+        "warning" => Trailhead.Engine.Core.LogLevel.Warning,
+        "error" => Trailhead.Engine.Core.LogLevel.Error,
         _ => throw new FormatException($"--log-level takes info, warning or error, not '{v}'"),
     };
 

@@ -1,5 +1,9 @@
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.Scenes;
+using Trailhead.Content.TestTrack;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Settings;
 
 namespace Trailhead;
 
@@ -13,30 +17,48 @@ public static class GameLauncher
         Log.MinimumLevel = cl.LogLevel ?? LogLevel.Info;
         var logFolder = cl.ProfilePath is not null ? Application.DataFolder : Application.DefaultStateFolder();
         Log.OpenFile(Path.Combine(logFolder, "trailhead.log"));
+        CrashLog.Install();
         LaunchOptions.ProfilePath = cl.ProfilePath is null ? null : Path.GetFullPath(cl.ProfilePath);
         LaunchOptions.DeviceMemoryMb = cl.DeviceMemoryMb;
         LaunchOptions.ConsentAnswer = cl.Consent;
         LaunchOptions.Autoplay = cl.Autoplay;
         LaunchOptions.Unattended = cl.Headless;
-        // The window's multisampling is fixed when it opens, so the quality the device check will choose is set first.
-        RenderSettings.QualityLevel = Game.DeviceChecker.QualityFor(DeviceInfo.MemoryMb);
+        var settings = SettingsStore.Open(SettingsStore.DefaultPath);
+        options.WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : cl.Windowed ? WindowMode.Windowed : settings.WindowMode;
+        if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
+        // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
+        RenderSettings.QualityLevel = SettingsApplier.QualityLevel(settings.Quality);
+        RenderSettings.PresetOverride = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
+        int code;
         try
         {
-            if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);
-            var scenes = cl.TestTrack ? TestTrackScene.BuildList() : GameScenes.BuildList();
-            if (cl.Headless)
-            {
-                using var host = new HeadlessHost(scenes, options);
-                host.World.CatchComponentErrors = true;
-                host.Start(options.FirstScene);
-                return host.Run();
-            }
-            using var window = new WindowHost(scenes, options);
-            return window.Run();
+            code = RunHost(cl, options);
         }
-        finally
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.CloseFile();
+            // The host was disposed on the way here, which saved the profile; what is left is to say what happened.
+            CrashLog.Report(e, "the game ends");
+            Log.CloseFile(endedWell: false);
+            return 1;
         }
+        Log.CloseFile();
+        return code;
+    }
+
+    private static int RunHost(CommandLine cl, HostOptions options)
+    {
+        if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);
+        var scenes = cl.TestTrack ? TestTrackScene.BuildList() : GameScenes.BuildList();
+        if (cl.Headless)
+        {
+            using var host = new HeadlessHost(scenes, options);
+            host.World.CatchComponentErrors = true;
+            host.World.GetSystem<SettingsSystem>();
+            host.Start(options.FirstScene);
+            return host.Run();
+        }
+        using var window = new WindowHost(scenes, options);
+        window.World.GetSystem<SettingsSystem>();
+        return window.Run();
     }
 }

@@ -1,11 +1,17 @@
 using Trailhead;
-using Trailhead.Engine;
+using Trailhead.Engine.Device;
+using Trailhead.Engine.Hosts;
 
 var cl = CommandLine.Parse(args, out var error);
 if (cl is null)
 {
     Console.Error.WriteLine($"trailhead: {error}");
     Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (LaunchChecks.Problem(cl, SystemDisk.Instance) is { } problem && !cl.Help && !cl.Version)
+{
+    Console.Error.WriteLine($"trailhead: {problem}");
     return 2;
 }
 if (cl.Help)

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Profile;
 
 // Opens the profile given on the command line, then changes it forever: every round writes the same counter into
 // every key of a fixed group (so a file that mixes two writes shows), rewrites a varying other key (so the file grows

@@ -1,4 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.AdNetwork.Consent;
+using Trailhead.AdNetwork.Formats;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
 
 namespace Trailhead.AdNetwork.Tests;
 
@@ -101,7 +104,7 @@ public class ConsentAndSettingsTests
     [InlineData(null, "no settings file")]
     [InlineData("{ not json", "could not be read")]
     [InlineData("null", "is empty")]
-    [InlineData("""{ "loadLatencySeconds": -3, "fillRate": { "banner": 7 } }""", "not a non-negative number")]
+    [InlineData("""{ "loadLatencySeconds": -3, "fillRate": { "banner": 7 } }""", "is not between 0 and")]
     public void MissingOrCorruptSettingsFallBackToDefaultsWithALoggedReason(string? json, string reason)
     {
         using var rig = new NetworkRig(json);
@@ -124,4 +127,24 @@ public class ConsentAndSettingsTests
         Assert.Equal(2, rig.Network.Settings.CountdownSeconds);
         Assert.Equal(0.5, rig.Network.Settings.FillRate.AppOpen);
     }
+
+    // Which setting, and a value no network should be waited for.
+    [Theory]
+    [InlineData("initializeLatencySeconds", "100")]
+    [InlineData("initializeLatencySeconds", "1e300")]
+    [InlineData("consentLatencySeconds", "1e300")]
+    [InlineData("consentLatencySeconds", "1e400")] // read as infinity
+    [InlineData("loadLatencySeconds", "31")]
+    [InlineData("countdownSeconds", "1e9")]
+    [InlineData("adExpirySeconds", "-0.5")]
+    public void ALatencyOrPeriodOutOfItsRangeFallsBackToTheDefaultWithALoggedReason(string name, string value)
+    {
+        using var rig = new NetworkRig($"{{ \"{name}\": {value}, \"bannerRefreshSeconds\": 12 }}");
+        Assert.Equal(Setting(new AdNetworkSettings(), name), Setting(rig.Network.Settings, name));
+        Assert.Contains(rig.Lines, l => l.Line.Contains(name, StringComparison.Ordinal) && l.Line.Contains("using", StringComparison.Ordinal));
+        Assert.Equal(12, rig.Network.Settings.BannerRefreshSeconds); // the good setting beside it stays
+    }
+
+    private static double Setting(AdNetworkSettings settings, string name) =>
+        (double)typeof(AdNetworkSettings).GetProperty(char.ToUpperInvariant(name[0]) + name[1..])!.GetValue(settings)!;
 }

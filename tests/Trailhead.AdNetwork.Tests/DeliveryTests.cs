@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.AdNetwork.Consent;
+using Trailhead.AdNetwork.Formats;
+using Trailhead.Engine.Input;
 
 namespace Trailhead.AdNetwork.Tests;
 

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.AdNetwork.Tests;
 

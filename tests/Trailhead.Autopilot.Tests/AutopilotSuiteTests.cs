@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
 namespace Trailhead.Autopilot.Tests;
 
@@ -118,7 +119,7 @@ public sealed class InProcessAutoplayTests
         Log.EchoToConsole = false;
         var output = new StringWriter();
         var code = AutoplayCommand.Run(level.ToString(System.Globalization.CultureInfo.InvariantCulture), headless: true, new HostOptions(), output);
-        Game.ProfileStore.Close();
+        Trailhead.Game.Profile.ProfileStore.Close();
         LaunchOptions.Reset();
         Assert.Contains("\"result\":\"won\"", output.ToString(), StringComparison.Ordinal);
         Assert.Equal(0, code);

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Trailhead.Content;
-using Trailhead.Game;
+using Trailhead.Content.GamePlay.Crane;
+using Trailhead.Content.Levels;
+using Trailhead.Game.Crane;
+using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Autopilot.Tests;
 

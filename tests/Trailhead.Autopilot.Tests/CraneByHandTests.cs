@@ -1,5 +1,5 @@
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.GamePlay.Crane;
+using Trailhead.Engine.Input;
 
 namespace Trailhead.Autopilot.Tests;
 

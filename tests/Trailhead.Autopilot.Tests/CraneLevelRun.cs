@@ -1,5 +1,9 @@
-using Trailhead.Content;
-using Trailhead.Engine;
+using Trailhead.Content.GamePlay.Crane;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Autopilot.Tests;
 
@@ -22,8 +26,8 @@ internal sealed class CraneLevelRun : IDisposable
         Application.DataFolder = folder;
         Log.EchoToConsole = false;
         // As after winning the levels before it, so its button in the menu is open.
-        for (var k = 2; k <= level; k++) Game.ProfileStore.SetInt(Game.ProfileKeys.UnlockedLevel + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
-        Game.ProfileStore.Save();
+        for (var k = 2; k <= level; k++) Trailhead.Game.Profile.ProfileStore.SetInt(Trailhead.Game.Profile.ProfileKeys.UnlockedLevel + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+        Trailhead.Game.Profile.ProfileStore.Save();
         Host = new HeadlessHost(GameScenes.BuildList(), new HostOptions());
         Host.World.CatchComponentErrors = true;
         _autopilot = Host.World.GetSystem<AutopilotSystem>();
@@ -83,7 +87,7 @@ internal sealed class CraneLevelRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Game.ProfileStore.Close();
+        Trailhead.Game.Profile.ProfileStore.Close();
         LaunchOptions.Reset();
     }
 }

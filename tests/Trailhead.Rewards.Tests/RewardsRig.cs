@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Rewards.Tests;
 

@@ -1,4 +1,5 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Rewards.Tests;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Vehicles.Tests;
 

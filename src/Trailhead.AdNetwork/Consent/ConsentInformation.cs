@@ -1,4 +1,4 @@
-namespace Trailhead.AdNetwork;
+namespace Trailhead.AdNetwork.Consent;
 
 /// <summary>
 /// The consent service. <see cref="Update"/> first, then <see cref="ConsentForm.LoadAndShowConsentFormIfRequired"/>;

@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
 
-namespace Trailhead.AdNetwork;
+namespace Trailhead.AdNetwork.Consent;
 
 /// <summary>
 /// The player's consent answer in the network's own file beside the profile (never in the game's profile).

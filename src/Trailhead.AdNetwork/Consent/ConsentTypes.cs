@@ -1,4 +1,4 @@
-namespace Trailhead.AdNetwork;
+namespace Trailhead.AdNetwork.Consent;
 
 /// <summary>Parameters of a consent information update.</summary>
 public sealed class ConsentRequestParameters

@@ -1,4 +1,4 @@
-namespace Trailhead.AdNetwork;
+namespace Trailhead.AdNetwork.Formats;
 
 /// <summary>A full-screen ad for the moment the player comes back to the game.</summary>
 public sealed class AppOpenAd : FullScreenAd

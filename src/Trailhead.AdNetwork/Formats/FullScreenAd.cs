@@ -1,6 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.AdNetwork;
+namespace Trailhead.AdNetwork.Formats;
 
 /// <summary>
 /// What every full-screen ad shares: it can be shown once, before it expires; showing covers the game with a

@@ -1,4 +1,4 @@
-namespace Trailhead.AdNetwork;
+namespace Trailhead.AdNetwork.Formats;
 
 /// <summary>A full-screen ad shown at a break in play.</summary>
 public sealed class InterstitialAd : FullScreenAd

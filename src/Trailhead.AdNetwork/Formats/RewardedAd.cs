@@ -1,4 +1,4 @@
-namespace Trailhead.AdNetwork;
+namespace Trailhead.AdNetwork.Formats;
 
 /// <summary>A full-screen ad that pays a reward when watched to the end of its countdown.</summary>
 public sealed class RewardedAd : FullScreenAd

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.AdNetwork;
+namespace Trailhead.AdNetwork.Overlay;
 
 /// <summary>A rectangle in window pixels (shared by drawing and hit tests, so they always agree).</summary>
 internal readonly record struct Box(float X, float Y, float W, float H)

@@ -1,6 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Audio;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Audio;
 
 /// <summary>
 /// The game's music, composed in code and synthesised the first time it is asked for, then kept for the run.

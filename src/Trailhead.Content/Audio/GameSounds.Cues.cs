@@ -1,6 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Audio;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Audio;
 
 public static partial class GameSounds
 {
@@ -71,6 +71,26 @@ public static partial class GameSounds
             .Drums(Drum.Kick, "x...............", 1, 1)
             .Drums(Drum.OpenHat, "x...............", 1, 1, 0.7f);
         return seq.Render("WinJingle", 0.85f, loop: false);
+    }
+
+    // Rockets whistle up and burst into crackles, a few overlapping, in a 3 s loop for the finish's celebration.
+    private static AudioClip BuildFireworks()
+    {
+        var b = new SynthBuffer(3f);
+        (float At, float Pitch)[] rockets = [(0f, 1f), (0.8f, 1.25f), (1.45f, 0.9f), (2.2f, 1.1f)];
+        var pop = new Envelope(0.001f, 0.18f, 0f, 0.12f);
+        var crackle = new Envelope(0.002f, 0.03f, 0f, 0.02f);
+        for (var i = 0; i < rockets.Length; i++)
+        {
+            var (at, pitch) = rockets[i];
+            b.Chirp(at, 0.35f, 900f * pitch, 2400f * pitch, Waveform.Sine, new Envelope(0.05f, 0.3f, 0.2f, 0.05f), 0.12f);
+            var burst = at + 0.38f;
+            b.Noise(burst, 0.12f, pop, 0.6f, 1800f, 60f, (uint)(71 + i));
+            for (var k = 0; k < 9; k++)
+                b.Noise((burst + 0.12f + k * 0.045f + (k % 3) * 0.013f) % 2.98f, 0.02f, crackle, 0.28f, 7000f, 1500f, (uint)(200 + i * 16 + k));
+        }
+        b.Normalize(0.7f).SeamlessLoop();
+        return b.ToClip("Fireworks");
     }
 
     private static AudioClip BuildLose()

@@ -1,6 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Audio;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Audio;
 
 public static partial class GameSounds
 {

@@ -1,6 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Audio;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Audio;
 
 /// <summary>
 /// Every sound effect of the game, synthesised in code the first time it is asked for and kept for the whole run.
@@ -26,6 +26,7 @@ public static partial class GameSounds
     private static readonly Lazy<AudioClip> _door = new(BuildDoorCreak);
     private static readonly Lazy<AudioClip> _sheep = new(BuildSheep);
     private static readonly Lazy<AudioClip> _cow = new(BuildCow);
+    private static readonly Lazy<AudioClip> _fireworks = new(BuildFireworks);
 
     /// <summary>The jeep's engine at idle, a seamless 1 s loop: play it looping and raise the source's pitch with the revs (1 idle, about 2.5 flat out).</summary>
     public static AudioClip EngineLoop => _engineLoop.Value;
@@ -77,11 +78,14 @@ public static partial class GameSounds
     /// <summary>A cow's low call.</summary>
     public static AudioClip Cow => _cow.Value;
 
+    /// <summary>Rockets and crackles of the finish's celebration, a seamless 3 s loop.</summary>
+    public static AudioClip Fireworks => _fireworks.Value;
+
     /// <summary>Every effect, in a fixed order.</summary>
     public static IReadOnlyList<AudioClip> All =>
     [
         EngineLoop, EngineStart, Horn, Coin, RewardBox, Checkpoint, ButtonClick, WinJingle, LoseSting, CountdownTick,
-        Damage, Thunder, RainLoop, CraneMotor, DoorCreak, Sheep, Cow,
+        Damage, Thunder, RainLoop, CraneMotor, DoorCreak, Sheep, Cow, Fireworks,
     ];
 
     /// <summary>Builds every effect now, in parallel; later reads cost nothing.</summary>
@@ -90,7 +94,7 @@ public static partial class GameSounds
         Lazy<AudioClip>[] all =
         [
             _engineLoop, _engineStart, _horn, _coin, _reward, _checkpoint, _click, _win, _lose, _tick,
-            _damage, _thunder, _rain, _crane, _door, _sheep, _cow,
+            _damage, _thunder, _rain, _crane, _door, _sheep, _cow, _fireworks,
         ];
         Parallel.ForEach(all, static l => _ = l.Value);
     }

@@ -1,7 +1,13 @@
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.GamePlay.Crane;
+using Trailhead.Content.Levels;
+using Trailhead.Content.Settings;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay;
 
 /// <summary>
 /// Builds "GamePlay": the level play's manager with every object it names — the three jeeps, the off-road and
@@ -29,7 +35,9 @@ public static partial class GamePlayBuilder
         CraneRig.Install(gm, canvas);
         BuildHud(gm, canvas, chosen);
         BuildOffers(gm, canvas);
-        BuildPanels(gm, canvas);
+        var settings = SettingsScreen.Build();
+        settings.ControlSchemeChosen = gm.UseControlScheme;
+        BuildPanels(gm, canvas, settings);
 
         new SceneObject("GameManager").AddComponent(gm);
     }

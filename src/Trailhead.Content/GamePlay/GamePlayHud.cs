@@ -1,9 +1,15 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
+using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay;
 
 public static partial class GamePlayBuilder
 {

@@ -1,8 +1,14 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.GamePlay.Crane;
+using Trailhead.Content.Jeeps;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Vehicle;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay;
 
 public static partial class GamePlayBuilder
 {

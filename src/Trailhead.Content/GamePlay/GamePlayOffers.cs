@@ -1,8 +1,11 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Jeeps;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay;
 
 public static partial class GamePlayBuilder
 {

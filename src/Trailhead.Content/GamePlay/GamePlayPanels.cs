@@ -1,24 +1,31 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Settings;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay;
 
 public static partial class GamePlayBuilder
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>Pause, win, lose and weather panels, the parking finish banner and the black overlay.</summary>
-    private static void BuildPanels(GameManager gm, SceneObject canvas)
+    private static void BuildPanels(GameManager gm, SceneObject canvas, SettingsPanel settings)
     {
         gm.LevelCompletedPanel = UIFactory.Panel(canvas, "LevelCompletedPanel", UIRect.At(Anchors.Center, new Vector2(0f, -120f), new Vector2(520f, 110f)), new Color(0.12f, 0.45f, 0.2f, 0.92f), 24f).SceneObject;
         UIFactory.Label(gm.LevelCompletedPanel, "Text", UIRect.Fill(8f), "PARKED!", 56f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
         gm.LevelCompletedPanel.SetActive(false);
 
-        gm.Paused_Panel = Overlay(canvas, "Paused_Panel", "PAUSED", new Vector2(460f, 400f), out var pause);
+        gm.Paused_Panel = Overlay(canvas, "Paused_Panel", "PAUSED", new Vector2(460f, 486f), out var pause);
         PanelButton(gm, pause, "Resume", "RESUME", 0, Key.Escape, UITheme.Button);
-        PanelButton(gm, pause, "Restart", "RESTART", 1, Key.R, UITheme.ButtonSecondary);
-        PanelButton(gm, pause, "Home", "MAIN MENU", 2, Key.M, UITheme.ButtonSecondary);
+        var open = UIFactory.Button(pause, "Settings", PanelRow(1), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
+        open.Shortcut = Key.O;
+        open.Clicked += _ => settings.Open();
+        PanelButton(gm, pause, "Restart", "RESTART", 2, Key.R, UITheme.ButtonSecondary);
+        PanelButton(gm, pause, "Home", "MAIN MENU", 3, Key.M, UITheme.ButtonSecondary);
 
         gm.WeatherPanel = Overlay(canvas, "WeatherPanel", "WEATHER", new Vector2(620f, 360f), out var weather);
         var choices = new[] { ("Day", "DAY", new Color(0.98f, 0.78f, 0.3f)), ("Night", "NIGHT", new Color(0.35f, 0.42f, 0.75f)), ("Thunder", "STORM", new Color(0.55f, 0.58f, 0.62f)) };
@@ -70,8 +77,10 @@ public static partial class GamePlayBuilder
     }
 
     private static void PanelButton(GameManager gm, SceneObject card, string command, string label, int row, Key key, Color colour) =>
-        UIFactory.Button(card, command, UIRect.At(Anchors.Top, new Vector2(0f, 110f + row * 86f), new Vector2(300f, 68f)), command, label, colour,
+        UIFactory.Button(card, command, PanelRow(row), command, label, colour,
             colour == UITheme.Button ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).Shortcut = key;
+
+    private static UIRect PanelRow(int row) => UIRect.At(Anchors.Top, new Vector2(0f, 110f + row * 86f), new Vector2(300f, 68f));
 
     private static Text WinRow(SceneObject card, string caption, int row, string name)
     {

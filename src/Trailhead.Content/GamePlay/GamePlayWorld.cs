@@ -1,9 +1,13 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Play;
 using Trailhead.Vehicles;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay;
 
 public static partial class GamePlayBuilder
 {
@@ -34,11 +38,14 @@ public static partial class GamePlayBuilder
         {
             TopColor = new Color(0.02f, 0.03f, 0.1f), HorizonColor = new Color(0.1f, 0.14f, 0.28f),
             BottomColor = new Color(0.04f, 0.05f, 0.08f), CloudCover = 0.15f, CloudColor = new Color(0.3f, 0.33f, 0.45f), SunSize = 1.5f,
+            // The sun becomes a faint blue moon and the night's grey ambient a fraction of itself: the headlights matter.
+            SunlightTint = new Color(0.2f, 0.24f, 0.38f), AmbientScale = 0.32f, Darkness = 1f,
         };
         gm.ThunderMaterial = new SkyMaterial("thunder sky")
         {
             TopColor = new Color(0.2f, 0.22f, 0.26f), HorizonColor = new Color(0.42f, 0.44f, 0.47f),
             BottomColor = new Color(0.2f, 0.21f, 0.2f), CloudCover = 0.95f, CloudColor = new Color(0.35f, 0.36f, 0.4f), CloudSpeed = 2.5f,
+            SunlightTint = new Color(0.42f, 0.44f, 0.5f), AmbientScale = 0.7f, Darkness = 0.6f,
         };
         RenderSettings.Skybox = gm.DayMaterial;
         RenderSettings.AmbientMode = AmbientMode.Trilight;
@@ -211,8 +218,10 @@ public static partial class GamePlayBuilder
 
         var music = Source("Background", GameMusic.GameplayCalm, 1f, loop: true);
         music.PlayOnStart = true;
+        music.Channel = AudioChannel.Music;
         var layer1 = Source("MusicLayer1", GameMusic.GameplayIntense, 0.6f, loop: true, parent: music.SceneObject);
         layer1.PlayOnStart = true;
+        layer1.Channel = AudioChannel.Music;
         var layer2 = Source("MusicLayer2", GameSounds.RainLoop, 0.6f, loop: true, parent: music.SceneObject);
         layer2.Volume = 0.6f;
         gm.Background = music;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 using Trailhead.Vehicles;
-using static Trailhead.Content.MeshGroups;
+using static Trailhead.Content.Jeeps.MeshGroups;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Jeeps;
 
 /// <summary>What dressing a jeep made: the painted renderer lists and the three optional parts.</summary>
 /// <param name="Model">Parent of the body meshes.</param>
@@ -43,7 +44,9 @@ public static class JeepLooks
         // The rig's plain body stays hidden; ours goes on a model of its own.
         rig.Model.SetActive(false);
         var model = new SceneObject("Look", rig.Root);
-        return (rig, Dress(jeep, model, rig.Wheels));
+        var look = Dress(jeep, model, rig.Wheels);
+        JeepLights.Shadow(rig.Root);
+        return (rig, look);
     }
 
     /// <summary>A jeep for show (garage, menus): the body and static wheels, no physics.</summary>
@@ -53,7 +56,9 @@ public static class JeepLooks
         var model = new SceneObject("Look", parent);
         var wheels = new List<SceneObject>();
         for (var i = 0; i < tuning.Wheels.Count; i++) wheels.Add(JeepModel.BuildWheel(parent, tuning.Wheels[i], i));
-        return Dress(jeep, model, wheels);
+        var look = Dress(jeep, model, wheels);
+        JeepLights.Shadow(model);
+        return look;
     }
 
     /// <summary>Builds jeep <paramref name="jeep"/>'s body under <paramref name="model"/>; the rims are found under <paramref name="wheels"/>.</summary>
@@ -90,6 +95,7 @@ public static class JeepLooks
             Trim, Glass, Lamp, paint);
         var doorL = Renderer(model, "DoorLeft", Build("scout-door", [Box(0.06f, 0.46f, 0.95f, -0.82f, 0.2f, -0.1f)]), paint);
         var doorR = Renderer(model, "DoorRight", Build("scout-door-r", [Box(0.06f, 0.46f, 0.95f, 0.82f, 0.2f, -0.1f)]), paint);
+        JeepLights.Fit(model, 0.55f, 0.2f, -1.86f, 1.9f);
         return new JeepLook(model, [hull], [doorL, doorR], tyres,
             SpareTyre(model, new Vector3(0, 0.38f, 1.98f), 0.38f),
             RoofRack(model, 1.52f, 1.5f, 1.4f, 0.95f),
@@ -110,6 +116,7 @@ public static class JeepLooks
             [Box(0.04f, 0.34f, 0.95f, x, 0.88f, -0.2f)],
             [Box(0.06f, 0.55f, 1.05f, x, 0.36f, -0.2f)]),
             Trim, Glass, paint);
+        JeepLights.Fit(model, 0.58f, 0.22f, -2.07f, 2.08f);
         return new JeepLook(model, [hull], [Door("DoorLeft", -0.86f), Door("DoorRight", 0.86f)], tyres,
             SpareTyre(model, new Vector3(0, 0.45f, 2.17f), 0.4f),
             RoofRack(model, 1.16f, 1.5f, 1.9f, 0.55f),
@@ -134,6 +141,7 @@ public static class JeepLooks
             [Box(0.04f, 0.42f, 1.0f, x, 1.02f, -0.15f)],
             [Box(0.06f, 0.06f, 0.24f, x * 1.04f, 0.6f, 0.2f)]),
             paint, Glass, Trim);
+        JeepLights.Fit(model, 0.64f, 0.28f, -2.27f, 2.28f);
         return new JeepLook(model, [hull, bed], [Door("DoorLeft", -0.93f), Door("DoorRight", 0.93f)], tyres,
             SpareTyre(model, new Vector3(0, 0.95f, 1.6f), 0.44f),
             RoofRack(model, 1.3f, 1.6f, 1.3f, -0.1f),

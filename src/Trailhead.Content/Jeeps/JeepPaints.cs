@@ -1,6 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Jeeps;
 
 /// <summary>
 /// The four body paints and four rim finishes of each jeep, painted once and shared (renderers hold their own

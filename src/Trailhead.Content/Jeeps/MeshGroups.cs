@@ -1,7 +1,8 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Jeeps;
 
 /// <summary>Joins groups of placed shapes into one mesh with one sub-mesh per group (one material slot each).</summary>
 internal static class MeshGroups

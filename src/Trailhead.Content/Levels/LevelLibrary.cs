@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Props;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Levels.Loading;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Levels;
 
 /// <summary>
 /// The level templates: one file per level ("Levels7.level" in this folder, built into the game), found through the

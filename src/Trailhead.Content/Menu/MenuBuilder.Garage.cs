@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Menu;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Menu;
 
 public static partial class MenuBuilder
 {

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Jeeps;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Menu;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Menu;
 
 public static partial class MenuBuilder
 {

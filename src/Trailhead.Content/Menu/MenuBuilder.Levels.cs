@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Menu;
+using Trailhead.Game.Play;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Menu;
 
 public static partial class MenuBuilder
 {

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Menu;
+using Trailhead.Game.Settings;
 using Trailhead.Rewards;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Menu;
 
 public static partial class MenuBuilder
 {
@@ -28,7 +32,7 @@ public static partial class MenuBuilder
     }
 
     /// <summary>The main menu: title, Play, Rewards and Quit, the three links, and the music chooser.</summary>
-    private static void BuildMainMenu(MainMenuManager mm, SceneObject canvas)
+    private static void BuildMainMenu(MainMenuManager mm, SceneObject canvas, SettingsPanel settings)
     {
         mm.MenuPanel = Child("MenuPanel", canvas);
         mm.MenuPanel.AddComponent(UIRect.Fill());
@@ -39,11 +43,13 @@ public static partial class MenuBuilder
         UIFactory.Label(side, "Tagline", UIRect.At(Anchors.Top, new Vector2(0f, 112f), new Vector2(390f, 32f)), "Off-road jeep trials", 24f, TextAlignment.MiddleCenter, UITheme.TextMuted);
         UIFactory.Image(side, "Rule", UIRect.At(Anchors.Top, new Vector2(0f, 156f), new Vector2(330f, 3f)), Amber.WithAlpha(0.7f));
 
-        UIFactory.Button(side, "Play", UIRect.At(Anchors.Top, new Vector2(0f, 186f), new Vector2(340f, 88f)), "Play", "PLAY", UITheme.Button, UITheme.TextDark, 40f)
+        UIFactory.Button(side, "Play", UIRect.At(Anchors.Top, new Vector2(0f, 180f), new Vector2(340f, 82f)), "Play", "PLAY", UITheme.Button, UITheme.TextDark, 40f)
             .Sends(mm).WithKeys(Key.Enter, GamepadButton.Start);
-        UIFactory.Button(side, "Rewards", UIRect.At(Anchors.Top, new Vector2(0f, 292f), new Vector2(340f, 66f)), "Rewards", "FREE REWARDS", Go, UITheme.TextDark, 28f)
+        UIFactory.Button(side, "Rewards", UIRect.At(Anchors.Top, new Vector2(0f, 276f), new Vector2(340f, 60f)), "Rewards", "FREE REWARDS", Go, UITheme.TextDark, 28f)
             .Sends(mm).WithKeys(Key.R, GamepadButton.Y);
-        UIFactory.Button(side, "Quit", UIRect.At(Anchors.Top, new Vector2(0f, 374f), new Vector2(340f, 66f)), "Quit", "QUIT", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
+        UIFactory.Button(side, "Settings", UIRect.At(Anchors.Top, new Vector2(0f, 348f), new Vector2(340f, 60f)), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
+            .Does(settings.Open).WithKeys(Key.O, GamepadButton.Back);
+        UIFactory.Button(side, "Quit", UIRect.At(Anchors.Top, new Vector2(0f, 420f), new Vector2(340f, 60f)), "Quit", "QUIT", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
             .Sends(mm);
 
         (string Command, string Label)[] links = [("PP", "PRIVACY"), ("Rate", "RATE US"), ("More", "MORE GAMES")];

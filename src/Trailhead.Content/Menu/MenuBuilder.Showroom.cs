@@ -1,8 +1,10 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Menu;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Menu;
 
 public static partial class MenuBuilder
 {
@@ -29,6 +31,7 @@ public static partial class MenuBuilder
     {
         var r = Solid(parent, name, mesh, at, size, colour, null, yaw);
         r.SharedMaterials[0].Emission = colour * 0.9f;
+        r.CastShadows = false;
         return r;
     }
 
@@ -83,12 +86,13 @@ public static partial class MenuBuilder
             var at = dir * radius;
             // The panel straight behind the deck as seen from the garage camera is the roll-up door.
             var door = i == 15;
-            Solid(room, "Wall" + i, Cube, at + new Vector3(0f, 3.7f, 0f), new Vector3(width, 7.4f, 0.3f), door ? Color.White : (i % 2 == 0 ? slate : slateLight), door ? slats : null, yaw);
+            // The room's shell casts no sun shadow: the key light stands for the lamps inside, not a sun outdoors.
+            Solid(room, "Wall" + i, Cube, at + new Vector3(0f, 3.7f, 0f), new Vector3(width, 7.4f, 0.3f), door ? Color.White : (i % 2 == 0 ? slate : slateLight), door ? slats : null, yaw).CastShadows = false;
             Glowing(room, "Strip" + i, Cube, at * 0.985f + new Vector3(0f, 5.9f, 0f), new Vector3(width * 0.9f, 0.12f, 0.05f), i % 3 == 0 ? Amber : new Color(0.85f, 0.9f, 1f), yaw);
             if (!door) Glowing(room, "Post" + i, Cube, at * 0.985f + new Vector3(0f, 2.9f, 0f), new Vector3(0.08f, 5.8f, 0.05f), new Color(0.72f, 0.5f, 0.16f), yaw);
             Solid(room, "Skirting" + i, Cube, at * 0.99f + new Vector3(0f, 0.2f, 0f), new Vector3(width, 0.4f, 0.1f), Color.FromHex("#1E242B"), null, yaw);
         }
-        Solid(room, "Ceiling", Drum, new Vector3(0f, 7.35f, 0f), new Vector3(27f, 0.3f, 27f), Color.FromHex("#20262D"));
+        Solid(room, "Ceiling", Drum, new Vector3(0f, 7.35f, 0f), new Vector3(27f, 0.3f, 27f), Color.FromHex("#20262D")).CastShadows = false;
         // Ceiling light bars.
         for (var i = -1; i <= 1; i++)
             Glowing(room, "CeilingLight" + (i + 1), Cube, new Vector3(i * 3.2f, 7.2f, 0f), new Vector3(0.35f, 0.08f, 9f), new Color(1f, 0.97f, 0.9f));

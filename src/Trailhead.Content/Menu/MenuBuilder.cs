@@ -1,8 +1,15 @@
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Audio;
+using Trailhead.Content.Settings;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Menu;
 using Trailhead.Rewards;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Menu;
 
 /// <summary>
 /// Builds the menu scene: the showroom with its turntable and the three garage jeeps, the preview camera and its six
@@ -28,7 +35,7 @@ public static partial class MenuBuilder
         _click = click;
 
         BuildTopBar(mm, canvas);
-        BuildMainMenu(mm, canvas);
+        BuildMainMenu(mm, canvas, SettingsScreen.Build());
         BuildGarageControls(mm, canvas);
         BuildModeChoice(mm, canvas);
         BuildLevelGrids(mm, canvas);
@@ -43,6 +50,7 @@ public static partial class MenuBuilder
         music.Loop = true;
         music.Volume = 0.55f;
         music.PlayOnStart = true;
+        music.Channel = AudioChannel.Music;
         manager.AddComponent(mm);
         manager.AddComponent(new MenuBackKey { Menu = mm });
         _click = null;

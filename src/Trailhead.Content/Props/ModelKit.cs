@@ -1,7 +1,9 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Props;
 
 /// <summary>Low-poly parts for the machinery, crane and ambient models: unit shapes scaled into place, one material per colour.</summary>
 internal static class ModelKit

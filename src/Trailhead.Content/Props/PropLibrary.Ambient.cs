@@ -1,8 +1,11 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Vehicle;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Props;
 
 public static partial class PropLibrary
 {

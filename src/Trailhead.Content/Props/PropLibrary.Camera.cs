@@ -1,7 +1,8 @@
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Levels.Loading;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Props;
 
 public static partial class PropLibrary
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Levels.Machinery;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Props;
 
 public static partial class PropLibrary
 {

@@ -1,11 +1,13 @@
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels.Loading;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Props;
 
 /// <summary>
 /// The machinery and ambient models the level files can place with a prop line: "taillift", "liftgear",
-/// "excavator", "windmill", "waterwheel", "sheep", "cow", "housedoor" and "camera". Each builder makes the model and its
+/// "excavator", "windmill", "waterwheel", "sheep", "cow", "housedoor", "camera" and "finishburst". Each builder makes the model and its
 /// components with working defaults; the settings each reads are listed on its builder.
 /// </summary>
 public static partial class PropLibrary
@@ -25,6 +27,7 @@ public static partial class PropLibrary
         PropCatalog.Register("cow", (prop, line) => Animal(prop, line, cow: true));
         PropCatalog.Register("housedoor", HouseWithDoor);
         PropCatalog.Register("camera", SceneCamera);
+        PropCatalog.Register("finishburst", FinishBurst);
     }
 
     /// <summary>A key setting such as "key=L"; the key names are the engine's (L, Digit1, LeftShift...).</summary>

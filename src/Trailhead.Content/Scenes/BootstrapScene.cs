@@ -1,14 +1,19 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Profile;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Scenes;
 
 /// <summary>
 /// Builds the bootstrap scene: the ads manager (kept for the whole run) and its consent step, the device check, and
 /// a title card with "Loading..." while the start-up runs. The scene leaves for the menu once, when the ads start-up
-/// ends in any way (ready, low-memory device, consent error, form error, or ads not allowed). It holds no splash
-/// timer: the consent dialog may wait for the player as long as they like.
+/// ends in any way (ready, low-memory device, consent error, form error, or ads not allowed), or when the network keeps
+/// it waiting too long (<see cref="StartupDeadline"/>). It holds no splash timer: the consent dialog may wait for the
+/// player as long as they like.
 /// </summary>
 public static class BootstrapScene
 {
@@ -37,6 +42,7 @@ public static class BootstrapScene
             admobInterstitialIds = ["", "", "", "", ""],
         });
         ads.AddComponent<UmpManager>();
+        new SceneObject("StartupDeadline").AddComponent<StartupDeadline>();
 
         new SceneObject("DeviceCheck").AddComponent<DeviceChecker>();
 

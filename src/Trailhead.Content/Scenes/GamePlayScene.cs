@@ -1,6 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.Content.GamePlay;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Scenes;
 
 /// <summary>Builds the GamePlay scene (build index 2): see <see cref="GamePlayBuilder"/>.</summary>
 public static class GamePlayScene

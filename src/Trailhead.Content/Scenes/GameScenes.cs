@@ -1,6 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Scenes;
 
 /// <summary>The build list: 0 bootstrap, 1 menu, 2 "GamePlay" (loaded by name and by index, so it stays at 2).</summary>
 public static class GameScenes

@@ -1,6 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.Content.Menu;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.Scenes;
 
 /// <summary>Builds the menu scene (build index 1): see <see cref="MenuBuilder"/>.</summary>
 public static class MenuScene

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.TestTrack;
 
 /// <summary>The test track's terrain: flat in the middle, a strip of bumps to the east, rolling hills to the north-west.</summary>
 internal static class TestTrackGround

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 using Trailhead.Vehicles;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.TestTrack;
 
 /// <summary>
 /// The test track's readout and keys: speed, gear, revs, the control scheme and the view; 1/2/3 pick the control
@@ -37,16 +39,16 @@ public sealed class TestTrackHud : Component
         if (Car is null) return;
         if (Controls is not null)
         {
-            if (Input.GetKeyDown(Key.Digit1)) Controls.ControlScheme = 0;
-            if (Input.GetKeyDown(Key.Digit2)) Controls.ControlScheme = 1;
-            if (Input.GetKeyDown(Key.Digit3)) Controls.ControlScheme = 2;
+            if (PlayerInput.GetKeyDown(Key.Digit1)) Controls.ControlScheme = 0;
+            if (PlayerInput.GetKeyDown(Key.Digit2)) Controls.ControlScheme = 1;
+            if (PlayerInput.GetKeyDown(Key.Digit3)) Controls.ControlScheme = 2;
         }
-        if (Input.GetKeyDown(Key.J))
+        if (PlayerInput.GetKeyDown(Key.J))
         {
             _jeep = _jeep % 3 + 1;
             Car.ApplyTuning(JeepTuning.ForJeep(_jeep));
         }
-        if (Input.GetKeyDown(Key.R)) ResetJeep();
+        if (PlayerInput.GetKeyDown(Key.R)) ResetJeep();
         ShowReadout();
     }
 

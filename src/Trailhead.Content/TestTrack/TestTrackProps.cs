@@ -1,7 +1,9 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.TestTrack;
 
 /// <summary>The test track's ramp (20° up to a plateau, 10° down) and the slalom cones.</summary>
 internal static class TestTrackProps

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
 using Trailhead.Vehicles;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.TestTrack;
 
 /// <summary>
 /// A proving ground for the jeeps: a flat field with a 20° ramp up to a plateau and a gentler way down, a strip of

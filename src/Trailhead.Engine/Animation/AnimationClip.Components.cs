@@ -1,6 +1,8 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Animation;
 
 public sealed partial class AnimationClip
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Animation;
 
 /// <summary>What a clip does when its time passes its length.</summary>
 public enum AnimationWrap

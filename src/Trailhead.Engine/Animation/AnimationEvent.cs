@@ -1,6 +1,7 @@
 using System.Reflection;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Animation;
 
 /// <summary>
 /// A call made when a clip's time passes <see cref="Time"/>: the parameterless operation <see cref="MethodName"/> of

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Animation;
 
 /// <summary>How an animator counts time.</summary>
 public enum AnimatorUpdateMode

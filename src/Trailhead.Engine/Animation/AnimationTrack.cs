@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Animation;
 
 /// <summary>What a track of an <see cref="AnimationClip"/> changes on its target object.</summary>
 public enum TrackProperty

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Animation;
 
 public sealed partial class Animator
 {

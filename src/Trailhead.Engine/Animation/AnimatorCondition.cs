@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Animation;
 
 /// <summary>The kind of an animator parameter.</summary>
 public enum AnimatorParameterKind { Bool, Float, Trigger }

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Animation;
 
 /// <summary>
 /// The data behind <see cref="Animator"/>s, built in code: parameters (bool, float, trigger), states with clips (the

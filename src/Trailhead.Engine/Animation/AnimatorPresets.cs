@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Animation;
 
 /// <summary>
 /// Ready-made controllers for the animations the game uses most. Each call builds a new controller (share one

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Animation;
 
 /// <summary>A state of an <see cref="AnimatorController"/>: a clip (or none, for a state that holds still) and a speed.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Animation;
 
 /// <summary>How a tween moves from its start value to its end value over its duration.</summary>
 public enum Ease

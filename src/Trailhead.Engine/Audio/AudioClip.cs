@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// A sound: samples made in memory (<see cref="FromSamples"/>, the <see cref="Synth"/> helpers) or a WAV/OGG file

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// The ears of the scene: put one on the active camera. Spatial <see cref="AudioSource"/>s fade with their distance

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// Plays an <see cref="AudioClip"/> from its object. Hiding the object or disabling the component stops it; with
@@ -74,7 +76,13 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip (wraps for a loop); 0 when stopped.</summary>
     public float Time { get; internal set; }
 
-    /// <summary>The volume the listener hears: <see cref="Volume"/> times the distance fade (updated every frame).</summary>
+    /// <summary>The volume slider the source follows; effects unless set.</summary>
+    public AudioChannel Channel { get; set; }
+
+    /// <summary>
+    /// The volume the listener hears: <see cref="Volume"/> times the distance fade times its channel's volume (updated
+    /// every frame).
+    /// </summary>
     public float AudibleVolume { get; internal set; }
 
     internal bool Playing { get; set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// Plays the world's <see cref="AudioSource"/>s. In the window host it opens the audio device when first needed;
@@ -19,6 +20,8 @@ public sealed partial class AudioSystem : EngineSystem
     private readonly List<AudioListener> _listeners = new();
     private readonly OneShot[] _oneShots = new OneShot[MaxOneShots];
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     private struct OneShot
     {
@@ -40,10 +43,28 @@ public sealed partial class AudioSystem : EngineSystem
         get => _masterVolume;
         set
         {
-            _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            _masterVolume = Volume01(value);
             ApplyMasterVolume();
         }
     }
+
+    /// <summary>Volume 0..1 of the sources on the music channel, on top of the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Volume01(value);
+    }
+
+    /// <summary>Volume 0..1 of every other source, on top of the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Volume01(value);
+    }
+
+    private static float Volume01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private float ChannelVolume(AudioSource s) => s.Channel == AudioChannel.Music ? _musicVolume : _effectsVolume;
 
     /// <summary>
     /// True (the default): every sound pauses while the application is in the background and goes on where it was
@@ -117,7 +138,7 @@ public sealed partial class AudioSystem : EngineSystem
         s.Paused = false;
         s.Time = 0f;
         s.StartFrame = GameTime.FrameCount;
-        s.AudibleVolume = s.Volume * Fade(s, Listener);
+        s.AudibleVolume = s.Volume * Fade(s, Listener) * ChannelVolume(s);
         if (IsDeviceReady) StartVoice(s);
     }
 
@@ -154,7 +175,7 @@ public sealed partial class AudioSystem : EngineSystem
         shot.Owner = owner;
         shot.Volume = volume;
         shot.Remaining = clip.Length / owner.Pitch;
-        shot.Voice = IsDeviceReady ? PlayOneShotVoice(clip, owner.Volume * volume * Fade(owner, Listener), owner.Pitch) : null;
+        shot.Voice = IsDeviceReady ? PlayOneShotVoice(clip, owner.Volume * volume * Fade(owner, Listener) * ChannelVolume(owner), owner.Pitch) : null;
     }
 
     /// <summary>Frees the device's copies held for a destroyed source.</summary>
@@ -173,7 +194,7 @@ public sealed partial class AudioSystem : EngineSystem
         {
             var s = _sources[i];
             if (s is null || !s.Playing) continue;
-            s.AudibleVolume = s.Volume * Fade(s, listener);
+            s.AudibleVolume = s.Volume * Fade(s, listener) * ChannelVolume(s);
             if (!s.Paused && s.StartFrame != frame) AdvanceClock(s, dt);
             if (s.Playing && IsDeviceReady && s.Voice is { } v) v.Update(s.AudibleVolume, s.Pitch, Pan(s, listener));
         }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// One voice on the audio device: a sound (an alias of the clip's loaded sound, for clips that play once) or a

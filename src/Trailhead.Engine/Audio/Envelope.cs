@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>The basic shapes an oscillator can make.</summary>
 public enum Waveform { Sine, Triangle, Square, Saw, Noise }

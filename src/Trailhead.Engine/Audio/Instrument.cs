@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// A voice of the <see cref="Sequencer"/>: a waveform, an envelope, a level, an optional second oscillator detuned

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>Fast waveform lookups for the synthesiser (a sine table; the other shapes are computed from the phase).</summary>
 internal static class Oscillator

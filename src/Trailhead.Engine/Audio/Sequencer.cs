@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// A small step sequencer for music: notes and chords placed in beats, drum patterns in sixteenth steps, rendered

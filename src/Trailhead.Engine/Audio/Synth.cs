@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// Shortcuts for building sounds in code (see <see cref="SynthBuffer"/> for layered sounds and

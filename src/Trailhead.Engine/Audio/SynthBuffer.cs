@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// A mono sample buffer to build a sound in: add tones, chirps and noise at given times, filter, shape, then make

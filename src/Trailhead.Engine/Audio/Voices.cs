@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>Renders single notes of an <see cref="Instrument"/> and single drum hits for the <see cref="Sequencer"/>.</summary>
 internal static class Voices

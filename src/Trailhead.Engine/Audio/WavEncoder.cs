@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Audio;
 
 /// <summary>Writes a clip made in memory as a 16-bit PCM WAV file image, the form the device loads from memory.</summary>
 internal static class WavEncoder

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>Application-wide services that are not tied to a scene: quitting and the game's folders.</summary>
 public static class Application

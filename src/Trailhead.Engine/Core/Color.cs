@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>An RGBA colour with channels 0 to 1 (not clamped, so light intensities may exceed 1).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// Base of everything that behaves in a scene. The engine calls the hooks on the frame thread:

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>Which per-frame hooks a component type overrides, so the world only calls the ones that do something.</summary>
 [Flags]

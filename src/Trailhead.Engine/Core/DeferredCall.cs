@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>A pending call of one of a component's operations by name. Cancel it to keep it from running.</summary>
 public sealed class DeferredCall

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Scenes;
+
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// A subsystem of the engine (physics, rendering, UI, audio, animation, input, overlays). A world makes each kind

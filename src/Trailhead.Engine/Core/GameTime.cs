@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// The one source of time for the game. Process-wide: the time scale survives scene loads.

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// What the command line asked for, for the parts of the game that care (profile path, pretend memory, consent

@@ -1,20 +1,20 @@
 using System.Globalization;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine's log: every line goes to standard error, to the log file once the host has opened one,
-/// and to any listener (tests use listeners to see the game's diagnostic lines).
-/// Thread-safe: the profile writer and background scene preparation log from worker threads.
+/// and to any listener (tests use listeners to see the game's diagnostic lines). Logging never throws: a file that
+/// cannot be written is said once on standard error and left alone. Thread-safe: the profile writer and background
+/// scene preparation log from worker threads.
 /// </summary>
-public static class Log
+public static partial class Log
 {
     private static readonly object Gate = new();
     private const string Stamp = "HH:mm:ss.fff";
-    private static StreamWriter? _file;
     private static char[] _line = new char[256];
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
@@ -53,8 +53,8 @@ public static class Log
             var needed = LineLength(level, message);
             if (_line.Length < needed) _line = new char[Math.Max(needed, _line.Length * 2)];
             var length = Compose(_line, now, level, message);
-            if (EchoToConsole) Console.Error.WriteLine(_line, 0, length);
-            _file?.WriteLine(_line, 0, length);
+            if (EchoToConsole) EchoLine(length);
+            WriteToFile(length);
         }
     }
 
@@ -72,37 +72,6 @@ public static class Log
         into[n++] = ' ';
         message.CopyTo(into[n..]);
         return n + message.Length;
-    }
-
-    /// <summary>Opens (appends to) the log file; a file that cannot be opened leaves logging on the console only.</summary>
-    public static void OpenFile(string path)
-    {
-        lock (Gate)
-        {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-                FilePath = path;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _file = null;
-                FilePath = null;
-                Console.Error.WriteLine($"log file {path} could not be opened ({e.Message}); logging to the console only");
-            }
-        }
-    }
-
-    public static void CloseFile()
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-            FilePath = null;
-        }
     }
 
     private static string Label(LogLevel level) => level switch

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>Small math helpers in the engine's conventions: angles in degrees, right-handed, +Y up, forward is −Z.</summary>
 public static class MathX

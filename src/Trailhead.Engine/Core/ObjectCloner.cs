@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// Copies an object tree with its components. Fields are copied by value; arrays and lists get their own copies;

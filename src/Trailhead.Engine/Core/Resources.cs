@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// Templates found by path. Content registers providers; a provider answers the paths it knows with a template

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// An object in a scene: name, tag, active flag, transform and components. Showing or hiding an object is setting

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>A running timed sequence. Hold it to stop the sequence or to see whether it ended.</summary>
 public sealed class Sequence

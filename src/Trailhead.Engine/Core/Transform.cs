@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, and the parent-child tree.

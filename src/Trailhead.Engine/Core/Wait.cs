@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// What a timed sequence may yield: <c>null</c> (resume next frame, even while time stands still),

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Core;
 
 public sealed partial class World
 {

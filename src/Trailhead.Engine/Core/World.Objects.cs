@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Scenes;
+
+namespace Trailhead.Engine.Core;
 
 public sealed partial class World
 {

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Scenes;
+
+namespace Trailhead.Engine.Core;
 
 public sealed partial class World
 {
@@ -47,7 +49,7 @@ public sealed partial class World
         return op;
     }
 
-    /// <summary>Loads a scene right now (hosts use this for the first scene; game code uses <see cref="Scenes.Load(int)"/>).</summary>
+    /// <summary>Loads a scene right now (hosts use this for the first scene; game code uses <see cref="SceneLoader.Load(int)"/>).</summary>
     public void LoadSceneNow(int index)
     {
         CheckIndex(index);

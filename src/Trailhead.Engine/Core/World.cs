@@ -1,4 +1,7 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Scenes;
+
+namespace Trailhead.Engine.Core;
 
 /// <summary>
 /// Everything that is alive: the scenes' objects and components, the scheduler, the subsystems. One world runs at a

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Device;
 
 /// <summary>
 /// Keeps a damaged file where the player (or whoever helps them) can find it before the game repairs it:

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Device;
 
 /// <summary>What the game may ask about the machine: its memory and platform. Thread-safe.</summary>
 public static class DeviceInfo

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Device;
 
 /// <summary>
 /// Writes small files so that a crash or power cut at any moment leaves either the old content or the new one,

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Device;
 
 /// <summary>What a path names on the disk, as far as the game's files care.</summary>
 public enum PathKind

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Device;
 
 /// <summary>
 /// Where the desktop keeps the user's pictures: $XDG_PICTURES_DIR when set, else the XDG_PICTURES_DIR line of the

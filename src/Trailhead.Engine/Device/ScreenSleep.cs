@@ -2,8 +2,10 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Device;
 
 /// <summary>
 /// Keeps the screen awake while the game runs and has the focus, where the desktop allows it:

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Device;
 
 /// <summary>
 /// Resets the X idle timer every <see cref="ScreenSleep.ResetIntervalSeconds"/> real seconds while the application

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Device;
 
 /// <summary>The real disk, through the system's file calls.</summary>
 public sealed class SystemDisk : IDisk

@@ -1,7 +1,9 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Device;
 
 /// <summary>
 /// Opens web links (privacy policy, store pages) in the system browser. Only absolute http and https URLs with a

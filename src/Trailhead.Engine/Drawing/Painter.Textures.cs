@@ -1,4 +1,8 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+
+namespace Trailhead.Engine.Drawing;
 
 public static partial class Painter
 {

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Color = Trailhead.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Drawing;
 
 /// <summary>
 /// Immediate 2D drawing in window pixels, for overlays drawn by systems outside the UI toolkit (ad cards, banners,
@@ -20,31 +24,32 @@ public static partial class Painter
     public static void FillRect(float x, float y, float w, float h, Color color)
     {
         if (!WindowHost.IsWindowOpen) return;
-        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), ToRaylib(color));
+        Rect(new Rectangle(x, y, w, h), ToRaylib(color));
     }
 
     public static void FillRoundedRect(float x, float y, float w, float h, float roundness, Color color)
     {
         if (!WindowHost.IsWindowOpen) return;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), roundness, 8, ToRaylib(color));
+        RoundedRect(new Rectangle(x, y, w, h), roundness, 8, ToRaylib(color));
     }
 
     public static void StrokeRect(float x, float y, float w, float h, float thickness, Color color)
     {
         if (!WindowHost.IsWindowOpen) return;
-        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), thickness, ToRaylib(color));
+        RectLines(new Rectangle(x, y, w, h), thickness, ToRaylib(color));
     }
 
     public static void Line(Vector2 a, Vector2 b, float thickness, Color color)
     {
         if (!WindowHost.IsWindowOpen) return;
+        if (DrawRecording.On) DrawRecording.Line(a, b, thickness, ToRaylib(color));
         Raylib.DrawLineEx(a, b, thickness, ToRaylib(color));
     }
 
     public static void Circle(Vector2 centre, float radius, Color color)
     {
         if (!WindowHost.IsWindowOpen) return;
-        Raylib.DrawCircleV(centre, radius, ToRaylib(color));
+        CircleNow(centre, radius, ToRaylib(color));
     }
 
     /// <summary>Draws text with its top-left corner at (x, y), <paramref name="size"/> pixels high.</summary>
@@ -52,7 +57,7 @@ public static partial class Painter
     {
         if (!WindowHost.IsWindowOpen) return;
         var f = Font?.Native ?? Raylib.GetFontDefault();
-        Raylib.DrawTextEx(f, text, new Vector2(x, y), size, size * 0.06f, ToRaylib(color));
+        TextNow(f, text, new Vector2(x, y), Vector2.Zero, 0f, size, size * 0.06f, ToRaylib(color));
     }
 
     /// <summary>Width and height of <paramref name="text"/> at <paramref name="size"/> (an estimate without a window).</summary>
@@ -68,6 +73,39 @@ public static partial class Painter
     {
         var m = MeasureText(text, size);
         Text(text, x + (w - m.X) / 2f, y + (h - m.Y) / 2f, size, color);
+    }
+
+    // The shapes every 2D drawer ends in, so a draw recording sees each one.
+
+    internal static void Rect(Rectangle r, RColor c)
+    {
+        if (DrawRecording.On) DrawRecording.Rect(r, c);
+        Raylib.DrawRectangleRec(r, c);
+    }
+
+    internal static void RoundedRect(Rectangle r, float roundness, int segments, RColor c)
+    {
+        if (DrawRecording.On) DrawRecording.RoundedRect(r, roundness, segments, c);
+        Raylib.DrawRectangleRounded(r, roundness, segments, c);
+    }
+
+    internal static void RectLines(Rectangle r, float thickness, RColor c)
+    {
+        if (DrawRecording.On) DrawRecording.RectLines(r, thickness, c);
+        Raylib.DrawRectangleLinesEx(r, thickness, c);
+    }
+
+    internal static void CircleNow(Vector2 centre, float radius, RColor c)
+    {
+        if (DrawRecording.On) DrawRecording.Circle(centre, radius, c);
+        Raylib.DrawCircleV(centre, radius, c);
+    }
+
+    internal static void TextNow(Raylib_cs.Font font, string text, Vector2 position, Vector2 origin, float rotation, float size, float spacing, RColor c)
+    {
+        if (DrawRecording.On) DrawRecording.Text(font, text, position, origin, rotation, size, spacing, c);
+        if (rotation == 0f && origin == Vector2.Zero) Raylib.DrawTextEx(font, text, position, size, spacing, c);
+        else Raylib.DrawTextPro(font, text, position, origin, rotation, size, spacing, c);
     }
 
     internal static RColor ToRaylib(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// The window's mode and size and the monitor it is on. In the window host changes apply to the window at once; the

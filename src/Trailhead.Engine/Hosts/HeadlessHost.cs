@@ -1,4 +1,7 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// Runs a world without a window or GPU: every frame stands for the same fixed delta, so runs are deterministic.

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>How a host runs: window size, frame limits, screenshot. Filled from the command line.</summary>
 public sealed class HostOptions
@@ -22,6 +22,12 @@ public sealed class HostOptions
 
     /// <summary>Headless host: real seconds each frame stands for.</summary>
     public float FixedDelta { get; set; } = 1f / 60f;
+
+    /// <summary>
+    /// Window host: when positive, every frame stands for this many seconds whatever it took, so a drive plays out the
+    /// same frame for frame on every run (benchmarks replay a drive this way). 0: frames take the wall time they took.
+    /// </summary>
+    public float WindowFixedDelta { get; set; }
 
     public string Title { get; set; } = "Trailhead";
 

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// Turns the window's focus and minimised state into the application's pause and resume: a window that is not

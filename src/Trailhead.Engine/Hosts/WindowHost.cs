@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>
 /// Runs a world in a resizable desktop window at the target frame rate: frame, then draw (3D, UI, overlays).
@@ -36,47 +41,78 @@ public sealed class WindowHost : IDisposable
         OpenWindow();
         World.LoadSceneNow(Options.FirstScene);
         _clock.Start();
+        FrameTimer.Reset();
         var last = _clock.Elapsed.TotalSeconds;
+        bool? screenshotSaved = null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
+            FrameTimer.FrameBegins();
             var now = _clock.Elapsed.TotalSeconds;
-            var dt = (float)Math.Min(now - last, 0.25);
+            var dt = Options.WindowFixedDelta > 0f ? Options.WindowFixedDelta : (float)Math.Min(now - last, 0.25);
             last = now;
 
             Focus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             World.RunFrame(dt);
+            FrameTimer.Updated();
 
             Raylib.BeginDrawing();
-            if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 28, 255));
+            if (DrawRecording.On) DrawRecording.FrameBegin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) ClearWindow(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
-            var last1 = Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames;
-            if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
-            if (last1 && Options.ScreenshotPath is not null) SaveScreenshot(Options.ScreenshotPath);
+            // The last frame, by count or by simulated time: either one is the frame the screenshot shows.
+            var last1 = (Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames)
+                || (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds);
+            if (PlayerInput.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
+            if (last1 && Options.ScreenshotPath is not null) screenshotSaved = SaveScreenshot(Options.ScreenshotPath);
+            if (DrawRecording.On) DrawRecording.FrameEnd();
+            FrameTimer.Drawn();
             EndFrame(now);
             if (last1) break;
-            if (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds) break;
+        }
+        // The picture asked for on the command line is the run's result: without it the run did not succeed.
+        if (Options.ScreenshotPath is not null && screenshotSaved is not true)
+        {
+            if (screenshotSaved is null) Log.Error($"no screenshot was saved to {Options.ScreenshotPath}: the run ended before its last frame");
+            return 1;
         }
         return 0;
     }
 
-    /// <summary>Writes the current back buffer as a PNG (call between drawing and the end of the frame).</summary>
-    public static void SaveScreenshot(string path)
+    /// <summary>
+    /// Writes the current back buffer as a PNG (call between drawing and the end of the frame), scaled down to
+    /// <paramref name="width"/> pixels wide when that is given and smaller than the window. False, logged, when it could not.
+    /// </summary>
+    public static bool SaveScreenshot(string path, int width = 0)
     {
         try
         {
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
+            if (width > 0 && width < image.Width)
+            {
+                // Opaque RGB: the alpha channel carries nothing in a picture of the screen and costs a quarter of the file.
+                Raylib.ImageResize(ref image, width, Math.Max(1, image.Height * width / image.Width));
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            }
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (ok) Log.Info($"screenshot saved to {path}");
             else Log.Error($"screenshot could not be written to {path}");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
+    }
+
+    private static void ClearWindow(Raylib_cs.Color colour)
+    {
+        if (DrawRecording.On) DrawRecording.ClearWindow(colour);
+        Raylib.ClearBackground(colour);
     }
 
     private string NextScreenshotPath() =>
@@ -97,7 +133,11 @@ public sealed class WindowHost : IDisposable
         if (fps > 0)
         {
             var left = 1.0 / fps - (_clock.Elapsed.TotalSeconds - frameStart);
-            if (left > 0) Raylib.WaitTime(left);
+            if (left > 0)
+            {
+                FrameTimer.Waiting(left);
+                Raylib.WaitTime(left);
+            }
         }
         Raylib.PollInputEvents();
     }
@@ -105,12 +145,16 @@ public sealed class WindowHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling is fixed when the window opens, so the preset is guessed first and corrected once the driver
+        // has named itself.
+        RenderSettings.SoftwareRenderer = GpuInfo.GuessSoftwareRenderer();
         // Hidden until it has its final size: the monitor can only be asked once the window exists.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
+        DrawRecording.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
         QuickClicks.Enable();
         Raylib.SetWindowMinSize(Math.Min(Display.MinWidth, Options.Width), Math.Min(Display.MinHeight, Options.Height));
@@ -118,11 +162,14 @@ public sealed class WindowHost : IDisposable
         IsWindowOpen = true;
         Display.Apply(Options.WindowMode, Options.Width, Options.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open ({Options.WindowMode})");
+        var renderer = GpuInfo.RendererName();
+        if (renderer is not null) RenderSettings.SoftwareRenderer = GraphicsPreset.IsSoftwareRendererName(renderer);
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open ({Options.WindowMode}) on {renderer ?? "an unnamed GPU"}; graphics {RenderSettings.Preset.Name}");
     }
 
     public void Dispose()
     {
+        DrawRecording.Stop();
         World.Shutdown();
         QuickClicks.Disable();
         if (_open) Raylib.CloseWindow();

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Hosts;
 
 /// <summary>How the game's window sits on the desktop.</summary>
 public enum WindowMode

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>Reads the values of named symbols from a 64-bit little-endian ELF file's full symbol table.</summary>
 internal static class ElfSymbols

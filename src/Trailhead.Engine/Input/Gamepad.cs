@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>Analog axes of the first gamepad. Sticks run −1 to 1 (Y down is positive); triggers run 0 to 1.</summary>
 public enum GamepadAxis

@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>
 /// Lets an overlay drawn outside the UI toolkit (a full-screen ad, a dialog) take the pointer and keys for itself:

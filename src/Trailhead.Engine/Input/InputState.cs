@@ -1,10 +1,10 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>
 /// What the devices held this frame and the frame before. The input system fills it once per frame; the
-/// <see cref="Input"/> queries only read it, so every component sees the same answer within a frame.
+/// <see cref="PlayerInput"/> queries only read it, so every component sees the same answer within a frame.
 /// </summary>
 internal sealed class InputState
 {

@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>
 /// Reads the devices once at the start of every frame, before the UI and every tick: the window's keyboard, mouse
@@ -13,11 +15,11 @@ public sealed class InputSystem : EngineSystem
 
     internal VirtualDevice Virtual { get; } = new();
 
-    protected internal override void OnAttached() => Input.State.Reset();
+    protected internal override void OnAttached() => PlayerInput.State.Reset();
 
     protected internal override void BeginFrame()
     {
-        var s = Input.State;
+        var s = PlayerInput.State;
         s.Advance();
         Array.Clear(s.Keys);
         Array.Clear(s.Mouse);
@@ -32,11 +34,11 @@ public sealed class InputSystem : EngineSystem
     protected internal override void ApplicationPaused(bool paused)
     {
         if (!paused) return;
-        Input.State.ReleaseAll();
+        PlayerInput.State.ReleaseAll();
         Virtual.ReleaseAll();
     }
 
-    protected internal override void Shutdown() => Input.State.Reset();
+    protected internal override void Shutdown() => PlayerInput.State.Reset();
 
     /// <summary>Down while held, and for one frame after a click that came and went between two frames.</summary>
     private static void ReadButton(InputState s, int index, MouseButton button)

@@ -1,7 +1,7 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>
-/// Keyboard keys the game can ask about through <see cref="Input"/>. Our own codes, mapped to the window's key
+/// Keyboard keys the game can ask about through <see cref="PlayerInput"/>. Our own codes, mapped to the window's key
 /// codes by the input system, so game code never names the window library.
 /// </summary>
 public enum Key

@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>
 /// Catches mouse presses that were released again before the next frame: a tap on a touchpad, or a click sent by

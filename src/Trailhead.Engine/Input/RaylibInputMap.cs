@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>Our key and pad codes to the window library's, as tables built once.</summary>
 internal static class RaylibInputMap

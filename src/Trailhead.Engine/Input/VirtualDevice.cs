@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>
 /// Keys, mouse and pad driven by code (tests, the autopilot). A press holds until its release; a tap is down for

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Input;
 
 /// <summary>
 /// Keys, mouse and gamepad pressed by code: what tests and the autopilot use instead of a player. It feeds the
-/// current world's <see cref="InputSystem"/>, so <see cref="Input"/> answers the same way as for real devices,
+/// current world's <see cref="InputSystem"/>, so <see cref="PlayerInput"/> answers the same way as for real devices,
 /// from the next frame on. In the window it adds to the real devices. Frame thread only.
 /// </summary>
 public static class VirtualInput

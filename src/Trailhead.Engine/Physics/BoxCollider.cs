@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>A box collider: <see cref="Size"/> is the full edge length per local axis in metres (before scale).</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>
 /// A capsule along the local Y axis: <see cref="Height"/> is the full height in metres including both caps

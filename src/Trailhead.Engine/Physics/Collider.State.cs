@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 public abstract partial class Collider
 {

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>A collider's convex shape placed in its body's frame, with the collider it came from.</summary>
 internal sealed class ColliderShape : TransformedShape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>
 /// Terrain heights on a regular grid, in the terrain object's local space: <see cref="Heights"/>[row, column] is the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>
 /// A collider made of triangles (<see cref="Vertices"/> in the object's local space, <see cref="Indices"/> three per

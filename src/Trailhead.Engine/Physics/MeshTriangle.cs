@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>
 /// One triangle of a mesh or terrain collider. The library's own ray test misses rays that run exactly along an axis

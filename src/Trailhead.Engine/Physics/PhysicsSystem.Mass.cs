@@ -3,7 +3,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {

@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
@@ -14,7 +14,7 @@ public sealed partial class PhysicsSystem
 
     private bool RayPreFilter(IDynamicTreeProxy proxy) => ColliderOf(proxy) is { } c && _rayFilter.Allows(c);
 
-    /// <summary>Casts a ray; see <see cref="Physics.Raycast(Vector3, Vector3, float, out RaycastHit, in RaycastFilter)"/>.</summary>
+    /// <summary>Casts a ray; see <see cref="PhysicsWorld.Raycast(Vector3, Vector3, float, out RaycastHit, in RaycastFilter)"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, in RaycastFilter filter)
     {
         hit = default;

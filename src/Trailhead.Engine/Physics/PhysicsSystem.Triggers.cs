@@ -1,9 +1,11 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {

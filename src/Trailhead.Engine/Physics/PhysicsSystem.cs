@@ -1,7 +1,9 @@
 using Jitter2.Collision;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
 using JWorld = Jitter2.World;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>
 /// Owns the physics world of a <see cref="World"/>: steps it once per fixed step (1/60 s of scaled time, so a time
@@ -37,7 +39,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         Simulation = new JWorld
         {
             BroadPhaseFilter = new TriggerPairFilter(),
-            Gravity = PhysicsMath.ToJ(Physics.Gravity),
+            Gravity = PhysicsMath.ToJ(PhysicsWorld.Gravity),
         };
         _rayPre = RayPreFilter;
     }
@@ -45,7 +47,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         SyncNow();
-        Simulation.Gravity = PhysicsMath.ToJ(Physics.Gravity);
+        Simulation.Gravity = PhysicsMath.ToJ(PhysicsWorld.Gravity);
         BeforeStep(dt);
         Simulation.Step(dt, false);
         AfterStep();

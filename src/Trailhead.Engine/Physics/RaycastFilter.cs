@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Physics;
 
 /// <summary>
 /// Which colliders a query may hit. A plain value: make it once (for example in a car's OnStarted) and pass it with

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>What a ray cast hit. Only meaningful when the cast returned true.</summary>
 public struct RaycastHit

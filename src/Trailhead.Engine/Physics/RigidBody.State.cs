@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using Trailhead.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 public sealed partial class RigidBody
 {

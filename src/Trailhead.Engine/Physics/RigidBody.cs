@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>
 /// Makes its object a simulated body: the colliders on the object and its children form its shape, gravity and
@@ -65,7 +66,7 @@ public sealed partial class RigidBody : Component
         set { var v = Math.Max(0f, value); if (_angularDrag != v) { _angularDrag = v; DampingChanged(); } }
     }
 
-    /// <summary>Whether <see cref="Physics.Gravity"/> pulls this body.</summary>
+    /// <summary>Whether <see cref="PhysicsWorld.Gravity"/> pulls this body.</summary>
     public bool UseGravity
     {
         get => _useGravity;

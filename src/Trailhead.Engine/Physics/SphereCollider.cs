@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Physics;
 
 /// <summary>A sphere collider of <see cref="Radius"/> metres (scaled by the largest axis of the lossy scale).</summary>
 public sealed class SphereCollider : Collider

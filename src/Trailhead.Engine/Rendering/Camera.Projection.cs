@@ -1,6 +1,8 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class Camera
 {

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>What a camera does to its part of the target before drawing.</summary>
 public enum CameraClearFlags

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>A tiling grey noise texture for the sky's clouds, made once on the CPU so the sky shader only samples it.</summary>
 internal static class CloudNoise

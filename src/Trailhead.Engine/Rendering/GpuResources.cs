@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Tracks what meshes and textures have GPU copies, so they can all be freed before the window closes or when a scene

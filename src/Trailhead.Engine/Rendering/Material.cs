@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: tint colour × main texture, lit by the scene's light and ambient, optionally glowing

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class Mesh
 {

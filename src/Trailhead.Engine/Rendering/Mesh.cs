@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Triangle geometry kept on the CPU: positions, normals, texture coordinates (v = 0 is the top row of a texture),

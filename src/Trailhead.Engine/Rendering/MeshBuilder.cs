@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Collects vertices and triangles for a <see cref="Mesh"/>. Triangles added through <see cref="Triangle"/> are wound so

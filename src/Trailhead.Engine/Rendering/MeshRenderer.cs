@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Draws a <see cref="Mesh"/> at its object's transform while the object is active and the component enabled.
@@ -7,11 +9,11 @@ namespace Trailhead.Engine;
 /// them changes no other object — copies made by <see cref="SceneObject.Instantiate(SceneObject)"/> get their own too.
 /// Frame thread only.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IDrawListed
 {
     private Material[] _shared = [];
     private Material[]? _own;
-    internal int RegistryIndex = -1;
+    int IDrawListed.DrawListIndex { get; set; } = -1;
 
     public Mesh? Mesh { get; set; }
 
@@ -93,7 +95,7 @@ public sealed class MeshRenderer : Component
     protected internal override void OnCloned(Component source)
     {
         var src = (MeshRenderer)source;
-        RegistryIndex = -1;
+        ((IDrawListed)this).DrawListIndex = -1;
         _shared = (Material[])src._shared.Clone();
         _own = src._own is null ? null : CopyAll(src._own);
     }

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>How the scene's ambient light is worked out.</summary>
 public enum AmbientMode
@@ -22,24 +24,43 @@ public static class RenderSettings
 
     static RenderSettings() => Reset();
 
-    /// <summary>Quality level: 0 (low: lower resolution, short draw distance, no anti-aliasing) or 2 (high). Other values clamp.</summary>
+    /// <summary>
+    /// Quality level: 0 or 2, set from the device's memory (other values clamp). With no <see cref="PresetOverride"/>
+    /// it picks the preset: 0 gives <see cref="GraphicsPreset.Low"/>, 2 gives <see cref="GraphicsPreset.High"/>
+    /// unless the GPU is a software renderer.
+    /// </summary>
     public static int QualityLevel
     {
         get => _quality;
         set => _quality = value <= 0 ? 0 : 2;
     }
 
-    /// <summary>Whether the window asks for 4× multisampling when it opens (high quality only).</summary>
-    public static bool MultiSampling => _quality >= 2;
+    /// <summary>
+    /// Whether the GPU is a software rasteriser. The window host guesses it before the window opens and corrects it
+    /// from the driver's renderer name once the window is open.
+    /// </summary>
+    public static bool SoftwareRenderer { get; set; }
 
-    /// <summary>Share of the window's width and height the 3D world is drawn at, then scaled up: 0.75 at level 0, 1 at 2.</summary>
-    public static float ResolutionScale => _quality >= 2 ? 1f : 0.75f;
+    /// <summary>
+    /// A preset that wins over the automatic choice (the command line's --graphics, a frame-time watcher stepping
+    /// down or up); null leaves the choice to <see cref="QualityLevel"/> and <see cref="SoftwareRenderer"/>.
+    /// </summary>
+    public static GraphicsPreset? PresetOverride { get; set; }
 
-    /// <summary>Metres beyond which renderers are skipped and the far plane is put: 220 at level 0, 600 at 2.</summary>
-    public static float DrawDistance => _quality >= 2 ? 600f : 220f;
+    /// <summary>The preset in force now.</summary>
+    public static GraphicsPreset Preset => PresetOverride ?? GraphicsPreset.Automatic(_quality, SoftwareRenderer);
 
-    /// <summary>Whether cloud layers are drawn in the sky (high quality only).</summary>
-    public static bool SkyClouds => _quality >= 2;
+    /// <summary>Whether the window asks for 4× multisampling when it opens.</summary>
+    public static bool MultiSampling => Preset.MultiSampling;
+
+    /// <summary>Share of the window's width and height the 3D world is drawn at, then scaled up.</summary>
+    public static float ResolutionScale => Preset.ResolutionScale;
+
+    /// <summary>Metres beyond which renderers are skipped and the far plane is put.</summary>
+    public static float DrawDistance => Preset.DrawDistance;
+
+    /// <summary>Whether cloud layers are drawn in the sky.</summary>
+    public static bool SkyClouds => Preset.SkyClouds;
 
     /// <summary>The sky drawn behind cameras that clear to the sky; a <see cref="SkyMaterial"/> draws its gradient, any other material its colour. Null: the camera's background colour.</summary>
     public static Material? Skybox { get; set; }

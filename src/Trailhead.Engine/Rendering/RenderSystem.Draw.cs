@@ -1,13 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
+using Trailhead.Engine.Hosts;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
     private readonly List<MeshRenderer> _visible = new(256);
     private readonly List<(MeshRenderer Renderer, int Part, float Distance)> _transparent = new(64);
     private DrawState _lastDraw;
+    private int _recordingStarts;
 
     /// <summary>Mesh draws issued last frame (sky included), for statistics.</summary>
     public int DrawCalls { get; private set; }
@@ -41,9 +45,23 @@ public sealed partial class RenderSystem
     {
         if (World.Headless || !WindowHost.IsWindowOpen) return;
         EnsureGpu();
+        // A recording that just started must see every uniform, not only those that change from here on.
+        if (_recordingStarts != DrawRecording.Starts)
+        {
+            _recordingStarts = DrawRecording.Starts;
+            _lastDraw = default;
+        }
         DrawCalls = 0;
         RenderersDrawn = 0;
+        var preset = RenderSettings.Preset;
+        if (preset.PerPixelLighting != _pixelLitActive)
+        {
+            _pixelLitActive = preset.PerPixelLighting;
+            _lastDraw = default;
+        }
         var cameras = CamerasToDraw;
+        if (MainCamera is { } main) DrawSunShadowMap(main);
+        else SunShadowsDrawn = false;
         int screenW = Raylib.GetRenderWidth(), screenH = Raylib.GetRenderHeight();
         var scale = RenderSettings.ResolutionScale;
         var reduced = scale < 0.999f;
@@ -55,9 +73,9 @@ public sealed partial class RenderSystem
             var cam = cameras[i];
             if (cam.TargetTexture is { } target)
             {
-                Raylib.BeginTextureMode(target.GpuTarget());
+                BeginTarget(target.GpuTarget());
                 DrawCamera(cam, target.Width, target.Height);
-                Raylib.EndTextureMode();
+                EndTarget();
                 continue;
             }
             anyScreen = true;
@@ -66,20 +84,23 @@ public sealed partial class RenderSystem
                 DrawCamera(cam, screenW, screenH);
                 continue;
             }
-            Raylib.BeginTextureMode(SceneBuffer(bufW, bufH));
+            BeginTarget(SceneBuffer(bufW, bufH));
             if (!bufferCleared)
             {
                 // Only needed when this first camera leaves parts of the buffer untouched.
-                if (cam.ClearFlags == CameraClearFlags.DepthOnly || cam.Viewport != ViewportRect.Full) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                if (cam.ClearFlags == CameraClearFlags.DepthOnly || cam.Viewport != ViewportRect.Full) ClearTarget(new Raylib_cs.Color(0, 0, 0, 255));
                 bufferCleared = true;
             }
             DrawCamera(cam, bufW, bufH);
-            Raylib.EndTextureMode();
+            EndTarget();
         }
         if (reduced && anyScreen)
         {
             var tex = _sceneBuffer.Texture;
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            var source = new Rectangle(0, 0, tex.Width, -tex.Height);
+            var dest = new Rectangle(0, 0, screenW, screenH);
+            if (DrawRecording.On) DrawRecording.TexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
     }
 
@@ -98,6 +119,7 @@ public sealed partial class RenderSystem
         var view = cam.ViewMatrix;
         var far = cam.EffectiveFar;
         var proj = Camera.Perspective(cam.FieldOfView, w / (float)h, cam.Near, far);
+        if (DrawRecording.On) DrawRecording.Camera(x, y, w, h, targetH, cam.ClearFlags, Painter.ToRaylib(cam.BackgroundColor), ToRaylib(proj), ToRaylib(view));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(ToRaylib(proj));
@@ -106,7 +128,7 @@ public sealed partial class RenderSystem
         Rlgl.SetMatrixModelView(ToRaylib(view));
 
         var camPos = cam.Transform.Position;
-        Rlgl.EnableDepthTest();
+        SetState(RenderSwitch.DepthTestOn);
         SetFrameUniforms(camPos, far);
         CollectVisible(cam, _visible);
         RenderersDrawn += _visible.Count;
@@ -129,21 +151,23 @@ public sealed partial class RenderSystem
         }
         // The sky after the opaque surfaces: its pixels are shaded only where nothing covers them.
         if (cam.ClearFlags == CameraClearFlags.Sky && RenderSettings.Skybox is { } sky) DrawSky(sky, camPos, cam.Near, far);
+        if (!SunShadowsDrawn) DrawContactShadows(cam, camPos);
         if (_transparent.Count > 0)
         {
-            Rlgl.DisableDepthMask();
-            Rlgl.EnableColorBlend();
+            SetState(RenderSwitch.DepthMaskOff);
+            SetState(RenderSwitch.BlendOn);
             for (var i = 0; i < _transparent.Count; i++)
             {
                 var (r, part, _) = _transparent[i];
                 var mats = r.DrawMaterials;
                 DrawPart(r.Mesh!, part, mats[Math.Min(part, mats.Length - 1)], ToRaylib(r.Transform.LocalToWorld));
             }
-            Rlgl.EnableDepthMask();
+            SetState(RenderSwitch.DepthMaskOn);
         }
         _visible.Clear();
         _transparent.Clear();
 
+        if (DrawRecording.On) DrawRecording.CameraEnd(targetW, targetH);
         Raylib.EndMode3D();
         Raylib.EndScissorMode();
         Rlgl.Viewport(0, 0, targetW, targetH);
@@ -180,26 +204,6 @@ public sealed partial class RenderSystem
         }
     }
 
-    private void SetFrameUniforms(Vector3 camPos, float far)
-    {
-        var s = _lit.Shader;
-        var light = MainLight;
-        var dir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
-        var lc = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
-        Raylib.SetShaderValue(s, _litLoc.LightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.LightColor, lc, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.AmbientMode, RenderSettings.AmbientMode == AmbientMode.Trilight ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, _litLoc.AmbientSky, Rgb(RenderSettings.AmbientSkyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.AmbientEquator, Rgb(RenderSettings.AmbientEquatorColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.AmbientGround, Rgb(RenderSettings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.CameraPos, camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _litLoc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
-        // Fog is complete by the far plane, so nothing pops in at the draw distance.
-        var fogEnd = MathF.Min(RenderSettings.FogEnd, far);
-        var fogStart = MathF.Min(RenderSettings.FogStart, fogEnd * 0.9f);
-        Raylib.SetShaderValue(s, _litLoc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-    }
-
     private static Vector4 FogUniform()
     {
         var f = RenderSettings.FogColor;
@@ -209,27 +213,29 @@ public sealed partial class RenderSystem
     private void DrawPart(Mesh mesh, int part, Material mat, Matrix4x4 worldRl)
     {
         var tex = mat.MainTexture ?? Texture.White;
-        Raylib.SetMaterialTexture(ref _lit, MaterialMapIndex.Albedo, tex.GpuTexture());
+        ref var lit = ref Lit;
+        ref var loc = ref LitLoc;
+        Raylib.SetMaterialTexture(ref lit, MaterialMapIndex.Albedo, tex.GpuTexture());
         // Uniforms stay set in the program between draws: send only what differs from the last draw.
-        var s = _lit.Shader;
+        var s = lit.Shader;
         ref var last = ref _lastDraw;
         var tint = Rgba(mat.Color);
-        if (!last.Valid || tint != last.Tint) Raylib.SetShaderValue(s, _litLoc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
+        if (!last.Valid || tint != last.Tint) SetUniform(s, loc.Tint, last.Tint = tint, ShaderUniformDataType.Vec4);
         var emission = Rgb(mat.Emission);
-        if (!last.Valid || emission != last.Emission) Raylib.SetShaderValue(s, _litLoc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
+        if (!last.Valid || emission != last.Emission) SetUniform(s, loc.Emission, last.Emission = emission, ShaderUniformDataType.Vec3);
         var unlit = mat.Unlit ? 1f : 0f;
-        if (!last.Valid || unlit != last.Unlit) Raylib.SetShaderValue(s, _litLoc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
-        if (!last.Valid || mat.Specular != last.Specular) Raylib.SetShaderValue(s, _litLoc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
+        if (!last.Valid || unlit != last.Unlit) SetUniform(s, loc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
+        if (!last.Valid || mat.Specular != last.Specular) SetUniform(s, loc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
         var uv = new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y);
-        if (!last.Valid || uv != last.Uv) Raylib.SetShaderValue(s, _litLoc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
+        if (!last.Valid || uv != last.Uv) SetUniform(s, loc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
         var sides = mat.DoubleSided ? 1f : 0f;
-        if (!last.Valid || sides != last.DoubleSided) Raylib.SetShaderValue(s, _litLoc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
+        if (!last.Valid || sides != last.DoubleSided) SetUniform(s, loc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
         var flip = tex.IsRenderTarget ? 1f : 0f;
-        if (!last.Valid || flip != last.FlipV) Raylib.SetShaderValue(s, _litLoc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
+        if (!last.Valid || flip != last.FlipV) SetUniform(s, loc.FlipV, last.FlipV = flip, ShaderUniformDataType.Float);
         last.Valid = true;
-        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh.GpuPart(part), _lit, worldRl);
-        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        if (mat.DoubleSided) SetState(RenderSwitch.CullOff);
+        Submit(mesh.GpuPart(part), lit, worldRl);
+        if (mat.DoubleSided) SetState(RenderSwitch.CullOn);
         DrawCalls++;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Draws the 3D world (first of the draw phase; the UI draws after it). Keeps the active renderers, cameras and lights
@@ -81,23 +82,9 @@ public sealed partial class RenderSystem : EngineSystem
         }
     }
 
-    internal void Register(MeshRenderer r)
-    {
-        if (r.RegistryIndex >= 0) return;
-        r.RegistryIndex = _renderers.Count;
-        _renderers.Add(r);
-    }
+    internal void Register(MeshRenderer r) => DrawList.Add(_renderers, r);
 
-    internal void Unregister(MeshRenderer r)
-    {
-        var i = r.RegistryIndex;
-        if (i < 0 || i >= _renderers.Count || _renderers[i] != r) return;
-        var last = _renderers[^1];
-        _renderers[i] = last;
-        last.RegistryIndex = i;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        r.RegistryIndex = -1;
-    }
+    internal void Unregister(MeshRenderer r) => DrawList.Remove(_renderers, r);
 
     internal void Register(Camera c)
     {

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderTexture
 {
@@ -13,6 +13,7 @@ public sealed partial class RenderTexture
         if (_targetGeneration != GpuResources.Generation || _target.Id == 0)
         {
             _target = Raylib.LoadRenderTexture(Width, Height);
+            DrawRecording.TargetMade(_target);
             _targetGeneration = GpuResources.Generation;
             ForgetSampling();
             GpuResources.Track(this);
@@ -29,7 +30,11 @@ public sealed partial class RenderTexture
 
     internal override void ReleaseGpu()
     {
-        if (_target.Id != 0 && _targetGeneration == GpuResources.Generation) Raylib.UnloadRenderTexture(_target);
+        if (_target.Id != 0 && _targetGeneration == GpuResources.Generation)
+        {
+            DrawRecording.TargetFreed(_target);
+            Raylib.UnloadRenderTexture(_target);
+        }
         _target = default;
     }
 }

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Drawing;
+
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// A texture that a <see cref="Camera"/> draws into (set as its <see cref="Camera.TargetTexture"/>): mirror views and

@@ -1,12 +1,66 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
-/// <summary>The renderer's GLSL 330 programs: the lit surface shader and the sky.</summary>
+/// <summary>
+/// The renderer's GLSL 330 programs: the lit surface shader in two builds (light per vertex for the cheap preset, per
+/// pixel with the sun's shadow map for the others), the depth-only shadow caster and the sky.
+/// </summary>
 internal static class Shaders
 {
-    // Lighting and fog are worked out per vertex: the content is low-poly (flat box faces light exactly, the terrain's
-    // cells are small), and on a software rasteriser with multisampling the per-pixel work is most of the frame.
-    public const string LitVertex = """
-        #version 330
+    /// <summary>Most lamps (headlights, tail lights) that light a frame.</summary>
+    public const int MaxLamps = 4;
+
+    // Shared by both builds: the sun, the three-colour ambient and the lamps at one point of a surface.
+    private const string LightingFunctions = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform int ambientMode;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPos;
+        uniform float specular;
+        uniform float doubleSided;
+        uniform int lampCount;
+        uniform vec4 lampPos[4];
+        uniform vec4 lampDir[4];
+        uniform vec3 lampColor[4];
+
+        vec3 ambientFor(vec3 n)
+        {
+            if (ambientMode != 1) return ambientSky;
+            return n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
+        }
+
+        // Headlights are cones (lampDir.w is the cosine of the cone's edge), tail lights small spheres (w below -1).
+        vec3 lampsAt(vec3 worldPos, vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < lampCount; i++)
+            {
+                vec3 toLamp = lampPos[i].xyz - worldPos;
+                float d = length(toLamp);
+                vec3 l = toLamp / max(d, 0.0001);
+                float reach = clamp(1.0 - d / lampPos[i].w, 0.0, 1.0);
+                float cone = lampDir[i].w < -1.0 ? 1.0 : smoothstep(lampDir[i].w, mix(lampDir[i].w, 1.0, 0.35), dot(-l, lampDir[i].xyz));
+                sum += lampColor[i] * (max(dot(n, l), 0.0) * 0.8 + 0.2) * reach * reach * cone;
+            }
+            return sum;
+        }
+
+        // Diffuse light (ambient, sun scaled by its shadow, lamps) and the sun's highlight.
+        void lightAt(vec3 worldPos, vec3 n, float sunShadow, out vec3 light, out vec3 highlight)
+        {
+            vec3 toEye = normalize(cameraPos - worldPos);
+            if (doubleSided > 0.5 && dot(n, toEye) < 0.0) n = -n;
+            vec3 toLight = -lightDir;
+            float diffuse = max(dot(n, toLight), 0.0) * sunShadow;
+            light = ambientFor(n) + lightColor * diffuse + lampsAt(worldPos, n);
+            vec3 halfway = normalize(toLight + toEye);
+            highlight = diffuse > 0.0 ? lightColor * pow(max(dot(n, halfway), 0.0), 24.0) * specular * sunShadow : vec3(0.0);
+        }
+        """;
+
+    private const string SurfaceInputs = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -17,17 +71,25 @@ internal static class Shaders
         uniform vec4 uvTransform;
         uniform float flipV;
         uniform float unlit;
-        uniform float specular;
-        uniform float doubleSided;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform int ambientMode;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientEquator;
-        uniform vec3 ambientGround;
-        uniform vec3 cameraPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+
+        // Render targets are stored bottom-up.
+        vec2 surfaceUV()
+        {
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            return flipV > 0.5 ? vec2(uv.x, 1.0 - uv.y) : uv;
+        }
+
+        float fogAt(float dist)
+        {
+            return fogColor.a > 0.5 ? clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+        }
+        """;
+
+    // Per vertex: the content is low-poly (flat box faces light exactly, the terrain's cells are small), and on a
+    // software rasteriser the per-pixel work is most of the frame.
+    public const string VertexLitVertex = "#version 330\n" + SurfaceInputs + LightingFunctions + """
         out vec2 fragUV;
         out vec4 fragColor;
         out vec3 fragLight;
@@ -36,10 +98,7 @@ internal static class Shaders
         void main()
         {
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            // Render targets are stored bottom-up.
-            if (flipV > 0.5) uv.y = 1.0 - uv.y;
-            fragUV = uv;
+            fragUV = surfaceUV();
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             if (unlit > 0.5)
@@ -49,25 +108,13 @@ internal static class Shaders
                 fragFog = 0.0;
                 return;
             }
-            vec3 toEye = cameraPos - worldPos;
-            float dist = length(toEye);
-            vec3 eyeDir = toEye / max(dist, 0.0001);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            // Faces seen from behind (double-sided materials) are lit on the side the eye sees.
-            if (doubleSided > 0.5 && dot(n, eyeDir) < 0.0) n = -n;
-            vec3 ambient = ambientSky;
-            if (ambientMode == 1)
-                ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
-            vec3 toLight = -lightDir;
-            float diffuse = max(dot(n, toLight), 0.0);
-            fragLight = ambient + lightColor * diffuse;
-            vec3 halfway = normalize(toLight + eyeDir);
-            fragHighlight = diffuse > 0.0 ? lightColor * pow(max(dot(n, halfway), 0.0), 16.0) * specular : vec3(0.0);
-            fragFog = fogColor.a > 0.5 ? clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+            lightAt(worldPos, n, 1.0, fragLight, fragHighlight);
+            fragFog = fogAt(length(cameraPos - worldPos));
         }
         """;
 
-    public const string LitFragment = """
+    public const string VertexLitFragment = """
         #version 330
         in vec2 fragUV;
         in vec4 fragColor;
@@ -85,6 +132,88 @@ internal static class Shaders
             vec3 color = base.rgb * fragLight + fragHighlight + emission;
             finalColor = vec4(mix(color, fogColor.rgb, fragFog), base.a);
         }
+        """;
+
+    public const string PixelLitVertex = "#version 330\n" + SurfaceInputs + """
+        uniform vec3 cameraPos;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out float fragFog;
+        void main()
+        {
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragUV = surfaceUV();
+            fragColor = vertexColor;
+            fragWorld = worldPos;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragFog = unlit < 0.5 ? fogAt(length(cameraPos - worldPos)) : 0.0;
+        }
+        """;
+
+    public const string PixelLitFragment = "#version 330\n" + LightingFunctions + """
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform mat4 lightVP;
+        uniform vec3 shadowParams;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform vec4 fogColor;
+        uniform float unlit;
+        out vec4 finalColor;
+
+        // shadowParams: x the map's texel size in uv, y the world size of a texel, z 1 when the map is in use.
+        float sunShadowAt(vec3 worldPos, vec3 n)
+        {
+            if (shadowParams.z < 0.5) return 1.0;
+            // Pushed out along the normal by a texel and a half, so surfaces do not shadow themselves.
+            vec4 p = lightVP * vec4(worldPos + n * shadowParams.y * 1.5, 1.0);
+            vec3 s = p.xyz / p.w * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += s.z - 0.0015 > texture(texture1, s.xy + vec2(x, y) * shadowParams.x).r ? 0.0 : 1.0;
+            lit /= 9.0;
+            // Fade out toward the map's edge, so the shadowed square around the camera has no visible border.
+            vec2 edge = min(s.xy, 1.0 - s.xy);
+            return mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * tint * fragColor;
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(base.rgb + emission, base.a);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            vec3 light, highlight;
+            lightAt(fragWorld, n, sunShadowAt(fragWorld, n), light, highlight);
+            vec3 color = base.rgb * light + highlight + emission;
+            finalColor = vec4(mix(color, fogColor.rgb, fragFog), base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     public const string SkyVertex = """
@@ -123,8 +252,10 @@ internal static class Shaders
                 vec2 p = d.xz / (d.y + 0.12) * 0.2 + vec2(cloudParams.x, cloudParams.x * 0.4);
                 float n = texture(texture0, p).r * 0.7 + texture(texture0, p * 2.7 + 0.37).r * 0.3;
                 float cover = smoothstep(1.0 - cloudColor.a, 1.0 - cloudColor.a + 0.3, n) * smoothstep(0.02, 0.25, d.y);
-                color = mix(color, cloudColor.rgb, cover * 0.9);
+                // A lightning flash lights the clouds from inside.
+                color = mix(color, cloudColor.rgb * (1.0 + cloudParams.y * 2.5), cover * 0.9);
             }
+            color += vec3(0.55, 0.6, 0.75) * cloudParams.y;
             if (sunColor.a > 0.0)
             {
                 float s = dot(d, sunDir);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Builders of low-poly meshes, centred on the origin unless said otherwise, sizes in metres. Round shapes have their

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// A sky for <see cref="RenderSettings.Skybox"/>: a gradient from <see cref="TopColor"/> overhead through
@@ -23,6 +25,9 @@ public sealed class SkyMaterial : Material
         CloudColor = source.CloudColor;
         CloudSpeed = source.CloudSpeed;
         SunSize = source.SunSize;
+        SunlightTint = source.SunlightTint;
+        AmbientScale = source.AmbientScale;
+        Darkness = source.Darkness;
     }
 
     public Color TopColor { get; set; } = new(0.25f, 0.5f, 0.9f);
@@ -39,6 +44,18 @@ public sealed class SkyMaterial : Material
 
     /// <summary>Angular size of the sun disc drawn toward the light (0: none), in degrees.</summary>
     public float SunSize { get; set; }
+
+    /// <summary>
+    /// What reaches the ground of the scene's light under this sky: multiplied with the light's colour (a night sky
+    /// turns the sun into a faint blue moon, a storm dims it). White by default.
+    /// </summary>
+    public Color SunlightTint { get; set; } = Color.White;
+
+    /// <summary>Multiplier on the ambient light under this sky (1 by default; a night is far darker than its ambient grey alone).</summary>
+    public float AmbientScale { get; set; } = 1f;
+
+    /// <summary>How dark the world is under this sky, 0 (day) to 1 (night): lamps that shine only in the dark scale with it.</summary>
+    public float Darkness { get; set; }
 
     public override Material Clone() => new SkyMaterial(this);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Merges renderers that never move into a few combined meshes, one per look (same material settings and texture),

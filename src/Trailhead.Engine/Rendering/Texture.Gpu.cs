@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 public partial class Texture
 {
@@ -49,8 +49,10 @@ public partial class Texture
             FilterMode.Trilinear when tex.Mipmaps > 1 => TextureFilter.Trilinear,
             _ => TextureFilter.Bilinear,
         };
+        var wrap = Wrap == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp;
         Raylib.SetTextureFilter(tex, filter);
-        Raylib.SetTextureWrap(tex, Wrap == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Raylib.SetTextureWrap(tex, wrap);
+        DrawRecording.SamplingSet(tex, filter, wrap);
     }
 
     private protected void ForgetSampling() => _gpuFilter = (FilterMode)(-1);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Drawing;
+using Color = Trailhead.Engine.Core.Color;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>Draws engine textures as 2D rectangles in the window.</summary>
 internal static class TextureDrawing
@@ -12,6 +14,8 @@ internal static class TextureDrawing
         float sw = texture.Width, sh = texture.Height;
         // Render targets are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, mirrorX ? -sw : sw, texture.IsRenderTarget ? -sh : sh);
-        Raylib.DrawTexturePro(tex, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, Painter.ToRaylib(tint));
+        var dest = new Rectangle(x, y, w, h);
+        if (DrawRecording.On) DrawRecording.TexturePro(tex, source, dest, Vector2.Zero, 0f, Painter.ToRaylib(tint));
+        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Painter.ToRaylib(tint));
     }
 }

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// Procedural painting on a <see cref="Texture"/>'s pixels, for the game's own art: paints, rims, ground, signs.

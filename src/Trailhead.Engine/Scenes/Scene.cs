@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Scenes;
 
 /// <summary>A loaded scene: the root objects it built. Replaced as a whole by the next scene load.</summary>
 public sealed class Scene

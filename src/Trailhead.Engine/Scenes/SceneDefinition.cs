@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Scenes;
 
 /// <summary>
 /// One entry of the build list: a name and a builder that creates the scene's objects on the frame thread.

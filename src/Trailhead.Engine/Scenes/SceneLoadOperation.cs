@@ -1,4 +1,4 @@
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.Scenes;
 
 /// <summary>A scene load in the background. <see cref="Progress"/> runs from 0 to 1; the scene takes over at the end of a frame.</summary>
 public sealed class SceneLoadOperation

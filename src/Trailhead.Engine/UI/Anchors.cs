@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// Named anchor and pivot points for <see cref="UIRect"/>, as fractions of the parent rectangle with (0, 0) at the

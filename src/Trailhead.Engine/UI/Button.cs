@@ -1,6 +1,8 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// A push button. <see cref="Clicked"/> fires when a press ends over the button (pointer, shortcut key, Enter or

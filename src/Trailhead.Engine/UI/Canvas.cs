@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>How a canvas turns reference units into window pixels.</summary>
 public enum CanvasScaleMode
@@ -26,7 +27,23 @@ public sealed class Canvas : Component
     private int _version;
     private int _cachedVersion = -1;
     private int _cachedW, _cachedH;
+    private float _cachedUserScale;
     private LayoutFrame _frame;
+    private static float s_userScale = 1f;
+
+    /// <summary>Smallest share of the fitted size the player can shrink the screens to.</summary>
+    public const float MinUserScale = 0.7f;
+
+    /// <summary>
+    /// The player's UI scale, process-wide: every canvas is drawn this share of the size that fits the window,
+    /// <see cref="MinUserScale"/> to 1. Larger than 1 is not offered: the screens are laid out to fill the window, so
+    /// anything bigger would push anchored controls into each other.
+    /// </summary>
+    public static float UserScale
+    {
+        get => s_userScale;
+        set => s_userScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinUserScale, 1f);
+    }
 
     public float ReferenceWidth { get => _referenceWidth; set { _referenceWidth = Math.Max(1f, value); _version++; } }
 
@@ -54,14 +71,16 @@ public sealed class Canvas : Component
         get
         {
             var (w, h) = UISystem.ScreenSizeOf(SceneObject?.World);
-            if (_cachedVersion == _version && _cachedW == w && _cachedH == h) return _frame;
-            var scale = _scaleMode == CanvasScaleMode.MatchHeight
+            var user = s_userScale;
+            if (_cachedVersion == _version && _cachedW == w && _cachedH == h && _cachedUserScale == user) return _frame;
+            var scale = user * (_scaleMode == CanvasScaleMode.MatchHeight
                 ? h / _referenceHeight
-                : Math.Min(w / _referenceWidth, h / _referenceHeight);
+                : Math.Min(w / _referenceWidth, h / _referenceHeight));
             _frame = new LayoutFrame(new ScreenRect(0, 0, w, h), Matrix3x2.Identity, false, scale, UIRect.NextStamp());
             _cachedVersion = _version;
             _cachedW = w;
             _cachedH = h;
+            _cachedUserScale = user;
             return _frame;
         }
     }

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Rendering;
+
+namespace Trailhead.Engine.UI;
 
 public sealed partial class Image
 {

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// A filled rectangle of its <see cref="UIRect"/>: a colour (a panel), optionally with rounded corners, or a

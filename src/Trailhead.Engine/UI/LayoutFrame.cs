@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// The laid-out state of a rectangle: where it sits before its own scale and rotation (<see cref="Rect"/>), the

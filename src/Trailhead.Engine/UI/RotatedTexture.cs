@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Rendering;
+using Color = Trailhead.Engine.Core.Color;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>Draws a texture turned about its top-left corner (the steering wheel, tilted gauges).</summary>
 internal static class RotatedTexture
@@ -12,6 +14,8 @@ internal static class RotatedTexture
         float sw = tex.Width, sh = tex.Height;
         // Render targets are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, mirrorX ? -sw : sw, tex.IsRenderTarget ? -sh : sh);
-        Raylib.DrawTexturePro(gpu, source, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, degrees, UIDraw.ToRaylib(tint));
+        var dest = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
+        if (DrawRecording.On) DrawRecording.TexturePro(gpu, source, dest, Vector2.Zero, degrees, UIDraw.ToRaylib(tint));
+        Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, degrees, UIDraw.ToRaylib(tint));
     }
 }

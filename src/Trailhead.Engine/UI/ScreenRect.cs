@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in window pixels; (X, Y) is the top-left corner and Y grows downwards.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, dragged left to right when shown and

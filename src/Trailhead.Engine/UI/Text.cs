@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.UI;
 
 /// <summary>Where a text sits in its rectangle.</summary>
 public enum TextAlignment

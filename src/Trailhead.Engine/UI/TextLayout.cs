@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// The lines of a <see cref="Text"/> at the size that fits its box, kept until the text, the box or the style

@@ -1,4 +1,7 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+
+namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// Builders for the usual UI pieces in the game's default look (see <see cref="UITheme"/>): each makes a scene

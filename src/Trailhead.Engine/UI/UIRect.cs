@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// Places a UI element inside its parent's rectangle (the nearest parent with a <see cref="UIRect"/>, else the

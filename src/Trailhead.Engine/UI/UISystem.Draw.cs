@@ -1,4 +1,7 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+
+namespace Trailhead.Engine.UI;
 
 public sealed partial class UISystem
 {

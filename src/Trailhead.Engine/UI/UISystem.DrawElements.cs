@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
+using Color = Trailhead.Engine.Core.Color;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 public sealed partial class UISystem
 {
@@ -55,7 +58,7 @@ public sealed partial class UISystem
         if (clip)
         {
             if (img.FillAmount <= 0f) return;
-            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * img.FillAmount), (int)MathF.Ceiling(r.Height));
+            UIDraw.BeginClip((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * img.FillAmount), (int)MathF.Ceiling(r.Height));
         }
         if (img.Texture is { } tex)
         {
@@ -67,7 +70,7 @@ public sealed partial class UISystem
             UIDraw.FillRect(r, img.CornerRadius * scale, color);
         }
         if (img.OutlineWidth > 0f) UIDraw.StrokeRect(r, img.CornerRadius * scale, img.OutlineWidth * scale, img.OutlineColor);
-        if (clip) Raylib.EndScissorMode();
+        if (clip) UIDraw.EndClip();
     }
 
     private static void DrawRotatedImage(Image img, UIRect rect, in LayoutFrame f, Color color, float angle, float visualScale)

@@ -1,6 +1,11 @@
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Font = Trailhead.Engine.Drawing.Font;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 public sealed partial class UISystem
 {
@@ -47,6 +52,7 @@ public sealed partial class UISystem
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        DrawRecording.FontLoaded(font, path, FontAtlasSize);
         return true;
     }
 

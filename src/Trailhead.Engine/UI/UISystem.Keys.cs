@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Input;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 public sealed partial class UISystem
 {
@@ -12,17 +13,17 @@ public sealed partial class UISystem
 
     private void HandleKeys()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))
+        if (PlayerInput.GetKeyDown(Key.Escape) || PlayerInput.GetGamepadButtonDown(GamepadButton.B))
         {
             if (_openDropdown is not null) _openDropdown.Close();
             else RaiseBack();
         }
 
         var dir = NavigationDirection();
-        if (Input.GetKeyDown(Key.Tab))
+        if (PlayerInput.GetKeyDown(Key.Tab))
         {
             _openDropdown?.Close();
-            var back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            var back = PlayerInput.GetKey(Key.LeftShift) || PlayerInput.GetKey(Key.RightShift);
             MoveFocusInOrder(back ? -1 : 1);
         }
         else if (dir != Vector2.Zero)
@@ -31,8 +32,8 @@ public sealed partial class UISystem
             if (target is null || !target.OnNavigate(dir)) MoveFocusTowards(dir);
         }
 
-        var submitDown = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.A);
-        var submitHeld = Input.GetKey(Key.Enter) || Input.GetKey(Key.KeypadEnter) || Input.GetGamepadButton(GamepadButton.A);
+        var submitDown = PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetKeyDown(Key.KeypadEnter) || PlayerInput.GetGamepadButtonDown(GamepadButton.A);
+        var submitHeld = PlayerInput.GetKey(Key.Enter) || PlayerInput.GetKey(Key.KeypadEnter) || PlayerInput.GetGamepadButton(GamepadButton.A);
         var focusTaken = _focused is not null || _openDropdown is not null;
         if (submitDown && focusTaken)
         {
@@ -56,11 +57,11 @@ public sealed partial class UISystem
     /// <summary>Arrow keys, d-pad, or the left stick crossing half way (once per push), as a unit direction (Y down).</summary>
     private Vector2 NavigationDirection()
     {
-        if (Input.GetKeyDown(Key.Up) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) return new Vector2(0, -1);
-        if (Input.GetKeyDown(Key.Down) || Input.GetGamepadButtonDown(GamepadButton.DPadDown)) return new Vector2(0, 1);
-        if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) return new Vector2(-1, 0);
-        if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) return new Vector2(1, 0);
-        var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.LeftX), Input.GetGamepadAxis(GamepadAxis.LeftY));
+        if (PlayerInput.GetKeyDown(Key.Up) || PlayerInput.GetGamepadButtonDown(GamepadButton.DPadUp)) return new Vector2(0, -1);
+        if (PlayerInput.GetKeyDown(Key.Down) || PlayerInput.GetGamepadButtonDown(GamepadButton.DPadDown)) return new Vector2(0, 1);
+        if (PlayerInput.GetKeyDown(Key.Left) || PlayerInput.GetGamepadButtonDown(GamepadButton.DPadLeft)) return new Vector2(-1, 0);
+        if (PlayerInput.GetKeyDown(Key.Right) || PlayerInput.GetGamepadButtonDown(GamepadButton.DPadRight)) return new Vector2(1, 0);
+        var stick = new Vector2(PlayerInput.GetGamepadAxis(GamepadAxis.LeftX), PlayerInput.GetGamepadAxis(GamepadAxis.LeftY));
         var last = _lastStick;
         _lastStick = stick;
         if (MathF.Abs(stick.X) > 0.5f && MathF.Abs(last.X) <= 0.5f) return new Vector2(MathF.Sign(stick.X), 0);
@@ -107,7 +108,7 @@ public sealed partial class UISystem
         for (var i = _keyHolds.Count - 1; i >= 0; i--)
         {
             var h = _keyHolds[i];
-            var still = h.Key != Key.None ? Input.GetKey(h.Key) : Input.GetGamepadButton(h.Pad);
+            var still = h.Key != Key.None ? PlayerInput.GetKey(h.Key) : PlayerInput.GetGamepadButton(h.Pad);
             if (still && h.Button.IsClickable) continue;
             _keyHolds.RemoveAt(i);
             h.Button.Release(click: !still);
@@ -115,12 +116,12 @@ public sealed partial class UISystem
         for (var i = _focusables.Count - 1; i >= 0; i--)
         {
             if (_focusables[i] is not Button b || b.IsHeld) continue;
-            if (b.Shortcut != Key.None && Input.GetKeyDown(b.Shortcut) && !Taken(b.Shortcut, GamepadButton.None, focusTaken))
+            if (b.Shortcut != Key.None && PlayerInput.GetKeyDown(b.Shortcut) && !Taken(b.Shortcut, GamepadButton.None, focusTaken))
             {
                 _keyHolds.Add(new KeyHold(b, b.Shortcut, GamepadButton.None));
                 b.Press();
             }
-            else if (b.GamepadShortcut != GamepadButton.None && Input.GetGamepadButtonDown(b.GamepadShortcut) && !Taken(Key.None, b.GamepadShortcut, focusTaken))
+            else if (b.GamepadShortcut != GamepadButton.None && PlayerInput.GetGamepadButtonDown(b.GamepadShortcut) && !Taken(Key.None, b.GamepadShortcut, focusTaken))
             {
                 _keyHolds.Add(new KeyHold(b, Key.None, b.GamepadShortcut));
                 b.Press();

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Input;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 public sealed partial class UISystem
 {
@@ -19,18 +20,18 @@ public sealed partial class UISystem
 
     private void HandleMouse()
     {
-        var pos = Input.MousePosition;
+        var pos = PlayerInput.MousePosition;
         var overUi = HitTest(pos, out _, out var under);
         PointerOverUI = overUi || _openDropdown is not null;
         SetHovered(under is { IsClickable: true } ? under : null);
 
-        if (Input.GetMouseButtonDown(0))
+        if (PlayerInput.GetMouseButtonDown(0))
         {
             SetFocus(null);
             PointerDown(_mouse, pos);
         }
-        else if (_mouse.Down && Input.GetMouseButton(0)) PointerMove(_mouse, pos);
-        if (_mouse.Down && !Input.GetMouseButton(0)) PointerUp(_mouse, pos);
+        else if (_mouse.Down && PlayerInput.GetMouseButton(0)) PointerMove(_mouse, pos);
+        if (_mouse.Down && !PlayerInput.GetMouseButton(0)) PointerUp(_mouse, pos);
         if (_openDropdown is not null)
         {
             var item = _openDropdown.ItemAt(pos);

@@ -1,6 +1,11 @@
 using Raylib_cs;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Drawing;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Scenes;
 
-namespace Trailhead.Engine;
+namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// Runs every <see cref="Canvas"/>: at the start of each frame, before any tick, it hands pointer, keyboard,

@@ -1,4 +1,6 @@
-namespace Trailhead.Engine;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.UI;
 
 /// <summary>The game's default UI colours and shapes (dark panels, an amber accent, rounded corners).</summary>
 public static class UITheme

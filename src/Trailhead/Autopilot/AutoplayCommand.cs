@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Trailhead.Content;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Autopilot;
 

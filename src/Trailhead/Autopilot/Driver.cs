@@ -1,5 +1,5 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
 namespace Trailhead.Autopilot;
 

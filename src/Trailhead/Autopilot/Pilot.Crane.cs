@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Autopilot;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Autopilot;
 

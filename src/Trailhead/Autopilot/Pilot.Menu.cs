@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Autopilot;
 
@@ -23,10 +25,10 @@ public sealed partial class Pilot
     private IEnumerator ToLevelButton()
     {
         Doing = "waiting for the menu";
-        yield return Until(() => Scenes.ActiveIndex == 1, 120, "the main menu");
+        yield return Until(() => SceneLoader.ActiveIndex == 1, 120, "the main menu");
         Doing = "finding the level button";
         var end = GameTime.UnscaledTime + 60;
-        while (Scenes.ActiveIndex == 1)
+        while (SceneLoader.ActiveIndex == 1)
         {
             if (GameTime.UnscaledTime > end)
             {
@@ -47,7 +49,7 @@ public sealed partial class Pilot
     private IEnumerator IntoLevel()
     {
         Doing = "waiting for the level to load";
-        yield return Until(() => Scenes.ActiveIndex == 2 && _sight.Jeep is not null, 60, "the level with the jeep");
+        yield return Until(() => SceneLoader.ActiveIndex == 2 && _sight.Jeep is not null, 60, "the level with the jeep");
     }
 
     private static bool ClickFirst(IEnumerable<string> names)

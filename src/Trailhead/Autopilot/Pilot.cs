@@ -1,5 +1,7 @@
 using System.Collections;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Trailhead.AdNetwork;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Crane;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;

@@ -1,4 +1,5 @@
-using Trailhead.Engine;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Audio;
 
 namespace Trailhead.Content.Tests.Audio;
 

@@ -1,6 +1,14 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.GamePlay.Crane;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Crane;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Tests.Crane;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
+using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Content.Tests.GamePlay;
 

@@ -1,6 +1,12 @@
 using System.Reflection;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Levels;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Tests.GamePlay;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Trailhead.Content.Tests.Levels;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Play;
+using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Content.Tests.GamePlay;

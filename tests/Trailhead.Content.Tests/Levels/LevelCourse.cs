@@ -1,6 +1,8 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Levels;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Content.Tests.Levels;
 

@@ -1,4 +1,6 @@
-using Trailhead.Game;
+using Trailhead.Content.Levels;
+using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Content.Tests.Levels;
 

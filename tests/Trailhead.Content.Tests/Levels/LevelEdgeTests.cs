@@ -1,6 +1,9 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.GamePlay;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
+using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Content.Tests.Levels;

@@ -1,5 +1,9 @@
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Tests.Levels;
 

@@ -1,5 +1,8 @@
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Levels;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Content.Tests.Levels;
 

@@ -1,6 +1,13 @@
 using System.Reflection;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Menu;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Tests.Menu;
 

@@ -1,6 +1,15 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Props;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Levels.Ambient;
+using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Levels.Machinery;
 
 namespace Trailhead.Content.Tests.Props;
 
@@ -73,5 +82,32 @@ public sealed class PropLibraryTests
         VirtualInput.TapKey(Key.T);
         host.RunSeconds(2.0);
         Assert.True(MathF.Abs(Quaternion.Dot(closed, hinge.LocalRotation)) > 0.999f);
+    }
+
+    [Fact]
+    public void TheFinishBurstIsTheFirstChildOfItsGroupAndCelebratesWhenShownUntilItsSoundIsSilenced()
+    {
+        PropLibrary.Register();
+        var template = LevelTemplate.FromText("finish.level", "level 14\ngroup FinishParticles hidden\n  prop finishburst at=0,0,0 lift=1");
+        Log.EchoToConsole = false;
+        SceneObject? level = null;
+        using var host = new HeadlessHost([new SceneDefinition("Finish", _ => level = SceneObject.Instantiate(template))]);
+        host.Start(0);
+        host.RunFrames(2);
+        var group = level!.Transform.Find("FinishParticles")!.SceneObject;
+        var sound = group.Transform.GetChild(0).SceneObject.GetComponent<AudioSource>();
+        Assert.NotNull(sound);
+        Assert.False(sound!.IsPlaying);
+
+        group.SetActive(true);
+        host.RunSeconds(1);
+        Assert.True(sound.IsPlaying);
+        var confetti = group.GetComponentsInChildren<ParticleEmitter>(true);
+        Assert.Equal(2, confetti.Count);
+        Assert.All(confetti, e => Assert.True(e.AliveCount > 0, $"{e.SceneObject.Name} threw nothing"));
+
+        sound.Enabled = false; // what the finish does when the level is won
+        host.RunFrames(1);
+        Assert.False(sound.IsPlaying);
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
 using static Trailhead.Engine.Tests.Animation.AnimationTestKit;
 
 namespace Trailhead.Engine.Tests.Animation;

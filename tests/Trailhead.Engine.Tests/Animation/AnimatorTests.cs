@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Core;
 using static Trailhead.Engine.Tests.Animation.AnimationTestKit;
 
 namespace Trailhead.Engine.Tests.Animation;

@@ -1,3 +1,5 @@
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
 using static Trailhead.Engine.Tests.Audio.AudioTestKit;
 
 namespace Trailhead.Engine.Tests.Audio;

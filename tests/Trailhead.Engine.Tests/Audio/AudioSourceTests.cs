@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
 using static Trailhead.Engine.Tests.Audio.AudioTestKit;
 
 namespace Trailhead.Engine.Tests.Audio;

@@ -1,3 +1,6 @@
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Tests.Core;
 
 namespace Trailhead.Engine.Tests.Audio;

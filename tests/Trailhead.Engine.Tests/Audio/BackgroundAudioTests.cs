@@ -1,3 +1,4 @@
+using Trailhead.Engine.Audio;
 using static Trailhead.Engine.Tests.Audio.AudioTestKit;
 
 namespace Trailhead.Engine.Tests.Audio;

@@ -1,3 +1,5 @@
+using Trailhead.Engine.Audio;
+
 namespace Trailhead.Engine.Tests.Audio;
 
 public sealed class SynthTests

@@ -1,3 +1,5 @@
+using Trailhead.Engine.Hosts;
+
 namespace Trailhead.Engine.Tests.Core;
 
 public sealed class DisplayFitTests

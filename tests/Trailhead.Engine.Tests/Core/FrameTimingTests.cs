@@ -1,4 +1,6 @@
 using System.Collections;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
 namespace Trailhead.Engine.Tests.Core;
 

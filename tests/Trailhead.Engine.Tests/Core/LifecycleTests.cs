@@ -1,3 +1,6 @@
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+
 namespace Trailhead.Engine.Tests.Core;
 
 [Collection("World")]
@@ -72,7 +75,7 @@ public sealed class LifecycleTests
         Assert.False(later.IsDestroyed);
         host.RunSeconds(0.5);
         Assert.True(later.IsDestroyed);
-        Assert.DoesNotContain(later, Scenes.Active!.RootObjects);
+        Assert.DoesNotContain(later, SceneLoader.Active!.RootObjects);
     }
 
     [Fact]
@@ -98,7 +101,7 @@ public sealed class LifecycleTests
         var lid = SceneObject.CreateTemplate("lid", template);
         var link = template.AddComponent<Linker>();
         link.Target = lid;
-        link.Outside = Scenes.Active!.RootObjects.Count == 0 ? null : Scenes.Active.RootObjects[0];
+        link.Outside = SceneLoader.Active!.RootObjects.Count == 0 ? null : SceneLoader.Active.RootObjects[0];
         link.Items.Add(lid.Transform);
 
         var copy = SceneObject.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);

@@ -1,3 +1,5 @@
+using Trailhead.Engine.Core;
+
 namespace Trailhead.Engine.Tests.Core;
 
 [Collection("World")]
@@ -83,5 +85,91 @@ public sealed class LogTests
         Assert.Contains("ERROR level-test failed", text, StringComparison.Ordinal);
         Assert.Contains("level-test quiet", heard);
         File.Delete(file);
+    }
+}
+
+/// <summary>The log file on a disk that misbehaves, grows, or was left open by a run that never ended cleanly.</summary>
+[Collection("World")]
+public sealed class LogFileTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "log-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _stderr = new();
+    private readonly TextWriter _realStderr = Console.Error;
+    private readonly bool _echo = Log.EchoToConsole;
+
+    public LogFileTests()
+    {
+        Directory.CreateDirectory(_folder);
+        Log.EchoToConsole = false;
+        Console.SetError(_stderr);
+    }
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Console.SetError(_realStderr);
+        Log.EchoToConsole = _echo;
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string PathOf(string name) => Path.Combine(_folder, name);
+
+    [Fact]
+    public void AFullDiskNeverThrowsIntoTheGameAndIsSaidOnceOnStandardError()
+    {
+        var path = PathOf("trailhead.log");
+        File.CreateSymbolicLink(path, "/dev/full"); // every write: "No space left on device"
+        Log.OpenFile(path);
+        for (var i = 0; i < 50; i++) Log.Error("the disk is full and the game goes on");
+        Log.CloseFile();
+
+        var said = _stderr.ToString().Split('\n').Where(l => l.Contains("cannot be written", StringComparison.Ordinal)).ToArray();
+        var line = Assert.Single(said);
+        Assert.Contains(path, line, StringComparison.Ordinal);
+        Assert.Null(Log.FilePath);
+    }
+
+    [Fact]
+    public void TheFileIsSetAsideAtItsSizeCapKeepingOneOlderLog()
+    {
+        var path = PathOf("trailhead.log");
+        const long cap = 4096;
+        Log.OpenFile(path, cap);
+        for (var i = 0; i < 1000; i++) Log.Info($"line {i:0000} of a level's worth of notes");
+        Log.CloseFile();
+
+        Assert.InRange(new FileInfo(path).Length, 1, cap + 200);
+        Assert.InRange(new FileInfo(path + Log.OldSuffix).Length, cap, cap + 200);
+        Assert.Equal([Path.GetFileName(path), Path.GetFileName(path) + Log.OldSuffix], Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.EndsWith("line 0999 of a level's worth of notes", File.ReadAllLines(path)[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnOversizedLogFromEarlierRunsIsSetAsideWhenItOpens()
+    {
+        var path = PathOf("trailhead.log");
+        File.WriteAllText(path, new string('x', 5000));
+        Log.OpenFile(path, 4096);
+        Log.Info("a fresh start");
+        Log.CloseFile();
+        Assert.Equal(5000, new FileInfo(path + Log.OldSuffix).Length);
+        Assert.DoesNotContain("xxx", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheNextStartSaysTheLastRunEndedBadlyOnlyWhenItDid()
+    {
+        var path = PathOf("trailhead.log");
+        Log.OpenFile(path);
+        Log.CloseFile(); // a clean end
+        Log.OpenFile(path);
+        Log.Info("this run is killed"); // and never closes its log
+        Log.OpenFile(path);
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(path);
+        var warned = lines.Where(l => l.Contains("the last run ended badly", StringComparison.Ordinal)).ToArray();
+        Assert.Single(warned);
+        Assert.True(Array.FindIndex(lines, l => l.Contains("this run is killed", StringComparison.Ordinal)) < Array.IndexOf(lines, warned[0]));
     }
 }

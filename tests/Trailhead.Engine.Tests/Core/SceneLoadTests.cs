@@ -1,4 +1,7 @@
 using System.Collections;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Engine.Tests.Core;
 
@@ -38,7 +41,7 @@ public sealed class SceneLoadTests
 
         public void LoadNextAndCarryOn()
         {
-            Scenes.Load(1);
+            SceneLoader.Load(1);
             AfterLoadRequest = true; // the rest of the callback still runs
         }
     }
@@ -59,9 +62,9 @@ public sealed class SceneLoadTests
         var m = Manager._ins!;
         m.LoadNextAndCarryOn();
         Assert.True(m.AfterLoadRequest);
-        Assert.Equal(0, Scenes.ActiveIndex);
+        Assert.Equal(0, SceneLoader.ActiveIndex);
         host.Step();
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
         Assert.False(m.IsAlive);
         Assert.Null(Manager._ins);
     }
@@ -87,7 +90,7 @@ public sealed class SceneLoadTests
         first.Invoke(nameof(Manager.Later), 1f);
         var sequencesBefore = host.World.Scheduler.SequenceCount;
 
-        Scenes.Load(1);
+        SceneLoader.Load(1);
         host.RunSeconds(2);
 
         Assert.False(first.IsAlive);
@@ -107,7 +110,7 @@ public sealed class SceneLoadTests
         using var host = TestScenes.Host(_ => { }, _ => { });
         host.Start();
         GameTime.TimeScale = 0f;
-        Scenes.Load(1);
+        SceneLoader.Load(1);
         host.Step();
         Assert.Equal(0f, GameTime.TimeScale);
     }
@@ -123,20 +126,20 @@ public sealed class SceneLoadTests
         };
         using var host = new HeadlessHost(list);
         host.Start();
-        var op = Scenes.LoadInBackground("b");
+        var op = SceneLoader.LoadInBackground("b");
         op.AllowSceneActivation = false;
         var completed = 0;
         op.Completed += _ => completed++;
         host.RunFrames(3);
         Assert.False(op.IsDone);
         Assert.Equal(0.9f, op.Progress);
-        Assert.Equal(0, Scenes.ActiveIndex);
+        Assert.Equal(0, SceneLoader.ActiveIndex);
 
         op.AllowSceneActivation = true;
         host.RunFrames(3);
         Assert.Equal(1, completed);
         Assert.Equal(1f, op.Progress);
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
         Assert.Equal("prepared", seen);
     }
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
 
 namespace Trailhead.Engine.Tests.Core;
 
@@ -33,6 +35,10 @@ public sealed class SchedulerTests
         }
 
         public void Ring() => Calls++;
+
+        public int Chimes;
+
+        public void Chime() => Chimes++;
     }
 
     private static (HeadlessHost Host, Clocked C) Make()
@@ -128,5 +134,104 @@ public sealed class SchedulerTests
         var steps = c.Steps;
         host.RunSeconds(1);
         Assert.Equal(steps, c.Steps);
+    }
+
+    [Fact]
+    public void RepeatingCallsKeepTheirPaceUntilCancelled()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.InvokeRepeating(nameof(Clocked.Ring), 0.1f, 0.25f);
+        host.RunSeconds(1.05);
+        Assert.Equal(4, c.Calls); // at 0.1, 0.35, 0.6 and 0.85 s
+        Assert.True(c.IsInvoking(nameof(Clocked.Ring)));
+        c.CancelInvoke(nameof(Clocked.Ring));
+        host.RunSeconds(1);
+        Assert.Equal(4, c.Calls);
+    }
+
+    [Fact]
+    public void RealTimeWaitsRunOutWhileTheGameStandsStill()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        static IEnumerator After(Wait wait, List<string> seen, string label)
+        {
+            yield return wait;
+            seen.Add(label);
+        }
+        GameTime.TimeScale = 0f;
+        var real = c.StartSequence(After(Wait.ForRealSeconds(0.5f), c.Seen, "real"));
+        c.StartSequence(After(Wait.ForSeconds(0.5f), c.Seen, "scaled"));
+        host.RunSeconds(0.4);
+        Assert.Empty(c.Seen);
+        host.RunSeconds(0.2);
+        Assert.Equal(["real"], c.Seen);
+        Assert.True(real.IsDone);
+        host.RunSeconds(2);
+        Assert.Equal(["real"], c.Seen);
+
+        GameTime.TimeScale = 1f;
+        host.RunSeconds(0.55);
+        Assert.Equal(["real", "scaled"], c.Seen);
+    }
+
+    [Fact]
+    public void CancellingByNameTouchesOnlyThatCallOfThatComponent()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        var other = new SceneObject("other").AddComponent<Clocked>();
+        c.Invoke(nameof(Clocked.Ring), 0.2f);
+        c.Invoke(nameof(Clocked.Chime), 0.2f);
+        other.Invoke(nameof(Clocked.Ring), 0.2f);
+        other.Invoke(nameof(Clocked.Chime), 0.2f);
+
+        c.CancelInvoke(nameof(Clocked.Ring));
+        other.CancelInvoke();
+        host.RunSeconds(0.5);
+        Assert.Equal((0, 1), (c.Calls, c.Chimes));
+        Assert.Equal((0, 0), (other.Calls, other.Chimes));
+    }
+
+    [Fact]
+    public void StoppingAComponentsSequencesLeavesTheOthersRunning()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        var other = new SceneObject("other").AddComponent<Clocked>();
+        var mine = c.StartSequence(c.Stepper(0.1f));
+        var theirs = other.StartSequence(other.Stepper(0.1f));
+        host.RunSeconds(0.25);
+        var steps = (c.Steps, other.Steps);
+
+        c.StopAllSequences();
+        host.RunSeconds(0.5);
+        Assert.True(mine.IsDone);
+        Assert.False(theirs.IsDone);
+        Assert.Equal(steps.Item1, c.Steps);
+        Assert.True(other.Steps > steps.Item2 + 3);
+    }
+
+    [Fact]
+    public void DestroyingTheObjectEndsItsSequencesAndCalls()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        var seq = c.StartSequence(c.Stepper(0.1f));
+        var call = c.Invoke(nameof(Clocked.Ring), 0.3f);
+        var repeating = c.InvokeRepeating(nameof(Clocked.Chime), 0.05f, 0.1f);
+        host.RunSeconds(0.15);
+        var (steps, chimes) = (c.Steps, c.Chimes);
+
+        SceneObject.Destroy(c.SceneObject);
+        host.RunSeconds(1);
+        Assert.True(seq.IsDone);
+        Assert.True(call.IsDone);
+        Assert.True(repeating.IsDone);
+        Assert.Equal(0, c.Calls);
+        Assert.Equal((steps, chimes), (c.Steps, c.Chimes));
+        Assert.Equal(0, host.World.Scheduler.SequenceCount);
+        Assert.Equal(0, host.World.Scheduler.PendingCallCount);
     }
 }

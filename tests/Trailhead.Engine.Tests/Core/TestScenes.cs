@@ -1,3 +1,7 @@
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
+
 namespace Trailhead.Engine.Tests.Core;
 
 /// <summary>A headless host over scenes whose builders the test supplies.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
 
 namespace Trailhead.Engine.Tests.Core;
 

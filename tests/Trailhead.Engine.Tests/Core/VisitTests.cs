@@ -1,3 +1,6 @@
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+
 namespace Trailhead.Engine.Tests.Core;
 
 [Collection("World")]

@@ -1,3 +1,8 @@
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
+
 namespace Trailhead.Engine.Tests.Device;
 
 public class DeviceInfoTests

@@ -1,3 +1,5 @@
+using Trailhead.Engine.Device;
+
 namespace Trailhead.Engine.Tests.Device;
 
 public sealed class PicturesFolderTests : IDisposable

@@ -1,3 +1,6 @@
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
+
 namespace Trailhead.Engine.Tests.Device;
 
 public class UrlOpenerTests

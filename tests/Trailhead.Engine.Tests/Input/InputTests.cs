@@ -1,6 +1,9 @@
-namespace Trailhead.Engine.Tests.Input;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Scenes;
 
-using Input = Trailhead.Engine.Input;
+namespace Trailhead.Engine.Tests.Input;
 
 [Collection("World")]
 public sealed class InputTests
@@ -22,7 +25,7 @@ public sealed class InputTests
         void Frame()
         {
             host.Step();
-            seen.Add($"{(Input.GetKeyDown(Key.W) ? "D" : "-")}{(Input.GetKey(Key.W) ? "H" : "-")}{(Input.GetKeyUp(Key.W) ? "U" : "-")}");
+            seen.Add($"{(PlayerInput.GetKeyDown(Key.W) ? "D" : "-")}{(PlayerInput.GetKey(Key.W) ? "H" : "-")}{(PlayerInput.GetKeyUp(Key.W) ? "U" : "-")}");
         }
 
         VirtualInput.PressKey(Key.W);
@@ -47,17 +50,17 @@ public sealed class InputTests
         VirtualInput.PressButton(GamepadButton.A);
         VirtualInput.SetAxis(GamepadAxis.LeftX, 0.9f);
         host.Step();
-        Assert.True(Input.GetKey(Key.Up));
+        Assert.True(PlayerInput.GetKey(Key.Up));
 
         host.World.SetApplicationPaused(true);
-        Assert.False(Input.GetKey(Key.Up));
-        Assert.True(Input.GetKeyUp(Key.Up));
+        Assert.False(PlayerInput.GetKey(Key.Up));
+        Assert.True(PlayerInput.GetKeyUp(Key.Up));
         host.World.SetApplicationPaused(false);
         host.Step();
 
-        Assert.False(Input.GetKey(Key.Up));
-        Assert.False(Input.GetGamepadButton(GamepadButton.A));
-        Assert.Equal(0f, Input.GetGamepadAxis(GamepadAxis.LeftX));
+        Assert.False(PlayerInput.GetKey(Key.Up));
+        Assert.False(PlayerInput.GetGamepadButton(GamepadButton.A));
+        Assert.Equal(0f, PlayerInput.GetGamepadAxis(GamepadAxis.LeftX));
     }
 
     [Theory]
@@ -72,8 +75,8 @@ public sealed class InputTests
         VirtualInput.SetAxis(GamepadAxis.LeftX, raw);
         host.Step();
 
-        Assert.Equal(expected, Input.GetGamepadAxis(GamepadAxis.LeftX), 4);
-        Assert.True(Input.GamepadAvailable);
+        Assert.Equal(expected, PlayerInput.GetGamepadAxis(GamepadAxis.LeftX), 4);
+        Assert.True(PlayerInput.GamepadAvailable);
     }
 
     [Fact]
@@ -82,13 +85,13 @@ public sealed class InputTests
         using var host = NewHost();
         VirtualInput.SetMouse(new(300, 200), down: true);
         host.Step();
-        Assert.True(Input.GetMouseButtonDown(0));
-        Assert.Equal(new System.Numerics.Vector2(300, 200), Input.MousePosition);
+        Assert.True(PlayerInput.GetMouseButtonDown(0));
+        Assert.Equal(new System.Numerics.Vector2(300, 200), PlayerInput.MousePosition);
         VirtualInput.ReleaseMouse();
         host.Step();
 
-        Assert.True(Input.GetMouseButtonUp(0));
-        Assert.False(Input.GetMouseButton(0));
-        Assert.False(Input.GetMouseButton(7));
+        Assert.True(PlayerInput.GetMouseButtonUp(0));
+        Assert.False(PlayerInput.GetMouseButton(0));
+        Assert.False(PlayerInput.GetMouseButton(7));
     }
 }

@@ -1,3 +1,5 @@
+using Trailhead.Engine.Input;
+
 namespace Trailhead.Engine.Tests.Input;
 
 /// <summary>

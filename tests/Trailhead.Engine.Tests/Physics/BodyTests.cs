@@ -1,4 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Engine.Tests.Physics;
 
@@ -188,8 +191,8 @@ public sealed class BodyTests
         wall.Transform.Position = new Vector3(10f, 0f, 0f);
         w.Advance(0.05);
 
-        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _));
-        Assert.True(Engine.Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, 10f, out var hit));
         Assert.Equal(4.5f, hit.Distance, 3);
     }
 
@@ -203,7 +206,7 @@ public sealed class BodyTests
         child.AddComponent<SphereCollider>().Radius = 0.5f;
         w.Advance(0.05);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
         Assert.Equal(8f, hit.Distance, 2);
     }
 
@@ -216,11 +219,11 @@ public sealed class BodyTests
         PhysicsTestWorld.DynamicBox("b", new Vector3(2f, 1f, 0f), Vector3.One);
         w.Advance(0.1);
         Assert.Equal(2, w.System.BodyCount);
-        Scenes.Load(1);
+        SceneLoader.Load(1);
         w.Advance(0.1);
 
         Assert.Equal(0, w.System.BodyCount);
         Assert.Equal(0, w.System.ColliderCount);
-        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _));
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _));
     }
 }

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Engine.Tests.Physics;
 
@@ -8,7 +12,7 @@ internal sealed class PhysicsTestWorld : IDisposable
     public PhysicsTestWorld()
     {
         Log.EchoToConsole = false;
-        Engine.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        PhysicsWorld.Gravity = new Vector3(0f, -9.81f, 0f);
         Host = new HeadlessHost(new List<SceneDefinition>
         {
             new("Empty", static _ => { }),
@@ -64,7 +68,7 @@ internal sealed class PhysicsTestWorld : IDisposable
     public void Dispose()
     {
         GameTime.TimeScale = 1f;
-        Engine.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        PhysicsWorld.Gravity = new Vector3(0f, -9.81f, 0f);
         Host.Dispose();
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
 
 namespace Trailhead.Engine.Tests.Physics;
 
@@ -19,7 +21,7 @@ public sealed class RaycastTests
         collider.Data = field;
 
         var origin = new Vector3(x - 2f, 50f, z + 3f);
-        Assert.True(Engine.Physics.Raycast(origin, -Vector3.UnitY, 100f, out var hit));
+        Assert.True(PhysicsWorld.Raycast(origin, -Vector3.UnitY, 100f, out var hit));
 
         var expectedY = 1f + field.HeightAt(x, z);
         Assert.Equal(expectedY, hit.Point.Y, 3);
@@ -40,14 +42,14 @@ public sealed class RaycastTests
         w.Advance(0.05);
         var from = new Vector3(0.8f, 1.5f, 1.5f);
 
-        Assert.True(Engine.Physics.Raycast(from, -Vector3.UnitY, 5f, out var own));
+        Assert.True(PhysicsWorld.Raycast(from, -Vector3.UnitY, 5f, out var own));
         Assert.Same(car, own.RigidBody);
         var skipCar = new RaycastFilter(car);
-        Assert.True(Engine.Physics.Raycast(from, -Vector3.UnitY, 5f, out var ground, skipCar));
+        Assert.True(PhysicsWorld.Raycast(from, -Vector3.UnitY, 5f, out var ground, skipCar));
         Assert.Equal("floor", ground.SceneObject.Name);
         Assert.Equal(1.5f, ground.Distance, 3);
         Assert.Equal(Vector3.UnitY, ground.Normal);
-        Assert.True(Engine.Physics.Raycast(from, -Vector3.UnitY, 5f, out var again, car));
+        Assert.True(PhysicsWorld.Raycast(from, -Vector3.UnitY, 5f, out var again, car));
         Assert.Equal(ground.Distance, again.Distance);
     }
 
@@ -59,12 +61,12 @@ public sealed class RaycastTests
         var car = PhysicsTestWorld.DynamicBox("car", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 1f, 4f), gravity: false);
         var filter = new RaycastFilter(car);
         w.Advance(0.05);
-        Engine.Physics.Raycast(new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 5f, out _, filter);
+        PhysicsWorld.Raycast(new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 5f, out _, filter);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var hits = 0;
         for (var i = 0; i < 400; i++)
-            if (Engine.Physics.Raycast(new Vector3(i % 4 - 1.5f, 1.5f, 1.5f), -Vector3.UnitY, 5f, out _, filter)) hits++;
+            if (PhysicsWorld.Raycast(new Vector3(i % 4 - 1.5f, 1.5f, 1.5f), -Vector3.UnitY, 5f, out _, filter)) hits++;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(400, hits);
@@ -80,7 +82,7 @@ public sealed class RaycastTests
         PhysicsTestWorld.Floor();
         PhysicsTestWorld.StaticBox("zone", new Vector3(0f, 2f, 0f), new Vector3(2f), trigger: true);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var hit, hitTriggers: hitTriggers));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var hit, hitTriggers: hitTriggers));
         Assert.Equal(expected, hit.SceneObject.Name);
     }
 
@@ -92,7 +94,7 @@ public sealed class RaycastTests
         using var w = new PhysicsTestWorld();
         PhysicsTestWorld.Floor();
 
-        Assert.Equal(hits, Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), new Vector3(0f, -3f, 0f), length, out _));
+        Assert.Equal(hits, PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), new Vector3(0f, -3f, 0f), length, out _));
     }
 
     [Fact]
@@ -101,9 +103,9 @@ public sealed class RaycastTests
         using var w = new PhysicsTestWorld();
         PhysicsTestWorld.Floor();
 
-        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.Zero, 10f, out _));
-        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 1f, 0f), -Vector3.UnitY, 0f, out _));
-        Assert.False(Engine.Physics.Raycast(new Vector3(float.NaN, 1f, 0f), -Vector3.UnitY, 10f, out _));
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 1f, 0f), Vector3.Zero, 10f, out _));
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 1f, 0f), -Vector3.UnitY, 0f, out _));
+        Assert.False(PhysicsWorld.Raycast(new Vector3(float.NaN, 1f, 0f), -Vector3.UnitY, 10f, out _));
     }
 
     [Fact]
@@ -117,7 +119,7 @@ public sealed class RaycastTests
         PhysicsTestWorld.StaticBox("zone", new Vector3(2f, 0.5f, 2.5f), Vector3.One, trigger: true);
         var found = new List<Collider>();
 
-        var count = Engine.Physics.OverlapSphere(new Vector3(2.5f, 0.2f, 2.5f), 1f, found);
+        var count = PhysicsWorld.OverlapSphere(new Vector3(2.5f, 0.2f, 2.5f), 1f, found);
 
         Assert.Equal(2, count);
         Assert.Equal(new[] { "near", "terrain" }, found.Select(c => c.SceneObject.Name).OrderBy(n => n, StringComparer.Ordinal));

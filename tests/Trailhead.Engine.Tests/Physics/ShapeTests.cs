@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
 
 namespace Trailhead.Engine.Tests.Physics;
 
@@ -18,7 +20,7 @@ public sealed class ShapeTests
         w.Advance(2.0);
 
         Assert.Equal(1.5f, box.Transform.Position.Y, 1);
-        Assert.True(Engine.Physics.Raycast(new Vector3(3f, 5f, 3f), -Vector3.UnitY, 10f, out var hit));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(3f, 5f, 3f), -Vector3.UnitY, 10f, out var hit));
         Assert.Same(mesh, hit.Collider);
         Assert.Equal(4f, hit.Distance, 3);
     }
@@ -65,14 +67,14 @@ public sealed class ShapeTests
         first.AddComponent<TerrainCollider>().Data = field;
         w.Host.Step();
         first.SetActive(false);
-        Assert.False(Engine.Physics.Raycast(new Vector3(8f, 20f, 8f), -Vector3.UnitY, 40f, out _));
+        Assert.False(PhysicsWorld.Raycast(new Vector3(8f, 20f, 8f), -Vector3.UnitY, 40f, out _));
 
         var second = new SceneObject("second");
         var collider = second.AddComponent<TerrainCollider>();
         collider.Data = field;
         w.Host.Step();
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(8f, 20f, 8f), -Vector3.UnitY, 40f, out var hit));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(8f, 20f, 8f), -Vector3.UnitY, 40f, out var hit));
         Assert.Same(collider, hit.Collider);
         Assert.Equal(field.HeightAt(8f, 8f), hit.Point.Y, 3);
     }

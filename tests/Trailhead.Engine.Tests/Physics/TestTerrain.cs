@@ -1,3 +1,5 @@
+using Trailhead.Engine.Physics;
+
 namespace Trailhead.Engine.Tests.Physics;
 
 internal static class TestTerrain

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Engine.Tests.Physics;
 
@@ -222,7 +225,7 @@ public sealed class TriggerTests
         SceneObject.KeepAcrossLoads(jeep.SceneObject);
         var jeepLog = jeep.SceneObject.AddComponent<TriggerLog>();
         w.Advance(0.1);
-        Scenes.Load(1);
+        SceneLoader.Load(1);
         w.Advance(0.2);
 
         Assert.Equal(new[] { "enter:jeep" }, log.Events);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Tests.Core;
 
 namespace Trailhead.Engine.Tests.Rendering;

@@ -1,3 +1,5 @@
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Tests.Core;
 
 namespace Trailhead.Engine.Tests.Rendering;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Engine.Tests.Rendering;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Engine.Tests.Rendering;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Engine.Tests.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Engine.Tests.UI;
 

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Engine.Tests.UI;
 

@@ -1,3 +1,6 @@
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+
 namespace Trailhead.Engine.Tests.UI;
 
 [Collection("World")]

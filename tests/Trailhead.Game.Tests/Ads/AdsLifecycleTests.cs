@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Ads;
 
 namespace Trailhead.Game.Tests.Ads;
 
@@ -84,7 +86,7 @@ public class AdsLifecycleTests
         Assert.Equal(["load app-open " + SampleAdIds.AppOpen], rig.Fake.Requests);
         Assert.Equal(1, rig.Host.World.BackgroundLoad?.BuildIndex);
         rig.Step();
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
 
         rig.Seconds(7);
         var loads = rig.Fake.TimedRequests.Skip(1).ToList();
@@ -120,9 +122,9 @@ public class AdsLifecycleTests
     {
         using var rig = new AdsRig();
         var ads = rig.Ads;
-        Scenes.Load(2);
+        SceneLoader.Load(2);
         rig.Step();
-        Assert.Equal(2, Scenes.ActiveIndex);
+        Assert.Equal(2, SceneLoader.ActiveIndex);
         Assert.Same(ads, AdsManager.instance);
         Assert.True(ads.IsAlive);
     }

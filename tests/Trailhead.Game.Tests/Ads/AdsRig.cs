@@ -1,11 +1,16 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Platform;
 using Trailhead.Game.Platform.Testing;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Ads;
 
 /// <summary>
 /// A headless host with a bootstrap-like scene holding an <see cref="AdsManager"/> (settings from the test), two empty
-/// scenes after it, the scripted ad network as <see cref="Platform.Platform.Ads"/>, and a profile of its own.
+/// scenes after it, the scripted ad network as <see cref="Kits.Ads"/>, and a profile of its own.
 /// </summary>
 internal sealed class AdsRig : IDisposable
 {
@@ -21,8 +26,8 @@ internal sealed class AdsRig : IDisposable
         Directory.CreateDirectory(_folder);
         ProfileStore.Open(ProfilePath);
         Fake = new FakeAdNetwork { Clock = () => GameTime.Time };
-        Platform.Platform.Ads = Fake;
-        Platform.Platform.Rewards = Rewards;
+        Kits.Ads = Fake;
+        Kits.Rewards = Rewards;
         Host = new HeadlessHost(
         [
             new SceneDefinition("Bootstrap", _ =>
@@ -66,7 +71,7 @@ internal sealed class AdsRig : IDisposable
         Host.Dispose();
         GameTime.TimeScale = 1f;
         ProfileStore.Close();
-        Platform.Platform.UseRealKits();
+        Kits.UseRealKits();
         LaunchOptions.Reset();
         AdsManager.instance = null;
         try { Directory.Delete(_folder, recursive: true); }

@@ -1,3 +1,4 @@
+using Trailhead.Game.Ads;
 using Trailhead.Game.Platform;
 
 namespace Trailhead.Game.Tests.Ads;

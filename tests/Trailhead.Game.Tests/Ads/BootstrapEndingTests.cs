@@ -1,4 +1,5 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Ads;
 using Trailhead.Game.Platform;
 
 namespace Trailhead.Game.Tests.Ads;
@@ -33,12 +34,12 @@ public class BootstrapEndingTests
 
         rig.Seconds(2);
         Assert.Equal(1, rig.MenuLoads);
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
         Assert.Equal(initializes, rig.Ads.IsInitialized);
         // A second ending (a stray callback) never moves the game on again.
         BootstrapAdvance.LoadNextScene();
         rig.Seconds(1);
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 using Trailhead.Game.Platform.Testing;
 
 namespace Trailhead.Game.Tests.Ads;

@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Ads;
 

@@ -1,4 +1,5 @@
 using Trailhead.Game.Platform.Testing;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Ads;
 

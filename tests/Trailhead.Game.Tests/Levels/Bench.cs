@@ -1,4 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.Scenes;
 
 namespace Trailhead.Game.Tests.Levels;
 

@@ -1,5 +1,15 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Levels.Scripts;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
+using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Levels;

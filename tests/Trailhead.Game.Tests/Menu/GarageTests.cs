@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Menu;
 

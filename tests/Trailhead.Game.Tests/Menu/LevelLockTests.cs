@@ -1,4 +1,9 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Menu;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Menu;
 

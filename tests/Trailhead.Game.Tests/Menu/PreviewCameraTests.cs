@@ -1,5 +1,7 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Audio;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Menu;
 

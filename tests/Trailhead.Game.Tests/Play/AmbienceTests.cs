@@ -1,4 +1,5 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Audio;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Play;

@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Game.Tests.Play;
 

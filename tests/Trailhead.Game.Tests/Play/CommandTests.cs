@@ -1,4 +1,9 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Play;
@@ -42,7 +47,7 @@ public sealed class CommandTests
         var onDisk = File.ReadAllText(ProfileStore.FilePath);
         Assert.Contains("\"Next\"", onDisk, StringComparison.Ordinal);
         rig.Step();
-        Assert.Equal(GameManager.MenuSceneIndex, Scenes.ActiveIndex);
+        Assert.Equal(GameManager.MenuSceneIndex, SceneLoader.ActiveIndex);
     }
 
     [Fact]
@@ -150,7 +155,7 @@ public sealed class CommandTests
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(0, cam.ViewMode);
         rig.Step();
-        Assert.Equal(GameManager.MenuSceneIndex, Scenes.ActiveIndex);
+        Assert.Equal(GameManager.MenuSceneIndex, SceneLoader.ActiveIndex);
     }
 
     [Fact]
@@ -160,7 +165,7 @@ public sealed class CommandTests
         var first = rig.Gm;
         rig.Press("Restart");
         rig.Step(2);
-        Assert.Equal(GameManager.GamePlaySceneIndex, Scenes.ActiveIndex);
+        Assert.Equal(GameManager.GamePlaySceneIndex, SceneLoader.ActiveIndex);
         Assert.NotSame(first, GameManager._ins);
         Assert.False(first.IsAlive);
     }

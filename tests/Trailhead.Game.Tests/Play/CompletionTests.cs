@@ -1,5 +1,7 @@
 using System.Globalization;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Play;
@@ -118,8 +120,9 @@ public sealed class CompletionTests
     [InlineData(650, "660", "1000", "1650")]
     [InlineData(0, "20", "1000", "1000")]
     [InlineData(100, "100", "1000", "1100")]
-    [InlineData(1730, "1740", "1000", "2730")]
-    public void CountUpsEndOnTheirValues(int coins, string coinLabel, string bonusLabel, string totalLabel)
+    [InlineData(1730, "1740", "1000", "2750")]
+    [InlineData(10, "20", "1000", "1025")]
+    public void CountUpsEndOnTheFirstStepAtOrAboveTheirTargets(int coins, string coinLabel, string bonusLabel, string totalLabel)
     {
         using var rig = WinWith(13, 100, coins);
         rig.Step(400);
@@ -175,6 +178,35 @@ public sealed class CompletionTests
         rig.Step(1);
         Assert.False(rig.Gm.CashCounter);
         Assert.Equal(1000, rig.Gm.WinScore);
+    }
+
+    [Fact]
+    public void StarsAreRatedFromTheClockAtTheWinNotAtTheFinish()
+    {
+        using var rig = PlayRig.Start(13);
+        rig.StartEngine();
+        rig.Gm.LeftTime = 183.5f; // three stars at the finish contact
+        rig.Gm.FinishReached();
+        rig.Run(8); // the celebration
+        rig.Gm.LevelCompleted();
+        Assert.Equal((2, 55), (rig.Gm.StartingMinutes, rig.Gm.Seconds));
+        Assert.Equal(new[] { true, true, false }, StarsShown(rig));
+    }
+
+    [Fact]
+    public void AClockRunningOutAfterTheFinishLosesNothing()
+    {
+        using var rig = PlayRig.Start(13);
+        rig.StartEngine();
+        rig.Gm.LeftTime = 2f;
+        rig.Gm.FinishReached();
+        rig.Run(3);
+        Assert.False(rig.Gm.m_startTimer);
+        Assert.False(rig.Gm.Lose_Panel.ActiveSelf);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal("0 0 : 0 0", rig.Gm.m_timerLabel.Value);
+        rig.Gm.LevelCompleted();
+        Assert.True(rig.Gm.Win_Panel.ActiveSelf);
     }
 
     [Fact]

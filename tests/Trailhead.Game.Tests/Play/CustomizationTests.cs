@@ -1,4 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Play;
 

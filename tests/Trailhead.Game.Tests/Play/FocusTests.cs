@@ -1,4 +1,5 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
 
 namespace Trailhead.Game.Tests.Play;
 
@@ -14,7 +15,7 @@ public sealed class FocusTests
         rig.StartEngine();
         VirtualInput.PressKey(Key.Up);
         rig.Run(1);
-        Assert.True(Input.GetKey(Key.Up));
+        Assert.True(PlayerInput.GetKey(Key.Up));
         var clock = rig.Gm.m_timerLabel.Value;
 
         rig.Host.Focus.Report(focused, minimised);
@@ -22,13 +23,13 @@ public sealed class FocusTests
         Assert.Equal(0f, GameTime.TimeScale);
         rig.Run(5);
         Assert.Equal(clock, rig.Gm.m_timerLabel.Value);
-        Assert.False(Input.GetKey(Key.Up));
+        Assert.False(PlayerInput.GetKey(Key.Up));
 
         // Coming back leaves the panel up, and the key the player held before leaving is not held any more.
         rig.Host.Focus.Report(focused: true, minimised: false);
         rig.Run(1);
         Assert.True(rig.Gm.Paused_Panel.ActiveSelf);
-        Assert.False(Input.GetKey(Key.Up));
+        Assert.False(PlayerInput.GetKey(Key.Up));
         rig.Press("Resume");
         rig.Run(2);
         Assert.Equal(1f, GameTime.TimeScale);

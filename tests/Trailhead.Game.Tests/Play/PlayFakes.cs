@@ -1,4 +1,5 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Game.Tests.Play;
 

@@ -1,5 +1,13 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Play;

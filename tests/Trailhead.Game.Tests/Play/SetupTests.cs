@@ -1,4 +1,8 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Play;
@@ -111,7 +115,7 @@ public sealed class SetupTests
             using var rig = PlayRig.Start(17);
             Assert.Contains(lines, l => l.Contains("Test/Levels17", StringComparison.Ordinal) && l.Contains("menu", StringComparison.Ordinal));
             Assert.Equal(1, rig.MenuLoads);
-            Assert.Equal(GameManager.MenuSceneIndex, Scenes.ActiveIndex);
+            Assert.Equal(GameManager.MenuSceneIndex, SceneLoader.ActiveIndex);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Profile;
 

@@ -1,3 +1,5 @@
+using Trailhead.Game.Profile;
+
 namespace Trailhead.Game.Tests.Profile;
 
 public class ProfileKeysTests

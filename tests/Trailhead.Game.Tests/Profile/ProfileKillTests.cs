@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Trailhead.Game.Profile;
 using Xunit.Abstractions;
 
 namespace Trailhead.Game.Tests.Profile;

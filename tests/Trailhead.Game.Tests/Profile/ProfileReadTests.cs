@@ -1,4 +1,5 @@
 using System.Text;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Profile;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Trailhead.Engine;
+using Trailhead.Engine.Device;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Profile;
 

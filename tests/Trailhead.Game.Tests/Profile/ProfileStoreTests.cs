@@ -1,4 +1,7 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Profile;
 
@@ -88,9 +91,9 @@ public class ProfileStoreTests : IDisposable
         using var host = new HeadlessHost(list);
         host.Start();
         ProfileStore.SetInt(ProfileKeys.Levels, 13);
-        Scenes.Load(1);
+        SceneLoader.Load(1);
         host.Step();
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
         Assert.Equal(13, ProfileStore.GetInt(ProfileKeys.Levels));
     }
 

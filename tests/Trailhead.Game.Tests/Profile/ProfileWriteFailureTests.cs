@@ -1,4 +1,5 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Profile;
 

@@ -1,5 +1,10 @@
 using System.Collections;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Tests.Profile;
 
@@ -68,7 +73,7 @@ public class StartupChainTests : IDisposable
         using var host = Host(adsAfter, loads);
         host.RunSeconds(5);
         Assert.Equal(new[] { 0, 1 }, loads);
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
     }
 
     [Fact]
@@ -80,6 +85,47 @@ public class StartupChainTests : IDisposable
         host.RunSeconds(1.9);
         Assert.Equal(new[] { 0 }, loads);
         host.RunSeconds(0.2);
+        Assert.Equal(new[] { 0, 1 }, loads);
+    }
+
+    [Fact]
+    public void ANetworkThatNeverFinishesStartingHoldsTheGameBackOnlyForABoundedTime()
+    {
+        var loads = new List<int>();
+        var list = new List<SceneDefinition>
+        {
+            new("Bootstrap", _ => new SceneObject("StartupDeadline").AddComponent<StartupDeadline>()), // the ads never end
+            new("Menu", _ => new SceneObject("MenuManager")),
+        };
+        using var host = new HeadlessHost(list);
+        host.World.SceneLoaded += s => loads.Add(s.BuildIndex);
+        host.Start();
+        GameTime.TimeScale = 0f; // real seconds count, whatever the time scale
+        host.RunSeconds(StartupDeadline.KitSeconds - 1);
+        Assert.Equal(new[] { 0 }, loads);
+        host.RunSeconds(2);
+        Assert.Equal(new[] { 0, 1 }, loads);
+        GameTime.TimeScale = 1f;
+    }
+
+    [Fact]
+    public void TheTimeThePlayerReadsTheConsentFormIsNotCounted()
+    {
+        var loads = new List<int>();
+        var list = new List<SceneDefinition>
+        {
+            new("Bootstrap", _ => new SceneObject("StartupDeadline").AddComponent<StartupDeadline>()),
+            new("Menu", _ => new SceneObject("MenuManager")),
+        };
+        using var host = new HeadlessHost(list);
+        host.World.SceneLoaded += s => loads.Add(s.BuildIndex);
+        host.Start();
+        host.Step();
+        StartupDeadline.PlayerIsAnswering(true);
+        host.RunSeconds(StartupDeadline.KitSeconds * 3);
+        Assert.Equal(new[] { 0 }, loads);
+        StartupDeadline.PlayerIsAnswering(false);
+        host.RunSeconds(StartupDeadline.KitSeconds);
         Assert.Equal(new[] { 0, 1 }, loads);
     }
 

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Trailhead.Engine;
+using Trailhead.Engine.Device;
 
 namespace Trailhead.Game.Tests.Profile;
 

@@ -1,4 +1,6 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Game.Profile;
 using Trailhead.Game.Tests.Levels;
 
 namespace Trailhead.Game.Tests.Vehicle;

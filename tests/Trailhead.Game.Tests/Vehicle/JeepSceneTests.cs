@@ -1,6 +1,12 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Play;
 using Trailhead.Game.Tests.Levels;
+using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Game.Tests.Vehicle;
 
@@ -17,7 +23,8 @@ public sealed class JeepSceneTests
         w.Step(2);
         Assert.False(finish.ActiveSelf);
         Assert.True(w.JeepBody.IsKinematic);
-        Assert.False(w.Gm.m_startTimer);
+        Assert.True(w.Gm.m_startTimer, "the clock runs on until the win, which rates the stars");
+        Assert.True(w.Gm.IsFinishReached);
 
         w.Run(1.1);
         Assert.True(w.Jeep.FinishCamera.ActiveSelf);

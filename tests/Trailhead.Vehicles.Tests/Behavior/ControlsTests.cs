@@ -1,5 +1,7 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Vehicles.Tests.Behavior;
 

@@ -1,4 +1,4 @@
-using Trailhead.Engine;
+using Trailhead.Engine.Audio;
 
 namespace Trailhead.Vehicles.Tests.Behavior;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Engine.Core;
 
 namespace Trailhead.Vehicles.Tests.Behavior;
 
@@ -56,8 +56,16 @@ public sealed class ForceDirectionTests
         Assert.True(-aside * side > 0.5f, $"steer {steer} moved {aside:0.00} m along X");
     }
 
-    [Fact]
-    public void CoastingSlowsTheJeepAndTheAirTakesItsShare()
+    public static TheoryData<string, float, float> CoastingShares => new()
+    {
+        // what is taken away, least and most km/h of the loss over 3 s from 90 km/h that it accounts for
+        { "air drag", 1.9f, 3.5f },
+        { "engine brake", 3f, 5.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoastingShares))]
+    public void CoastingSlowsTheJeepAndTheAirAndTheEngineTakeTheirShares(string without, float least, float most)
     {
         float Loss(JeepTuning tuning)
         {
@@ -78,11 +86,12 @@ public sealed class ForceDirectionTests
             return before - Kmh();
         }
 
-        var withAir = Loss(JeepTuning.Scout);
-        var stillAir = Loss(JeepTuning.Scout with { DragArea = 0f });
-        Assert.True(stillAir > 5f, $"coasting without air drag lost only {stillAir:0.0} km/h in 3 s");
-        // Drag of 0.5 ρ CdA v² near 90 km/h takes about 2.5 km/h more over three seconds from a 1400 kg jeep.
-        Assert.InRange(withAir - stillAir, 1.2f, 5f);
+        var all = Loss(JeepTuning.Scout);
+        var rest = Loss(without == "air drag" ? JeepTuning.Scout with { DragArea = 0f } : JeepTuning.Scout with { EngineBrakeForce = 0f });
+        Assert.True(rest > 3f, $"coasting without {without} lost only {rest:0.0} km/h in 3 s");
+        // Drag of 0.5 ρ CdA v² takes about 2.5 km/h over these three seconds from a 1400 kg jeep; the engine brake,
+        // 900 N at the redline falling with the revs, somewhat more.
+        Assert.True(all - rest >= least && all - rest <= most, $"{without} took {all - rest:0.00} km/h of {all:0.0}");
     }
 
     [Theory]

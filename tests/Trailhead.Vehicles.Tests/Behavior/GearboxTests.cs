@@ -64,4 +64,68 @@ public sealed class GearboxTests
         Assert.True(revs <= tuning.RedlineRpm, $"revved to {revs:0}");
         Assert.Equal(1, car.Gear);
     }
+
+    public static TheoryData<int, float, int> Cruising => new()
+    {
+        // jeep, top speed km/h, gear it settles in: up early at the top speed rather than holding the revs
+        { 1, 60f, 3 },
+        { 2, 60f, 3 },
+        { 3, 60f, 2 },
+        { 1, 100f, 4 },
+        { 3, 100f, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cruising))]
+    public void HeldAtTheTopSpeedTheGearboxCruisesInAHighGearWithoutHunting(int jeepNumber, float topSpeed, int gear)
+    {
+        JeepRig.Parts jeep = null!;
+        using var world = DrivingWorld.Create(_ => jeep = DrivingWorld.Jeep(JeepTuning.ForJeep(jeepNumber)));
+        var car = jeep.Car;
+        car.TopSpeed = topSpeed;
+        world.AdvanceWorld(0.5f);
+        car.Input = new CarInput(1f, 0f);
+        var gears = new List<int> { car.Gear };
+        world.AdvanceWhile(25f, () =>
+        {
+            if (gears[^1] != car.Gear) gears.Add(car.Gear);
+            return true;
+        });
+
+        Assert.Equal(gear, car.Gear);
+        // Under full throttle the gears only go up, one at a time.
+        Assert.Equal(Enumerable.Range(1, gear), gears);
+        Assert.InRange(car.SpeedKmh, topSpeed - 2f, topSpeed + 1f);
+        Assert.True(car.Rpm < car.Tuning.UpshiftRpm * 0.75f, $"{car.Rpm:0} rpm at {topSpeed} km/h in gear {car.Gear}");
+    }
+
+    public static TheoryData<int> Jeeps => new() { 1, 2, 3 };
+
+    [Theory]
+    [MemberData(nameof(Jeeps))]
+    public void TheTorqueRisesFromIdleToItsPeakAndFallsToTheRedline(int jeepNumber)
+    {
+        JeepRig.Parts jeep = null!;
+        using var world = DrivingWorld.Create(_ => jeep = DrivingWorld.Jeep(JeepTuning.ForJeep(jeepNumber)));
+        var car = jeep.Car;
+        var t = car.Tuning;
+        Assert.Equal(t.IdleTorqueFraction, car.TorqueCurve(t.IdleRpm), 3);
+        Assert.Equal(1f, car.TorqueCurve(t.PeakTorqueRpm), 3);
+        Assert.Equal(t.RedlineTorqueFraction, car.TorqueCurve(t.RedlineRpm), 3);
+
+        // Halfway up each side the curve is past the straight line between its ends: full early, falling late.
+        var rising = car.TorqueCurve((t.IdleRpm + t.PeakTorqueRpm) / 2f);
+        Assert.InRange(rising, (t.IdleTorqueFraction + 1f) / 2f + 0.05f, 0.99f);
+        var falling = car.TorqueCurve((t.PeakTorqueRpm + t.RedlineRpm) / 2f);
+        Assert.InRange(falling, (t.RedlineTorqueFraction + 1f) / 2f + 0.05f, 0.99f);
+
+        var last = car.TorqueCurve(t.IdleRpm);
+        for (var rpm = t.IdleRpm + 100f; rpm <= t.RedlineRpm; rpm += 100f)
+        {
+            var now = car.TorqueCurve(rpm);
+            if (rpm <= t.PeakTorqueRpm) Assert.True(now >= last, $"torque fell at {rpm} rpm on the way to the peak");
+            else Assert.True(now <= last, $"torque rose at {rpm} rpm past the peak");
+            last = now;
+        }
+    }
 }

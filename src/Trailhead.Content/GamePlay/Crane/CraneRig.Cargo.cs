@@ -1,8 +1,9 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Props;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Crane;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay.Crane;
 
 public static partial class CraneRig
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Crane;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay.Crane;
 
 public static partial class CraneRig
 {

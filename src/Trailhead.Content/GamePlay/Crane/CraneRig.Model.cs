@@ -1,7 +1,10 @@
 using System.Numerics;
-using Trailhead.Engine;
+using Trailhead.Content.Props;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
+using Trailhead.Game.Crane;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay.Crane;
 
 public static partial class CraneRig
 {
@@ -72,5 +75,5 @@ public static partial class CraneRig
         return new Joints(main, arm, elbow, hand, hook);
     }
 
-    private const string LoadScriptHookTag = Trailhead.Game.LoadScript.HookTag;
+    private const string LoadScriptHookTag = LoadScript.HookTag;
 }

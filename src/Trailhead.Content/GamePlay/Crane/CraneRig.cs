@@ -1,8 +1,12 @@
 using System.Numerics;
-using Trailhead.Engine;
-using Trailhead.Game;
+using Trailhead.Content.Props;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Crane;
+using Trailhead.Game.Play;
 
-namespace Trailhead.Content;
+namespace Trailhead.Content.GamePlay.Crane;
 
 /// <summary>What <see cref="CraneRig.Build"/> made: the objects the level play's crane fields take, and the parts tests work with.</summary>
 public sealed record CraneRigParts(

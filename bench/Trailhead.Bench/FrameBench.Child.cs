@@ -1,0 +1,109 @@
+using System.Globalization;
+using Trailhead.Autopilot;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Profile;
+
+namespace Trailhead.Bench;
+
+public sealed partial class FrameBench
+{
+    /// <summary>
+    /// In a child process: the autopilot plays the drive's level in a 1280×720 window, every frame standing for 1/60 s
+    /// (so each run plays the same drive) and uncapped. From the level's second second on, the next frames are either
+    /// recorded to a file or timed; a line per timed frame goes to stdout: "frame TOTAL UPDATE DRAW SWAP DRAWS" (ms).
+    /// </summary>
+    private static void RunGameChild(Drive drive, bool record, string recordingPath, int frames)
+    {
+        var folder = BenchGame.TempFolder("frame-bench");
+        try
+        {
+            BenchGame.UseProfileIn(folder);
+            BenchGame.PrepareProfile(drive.Level, drive.Weather);
+            if (drive.Quality is { } q) RenderSettings.QualityLevel = q;
+            var options = new HostOptions { Width = 1280, Height = 720, Title = "frame bench", MaxSeconds = 600, WindowFixedDelta = 1f / 60f };
+            FrameSeat seat;
+            using (var window = new WindowHost(GameScenes.BuildList(), options))
+            {
+                seat = window.World.GetSystem<FrameSeat>();
+                seat.Pilot = new Pilot(drive.Level);
+                seat.Quality = drive.Quality;
+                seat.RecordingPath = record ? recordingPath : null;
+                seat.Frames = frames;
+                window.Run();
+            }
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"config msaa={(RenderSettings.MultiSampling ? 1 : 0)} scale={RenderSettings.ResolutionScale} quality={RenderSettings.QualityLevel} frames={seat.Timed} outcome={seat.Pilot.Outcome?.ToString() ?? seat.Pilot.Doing}"));
+        }
+        finally
+        {
+            ProfileStore.Close();
+            LaunchOptions.Reset();
+            BenchGame.DeleteFolder(folder);
+        }
+    }
+
+    /// <summary>Seats the pilot and times (or records) the frames of the drive.</summary>
+    private sealed class FrameSeat : EngineSystem
+    {
+        private const int LevelFramesBeforeStart = 60;
+        private int _levelFrames;
+        private int _started = -1;
+        private bool _lastCounted;
+
+        public Pilot Pilot { get; set; } = null!;
+
+        /// <summary>Quality level held every frame, or null for the game's own choice.</summary>
+        public int? Quality { get; set; }
+
+        /// <summary>Where the frames are recorded, or null to time them.</summary>
+        public string? RecordingPath { get; set; }
+
+        public int Frames { get; set; }
+
+        public int Timed { get; private set; }
+
+        public override int Order => 10_000;
+
+        protected internal override void BeginFrame()
+        {
+            GameTime.TargetFrameRate = 0;
+            if (Quality is { } q) RenderSettings.QualityLevel = q;
+            if (!_lastCounted) return;
+            _lastCounted = false;
+            if (RecordingPath is not null) return;
+            var drawn = World.FindSystem<RenderSystem>()?.DrawCalls ?? 0;
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frame {FrameTimer.LastFrameMs:0.###} {FrameTimer.LastUpdateMs:0.###} {FrameTimer.LastDrawMs:0.###} {FrameTimer.LastSwapMs:0.###} {drawn}"));
+            Timed++;
+        }
+
+        /// <summary>The last recorded frame is also saved as a PNG beside the recording, to set beside the replay's.</summary>
+        protected internal override void Draw()
+        {
+            if (RecordingPath is not null && _lastCounted && _levelFrames - _started == Frames - 1) WindowHost.SaveScreenshot(RecordingPath + ".png");
+        }
+
+        protected internal override void EndFrame()
+        {
+            Pilot.Update(World);
+            if (SceneLoader.ActiveIndex == GameScenes.GamePlay && Pilot.Jeep is not null) _levelFrames++;
+            if (_levelFrames < LevelFramesBeforeStart) return;
+            if (_started < 0)
+            {
+                _started = _levelFrames;
+                if (RecordingPath is not null) DrawRecording.Start(RecordingPath);
+            }
+            if (_levelFrames - _started < Frames)
+            {
+                _lastCounted = true;
+                return;
+            }
+            DrawRecording.Stop();
+            Application.Quit();
+        }
+    }
+}

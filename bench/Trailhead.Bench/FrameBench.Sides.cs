@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Trailhead.Bench;
+
+public sealed partial class FrameBench
+{
+    private readonly record struct FrameSample(double Total, double Update, double Draw, double Swap, int Draws);
+
+    /// <summary>The game side: this bench program again, as a child playing the drive (recording it or timed).</summary>
+    private static (List<FrameSample> Frames, string Config) RunGame(Drive drive, bool record, string path)
+    {
+        var info = BenchGame.Self("frame", new Dictionary<string, string> { [ChildVariable] = drive.Encode(record, path) });
+        var lines = BenchGame.RunChild(info, $"the game's drive {drive.Key}");
+        var frames = new List<FrameSample>();
+        var config = "";
+        foreach (var line in lines)
+        {
+            var p = line.Split(' ');
+            if (p[0] == "frame" && p.Length >= 6)
+                frames.Add(new FrameSample(Num(p[1]), Num(p[2]), Num(p[3]), Num(p[4]), (int)Num(p[5])));
+            else if (p[0] == "config") config = line[7..];
+        }
+        if (!record && frames.Count == 0) throw new InvalidOperationException($"the game's drive {drive.Key} timed no frames ({config})");
+        return (frames, config);
+    }
+
+    /// <summary>The plain side: the replayer (no engine in its process) draws the recorded frames.</summary>
+    private static List<FrameSample> RunPlain(string recording, bool msaa)
+    {
+        var replayer = ReplayerPath();
+        var info = new ProcessStartInfo(Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(replayer);
+        info.ArgumentList.Add(recording);
+        if (msaa) info.ArgumentList.Add("--msaa");
+        var frames = new List<FrameSample>();
+        foreach (var line in BenchGame.RunChild(info, "the plain replay"))
+        {
+            var parts = line.Split(' ');
+            if (parts[0] == "frame" && parts.Length >= 3) frames.Add(new FrameSample(Num(parts[1]), 0, 0, 0, (int)Num(parts[2])));
+        }
+        return frames;
+    }
+
+    /// <summary>The replayer's build output beside this bench's (the solution builds both).</summary>
+    private static string ReplayerPath()
+    {
+        var here = AppContext.BaseDirectory;
+        // bench/Trailhead.Bench/bin/CONFIG/TFM/ → bench/Trailhead.Replay/bin/CONFIG/TFM/
+        var tfm = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar));
+        var config = tfm.Parent!;
+        var benchRoot = config.Parent!.Parent!.Parent!;
+        var path = Path.Combine(benchRoot.FullName, "Trailhead.Replay", "bin", config.Name, tfm.Name, "Trailhead.Replay.dll");
+        if (!File.Exists(path)) throw new FileNotFoundException($"the plain replayer is not built: {path} (build bench/Trailhead.Replay)");
+        return path;
+    }
+
+    private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Trailhead.Game.Play;
+
+namespace Trailhead.Bench;
+
+/// <summary>
+/// The game's frame against the floor, in the window (run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24"). For a
+/// level of each mode, at day and in a thunderstorm, the autopilot plays the level once while its draws are recorded
+/// (meshes, materials, matrices, cameras, uniforms, HUD shapes and texts); then, in turns within one run, the game
+/// plays the same drive again (timed) and a plain raylib program with no engine in it (bench/Trailhead.Replay) draws
+/// the recorded frames (timed), so a busy machine slows both alike. Reports per drive the median and p99 of both
+/// sides, their ratio, the game's worst frame, and its frame split into update, draw submission and buffer swap. The
+/// game runs at the automatic preset; one drive is also measured at each fixed quality level. Every side runs
+/// uncapped, each frame standing for 1/60 s. FRAMEBENCH_QUICK=1 measures one drive, once.
+/// </summary>
+public sealed partial class FrameBench : IBench
+{
+    private const string ChildVariable = "TRAILHEAD_FRAMEBENCH_CHILD";
+    private const int DriveFrames = 600;
+
+    public string Name => "frame";
+
+    /// <summary>One measured drive: a level, its weather, and the quality held (null: the automatic preset).</summary>
+    private sealed record Drive(int Level, WeatherPreset Weather, int? Quality)
+    {
+        public string Key => string.Create(CultureInfo.InvariantCulture,
+            $"level{Level}_{Weather.ToString().ToLowerInvariant()}_{(Quality is { } q ? "quality" + q : "auto")}");
+
+        public string Encode(bool record, string path) => string.Create(CultureInfo.InvariantCulture,
+            $"{Level};{(int)Weather};{(Quality is { } q ? q.ToString(CultureInfo.InvariantCulture) : "auto")};{(record ? "record" : "time")};{path};{DriveFrames}");
+
+        public static (Drive Drive, bool Record, string Path, int Frames) Decode(string s)
+        {
+            var p = s.Split(';');
+            var quality = p[2] == "auto" ? (int?)null : int.Parse(p[2], CultureInfo.InvariantCulture);
+            return (new Drive(int.Parse(p[0], CultureInfo.InvariantCulture), (WeatherPreset)int.Parse(p[1], CultureInfo.InvariantCulture), quality),
+                p[3] == "record", p[4], int.Parse(p[5], CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void Run(BenchOutput output)
+    {
+        if (Environment.GetEnvironmentVariable(ChildVariable) is { } child)
+        {
+            var (drive, record, path, frames) = Drive.Decode(child);
+            RunGameChild(drive, record, path, frames);
+            return;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("frame bench: no DISPLAY; run it under xvfb-run");
+            return;
+        }
+        var quick = Environment.GetEnvironmentVariable("FRAMEBENCH_QUICK") == "1";
+        Drive[] drives = quick
+            ? [new(11, WeatherPreset.Day, null)]
+            :
+            [
+                new(1, WeatherPreset.Day, null), new(1, WeatherPreset.Thunder, null),
+                new(11, WeatherPreset.Day, null), new(11, WeatherPreset.Thunder, null),
+                new(24, WeatherPreset.Day, null), new(24, WeatherPreset.Thunder, null),
+                new(11, WeatherPreset.Day, 0), new(11, WeatherPreset.Day, 2),
+            ];
+        var rounds = quick ? 1 : 2;
+        var folder = BenchGame.TempFolder("frame-bench-recordings");
+        try
+        {
+            foreach (var d in drives) Measure(output, d, rounds, folder);
+        }
+        finally
+        {
+            BenchGame.DeleteFolder(folder);
+        }
+    }
+
+    private static void Measure(BenchOutput output, Drive drive, int rounds, string folder)
+    {
+        var path = Path.Combine(folder, drive.Key + ".draws");
+        var recorded = RunGame(drive, record: true, path);
+        Console.Error.WriteLine($"frame bench: {drive.Key} recorded ({recorded.Config}), {new FileInfo(path).Length / (1024 * 1024)} MiB");
+        var msaa = recorded.Config.Contains("msaa=1", StringComparison.Ordinal);
+        var game = new List<FrameSample>();
+        var plain = new List<FrameSample>();
+        for (var r = 0; r < rounds; r++)
+        {
+            game.AddRange(RunGame(drive, record: false, path).Frames);
+            plain.AddRange(RunPlain(path, msaa));
+        }
+        var k = drive.Key;
+        var (gm, gp) = BenchOutput.Percentiles(game.Select(f => f.Total).ToArray());
+        var (pm, pp) = BenchOutput.Percentiles(plain.Select(f => f.Total).ToArray());
+        var automatic = drive.Quality is null;
+        output.Figure($"{k}_game_ms_median", gm, "ms", automatic ? 16.7 : null);
+        output.Figure($"{k}_game_ms_p99", gp, "ms", automatic ? 25 : null);
+        output.Figure($"{k}_game_ms_max", game.Max(f => f.Total), "ms", automatic ? 100 : null);
+        output.Figure($"{k}_plain_ms_median", pm, "ms");
+        output.Figure($"{k}_plain_ms_p99", pp, "ms");
+        output.Figure($"{k}_game_to_plain_median", gm / pm, "ratio", automatic ? 1.05 : null);
+        output.Figure($"{k}_game_update_ms_median", BenchOutput.Percentiles(game.Select(f => f.Update).ToArray()).Median, "ms");
+        output.Figure($"{k}_game_draw_ms_median", BenchOutput.Percentiles(game.Select(f => f.Draw).ToArray()).Median, "ms");
+        output.Figure($"{k}_game_swap_ms_median", BenchOutput.Percentiles(game.Select(f => f.Swap).ToArray()).Median, "ms");
+        output.Figure($"{k}_game_draws_median", BenchOutput.Percentiles(game.Select(f => (double)f.Draws).ToArray()).Median, "count");
+        output.Figure($"{k}_plain_draws_median", BenchOutput.Percentiles(plain.Select(f => (double)f.Draws).ToArray()).Median, "count");
+    }
+}

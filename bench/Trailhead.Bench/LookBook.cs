@@ -1,0 +1,160 @@
+using System.Globalization;
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Profile;
+
+namespace Trailhead.Bench;
+
+/// <summary>
+/// The look book: the game's screens in fixed poses, drawn at every graphics preset in the window (run under Xvfb:
+/// xvfb-run -a -s "-screen 0 1280x720x24") and saved as small PNGs named pose-preset.png in $LOOKBOOK_DIR (default: a
+/// folder in the temp folder; the path is printed). Poses: the menu, the garage with each jeep, a cargo, a driving and
+/// a parking level at day, night and thunder, the crane at work, the hood view and a mirror view. Prints how many
+/// pictures were saved and the median frame time of each preset over the poses' frames.
+/// </summary>
+public sealed class LookBook : IBench
+{
+    private const int PictureWidth = 480;
+
+    public string Name => "lookbook";
+
+    /// <summary>One picture: the save it starts from, the scene, what to press and when, and when to take it.</summary>
+    private sealed record Pose(string Name, int Scene, int Level, int Jeep, int Weather, int Frames, (int Frame, string Command)[] Presses);
+
+    private static readonly Pose[] Poses =
+    [
+        new("menu", 1, 1, 1, 1, 150, []),
+        new("garage-jeep1", 1, 1, 1, 1, 170, [(60, "Play")]),
+        new("garage-jeep2", 1, 1, 1, 1, 200, [(60, "Play"), (100, "NextJeep")]),
+        new("garage-jeep3", 1, 1, 1, 1, 230, [(60, "Play"), (100, "NextJeep"), (130, "NextJeep")]),
+        new("cargo-crane", 2, 1, 1, 1, 150, []),
+        new("driving-day", 2, 11, 1, 1, 170, [(60, "EngineOn")]),
+        new("driving-night", 2, 11, 1, 2, 170, [(60, "EngineOn")]),
+        new("driving-thunder", 2, 11, 1, 3, 100, [(60, "EngineOn")]),
+        new("parking-day", 2, 24, 2, 1, 170, [(60, "EngineOn")]),
+        new("parking-night", 2, 24, 2, 2, 170, [(60, "EngineOn")]),
+        new("parking-thunder", 2, 24, 2, 3, 100, [(60, "EngineOn")]),
+        new("cargo-day", 2, 3, 3, 1, 150, []),
+        new("cargo-night", 2, 3, 3, 2, 150, []),
+        new("cargo-thunder", 2, 3, 3, 3, 100, []),
+        new("hood-view", 2, 11, 2, 1, 200, [(60, "EngineOn"), (120, "HoodCamera")]),
+        new("mirror-view", 2, 11, 3, 1, 200, [(60, "EngineOn"), (120, "LeftMirror")]),
+    ];
+
+    public void Run(BenchOutput output)
+    {
+        var folder = Environment.GetEnvironmentVariable("LOOKBOOK_DIR") is { Length: > 0 } dir ? dir : Path.Combine(Path.GetTempPath(), "trailhead-lookbook");
+        Directory.CreateDirectory(folder);
+        var save = Path.Combine(Path.GetTempPath(), "trailhead-lookbook-save-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(save);
+        var saved = 0;
+        try
+        {
+            LaunchOptions.Reset();
+            Application.DataFolder = save;
+            LaunchOptions.ProfilePath = Path.Combine(save, "profile.json");
+            LaunchOptions.ConsentAnswer = "accept";
+            LaunchOptions.Unattended = true;
+            ProfileStore.Open(LaunchOptions.ProfilePath);
+            // Cheapest first: a window's multisampling request stays with the process's later windows.
+            foreach (var preset in GraphicsPreset.All)
+            {
+                RenderSettings.PresetOverride = preset;
+                var director = RunPreset(preset, folder);
+                saved += director.Saved;
+                output.Figure($"{preset.Name}_frame_ms_median", BenchOutput.Percentiles(director.FrameMs.ToArray()).Median, "ms");
+            }
+        }
+        finally
+        {
+            RenderSettings.PresetOverride = null;
+            ProfileStore.Close();
+            LaunchOptions.Reset();
+            try { Directory.Delete(save, recursive: true); }
+            catch (IOException) { }
+        }
+        output.Figure("pictures", saved, "count", Poses.Length * GraphicsPreset.All.Count);
+        Console.Error.WriteLine($"look book pictures: {folder}");
+    }
+
+    private static Director RunPreset(GraphicsPreset preset, string folder)
+    {
+        var options = new HostOptions { Width = 1280, Height = 720, Title = "look book " + preset.Name, MaxSeconds = 900 };
+        using var host = new WindowHost(GameScenes.BuildList(), options);
+        var director = host.World.GetSystem<Director>();
+        director.Preset = preset;
+        director.Folder = folder;
+        director.Begin(0);
+        host.Run();
+        return director;
+    }
+
+    /// <summary>Walks the poses: prepares the save, loads the scene, presses the buttons, takes the picture, moves on.</summary>
+    private sealed class Director : EngineSystem
+    {
+        public GraphicsPreset Preset = GraphicsPreset.Low;
+        public string Folder = "";
+        public int Saved;
+        public readonly List<double> FrameMs = new();
+        private int _pose;
+        private int _frame;
+        private long _last;
+        private bool _shoot;
+        private bool _shot;
+
+        public override int Order => 10_000;
+
+        public void Begin(int pose)
+        {
+            _pose = pose;
+            _frame = 0;
+            var p = Poses[pose];
+            ProfileStore.SetInt(ProfileKeys.Levels, p.Level);
+            ProfileStore.SetInt(ProfileKeys.Jeeps, p.Jeep);
+            ProfileStore.SetInt(ProfileKeys.Weather, p.Weather);
+            ProfileStore.SetInt(ProfileKeys.Next, 0);
+            ProfileStore.Save();
+            GameTime.TimeScale = 1f;
+            if (World.Current is not null) SceneLoader.Load(p.Scene);
+        }
+
+        protected internal override void Draw()
+        {
+            if (!_shoot) return;
+            _shoot = false;
+            var path = Path.Combine(Folder, $"{Poses[_pose].Name}-{Preset.Name}.png");
+            WindowHost.SaveScreenshot(path, PictureWidth);
+            if (File.Exists(path)) Saved++;
+        }
+
+        protected internal override void EndFrame()
+        {
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (_frame > 30 && _last != 0) FrameMs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            _last = now;
+            if (_frame == 0 && SceneLoader.ActiveIndex != Poses[_pose].Scene) SceneLoader.Load(Poses[_pose].Scene);
+            _frame++;
+            var pose = Poses[_pose];
+            foreach (var (at, command) in pose.Presses)
+                if (_frame == at && UIAutomation.FindButton(command) is { IsClickable: true }) UIAutomation.Click(command);
+            if (!_shot)
+            {
+                // A thunder pose waits for a lightning flash: its timing follows the clock, not the frame count.
+                var flash = pose.Weather != 3 || Light.Main is { Intensity: > 1.5f } || _frame >= pose.Frames + 900;
+                if (_frame >= pose.Frames && flash) _shoot = _shot = true;
+                return;
+            }
+            _shot = false;
+            if (_pose + 1 >= Poses.Length)
+            {
+                Application.Quit();
+                return;
+            }
+            Begin(_pose + 1);
+        }
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Raylib_cs;
+using Trailhead.Engine.Rendering;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Trailhead.Replay;
+
+/// <summary>
+/// Makes a recording's resources with raylib and draws its frames the way the window drew them: the same meshes,
+/// textures, shaders and uniform values, the same matrices, render targets, state switches and 2D shapes and texts.
+/// </summary>
+public sealed unsafe class Player : IDisposable
+{
+    private readonly Dictionary<uint, Shader> _shaders = new();
+    private readonly Dictionary<(uint Shader, int Location), int> _locations = new();
+    private readonly Dictionary<uint, Material> _materials = new();
+    private readonly Dictionary<uint, RlMesh> _meshes = new();
+    private readonly Dictionary<uint, Texture2D> _textures = new();
+    private readonly Dictionary<uint, RenderTexture2D> _targets = new();
+    private readonly Dictionary<uint, Font> _fonts = new();
+    private readonly string[] _strings;
+
+    public Player(Recording rec)
+    {
+        foreach (var s in rec.Shaders)
+        {
+            var shader = Raylib.LoadShaderFromMemory(s.Vertex, s.Fragment);
+            _shaders[s.Id] = shader;
+            foreach (var (loc, name) in s.Uniforms) _locations[(s.Id, loc)] = Raylib.GetShaderLocation(shader, name);
+            var m = Raylib.LoadMaterialDefault();
+            m.Shader = shader;
+            _materials[s.Id] = m;
+        }
+        foreach (var m in rec.Meshes) _meshes[m.Key] = MakeMesh(m);
+        foreach (var t in rec.Textures) _textures[t.Id] = MakeTexture(t);
+        foreach (var t in rec.Targets)
+        {
+            var rt = Raylib.LoadRenderTexture(t.Width, t.Height);
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            _targets[t.Framebuffer] = rt;
+            _textures[t.Texture] = rt.Texture;
+        }
+        foreach (var f in rec.Fonts) _fonts[f.Texture] = MakeFont(f);
+        _strings = new string[rec.Strings.Count == 0 ? 0 : rec.Strings.Keys.Max() + 1];
+        foreach (var (id, text) in rec.Strings) _strings[id] = text;
+    }
+
+    /// <summary>Mesh draws issued in the last frame drawn.</summary>
+    public int DrawsLastFrame { get; private set; }
+
+    public void Draw(Command[] frame)
+    {
+        var draws = 0;
+        for (var i = 0; i < frame.Length; i++)
+        {
+            ref var c = ref frame[i];
+            switch (c.Op)
+            {
+                case DrawOp.ClearWindow:
+                    Raylib.ClearBackground(new Color(c.R, c.G, c.B, c.A));
+                    break;
+                case DrawOp.TargetBegin:
+                    Raylib.BeginTextureMode(_targets[c.U0]);
+                    break;
+                case DrawOp.TargetEnd:
+                    Raylib.EndTextureMode();
+                    break;
+                case DrawOp.Camera:
+                    BeginCamera(ref c);
+                    break;
+                case DrawOp.CameraEnd:
+                    Raylib.EndMode3D();
+                    Raylib.EndScissorMode();
+                    Rlgl.Viewport(0, 0, c.I0, c.I1);
+                    break;
+                case DrawOp.Uniform:
+                    if (_locations.TryGetValue((c.U0, c.I0), out var loc) && loc >= 0)
+                        fixed (byte* value = c.Bytes) Raylib.SetShaderValue(_shaders[c.U0], loc, value, (ShaderUniformDataType)c.Small);
+                    break;
+                case DrawOp.DrawMesh:
+                    {
+                        var material = _materials[c.U1];
+                        material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.TryGetValue(c.U2, out var tex) ? tex : default;
+                        Raylib.DrawMesh(_meshes[c.U0], material, c.M0);
+                        draws++;
+                        break;
+                    }
+                case DrawOp.State:
+                    SetState((RenderSwitch)c.Small);
+                    break;
+                case DrawOp.Rect:
+                    Raylib.DrawRectangleRec(new Rectangle(c.F0, c.F1, c.F2, c.F3), Colour(ref c));
+                    break;
+                case DrawOp.RoundedRect:
+                    Raylib.DrawRectangleRounded(new Rectangle(c.F0, c.F1, c.F2, c.F3), c.F4, c.I0, Colour(ref c));
+                    break;
+                case DrawOp.RectLines:
+                    Raylib.DrawRectangleLinesEx(new Rectangle(c.F0, c.F1, c.F2, c.F3), c.F4, Colour(ref c));
+                    break;
+                case DrawOp.RoundedRectLines:
+                    Raylib.DrawRectangleRoundedLinesEx(new Rectangle(c.F0, c.F1, c.F2, c.F3), c.F4, c.I0, c.F5, Colour(ref c));
+                    break;
+                case DrawOp.Circle:
+                    Raylib.DrawCircleV(new Vector2(c.F0, c.F1), c.F2, Colour(ref c));
+                    break;
+                case DrawOp.Triangle:
+                    Raylib.DrawTriangle(new Vector2(c.F0, c.F1), new Vector2(c.F2, c.F3), new Vector2(c.F4, c.F5), Colour(ref c));
+                    break;
+                case DrawOp.Line:
+                    Raylib.DrawLineEx(new Vector2(c.F0, c.F1), new Vector2(c.F2, c.F3), c.F4, Colour(ref c));
+                    break;
+                case DrawOp.Text:
+                    {
+                        var font = _fonts.TryGetValue(c.U0, out var f) ? f : Raylib.GetFontDefault();
+                        var text = _strings[c.I0];
+                        if (c.F4 == 0f && c.F2 == 0f && c.F3 == 0f) Raylib.DrawTextEx(font, text, new Vector2(c.F0, c.F1), c.F5, c.F6, Colour(ref c));
+                        else Raylib.DrawTextPro(font, text, new Vector2(c.F0, c.F1), new Vector2(c.F2, c.F3), c.F4, c.F5, c.F6, Colour(ref c));
+                        break;
+                    }
+                case DrawOp.TexturePro:
+                    Raylib.DrawTexturePro(_textures.TryGetValue(c.U0, out var t) ? t : default, new Rectangle(c.F0, c.F1, c.F2, c.F3),
+                        new Rectangle(c.F4, c.F5, c.F6, c.F7), new Vector2(c.F8, c.F9), c.F10, Colour(ref c));
+                    break;
+                case DrawOp.ScissorBegin:
+                    Raylib.BeginScissorMode(c.I0, c.I1, c.I2, c.I3);
+                    break;
+                case DrawOp.ScissorEnd:
+                    Raylib.EndScissorMode();
+                    break;
+            }
+        }
+        DrawsLastFrame = draws;
+    }
+
+    private static void BeginCamera(ref Command c)
+    {
+        int x = c.I0, y = c.I1, w = c.I2, h = c.I3, targetH = c.I4;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(x, y, w, h);
+        Rlgl.ClearColor(c.R, c.G, c.B, 255);
+        if (c.Small == 2)
+        {
+            // Depth only: glClear honours the colour mask.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.Viewport(x, targetH - (y + h), w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(c.M0);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(c.M1);
+    }
+
+    private static void SetState(RenderSwitch s)
+    {
+        switch (s)
+        {
+            case RenderSwitch.CullOn: Rlgl.EnableBackfaceCulling(); break;
+            case RenderSwitch.CullOff: Rlgl.DisableBackfaceCulling(); break;
+            case RenderSwitch.DepthMaskOn: Rlgl.EnableDepthMask(); break;
+            case RenderSwitch.DepthMaskOff: Rlgl.DisableDepthMask(); break;
+            case RenderSwitch.BlendOn: Rlgl.EnableColorBlend(); break;
+            case RenderSwitch.DepthTestOn: Rlgl.EnableDepthTest(); break;
+        }
+    }
+
+    private static Color Colour(ref Command c) => new(c.R, c.G, c.B, c.A);
+
+    private static RlMesh MakeMesh(MeshDef d)
+    {
+        var mesh = new RlMesh(d.VertexCount, d.TriangleCount);
+        if (d.Positions is not null) { mesh.AllocVertices(); Copy(d.Positions, mesh.Vertices); }
+        if (d.Normals is not null) { mesh.AllocNormals(); Copy(d.Normals, mesh.Normals); }
+        if (d.TexCoords is not null) { mesh.AllocTexCoords(); Copy(d.TexCoords, mesh.TexCoords); }
+        if (d.Colors is not null) { mesh.AllocColors(); Copy(d.Colors, mesh.Colors); }
+        if (d.Indices is not null) { mesh.AllocIndices(); Copy(d.Indices, mesh.Indices); }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static void Copy(byte[] from, void* to) => from.AsSpan().CopyTo(new Span<byte>(to, from.Length));
+
+    private static Texture2D MakeTexture(TextureDef d)
+    {
+        Texture2D tex;
+        fixed (byte* pixels = d.Rgba)
+        {
+            var image = new Image { Data = pixels, Width = d.Width, Height = d.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (d.Mipmapped) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, (TextureFilter)d.Filter);
+        Raylib.SetTextureWrap(tex, (TextureWrap)d.Wrap);
+        return tex;
+    }
+
+    private static Font MakeFont(FontDef d)
+    {
+        if (d.Path.Length == 0 || !File.Exists(d.Path)) return Raylib.GetFontDefault();
+        // Latin-1 as the game's UI loads it.
+        var codepoints = new int[95 + 96];
+        for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        var font = Raylib.LoadFontEx(d.Path, d.Size, codepoints, codepoints.Length);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Values) Raylib.UnloadMesh(m);
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        foreach (var f in _fonts.Values) if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        foreach (var s in _shaders.Values) Raylib.UnloadShader(s);
+        foreach (var t in _textures.Values) if (!_targets.Values.Any(rt => rt.Texture.Id == t.Id)) Raylib.UnloadTexture(t);
+    }
+}

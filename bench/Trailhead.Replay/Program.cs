@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Trailhead.Replay;
+
+// trailhead-replay FILE [--msaa] [--frames N]: opens a window the size of the recording, builds its meshes, textures,
+// shaders and fonts, then draws every recorded frame with plain raylib calls as fast as it can and prints one line
+// per frame ("frame MS") and a summary, so the bench can set it beside the game drawing the same pictures.
+if (args.Length == 0)
+{
+    Console.Error.WriteLine("usage: Trailhead.Replay FILE [--msaa] [--frames N] [--screenshot PNG]");
+    return 2;
+}
+var path = args[0];
+var msaa = args.Contains("--msaa");
+var maxFrames = int.MaxValue;
+string? screenshot = null;
+for (var i = 1; i < args.Length - 1; i++)
+{
+    if (args[i] == "--frames") maxFrames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    if (args[i] == "--screenshot") screenshot = args[i + 1];
+}
+
+var recording = Recording.Read(path);
+if (recording.Frames.Count == 0)
+{
+    Console.Error.WriteLine($"{path}: no frames recorded");
+    return 1;
+}
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+var flags = ConfigFlags.VSyncHint;
+if (msaa) flags |= ConfigFlags.Msaa4xHint;
+Raylib.SetConfigFlags(flags);
+Raylib.InitWindow(recording.Width, recording.Height, "plain replay");
+Raylib.SetTargetFPS(0);
+using (var player = new Player(recording))
+{
+    var frames = Math.Min(maxFrames, recording.Frames.Count);
+    var clock = Stopwatch.StartNew();
+    var last = clock.Elapsed.TotalMilliseconds;
+    for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+    {
+        Raylib.BeginDrawing();
+        player.Draw(recording.Frames[f]);
+        if (f == frames - 1 && screenshot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, screenshot);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+        var now = clock.Elapsed.TotalMilliseconds;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {now - last:0.###} {player.DrawsLastFrame}"));
+        last = now;
+    }
+}
+Raylib.CloseWindow();
+return 0;

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Animation;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Game.Levels.Loading;
+
+namespace Trailhead.Content.Props;
+
+public static partial class PropLibrary
+{
+    private static readonly Color[] Confetti =
+    [
+        new(0.95f, 0.2f, 0.2f), new(1f, 0.82f, 0.15f), new(0.2f, 0.65f, 1f), new(0.3f, 0.85f, 0.35f), new(0.95f, 0.95f, 0.95f), new(0.85f, 0.35f, 0.9f),
+    ];
+
+    private static readonly Mesh ConfettiFlake = Shapes.Box(new Vector3(1f, 0.08f, 0.6f), "confetti flake");
+
+    private static readonly AnimatorController FlagWave = new AnimatorController("flag wave")
+        .State("Wave", new AnimationClip("wave").Rotate(new Vector3(0f, -25f, -4f), new Vector3(0f, 25f, 4f), 0.45f, Ease.InOutCubic).PingPong());
+
+    /// <summary>
+    /// "prop finishburst [lift=...]": the celebration over the finish line, hidden with its group until the jeep
+    /// crosses it. The prop's own object carries the fireworks' sound (the finish silences it when the level is won,
+    /// so the prop must be the group's first line); coloured confetti bursts up and keeps streaming, golden sparks
+    /// burst all round, and two chequered flags wave above.
+    /// </summary>
+    private static void FinishBurst(SceneObject prop, LevelNode line)
+    {
+        var sound = prop.AddComponent<AudioSource>();
+        sound.Clip = GameSounds.Fireworks;
+        sound.Loop = true;
+        sound.PlayOnStart = true;
+        sound.Volume = 0.8f;
+
+        var confetti = new SceneObject("Confetti", prop);
+        confetti.AddComponent(new ParticleEmitter
+        {
+            Capacity = 70, Mesh = ConfettiFlake, Colors = Confetti, BurstOnEnable = 40, RatePerSecond = 14f, Lifetime = 3f, LifetimeJitter = 0.3f,
+            StartSize = 0.4f, EndSize = 0.3f, Velocity = new Vector3(0f, 11f, 0f), Spread = 38f, SpeedJitter = 0.45f,
+            Gravity = new Vector3(0f, -5f, 0f), Drag = 0.7f, Fade = true, Tumble = 540f, BirthRadius = 0.6f, Seed = 5,
+        });
+
+        var sparks = new SceneObject("Sparks", prop);
+        sparks.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        sparks.AddComponent(new ParticleEmitter
+        {
+            Capacity = 36, Colors = [new Color(1f, 0.85f, 0.3f), new Color(1f, 0.6f, 0.15f)], Emission = new Color(0.9f, 0.6f, 0.15f),
+            BurstOnEnable = 36, Lifetime = 1.2f, LifetimeJitter = 0.4f, StartSize = 0.28f, EndSize = 0.05f,
+            Velocity = new Vector3(0f, 7f, 0f), Spread = 180f, SpeedJitter = 0.3f, Gravity = new Vector3(0f, -3f, 0f), Drag = 0.8f,
+            Tumble = 0f, Seed = 11,
+        });
+
+        foreach (var x in new[] { -4.5f, 4.5f })
+        {
+            var pole = ModelKit.Pivot("FlagPole", prop, new Vector3(x, 0f, 0f));
+            ModelKit.Solid(pole, "Pole", ModelKit.Drum, new Vector3(0f, 1.6f, 0f), new Vector3(0.08f, 3.2f, 0.08f), Chrome);
+            var flag = ModelKit.Pivot("Flag", pole, new Vector3(0f, 3.1f, 0f));
+            for (var i = 0; i < 4; i++)
+                for (var j = 0; j < 3; j++)
+                    ModelKit.Solid(flag, "Square", ModelKit.Cube, new Vector3(0.15f + i * 0.3f, -0.15f - j * 0.3f, 0f), new Vector3(0.3f, 0.3f, 0.03f),
+                        (i + j) % 2 == 0 ? new Color(0.1f, 0.1f, 0.1f) : Color.White);
+            flag.AddComponent<Animator>().Controller = FlagWave;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Settings;
+
+namespace Trailhead.Content.Settings;
+
+/// <summary>
+/// Builds the settings screen on a canvas of its own above the scene's panels: sound and display on the left,
+/// driving on the right, RESET and DONE below. The menu and the gameplay scene each build one.
+/// </summary>
+public static class SettingsScreen
+{
+    /// <summary>Above the menu and gameplay canvases, below the ad overlays.</summary>
+    public const int CanvasOrder = 40;
+
+    private const float RowHeight = 40f, RowGap = 4f, ColumnWidth = 500f, FirstRow = 80f, CardHeight = 620f;
+    private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.78f);
+
+    /// <summary>Builds the screen (hidden) under a new canvas and returns its component.</summary>
+    public static SettingsPanel Build(SceneObject? parent = null)
+    {
+        var canvas = UIFactory.Canvas("SettingsCanvas", CanvasOrder, parent).SceneObject;
+        var root = UIFactory.Panel(canvas, "SettingsPanel", UIRect.Fill(), Dim, 0f, modal: true).SceneObject;
+        var card = UIFactory.Panel(root, "Card", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(1120f, CardHeight)), UITheme.Panel, UITheme.PanelRadius).SceneObject;
+        UIFactory.Label(card, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 12f), new Vector2(1000f, 56f)), "SETTINGS", 40f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+
+        var panel = new SettingsPanel { Root = root };
+        var left = Column(card, "General", -280f);
+        var right = Column(card, "Driving", 280f);
+
+        Heading(left, 0, "SOUND");
+        panel.MasterVolume = SliderRow(left, 1, "MasterVolume", "Master volume", 0f, 1f);
+        panel.MusicVolume = SliderRow(left, 2, "MusicVolume", "Music", 0f, 1f);
+        panel.EffectsVolume = SliderRow(left, 3, "EffectsVolume", "Effects", 0f, 1f);
+        panel.MuteInBackground = ToggleRow(left, 4, "MuteInBackground", "Silent behind other windows");
+        Heading(left, 5, "DISPLAY");
+        panel.WindowMode = DropdownRow(left, 6, "WindowMode", "Window", SettingsPanel.WindowModeNames);
+        panel.WindowSize = DropdownRow(left, 7, "WindowSize", "Window size", ["1280 x 720"]);
+        panel.Quality = DropdownRow(left, 8, "Quality", "Graphics", SettingsPanel.QualityNames);
+        panel.UiScale = SliderRow(left, 9, "UiScale", "Screen text size", Canvas.MinUserScale, 1f);
+
+        Heading(right, 0, "DRIVING");
+        panel.ControlScheme = DropdownRow(right, 1, "ControlScheme", "On-screen controls", SettingsPanel.ControlSchemeNames);
+        panel.SteeringSensitivity = SliderRow(right, 2, "SteeringSensitivity", "Steering", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
+        panel.CameraSensitivity = SliderRow(right, 3, "CameraSensitivity", "Camera", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
+        panel.InvertCameraX = ToggleRow(right, 4, "InvertCameraX", "Invert camera left/right");
+        panel.InvertCameraY = ToggleRow(right, 5, "InvertCameraY", "Invert camera up/down");
+        Heading(right, 6, "GUIDANCE");
+        panel.ColourBlindGuidance = ToggleRow(right, 7, "ColourBlindGuidance", "Shapes as well as colours");
+
+        var reset = UIFactory.Button(card, "SettingsReset", UIRect.At(Anchors.Bottom, new Vector2(-150f, -18f), new Vector2(260f, 54f)), "SettingsReset", "RESET",
+            UITheme.ButtonSecondary, UITheme.TextLight, 26f);
+        reset.Clicked += _ => panel.ResetToDefaults();
+        var done = UIFactory.Button(card, "SettingsDone", UIRect.At(Anchors.Bottom, new Vector2(150f, -18f), new Vector2(260f, 54f)), "SettingsDone", "DONE",
+            UITheme.Button, UITheme.TextDark, 26f);
+        done.Clicked += _ => panel.Close();
+
+        canvas.AddComponent(panel);
+        return panel;
+    }
+
+    private static SceneObject Column(SceneObject card, string name, float x)
+    {
+        var column = new SceneObject(name, card);
+        column.AddComponent(UIRect.At(Anchors.Top, new Vector2(x, 0f), new Vector2(ColumnWidth, CardHeight)));
+        return column;
+    }
+
+    private static UIRect Row(int row, float x = 0f, float width = ColumnWidth) =>
+        UIRect.At(Anchors.Top, new Vector2(x, FirstRow + row * (RowHeight + RowGap)), new Vector2(width, RowHeight));
+
+    private static void Heading(SceneObject column, int row, string text) =>
+        UIFactory.Label(column, text + "Heading", Row(row), text, 20f, TextAlignment.MiddleLeft, UITheme.TextMuted, bold: true);
+
+    private static void Caption(SceneObject column, int row, string name, string text) =>
+        UIFactory.Label(column, name + "Caption", Row(row, -135f, 230f), text, 22f, TextAlignment.MiddleLeft, UITheme.TextLight);
+
+    private static Slider SliderRow(SceneObject column, int row, string name, string caption, float min, float max)
+    {
+        Caption(column, row, name, caption);
+        return UIFactory.Slider(column, name, Row(row, 125f, 250f), min, max, max);
+    }
+
+    private static Dropdown DropdownRow(SceneObject column, int row, string name, string caption, string[] options)
+    {
+        Caption(column, row, name, caption);
+        return UIFactory.Dropdown(column, name, Row(row, 125f, 250f), options, 0, 20f);
+    }
+
+    private static Toggle ToggleRow(SceneObject column, int row, string name, string caption) =>
+        UIFactory.Toggle(column, name, Row(row), caption, false, 22f);
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using Trailhead.Engine.Core;
+
+namespace Trailhead.Engine.Rendering;
+
+public sealed partial class RenderSystem
+{
+    // Beyond this a patch under an object is too small to matter; it fades out before it.
+    private const float ContactShadowReach = 90f;
+    private const float ContactShadowLift = 0.04f;
+    private readonly List<ContactShadow> _contactShadows = new();
+    private Texture? _blob;
+
+    /// <summary>Active and enabled contact shadows, in no particular order.</summary>
+    public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
+
+    internal void Register(ContactShadow s) => DrawList.Add(_contactShadows, s);
+
+    internal void Unregister(ContactShadow s) => DrawList.Remove(_contactShadows, s);
+
+    /// <summary>
+    /// Lays every contact shadow near the camera on the ground as one batch of blended quads (one draw for all of them).
+    /// Called after the opaque surfaces, with the camera's matrices set.
+    /// </summary>
+    private void DrawContactShadows(Camera cam, Vector3 camPos)
+    {
+        if (_contactShadows.Count == 0) return;
+        var blob = _blob ??= BlobTexture();
+        var reach = MathF.Min(ContactShadowReach, cam.EffectiveFar);
+        Rlgl.DrawRenderBatchActive();
+        SetState(RenderSwitch.DepthMaskOff);
+        SetState(RenderSwitch.BlendOn);
+        SetState(RenderSwitch.CullOff);
+        Rlgl.SetTexture(blob.GpuTexture().Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var drawn = 0;
+        for (var i = 0; i < _contactShadows.Count; i++)
+        {
+            var s = _contactShadows[i];
+            if (!cam.SeesLayer(s.SceneObject.Layer)) continue;
+            var foot = s.Transform.Position;
+            var dist = Vector3.Distance(foot, camPos);
+            if (dist > reach || !s.Probe()) continue;
+            var alpha = s.Strength * MathX.Clamp01((reach - dist) / (reach * 0.3f));
+            if (alpha <= 0.01f) continue;
+            QuadOnGround(s, alpha);
+            drawn++;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        SetState(RenderSwitch.CullOn);
+        SetState(RenderSwitch.DepthMaskOn);
+        if (drawn > 0) DrawCalls++;
+    }
+
+    private static void QuadOnGround(ContactShadow s, float alpha)
+    {
+        var n = s.GroundNormal;
+        // The footprint's axes turned with the object, then laid into the ground's slope.
+        var right = s.Transform.Right;
+        right -= n * Vector3.Dot(right, n);
+        if (right.LengthSquared() < 1e-4f) right = Vector3.Cross(n, Vector3.UnitZ);
+        right = Vector3.Normalize(right);
+        var forward = Vector3.Cross(right, n);
+        var scale = s.Transform.LossyScale;
+        var half = new Vector2(s.Size.X * MathF.Abs(scale.X), s.Size.Y * MathF.Abs(scale.Z)) * 0.5f;
+        var c = s.GroundPoint + n * ContactShadowLift;
+        var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f);
+        Rlgl.Color4ub(0, 0, 0, a);
+        Rlgl.Normal3f(n.X, n.Y, n.Z);
+        Corner(c - right * half.X - forward * half.Y, 0f, 0f);
+        Corner(c - right * half.X + forward * half.Y, 0f, 1f);
+        Corner(c + right * half.X + forward * half.Y, 1f, 1f);
+        Corner(c + right * half.X - forward * half.Y, 1f, 0f);
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>White with a soft round alpha falloff: opaque in the middle, clear at the rim.</summary>
+    private static Texture BlobTexture()
+    {
+        const int size = 64;
+        var t = new Texture(size, size, "contact shadow") { Wrap = WrapMode.Clamp };
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = MathX.Clamp01(1f - MathF.Pow(MathF.Max(0f, d - 0.25f) / 0.75f, 1.5f));
+                t.SetPixel(x, y, new Core.Color(1f, 1f, 1f, a * a));
+            }
+        t.MarkChanged();
+        return t;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text;
+
+namespace Trailhead.Game.Levels.Loading;
+
+/// <summary>
+/// Reads a level file. The format, one line per object, is meant to be written by hand:
+/// <code>
+/// # comment
+/// level 13 title="River Run"
+/// terrain size=220 cells=88 height=9 seed=13
+///   flat at=0,-80 radius=22
+/// marker JeepStart at=0,-80 turn=180
+/// group Checkpoints
+///   trigger tag=CheckPoints at=0,-40 size=10,5,1.5 look=gate
+/// prop rock at=12,-30 size=3,2,3 color=#7d7467 solid
+/// component LevelsScripts JeepPositions=@JeepStart
+/// </code>
+/// A line is a kind, then an optional name (the first bare word), then settings <c>key=value</c> and flags (bare
+/// words). Values with spaces go in double quotes. Two more spaces of indentation put a line under the line above
+/// it (a child object, or a component of that object). Everything after '#' is a comment. The first line must be the
+/// <c>level</c> header and its number must match the file's name. Every problem is reported with the file and line.
+/// </summary>
+public static class LevelFile
+{
+    /// <summary>Parses <paramref name="text"/>; <paramref name="file"/> (e.g. "Levels13.level") names it in errors.</summary>
+    public static LevelDocument Parse(string file, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var roots = new List<LevelNode>();
+        var stack = new List<(int Indent, LevelNode Node)>();
+        LevelNode? header = null;
+        var lineNo = 0;
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } raw)
+        {
+            lineNo++;
+            var content = StripComment(raw, file, lineNo);
+            if (content.Trim().Length == 0) continue;
+            var indent = 0;
+            while (indent < content.Length && content[indent] == ' ') indent++;
+            if (indent < content.Length && content[indent] == '\t')
+                throw new LevelFormatException(file, lineNo, "indent with spaces, not tabs");
+            if (indent % 2 != 0)
+                throw new LevelFormatException(file, lineNo, $"indentation of {indent} spaces: nest lines by two spaces");
+
+            var tokens = Tokenize(content, file, lineNo);
+            var kind = tokens[0];
+            if (kind.Contains('=', StringComparison.Ordinal))
+                throw new LevelFormatException(file, lineNo, $"a line starts with what it makes (marker, prop, trigger...), not with \"{kind}\"");
+
+            while (stack.Count > 0 && stack[^1].Indent >= indent) stack.RemoveAt(stack.Count - 1);
+            if (stack.Count == 0 && indent > 0)
+                throw new LevelFormatException(file, lineNo, "this line is indented but there is no line above it to nest under");
+            if (stack.Count > 0 && indent - stack[^1].Indent != 2)
+                throw new LevelFormatException(file, lineNo, "nest lines by exactly two more spaces than the line above");
+            var parent = stack.Count > 0 ? stack[^1].Node : null;
+
+            string? name = null;
+            var node = default(LevelNode);
+            for (var i = 1; i < tokens.Count; i++)
+            {
+                var t = tokens[i];
+                var eq = t.IndexOf('=', StringComparison.Ordinal);
+                if (eq < 0 && name is null && node is null)
+                {
+                    name = Unquote(t);
+                    continue;
+                }
+                node ??= new LevelNode(file, lineNo, kind, name, parent);
+                var key = eq < 0 ? t : t[..eq];
+                var value = eq < 0 ? "" : Unquote(t[(eq + 1)..]);
+                if (key.Length == 0) throw new LevelFormatException(file, lineNo, $"\"{t}\" has no name before '='");
+                if (eq >= 0 && value.Length == 0) throw new LevelFormatException(file, lineNo, $"'{key}=' has no value");
+                if (!node.TryAdd(key, value)) throw new LevelFormatException(file, lineNo, $"'{key}' is given twice");
+            }
+            node ??= new LevelNode(file, lineNo, kind, name, parent);
+
+            if (header is null)
+            {
+                if (kind != "level" || parent is not null)
+                    throw new LevelFormatException(file, lineNo, "the file must begin with the header line: level <number> title=\"...\"");
+                header = node;
+                continue;
+            }
+            if (kind == "level") throw new LevelFormatException(file, lineNo, "a second 'level' header");
+
+            if (parent is null) roots.Add(node);
+            else parent.Children.Add(node);
+            stack.Add((indent, node));
+        }
+
+        if (header is null) throw new LevelFormatException(file, 0, "the file is empty: it needs at least the header line 'level <number>'");
+        if (!int.TryParse(header.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number is < 1 or > 30)
+            throw header.Error($"the level number must be 1 to 30 (found \"{header.Name}\")");
+        var expected = ExpectedNumber(file);
+        if (expected is { } n && n != number)
+            throw header.Error($"the header says level {number} but the file is named for level {n}");
+        var title = header.Text("title", $"Level {number}");
+        if (header.FirstUnusedSetting() is { } extra) throw header.Error($"the header does not know '{extra}'");
+        return new LevelDocument(file, number, LevelDocument.ModeOf(number), title, roots);
+    }
+
+    /// <summary>The level number in a file name like "Levels13.level", or null when the name holds none.</summary>
+    public static int? ExpectedNumber(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        if (!name.StartsWith("Levels", StringComparison.Ordinal)) return null;
+        return int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+
+    private static string StripComment(string line, string file, int lineNo)
+    {
+        var inQuotes = false;
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '"') inQuotes = !inQuotes;
+            else if (line[i] == '#' && !inQuotes && (i == 0 || line[i - 1] is ' ' or '\t'))
+                return line[..i];
+        }
+        if (inQuotes) throw new LevelFormatException(file, lineNo, "a quoted value is not closed with '\"'");
+        return line;
+    }
+
+    private static List<string> Tokenize(string line, string file, int lineNo)
+    {
+        var tokens = new List<string>();
+        var sb = new StringBuilder();
+        var inQuotes = false;
+        foreach (var ch in line)
+        {
+            if (ch == '"') inQuotes = !inQuotes;
+            if (!inQuotes && ch is ' ' or '\t')
+            {
+                if (sb.Length > 0) { tokens.Add(sb.ToString()); sb.Clear(); }
+                continue;
+            }
+            sb.Append(ch);
+        }
+        if (inQuotes) throw new LevelFormatException(file, lineNo, "a quoted value is not closed with '\"'");
+        if (sb.Length > 0) tokens.Add(sb.ToString());
+        return tokens;
+    }
+
+    private static string Unquote(string s) =>
+        s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
+
+namespace Trailhead.Game.Levels.Scripts;
+
+/// <summary>
+/// The level script of the off-road levels (1 to 20), on the level object the level play loads: it stands the chosen
+/// jeep on its start marker and, in the cargo levels 1 to 10, puts the level into crane mode. It also holds the
+/// scenery of the level's scripted scene and its finish effect, which the jeep's entry sequences show and hide.
+/// </summary>
+public sealed class LevelsScripts : Component
+{
+    /// <summary>Start marker of the jeep.</summary>
+    public Transform JeepPositions = null!;
+
+    /// <summary>Marker of the crane (cargo levels).</summary>
+    public Transform CranePositions = null!;
+
+    /// <summary>Scenery before, during and after the level's scripted scene.</summary>
+    public SceneObject BeforeCutScene = null!, LevelCutScene = null!, AfterCutScene = null!;
+
+    /// <summary>The finish effect; its first child carries an audio source.</summary>
+    public SceneObject FinishParticles = null!;
+
+    /// <summary>The live level script, or null.</summary>
+    public static LevelsScripts? _ins;
+
+    private static readonly Wait NoWait = Wait.ForSeconds(0f);
+
+    protected override void OnStarted()
+    {
+        if (_ins is not { IsAlive: true }) _ins = this;
+        LevelStart.PlaceJeep(JeepPositions);
+        if (ProfileStore.GetInt(ProfileKeys.Levels) is >= 1 and <= 10) StartSequence(CraneFunction());
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_ins == this) _ins = null;
+    }
+
+    /// <summary>Crane mode: the crane on its marker with this level's props, seen from the crane camera.</summary>
+    public IEnumerator CraneFunction()
+    {
+        var gm = GameManager._ins ?? throw new InvalidOperationException("crane mode needs a live level play (GameManager)");
+        var level = ProfileStore.GetInt(ProfileKeys.Levels);
+        gm.Crane.SetActive(true);
+        gm.CraneLevels.Transform.GetChild(level - 1).SceneObject.SetActive(true);
+        var crane = gm.Crane.Transform;
+        gm.CranePos = crane;
+        crane.Position = CranePositions.LocalPosition;
+        crane.Rotation = CranePositions.Rotation;
+        gm.RccControlls.SetActive(false);
+        gm.RccCamera.SetActive(false);
+        gm.CraneCamera.SetActive(true);
+        yield return NoWait;
+    }
+}

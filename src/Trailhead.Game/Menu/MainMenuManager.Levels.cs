@@ -1,0 +1,76 @@
+using System.Globalization;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Scenes;
+using Trailhead.Game.Profile;
+
+namespace Trailhead.Game.Menu;
+
+public sealed partial class MainMenuManager
+{
+    /// <summary>Name of the level play's scene.</summary>
+    public const string GamePlaySceneName = "GamePlay";
+
+    /// <summary>Seconds the loading screen shows before "GamePlay" loads.</summary>
+    public const float LoadingDelay = 3f;
+
+    /// <summary>The background load of "GamePlay" once <see cref="GamePlayStart"/> asked for it (the loading bar reads it).</summary>
+    public SceneLoadOperation? GamePlayLoad { get; private set; }
+
+    /// <summary>Unscaled time (s) at which the loading screen opened, for the loading bar; −1 while no level was chosen.</summary>
+    public double LoadingStartedAt { get; private set; } = -1;
+
+    /// <summary>
+    /// A level button (or the next-level return): stores level <paramref name="Levels"/>, shows the loading screen
+    /// (the mode 3 grid stays as it was) and loads "GamePlay" three seconds later.
+    /// </summary>
+    public void LevelSelectFunctions(int Levels)
+    {
+        ProfileStore.SetInt(ProfileKeys.Levels, Levels);
+        LevelSelectPanel.SetActive(false);
+        LevelSelectPanel2.SetActive(false);
+        LoadingPanels.SetActive(true);
+        LoadingStartedAt = GameTime.UnscaledTime;
+        Invoke(nameof(GamePlayStart), LoadingDelay);
+    }
+
+    /// <summary>Loads the level play ("Check" goes to the log first).</summary>
+    public void GamePlayStart()
+    {
+        Log.Info("Check");
+        GamePlayLoad = SceneLoader.LoadInBackground(GamePlaySceneName);
+    }
+
+    /// <summary>
+    /// The level play asked for the following level ("Next" = 1): levels 0 to 9, 11 to 19 and 21 to 29 go on to the
+    /// next one; the end of a mode (10, 20, 30 and above) or a level below 0 lands on the main menu. "Next" is
+    /// cleared either way; any other value of "Next" is left alone.
+    /// </summary>
+    private void NextLevelReturn()
+    {
+        if (ProfileStore.GetInt(ProfileKeys.Next) != 1) return;
+        var last = ProfileStore.GetInt(ProfileKeys.Levels);
+        if (NextLevelLogPrefix(last) is { } prefix)
+        {
+            var next = last + 1;
+            LevelSelectFunctions(next);
+            Log.Info(prefix + next.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            LevelSelectPanel.SetActive(false);
+            LevelSelectPanel2.SetActive(false);
+            MenuPanel.SetActive(true);
+            JeepGerage.SetActive(false);
+        }
+        ProfileStore.SetInt(ProfileKeys.Next, 0);
+    }
+
+    /// <summary>The log prefix of the next-level return after level <paramref name="last"/>, or null when it leads to the main menu.</summary>
+    public static string? NextLevelLogPrefix(int last) => last switch
+    {
+        >= 0 and <= 9 => "1st ",
+        >= 11 and <= 19 => "2nd ",
+        >= 21 and <= 29 => "3rd ",
+        _ => null,
+    };
+}

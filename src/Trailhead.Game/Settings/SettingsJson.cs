@@ -1,0 +1,139 @@
+using System.Text.Json;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+
+namespace Trailhead.Game.Settings;
+
+/// <summary>
+/// The settings file's format: one JSON object of named values ("masterVolume": 0.8, "windowMode": "Borderless",
+/// "bindings": {"Throttle": ["W", "Up", "None"]}). Reading keeps every good value and names each bad one; a file that
+/// is not a JSON object at all is unusable.
+/// </summary>
+public static class SettingsJson
+{
+    /// <summary>What a read found: the settings (defaults where the file had nothing usable) and what was wrong.</summary>
+    public sealed record ReadResult(GameSettings Settings, string? Unusable, IReadOnlyList<string> Problems);
+
+    public static ReadResult Parse(ReadOnlySpan<byte> bytes)
+    {
+        var settings = new GameSettings();
+        var problems = new List<string>();
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
+        catch (JsonException e) { return new ReadResult(settings, $"not JSON ({e.Message})", problems); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return new ReadResult(settings, "not a JSON object", problems);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!Apply(settings, p, problems) && !problems.Exists(x => x.StartsWith(p.Name, StringComparison.Ordinal)))
+                    problems.Add($"{p.Name}: unknown setting");
+            }
+        }
+        return new ReadResult(settings, null, problems);
+    }
+
+    private static bool Apply(GameSettings s, JsonProperty p, List<string> problems)
+    {
+        var v = p.Value;
+        switch (p.Name)
+        {
+            case "masterVolume": Number(v, p.Name, problems, x => s.MasterVolume = x); return true;
+            case "musicVolume": Number(v, p.Name, problems, x => s.MusicVolume = x); return true;
+            case "effectsVolume": Number(v, p.Name, problems, x => s.EffectsVolume = x); return true;
+            case "muteInBackground": Flag(v, p.Name, problems, x => s.MuteInBackground = x); return true;
+            case "windowMode": Named<WindowMode>(v, p.Name, problems, x => s.WindowMode = x); return true;
+            case "windowWidth": Number(v, p.Name, problems, x => s.WindowWidth = (int)x); return true;
+            case "windowHeight": Number(v, p.Name, problems, x => s.WindowHeight = (int)x); return true;
+            case "quality": Named<QualityChoice>(v, p.Name, problems, x => s.Quality = x); return true;
+            case "controlScheme": Number(v, p.Name, problems, x => s.ControlScheme = (int)x); return true;
+            case "cameraSensitivity": Number(v, p.Name, problems, x => s.CameraSensitivity = x); return true;
+            case "steeringSensitivity": Number(v, p.Name, problems, x => s.SteeringSensitivity = x); return true;
+            case "invertCameraX": Flag(v, p.Name, problems, x => s.InvertCameraX = x); return true;
+            case "invertCameraY": Flag(v, p.Name, problems, x => s.InvertCameraY = x); return true;
+            case "colourBlindGuidance": Flag(v, p.Name, problems, x => s.ColourBlindGuidance = x); return true;
+            case "uiScale": Number(v, p.Name, problems, x => s.UiScale = x); return true;
+            case "bindings": ReadBindings(s, v, problems); return true;
+            default: return false;
+        }
+    }
+
+    private static void Number(JsonElement v, string name, List<string> problems, Action<float> set)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d)) set((float)Math.Clamp(d, -1e6, 1e6));
+        else problems.Add($"{name}: {v.GetRawText()} is not a number");
+    }
+
+    private static void Flag(JsonElement v, string name, List<string> problems, Action<bool> set)
+    {
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) set(v.GetBoolean());
+        else problems.Add($"{name}: {v.GetRawText()} is not true or false");
+    }
+
+    private static void Named<T>(JsonElement v, string name, List<string> problems, Action<T> set) where T : struct, Enum
+    {
+        if (v.ValueKind == JsonValueKind.String && TryName<T>(v.GetString(), out var value)) set(value);
+        else problems.Add($"{name}: {v.GetRawText()} is not one of {string.Join(", ", Enum.GetNames<T>())}");
+    }
+
+    private static bool TryName<T>(string? text, out T value) where T : struct, Enum =>
+        Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value) && !char.IsDigit(text![0]) && text[0] != '-';
+
+    private static void ReadBindings(GameSettings s, JsonElement v, List<string> problems)
+    {
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add("bindings: not an object of actions");
+            return;
+        }
+        foreach (var a in v.EnumerateObject())
+        {
+            if (a.Value.ValueKind == JsonValueKind.Array && a.Value.GetArrayLength() == 3
+                && TryName<Key>(a.Value[0].GetString(), out var key) && TryName<Key>(a.Value[1].GetString(), out var alt)
+                && TryName<GamepadButton>(a.Value[2].GetString(), out var pad))
+                s.Bindings[a.Name] = new BindingChoice(key, alt, pad);
+            else problems.Add($"bindings: {a.Name} is not [key, second key, pad button]");
+        }
+    }
+
+    /// <summary>The file's bytes: indented, in a fixed order, so a player can read and edit it.</summary>
+    public static byte[] Write(GameSettings s)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("masterVolume", Round(s.MasterVolume));
+            w.WriteNumber("musicVolume", Round(s.MusicVolume));
+            w.WriteNumber("effectsVolume", Round(s.EffectsVolume));
+            w.WriteBoolean("muteInBackground", s.MuteInBackground);
+            w.WriteString("windowMode", s.WindowMode.ToString());
+            w.WriteNumber("windowWidth", s.WindowWidth);
+            w.WriteNumber("windowHeight", s.WindowHeight);
+            w.WriteString("quality", s.Quality.ToString());
+            w.WriteNumber("controlScheme", s.ControlScheme);
+            w.WriteNumber("cameraSensitivity", Round(s.CameraSensitivity));
+            w.WriteNumber("steeringSensitivity", Round(s.SteeringSensitivity));
+            w.WriteBoolean("invertCameraX", s.InvertCameraX);
+            w.WriteBoolean("invertCameraY", s.InvertCameraY);
+            w.WriteBoolean("colourBlindGuidance", s.ColourBlindGuidance);
+            w.WriteNumber("uiScale", Round(s.UiScale));
+            w.WriteStartObject("bindings");
+            foreach (var (name, b) in s.Bindings.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartArray(name);
+                w.WriteStringValue(b.Key.ToString());
+                w.WriteStringValue(b.AltKey.ToString());
+                w.WriteStringValue(b.Pad.ToString());
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        stream.WriteByte((byte)'\n');
+        return stream.ToArray();
+    }
+
+    // Three decimals: a slider's value reads back the same, without float noise in the file.
+    private static double Round(float v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);
+}

@@ -1,0 +1,180 @@
+using System.Globalization;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.UI;
+
+namespace Trailhead.Game.Settings;
+
+/// <summary>
+/// The settings screen, opened from the main menu and the pause panel. Every change is put into force at once; the
+/// file is written when the screen closes (DONE, Escape or gamepad B). RESET brings back the defaults (the key
+/// bindings too). The scene data builds the controls and hands them over; the screen fills them from the current
+/// settings each time it opens. Frame thread only.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    /// <summary>Window sizes offered, those that fit the monitor.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes =
+        [(1024, 576), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
+
+    public static readonly string[] WindowModeNames = ["WINDOW", "BORDERLESS", "FULL SCREEN"];
+    public static readonly string[] QualityNames = ["AUTOMATIC", "LOW", "HIGH"];
+    public static readonly string[] ControlSchemeNames = ["BUTTONS", "TILT", "WHEEL"];
+
+    // ---- set by the scene data ----
+
+    /// <summary>The full-screen modal the screen lives on (hidden while closed).</summary>
+    public SceneObject Root = null!;
+
+    public Slider MasterVolume = null!, MusicVolume = null!, EffectsVolume = null!;
+    public Toggle MuteInBackground = null!;
+    public Dropdown WindowMode = null!, WindowSize = null!, Quality = null!;
+    public Slider UiScale = null!;
+    public Dropdown ControlScheme = null!;
+    public Slider SteeringSensitivity = null!, CameraSensitivity = null!;
+    public Toggle InvertCameraX = null!, InvertCameraY = null!, ColourBlindGuidance = null!;
+
+    /// <summary>The gameplay scene passes the level's own control-scheme switch, so a change shows at once.</summary>
+    public Action<int>? ControlSchemeChosen;
+
+    private readonly List<(int Width, int Height)> _sizes = new();
+    private UISystem? _ui;
+
+    private static long s_closedOnFrame = -1;
+
+    /// <summary>True while a settings screen is open.</summary>
+    public static bool AnyOpen { get; private set; }
+
+    /// <summary>
+    /// True while a settings screen is open, and in the frame it closed: the Escape that closed it is not also the
+    /// menu's "back one panel".
+    /// </summary>
+    public static bool HoldsBackKey => AnyOpen || s_closedOnFrame == GameTime.FrameCount;
+
+    public bool IsOpen => Root.ActiveSelf;
+
+    private static GameSettings S => SettingsStore.Current;
+
+    protected override void OnCreated()
+    {
+        Root.SetActive(false);
+        MasterVolume.ValueChanged += v => Change(() => S.MasterVolume = v);
+        MusicVolume.ValueChanged += v => Change(() => S.MusicVolume = v);
+        EffectsVolume.ValueChanged += v => Change(() => S.EffectsVolume = v);
+        MuteInBackground.ValueChanged += on => Change(() => S.MuteInBackground = on);
+        WindowMode.ValueChanged += i => Change(() => S.WindowMode = (Engine.Hosts.WindowMode)i);
+        WindowSize.ValueChanged += i => Change(() =>
+        {
+            if (i < 0 || i >= _sizes.Count) return;
+            (S.WindowWidth, S.WindowHeight) = _sizes[i];
+        });
+        Quality.ValueChanged += i => Change(() => S.Quality = i switch { 1 => QualityChoice.Low, 2 => QualityChoice.High, _ => QualityChoice.Automatic });
+        UiScale.ValueChanged += v => Change(() => S.UiScale = v);
+        ControlScheme.ValueChanged += i => Change(() =>
+        {
+            S.ControlScheme = i;
+            ControlSchemeChosen?.Invoke(S.ControlScheme);
+        });
+        SteeringSensitivity.ValueChanged += v => Change(() => S.SteeringSensitivity = v);
+        CameraSensitivity.ValueChanged += v => Change(() => S.CameraSensitivity = v);
+        InvertCameraX.ValueChanged += on => Change(() => S.InvertCameraX = on);
+        InvertCameraY.ValueChanged += on => Change(() => S.InvertCameraY = on);
+        ColourBlindGuidance.ValueChanged += on => Change(() => S.ColourBlindGuidance = on);
+    }
+
+    protected override void OnEnabled()
+    {
+        _ui = World.GetSystem<UISystem>();
+        _ui.BackPressed += Back;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_ui is not null) _ui.BackPressed -= Back;
+        _ui = null;
+        if (IsOpen) AnyOpen = false;
+    }
+
+    /// <summary>Shows the screen with the settings in force.</summary>
+    public void Open()
+    {
+        Refresh();
+        Root.SetActive(true);
+        AnyOpen = true;
+    }
+
+    /// <summary>Hides the screen and writes the settings file.</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        Root.SetActive(false);
+        AnyOpen = false;
+        s_closedOnFrame = GameTime.FrameCount;
+        SettingsStore.Save();
+    }
+
+    /// <summary>Every setting back to its default, in force at once; the window keeps its mode and size.</summary>
+    public void ResetToDefaults()
+    {
+        var fresh = new GameSettings
+        {
+            WindowMode = S.WindowMode,
+            WindowWidth = S.WindowWidth,
+            WindowHeight = S.WindowHeight,
+        };
+        SettingsStore.Replace(fresh);
+        Apply();
+        ControlSchemeChosen?.Invoke(fresh.ControlScheme);
+        Refresh();
+    }
+
+    /// <summary>Escape or B closes the screen.</summary>
+    private void Back()
+    {
+        if (!IsOpen) return;
+        Close();
+    }
+
+    private void Change(Action set)
+    {
+        set();
+        Apply();
+    }
+
+    private void Apply() => SettingsApplier.Apply(S, World);
+
+    /// <summary>Puts the current settings into the controls, without raising their change events.</summary>
+    public void Refresh()
+    {
+        MasterVolume.SetValueWithoutNotify(S.MasterVolume);
+        MusicVolume.SetValueWithoutNotify(S.MusicVolume);
+        EffectsVolume.SetValueWithoutNotify(S.EffectsVolume);
+        MuteInBackground.SetIsOnWithoutNotify(S.MuteInBackground);
+        WindowMode.SetValueWithoutNotify((int)S.WindowMode);
+        FillSizes();
+        Quality.SetValueWithoutNotify(S.Quality switch { QualityChoice.Low => 1, QualityChoice.High => 2, _ => 0 });
+        Quality.Options[0] = string.Create(CultureInfo.InvariantCulture, $"AUTOMATIC ({(SettingsApplier.QualityLevel(QualityChoice.Automatic) >= 2 ? "HIGH" : "LOW")})");
+        UiScale.SetValueWithoutNotify(S.UiScale);
+        ControlScheme.SetValueWithoutNotify(S.ControlScheme);
+        SteeringSensitivity.SetValueWithoutNotify(S.SteeringSensitivity);
+        CameraSensitivity.SetValueWithoutNotify(S.CameraSensitivity);
+        InvertCameraX.SetIsOnWithoutNotify(S.InvertCameraX);
+        InvertCameraY.SetIsOnWithoutNotify(S.InvertCameraY);
+        ColourBlindGuidance.SetIsOnWithoutNotify(S.ColourBlindGuidance);
+    }
+
+    // The sizes that fit the monitor, with the current size among them even when it is not a usual one.
+    private void FillSizes()
+    {
+        var monitor = Display.MonitorSize;
+        _sizes.Clear();
+        foreach (var size in WindowSizes)
+            if (size.Width <= monitor.Width && size.Height <= monitor.Height) _sizes.Add(size);
+        var current = Display.Fit(S.WindowWidth, S.WindowHeight, monitor);
+        if (!_sizes.Contains(current)) _sizes.Add(current);
+        _sizes.Sort();
+        WindowSize.Options.Clear();
+        foreach (var (w, h) in _sizes) WindowSize.Options.Add(string.Create(CultureInfo.InvariantCulture, $"{w} x {h}"));
+        WindowSize.SetValueWithoutNotify(_sizes.IndexOf(current));
+    }
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Profile;
+
+namespace Trailhead.Game.Vehicle;
+
+public sealed partial class JeepController
+{
+    public const string CoinsBoxTag = "CoinsBox", ChocoBoxTag = "ChocoBox", StarBoxTag = "StarBox";
+    public const string HouseDoorTag = "HouseDoor", CutSceneTag = "CutScene", FailedTag = "Failed";
+    public const string CheckPointsTag = "CheckPoints", FinishPointsTag = "FinishPoints", FinishPointsParkingTag = "FinishPointsParking";
+    public const string AnimalsTag = "Animals";
+
+    /// <summary>What each volume tag does when the jeep drives in, in the order the tags are checked.</summary>
+    private enum EntryKind { Box, Door, CutScene, Failed, CheckPoint, Finish, ParkingFinish, BodyCard, RimsCard, Coin }
+
+    private static readonly Dictionary<string, (EntryKind Kind, int Value)> EntryTable = new(StringComparer.Ordinal)
+    {
+        [CoinsBoxTag] = (EntryKind.Box, 500),
+        [ChocoBoxTag] = (EntryKind.Box, 0),
+        [StarBoxTag] = (EntryKind.Box, 0),
+        [HouseDoorTag] = (EntryKind.Door, 0),
+        [CutSceneTag] = (EntryKind.CutScene, 0),
+        [FailedTag] = (EntryKind.Failed, 0),
+        [CheckPointsTag] = (EntryKind.CheckPoint, 0),
+        [FinishPointsTag] = (EntryKind.Finish, 0),
+        [FinishPointsParkingTag] = (EntryKind.ParkingFinish, 0),
+        ["Cards"] = (EntryKind.BodyCard, 1),
+        ["Body2Texture"] = (EntryKind.BodyCard, 2),
+        ["Body3Texture"] = (EntryKind.BodyCard, 3),
+        ["Body4Texture"] = (EntryKind.BodyCard, 4),
+        ["Coins"] = (EntryKind.Coin, 200),
+        ["Coins500"] = (EntryKind.Coin, 500),
+        ["Coins50"] = (EntryKind.Coin, 50),
+        ["RimsTexture"] = (EntryKind.RimsCard, 1),
+        ["Rims2Texture"] = (EntryKind.RimsCard, 2),
+        ["Rims3Texture"] = (EntryKind.RimsCard, 3),
+        ["Rims4Texture"] = (EntryKind.RimsCard, 4),
+    };
+
+    private static readonly Wait HalfSecond = Wait.ForSeconds(0.5f);
+    private static readonly Wait OneSecond = Wait.ForSeconds(1f);
+
+    /// <summary>How long a box's effect stays, seconds.</summary>
+    public const float BoxEffectLife = 1.2f;
+
+    /// <summary>Volumes whose entry sequence is still running.</summary>
+    private HashSet<SceneObject> _running = new();
+
+    /// <summary>True for the tags that start an entry sequence.</summary>
+    public static bool IsEntryTag(string tag) => EntryTable.ContainsKey(tag);
+
+    private IEnumerator Entry(SceneObject trigger)
+    {
+        try
+        {
+            if (!EntryTable.TryGetValue(trigger.Tag, out var entry)) yield break;
+            var block = entry.Kind switch
+            {
+                EntryKind.Box => Box(trigger, entry.Value),
+                EntryKind.Door => Door(trigger),
+                EntryKind.CutScene => CutScene(trigger),
+                EntryKind.Failed => Failed(),
+                EntryKind.CheckPoint => CheckPoint(trigger),
+                EntryKind.Finish => Finish(trigger),
+                EntryKind.ParkingFinish => ParkingFinish(trigger),
+                EntryKind.BodyCard => Card(trigger, body: true, entry.Value),
+                EntryKind.RimsCard => Card(trigger, body: false, entry.Value),
+                _ => Coin(trigger, entry.Value),
+            };
+            while (block.MoveNext()) yield return block.Current;
+        }
+        finally
+        {
+            _running.Remove(trigger);
+        }
+    }
+
+    /// <summary>A reward box: a sound, a short burst where it stood, 500 coins for a coin box, and it is gone.</summary>
+    private IEnumerator Box(SceneObject trigger, int coins)
+    {
+        var gm = Manager;
+        gm.CoinsSound.Play();
+        var template = trigger.Tag switch
+        {
+            CoinsBoxTag => gm.CoinsBox,
+            ChocoBoxTag => gm.ChocoBox,
+            _ => gm.StarBox,
+        };
+        var burst = SceneObject.Instantiate(template, trigger.Transform.Position + Vector3.UnitY * 2f, Quaternion.Identity);
+        SceneObject.Destroy(burst, BoxEffectLife);
+        if (coins > 0)
+        {
+            Cash500 += coins;
+            AddToBalance(coins);
+        }
+        trigger.SetActive(false);
+        yield break;
+    }
+
+    private static IEnumerator Door(SceneObject trigger)
+    {
+        var door = NeedAnimator(trigger);
+        door.SetBool("Open", true);
+        door.SetBool("Close", false);
+        yield break;
+    }
+
+    private IEnumerator Failed()
+    {
+        if (_levelEnded) yield break;
+        _levelEnded = true;
+        Manager.LevelFailed();
+    }
+
+    /// <summary>A checkpoint: it goes, the next one shows, a chime.</summary>
+    private IEnumerator CheckPoint(SceneObject trigger)
+    {
+        trigger.SetActive(false);
+        var path = MyPathManager._instance ?? throw new InvalidOperationException("a checkpoint was crossed, but the level has no MyPathManager");
+        path.GoToNextCheckPoint();
+        Manager.CheckPointSound.Play();
+        yield break;
+    }
+
+    /// <summary>Adds to the stored coin balance; read and written in one step so pickups never lose each other's coins.</summary>
+    private static void AddToBalance(int coins) =>
+        ProfileStore.AddInt(ProfileKeys.Score, coins);
+}

@@ -1,9 +1,0 @@
-using Trailhead.Engine;
-
-namespace Trailhead.Game;
-
-/// <summary>On the exit panel: asks for an interstitial when the panel opens.</summary>
-public sealed class ExitPanelAd : Component
-{
-    protected override void OnEnabled() => AdsManager.instance?.showAdmobInterstitial();
-}

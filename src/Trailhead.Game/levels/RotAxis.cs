@@ -1,9 +1,0 @@
-namespace Trailhead.Game;
-
-/// <summary>Which local Euler angle a <see cref="RotateH_1"/> turns.</summary>
-public enum RotAxis
-{
-    XAxis = 0,
-    YAxis = 1,
-    ZAxis = 2,
-}

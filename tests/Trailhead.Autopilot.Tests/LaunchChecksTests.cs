@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Trailhead.Engine.Device;
+
+namespace Trailhead.Autopilot.Tests;
+
+/// <summary>Paths from the command line must name a regular file or nothing; anything else ends the run at once, exit code 2.</summary>
+public sealed class LaunchChecksTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "launch-" + Guid.NewGuid().ToString("N"));
+
+    public LaunchChecksTests()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "a-file"), "");
+        File.WriteAllText(Path.Combine(_folder, "profile.json"), "{}");
+        using var mkfifo = Process.Start("mkfifo", Path.Combine(_folder, "pipe"));
+        mkfifo.WaitForExit();
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string In(string relative) => relative.StartsWith('/') ? relative : Path.Combine(_folder, relative) + (relative.EndsWith('/') ? "/" : "");
+
+    private static string? Check(params string[] args)
+    {
+        var cl = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        return LaunchChecks.Problem(cl!, SystemDisk.Instance);
+    }
+
+    // The path (relative to a test folder unless it starts with /), and a word the reason must hold (null: fine).
+    [Theory]
+    [InlineData("/", "folder")]
+    [InlineData("", "folder")] // the test folder itself
+    [InlineData("sub/", "folder")]
+    [InlineData("pipe", "pipe")]
+    [InlineData("/dev/null", "device")]
+    [InlineData("a-file/profile.json", "is a file, not a folder")]
+    [InlineData("a-file/deeper/profile.json", "is a file, not a folder")]
+    [InlineData("profile.json", null)]
+    [InlineData("new/folders/profile.json", null)]
+    public void AProfilePathMustNameARegularFileOrNothing(string path, string? reason)
+    {
+        var problem = Check("--profile", In(path));
+        if (reason is null) Assert.Null(problem);
+        else Assert.Contains(reason, problem ?? "(no problem found)", StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 5", "shot.png", "--headless")]
+    [InlineData("", "shot.png", "--frames N or --seconds S")]
+    [InlineData("--frames 5", "a-file/shot.png", "is a file, not a folder")]
+    [InlineData("--frames 5", "pipe", "pipe")]
+    [InlineData("--frames 5", "shots/menu.png", null)]
+    [InlineData("--seconds 2", "shot.png", null)]
+    public void AScreenshotMustBeOneTheRunCanSave(string options, string path, string? reason)
+    {
+        string[] args = [.. options.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--screenshot", In(path)];
+        var problem = Check(args);
+        if (reason is null) Assert.Null(problem);
+        else Assert.Contains(reason, problem ?? "(no problem found)", StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/")]
+    [InlineData("pipe")]
+    public async Task TheGameEndsAtOnceWithExitCodeTwoAndTheReason(string path)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Trailhead.dll"), "--headless", "--frames", "1", "--profile", In(path) })
+            start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await game.WaitForExitAsync(timeout.Token);
+        Assert.Equal(2, game.ExitCode);
+        Assert.Contains("--profile", await stderr, StringComparison.Ordinal);
+    }
+}

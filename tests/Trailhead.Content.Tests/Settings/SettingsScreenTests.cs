@@ -1,0 +1,127 @@
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Menu;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
+using Trailhead.Game.Settings;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Content.Tests.Settings;
+
+[Collection("World")]
+public sealed class SettingsScreenTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "settings-screen-" + Guid.NewGuid().ToString("N"));
+    private readonly string _oldData = Application.DataFolder;
+    private readonly HeadlessHost _host;
+
+    public SettingsScreenTests()
+    {
+        Directory.CreateDirectory(_folder);
+        Application.DataFolder = _folder;
+        Log.EchoToConsole = false;
+        AdsManager.instance = null;
+        MainMenuManager._ins = null;
+        ProfileStore.Open(Path.Combine(_folder, "profile.json"));
+        SettingsStore.Open(Path.Combine(_folder, SettingsStore.FileName));
+        _host = new HeadlessHost(GameScenes.BuildList());
+    }
+
+    private string SettingsFile => Path.Combine(_folder, SettingsStore.FileName);
+
+    private void Run(int frames = 2) => _host.RunFrames(frames);
+
+    private SettingsPanel OpenScreen()
+    {
+        Run();
+        var panel = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<SettingsPanel>()).Single(p => p is not null)!;
+        Assert.True(panel.IsOpen);
+        return panel;
+    }
+
+    [Fact]
+    public void FromTheMainMenuChangesApplyAtOnceAndEscapeClosesAndWritesTheFile()
+    {
+        _host.Start(GameScenes.Menu);
+        Run();
+        UIAutomation.Click("Settings");
+        OpenScreen();
+
+        UIAutomation.SetSlider("MasterVolume", 0.25f);
+        UIAutomation.SetToggle("InvertCameraY", true);
+        UIAutomation.SetSlider("UiScale", 0.8f);
+        Run();
+        Assert.Equal(0.25f, _host.World.GetSystem<AudioSystem>().MasterVolume);
+        Assert.True(DrivingPreferences.InvertCameraY);
+        Assert.Equal(0.8f, Canvas.UserScale);
+        Assert.False(File.Exists(SettingsFile));   // written when the screen closes, not at every slider step
+
+        VirtualInput.TapKey(Key.Escape);
+        Run(3);
+        Assert.False(SettingsPanel.AnyOpen);
+        Assert.False(MainMenuManager._ins!.ExitPanel.ActiveSelf);   // the Escape that closed it did not also go back
+        var written = SettingsJson.Parse(File.ReadAllBytes(SettingsFile)).Settings;
+        Assert.Equal((0.25f, true, 0.8f), (written.MasterVolume, written.InvertCameraY, written.UiScale));
+    }
+
+    [Fact]
+    public void ResetBringsTheDefaultsBackButKeepsTheWindow()
+    {
+        SettingsStore.Current.WindowMode = WindowMode.Borderless;
+        SettingsStore.Current.EffectsVolume = 0.1f;
+        SettingsStore.Current.ColourBlindGuidance = true;
+        _host.Start(GameScenes.Menu);
+        Run();
+        UIAutomation.Click("Settings");
+        OpenScreen();
+
+        UIAutomation.Click("SettingsReset");
+        Run();
+
+        Assert.Equal(1f, SettingsStore.Current.EffectsVolume);
+        Assert.False(SettingsStore.Current.ColourBlindGuidance);
+        Assert.Equal(WindowMode.Borderless, SettingsStore.Current.WindowMode);
+        Assert.Equal(1f, _host.World.GetSystem<AudioSystem>().EffectsVolume);
+    }
+
+    [Fact]
+    public void FromThePausePanelTheControlSchemeChangesTheLevelsControlsAtOnce()
+    {
+        ProfileStore.SetInt(ProfileKeys.Levels, 13);
+        ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
+        _host.Start(GameScenes.GamePlay);
+        Run();
+        var gm = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
+        gm.GamePlayFunctions("Pause");
+        Run();
+        UIAutomation.Click("Settings");
+        OpenScreen();
+
+        UIAutomation.SetDropdown("ControlScheme", 2);
+        Run();
+
+        Assert.Equal(2, gm.RccControlls.GetComponent<CarControls>()!.ControlScheme);
+        Assert.Equal(2, SettingsStore.Current.ControlScheme);
+        UIAutomation.Click("SettingsDone");
+        Run();
+        Assert.True(gm.Paused_Panel.ActiveSelf);   // back on the pause panel, still paused
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        GameTime.TimeScale = 1f;
+        SettingsStore.Close();
+        SettingsApplier.Apply(new GameSettings(), null);
+        ProfileStore.Close();
+        MainMenuManager._ins = null;
+        Application.DataFolder = _oldData;
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

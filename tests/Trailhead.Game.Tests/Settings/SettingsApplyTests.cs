@@ -1,0 +1,94 @@
+using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
+using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Settings;
+using Trailhead.Game.Tests.Play;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Game.Tests.Settings;
+
+[Collection("World")]
+public sealed class SettingsApplyTests : IDisposable
+{
+    [Fact]
+    public void ApplyingPutsEverySettingIntoForceAtOnce()
+    {
+        using var host = new HeadlessHost([new SceneDefinition("Empty", static _ => { })]);
+        var s = new GameSettings
+        {
+            MasterVolume = 0.4f, MusicVolume = 0.2f, EffectsVolume = 0.7f, MuteInBackground = false,
+            SteeringSensitivity = 1.5f, CameraSensitivity = 0.75f, InvertCameraY = true,
+            UiScale = 0.8f, ColourBlindGuidance = true, Quality = QualityChoice.Low,
+        };
+
+        SettingsApplier.Apply(s, host.World);
+
+        var audio = host.World.GetSystem<AudioSystem>();
+        Assert.Equal((0.4f, 0.2f, 0.7f, false), (audio.MasterVolume, audio.MusicVolume, audio.EffectsVolume, audio.MuteInBackground));
+        Assert.Equal((1.5f, 0.75f, false, true), (DrivingPreferences.SteeringSensitivity, DrivingPreferences.CameraSensitivity, DrivingPreferences.InvertCameraX, DrivingPreferences.InvertCameraY));
+        Assert.Equal(0.8f, Canvas.UserScale);
+        Assert.True(GuidanceLook.ColourBlindSafe);
+        Assert.Equal(0, RenderSettings.QualityLevel);
+    }
+
+    // The automatic choice is the device check's: high from 2048 MB on.
+    [Theory]
+    [InlineData(QualityChoice.Automatic, 1024, 0)]
+    [InlineData(QualityChoice.Automatic, 4096, 2)]
+    [InlineData(QualityChoice.High, 1024, 2)]
+    [InlineData(QualityChoice.Low, 4096, 0)]
+    public void TheQualityIsThePlayersChoiceOrTheDeviceChecksOwn(QualityChoice choice, int memoryMb, int level)
+    {
+        LaunchOptions.DeviceMemoryMb = memoryMb;
+        Assert.Equal(level, SettingsApplier.QualityLevel(choice));
+    }
+
+    [Fact]
+    public void MusicFollowsTheMusicSliderAndEverythingElseTheEffectsSlider()
+    {
+        using var host = new HeadlessHost([new SceneDefinition("Empty", static _ => { })]);
+        host.Start();
+        var music = new SceneObject("Music").AddComponent<AudioSource>();
+        music.Channel = AudioChannel.Music;
+        var engine = new SceneObject("Engine").AddComponent<AudioSource>();
+        foreach (var source in new[] { music, engine })
+        {
+            source.Clip = AudioClip.FromSamples("tone", new float[44100], 44100);
+            source.Loop = true;
+            source.Volume = 0.5f;
+            source.Play();
+        }
+        SettingsApplier.Apply(new GameSettings { MusicVolume = 0.2f, EffectsVolume = 0.6f }, host.World);
+        host.Step();
+
+        Assert.Equal(0.1f, music.AudibleVolume, 4);
+        Assert.Equal(0.3f, engine.AudibleVolume, 4);
+    }
+
+    // (scheme chosen, then the on-screen scheme after one press of CONTROLS)
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 1)]
+    [InlineData(1, 0)]
+    public void ALevelStartsWithTheChosenSchemeAndTheCycleGoesOnFromIt(int chosen, int afterOnePress)
+    {
+        SettingsStore.Current.ControlScheme = chosen;
+        using var rig = PlayRig.Start(13);
+        var controls = rig.Gm.RccControlls.GetComponent<CarControls>()!;
+        Assert.Equal(chosen, controls.ControlScheme);
+        rig.Press("Controll");
+        Assert.Equal(afterOnePress, controls.ControlScheme);
+    }
+
+    public void Dispose()
+    {
+        SettingsStore.Close();
+        SettingsApplier.Apply(new GameSettings(), null);
+        DrivingPreferences.Reset();
+        LaunchOptions.Reset();
+        RenderSettings.Reset();
+    }
+}
