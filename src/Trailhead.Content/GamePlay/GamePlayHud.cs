@@ -71,6 +71,9 @@ public static partial class GamePlayBuilder
         // under the clock where no button or hint sits (one view is open at a time).
         gm.LeftMirror = MirrorFrame(hud, "LeftMirrorFrame", new Vector2(0f, 96f), Anchors.Top, "LEFT MIRROR");
         gm.RightMirror = MirrorFrame(hud, "RightMirrorFrame", new Vector2(0f, 96f), Anchors.Top, "RIGHT MIRROR");
+        var driver = gm.Jeeps[chosen - 1].GetComponent<JeepController>()!;
+        MirrorTiltButtons(gm.LeftMirror, "LeftMirror", driver.LeftMirrorSlider.GetComponent<MirrorAdjust>()!);
+        MirrorTiltButtons(gm.RightMirror, "RightMirror", driver.RightMirrorSlider.GetComponent<MirrorAdjust>()!);
 
         gm.EnginePanel = Child("EnginePanel", hud, false);
         gm.EnginePanel.AddComponent(UIRect.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(300f, 300f)));
@@ -146,6 +149,31 @@ public static partial class GamePlayBuilder
         reset.Shortcut = Key.F;
         reset.GamepadShortcut = GamepadButton.Y;
         reset.Clicked += _ => recovery.Recover();
+    }
+
+    /// <summary>
+    /// The open mirror's two tilt buttons left of its frame (clear of the cabin buttons and their pointers), held to tilt it (Page Up and Page Down do the same).
+    /// Once a view has been open a while the level play tilts its mirror down by itself, as if the down button were
+    /// held; a press of either button takes the mirror back into the player's hands, so the up button is never dead.
+    /// </summary>
+    private static void MirrorTiltButtons(SceneObject frame, string side, MirrorAdjust tilt)
+    {
+        Button Tilt(string name, string label, float y, Key key)
+        {
+            var b = UIFactory.Button(frame, side + name, UIRect.At(Anchors.Left, new Vector2(-124f, y), new Vector2(112f, 60f)), side + name, label, HudButton, UITheme.TextLight, 17f);
+            b.Shortcut = key;
+            return b;
+        }
+        var up = Tilt("TiltUp", "TILT UP\nPgUp", -34f, Key.PageUp);
+        var down = Tilt("TiltDown", "TILT DOWN\nPgDn", 34f, Key.PageDown);
+        up.Pressed += _ =>
+        {
+            if (!down.IsHeld) tilt.PointDown_MirrorAnimReverse();
+            tilt.PointUp_MirroAnim();
+        };
+        up.Released += _ => tilt.PointUp_MirroAnimReverse();
+        down.Pressed += _ => tilt.PointDown_MirrorAnim();
+        down.Released += _ => tilt.PointDown_MirrorAnimReverse();
     }
 
     private static SceneObject MirrorFrame(SceneObject hud, string name, Vector2 at, Vector2 anchor, string caption)

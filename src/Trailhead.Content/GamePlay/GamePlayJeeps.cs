@@ -50,6 +50,8 @@ public static partial class GamePlayBuilder
             finishCam.Transform.LocalPosition = new Vector3(5f, 3f, -7f);
             finishCam.Transform.LocalRotation = MathX.LookRotation(new Vector3(-5f, -2f, 7f), Vector3.UnitY);
             finishCam.AddComponent<Camera>().Depth = 2f;
+            // The finish's fireworks over the music, until the win stops it.
+            finishCam.AddComponent<MusicCue>();
 
             var mirrorCam = Child("MirrorCamera", root, false);
             mirrorCam.Transform.LocalPosition = new Vector3(-1.6f, 1.5f, -0.9f);
@@ -70,6 +72,11 @@ public static partial class GamePlayBuilder
             Solid(rightView, "Housing", Cube, new Vector3(1.05f, 1.15f, -0.75f), new Vector3(0.08f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.1f));
             var leftSlider = MirrorTilt(root, "LeftMirrorSlider", leftView);
             var rightSlider = MirrorTilt(root, "RightMirrorSlider", rightView);
+            glass.AddComponent(new MirrorGlassTilt
+            {
+                LeftView = leftView, RightView = rightView,
+                LeftTilt = leftSlider.GetComponent<Slider>()!, RightTilt = rightSlider.GetComponent<Slider>()!,
+            });
 
             root.AddComponent(new JeepController
             {

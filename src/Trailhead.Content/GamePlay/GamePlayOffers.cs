@@ -82,6 +82,8 @@ public static partial class GamePlayBuilder
             var hint = UIFactory.Panel(offers, "AlertImg" + i, UIRect.At(Anchors.Bottom, new Vector2(0f, -150f), new Vector2(700f, 70f)), new Color(0.85f, 0.3f, 0.15f, 0.92f), 18f).SceneObject;
             UIFactory.Label(hint, "Text", UIRect.Fill(8f), hints[i], 28f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
             hint.SetActive(false);
+            // The hints of the scripted scenes (1 to 4) show for the scene's length: the music steps back meanwhile.
+            if (i > 0) hint.AddComponent<MusicCue>();
             gm.AlertImg.Add(hint);
         }
     }

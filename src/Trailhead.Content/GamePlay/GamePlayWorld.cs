@@ -65,6 +65,7 @@ public static partial class GamePlayBuilder
         gm.ChocoBox = Burst("ChocoBox", new Color(0.55f, 0.32f, 0.16f));
         gm.StarBox = Burst("StarBox", new Color(0.65f, 0.45f, 1f));
         gm.ParkingFinishParticels = Child("ParkingFinishParticels", null, false);
+        gm.ParkingFinishParticels.AddComponent<MusicCue>(); // the bay's jingle over the music
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4f;

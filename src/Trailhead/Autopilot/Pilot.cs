@@ -2,6 +2,7 @@ using System.Collections;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;
@@ -32,6 +33,8 @@ public sealed partial class Pilot
 
     public int Level { get; }
 
+    private LevelMode Mode => LevelInfo.ModeOf(Level);
+
     /// <summary>Set once the run has ended: won, lost or error.</summary>
     public RunOutcome? Outcome { get; private set; }
 
@@ -60,7 +63,7 @@ public sealed partial class Pilot
         SimSeconds = GameTime.UnscaledTime;
         try
         {
-            _sight.Refresh(world, Level <= 10);
+            _sight.Refresh(world, Mode == LevelMode.Cargo);
             Advance();
             if (!Done && SimSeconds > MaxSimSeconds) Fail($"no result after {MaxSimSeconds:0} s while {Doing}");
         }
@@ -107,7 +110,7 @@ public sealed partial class Pilot
     {
         yield return ToLevelButton();
         yield return IntoLevel();
-        if (Level <= 10) yield return LoadCargo();
+        if (Mode == LevelMode.Cargo) yield return LoadCargo();
         yield return StartEngine();
         yield return DriveToFinish();
     }

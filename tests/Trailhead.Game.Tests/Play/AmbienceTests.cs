@@ -1,5 +1,7 @@
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Audio;
+using Trailhead.Engine.Core;
+using Trailhead.Game.Play;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Play;
@@ -124,5 +126,24 @@ public sealed class AmbienceTests
         rig.Step();
         Assert.Equal(0.3f, rig.Gm.Background.Volume);
         Assert.Equal(0.3f, rig.Gm.Background.SceneObject.GetChild(1).GetComponent<AudioSource>()!.Volume);
+    }
+
+    [Fact]
+    public void AMusicCueLowersTheMusicWhileItsObjectIsShownAndRestoresItWhenHidden()
+    {
+        using var rig = PlayRig.Start(13);
+        var layer = rig.Gm.Background.SceneObject.GetChild(0).GetComponent<AudioSource>()!;
+        var cue = new SceneObject("Cue");
+        cue.SetActive(false);
+        cue.AddComponent<MusicCue>();
+        rig.Step();
+        Assert.Equal(1f, rig.Gm.Background.Volume);
+
+        cue.SetActive(true);
+        rig.Step();
+        Assert.Equal((0.3f, 0.3f), (rig.Gm.Background.Volume, layer.Volume));
+        cue.SetActive(false);
+        rig.Step();
+        Assert.Equal((1f, 0.6f), (rig.Gm.Background.Volume, layer.Volume));
     }
 }

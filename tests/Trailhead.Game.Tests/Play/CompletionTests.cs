@@ -1,6 +1,7 @@
 using System.Globalization;
+using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
-using Trailhead.Game.Play;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
@@ -18,6 +19,7 @@ public sealed class StarRatingTests
     [InlineData(1, 0, 51, 1)]
     [InlineData(1, 0, 50, 0)]
     [InlineData(12, 0, 40, 0)]
+    [InlineData(11, 2, 0, 3)]
     [InlineData(11, -1, -1, 0)]
     // levels 3, 4, 5, 13, 14, 15
     [InlineData(5, 3, 0, 3)]
@@ -25,12 +27,19 @@ public sealed class StarRatingTests
     [InlineData(5, 1, 0, 1)]
     [InlineData(5, 0, 59, 0)]
     [InlineData(15, 0, 59, 0)]
+    [InlineData(3, 2, 0, 2)]
+    [InlineData(4, 3, 0, 3)]
+    [InlineData(13, 1, 0, 1)]
+    [InlineData(14, 2, 30, 2)]
     // levels 6 to 10, 16 to 30
     [InlineData(6, 4, 0, 3)]
     [InlineData(26, 3, 20, 2)]
     [InlineData(30, 2, 59, 1)]
     [InlineData(16, 1, 0, 1)]
     [InlineData(10, 0, 59, 0)]
+    [InlineData(10, 4, 0, 3)]
+    [InlineData(20, 3, 0, 2)]
+    [InlineData(21, 1, 0, 1)]
     // outside the table
     [InlineData(0, 5, 0, 0)]
     [InlineData(31, 5, 0, 0)]
@@ -156,6 +165,37 @@ public sealed class CompletionTests
         // Each label ends at or above what it counts, within one step of it.
         Assert.InRange(int.Parse(rig.Gm.RewardwinText.Value, CultureInfo.InvariantCulture), collected, collected + 19);
         Assert.InRange(int.Parse(rig.Gm.TotalWinText.Value, CultureInfo.InvariantCulture), collected + 1000, collected + 1024);
+    }
+
+    [Fact]
+    public void TheWinPanelCountsUpStepByStepRatherThanJumpingToTheEnd()
+    {
+        using var rig = WinWith(13, 100, 650);
+        rig.Step(4);
+        Assert.Equal(("80", "80", "100"), (rig.Gm.RewardwinText.Value, rig.Gm.WinText.Value, rig.Gm.TotalWinText.Value));
+        Assert.True(rig.Gm.RewardCounter && rig.Gm.CashCounter && rig.Gm.TotalWinCounter);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEndOfALevelStopsTheMusicAndALossTheDamageSound(bool won)
+    {
+        using var rig = PlayRig.Start(13);
+        var clip = AudioClip.FromSamples("loop", new float[4410], 44100);
+        foreach (var sound in new[] { rig.Gm.Background, rig.Gm.DamageSound })
+        {
+            sound.Clip = clip;
+            sound.Loop = true;
+            sound.Play();
+            Assert.True(sound.IsPlaying);
+        }
+        rig.StartEngine();
+        if (won) rig.Gm.LevelCompleted();
+        else rig.Gm.LevelFailed();
+        rig.Step();
+        Assert.False(rig.Gm.Background.IsPlaying);
+        Assert.Equal(won, rig.Gm.DamageSound.IsPlaying);
     }
 
     [Fact]

@@ -100,6 +100,8 @@ public static partial class CraneRig
         c.FieldOfView = 55f;
         c.Depth = 0.5f;
         cam.AddComponent(new CraneCameraRig { Crane = crane.Transform, Hook = hook.Transform, Buttons = buttons });
+        // The music steps back while the crane is worked, so its motor is heard.
+        cam.AddComponent<MusicCue>();
         cam.SetActive(false);
         return cam;
     }
