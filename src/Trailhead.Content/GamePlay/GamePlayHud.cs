@@ -26,10 +26,10 @@ public static partial class GamePlayBuilder
         hud.AddComponent(UIRect.Fill());
 
         // Escape (or Start on a pad) pauses, as desktop players expect; the pause panel's Resume answers the same key.
-        var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), "Pause", "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
+        var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), GamePlayCommands.Pause, "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
         pauseButton.Shortcut = Key.Escape;
         pauseButton.GamepadShortcut = GamepadButton.Start;
-        UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), "Weather", "SKY", HudButton, UITheme.TextLight, 24f)
+        UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), GamePlayCommands.Weather, "SKY", HudButton, UITheme.TextLight, 24f)
             .Sends(gm).Shortcut = Key.K;
 
         // The clock panel names the mode beside the level's number, so level 1 of each mode tells which it is.
@@ -47,7 +47,7 @@ public static partial class GamePlayBuilder
         var cabin = Child("CabinButtons", hud);
         cabin.AddComponent(UIRect.Fill());
         cabin.AddComponent(new ChildrenFollow { Other = gm.CraneCamera, WhileHidden = true });
-        var side = new[] { ("Race", "RACE", Key.R), ("LeftMirror", "< MIRROR", Key.Q), ("RightMirror", "MIRROR >", Key.E), ("HoodCamera", "HOOD CAM", Key.H), ("Controll", "CONTROLS", Key.T) };
+        var side = new[] { (GamePlayCommands.Race, "RACE", Key.R), (GamePlayCommands.LeftMirror, "< MIRROR", Key.Q), (GamePlayCommands.RightMirror, "MIRROR >", Key.E), (GamePlayCommands.HoodCamera, "HOOD CAM", Key.H), (GamePlayCommands.Controll, "CONTROLS", Key.T) };
         for (var i = 0; i < side.Length; i++)
         {
             var (command, label, key) = side[i];
@@ -79,7 +79,7 @@ public static partial class GamePlayBuilder
         gm.EnginePanel.AddComponent(UIRect.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(300f, 300f)));
         var ring = UIFactory.Image(gm.EnginePanel, "Ring", UIRect.Fill(), new Color(0.1f, 0.12f, 0.15f, 0.75f));
         ring.CornerRadius = 150f;
-        var start = UIFactory.Button(gm.EnginePanel, "EngineOn", UIRect.Fill(30f), "EngineOn", "START\nENGINE", new Color(0.85f, 0.2f, 0.18f), UITheme.TextLight, 34f).Sends(gm);
+        var start = UIFactory.Button(gm.EnginePanel, "EngineOn", UIRect.Fill(30f), GamePlayCommands.EngineOn, "START\nENGINE", new Color(0.85f, 0.2f, 0.18f), UITheme.TextLight, 34f).Sends(gm);
         start.Shortcut = Key.Enter;
         start.SceneObject.GetComponent<Image>()!.CornerRadius = 120f;
         var pulse = new AnimationClip("engine start").Scale(1f, 1.12f, 0.25f, Ease.OutCubic).Scale(1.12f, 0.9f, 0.5f, Ease.InOutCubic, 0.25f).Scale(0.9f, 1f, 0.5f, Ease.OutCubic, 0.75f).Looping();
@@ -162,6 +162,7 @@ public static partial class GamePlayBuilder
         {
             var b = UIFactory.Button(frame, side + name, UIRect.At(Anchors.Left, new Vector2(-124f, y), new Vector2(112f, 60f)), side + name, label, HudButton, UITheme.TextLight, 17f);
             b.Shortcut = key;
+            b.Handler = Button.OwnAction;
             return b;
         }
         var up = Tilt("TiltUp", "TILT UP\nPgUp", -34f, Key.PageUp);

@@ -52,9 +52,11 @@ public static class SettingsScreen
         var reset = UIFactory.Button(card, "SettingsReset", UIRect.At(Anchors.Bottom, new Vector2(-150f, -18f), new Vector2(260f, 54f)), "SettingsReset", "RESET",
             UITheme.ButtonSecondary, UITheme.TextLight, 26f);
         reset.Clicked += _ => panel.ResetToDefaults();
+        reset.Handler = Button.OwnAction;
         var done = UIFactory.Button(card, "SettingsDone", UIRect.At(Anchors.Bottom, new Vector2(150f, -18f), new Vector2(260f, 54f)), "SettingsDone", "DONE",
             UITheme.Button, UITheme.TextDark, 26f);
         done.Clicked += _ => panel.Close();
+        done.Handler = Button.OwnAction;
 
         canvas.AddComponent(panel);
         return panel;

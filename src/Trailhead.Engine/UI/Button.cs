@@ -17,6 +17,15 @@ public sealed class Button : Selectable
     /// <summary>The command string the screen's dispatcher matches (exact, case-sensitive).</summary>
     public string Command { get => _command; set => _command = value ?? ""; }
 
+    /// <summary>
+    /// Name of what answers <see cref="Command"/> (a screen's dispatcher, say), set by whoever wires the button; empty
+    /// while nothing does. Lint checks and automation read it; the button itself never does.
+    /// </summary>
+    public string Handler { get; set; } = "";
+
+    /// <summary><see cref="Handler"/> of a button wired straight to its own action instead of to a dispatcher.</summary>
+    public const string OwnAction = "Action";
+
     /// <summary>Key that presses the button while held (Key.None: none). Works when the button is clickable and not behind a modal panel.</summary>
     public Key Shortcut { get; set; }
 

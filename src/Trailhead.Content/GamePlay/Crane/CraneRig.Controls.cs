@@ -31,10 +31,6 @@ public static partial class CraneRig
             c => c.Pointer_Down_Hand(), c => c.Pointer_Up_Hand(), c => c.Pointer_Down_Hand_Reverse(), c => c.Pointer_Up_Hand_Reverse()),
     ];
 
-    /// <summary>The command strings of the eight buttons, raise then lower per joint (for automation and tests).</summary>
-    public static IReadOnlyList<string> ButtonCommands { get; } =
-        ["CraneTurnLeft", "CraneTurnRight", "CraneBoomUp", "CraneBoomDown", "CraneJibUp", "CraneJibDown", "CraneHookUp", "CraneHookDown"];
-
     private static CraneSlidersNew BuildControls(SceneObject crane, Joints joints, SceneObject buttons)
     {
         var holders = new SceneObject("CraneJointValues", buttons);
@@ -61,8 +57,8 @@ public static partial class CraneRig
             var p = Pairs[i];
             var x = 8f + i * 128f;
             UIFactory.Label(pad, p.Caption + "Caption", UIRect.At(Anchors.TopLeft, new Vector2(x, 4f), new Vector2(120f, 28f)), p.Caption, 18f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
-            Hold(pad, ButtonCommands[2 * i], p.Raise, p.RaiseKey, new Vector2(x, 34f), controls, p.RaiseDown, p.RaiseUp);
-            Hold(pad, ButtonCommands[2 * i + 1], p.Lower, p.LowerKey, new Vector2(x, 100f), controls, p.LowerDown, p.LowerUp);
+            Hold(pad, CraneButtons.All[2 * i], p.Raise, p.RaiseKey, new Vector2(x, 34f), controls, p.RaiseDown, p.RaiseUp);
+            Hold(pad, CraneButtons.All[2 * i + 1], p.Lower, p.LowerKey, new Vector2(x, 100f), controls, p.LowerDown, p.LowerUp);
         }
         return controls;
     }
@@ -72,6 +68,7 @@ public static partial class CraneRig
     {
         var b = UIFactory.Button(pad, command, UIRect.At(Anchors.TopLeft, at, new Vector2(120f, 60f)), command, label, UITheme.Button, UITheme.TextDark, 20f);
         b.Shortcut = key;
+        b.Handler = CraneButtons.Handler;
         b.Pressed += _ => down(controls);
         b.Released += _ => up(controls);
     }
