@@ -148,6 +148,7 @@ public static partial class GamePlayBuilder
         var reset = UIFactory.Button(controls, "ResetJeep", UIRect.At(Anchors.TopLeft, new Vector2(20f, 96f), new Vector2(196f, 50f)), "ResetJeep", "RESET  F", HudButton, UITheme.TextLight, 20f);
         reset.Shortcut = Key.F;
         reset.GamepadShortcut = GamepadButton.Y;
+        reset.Handler = Button.OwnAction;
         reset.Clicked += _ => recovery.Recover();
     }
 

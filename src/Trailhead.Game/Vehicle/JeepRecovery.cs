@@ -3,6 +3,7 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Play;
 using Trailhead.Vehicles;
@@ -152,7 +153,7 @@ public sealed class JeepRecovery : Component
         if (path is null || path.count == 0 || path.CkManagerChilds.Length == 0) return (_startPosition, _startRotation);
         var passed = path.CkManagerChilds[path.count - 1].Position;
         var ahead = path.Target is { } next && next != path.CkManagerChilds[path.count - 1] ? next.Position
-            : SceneObject.FindWithTag(JeepController.FinishPointsTag)?.Transform.Position ?? passed + Vector3.Transform(-Vector3.UnitZ, _startRotation);
+            : SceneObject.FindWithTag(TriggerTags.FinishPoints)?.Transform.Position ?? passed + Vector3.Transform(-Vector3.UnitZ, _startRotation);
         var flat = new Vector3(ahead.X - passed.X, 0f, ahead.Z - passed.Z);
         if (flat.LengthSquared() < 0.01f) return (passed, _startRotation);
         // The jeep's front is its -Z.
