@@ -173,6 +173,8 @@ public static partial class GamePlayBuilder
         chase.Distance = 8.5f;
         chase.Height = 3.4f;
         chase.PitchAngle = 9f;
+        // The hood view's eye is the driver's on the left seat, so the dashboard and the steering wheel show below the road.
+        chase.HoodOffset = new Vector3(-0.38f, 0.96f, -0.1f);
         chase.Camera.Depth = 0f;
         gm.RccCamera = rcc;
         rcc.SetActive(false);
