@@ -27,10 +27,9 @@ public static partial class GamePlayBuilder
 
         // Escape (or Start on a pad) pauses, as desktop players expect; the pause panel's Resume answers the same key.
         var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), GamePlayCommands.Pause, "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
-        pauseButton.Shortcut = Key.Escape;
-        pauseButton.GamepadShortcut = GamepadButton.Start;
+        pauseButton.ShortcutAction = PlayActions.Pause;
         UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), GamePlayCommands.Weather, "SKY", HudButton, UITheme.TextLight, 24f)
-            .Sends(gm).Shortcut = Key.K;
+            .Sends(gm).ShortcutAction = PlayActions.Sky;
 
         // The clock panel names the mode beside the level's number, so level 1 of each mode tells which it is.
         var top = UIFactory.Panel(hud, "ClockPanel", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(400f, 70f)), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f).SceneObject;
@@ -47,12 +46,14 @@ public static partial class GamePlayBuilder
         var cabin = Child("CabinButtons", hud);
         cabin.AddComponent(UIRect.Fill());
         cabin.AddComponent(new ChildrenFollow { Other = gm.CraneCamera, WhileHidden = true });
-        var side = new[] { (GamePlayCommands.Race, "RACE", Key.R), (GamePlayCommands.LeftMirror, "< MIRROR", Key.Q), (GamePlayCommands.RightMirror, "MIRROR >", Key.E), (GamePlayCommands.HoodCamera, "HOOD CAM", Key.H), (GamePlayCommands.Controll, "CONTROLS", Key.T) };
+        var side = new[] { (GamePlayCommands.Race, "RACE", PlayActions.Race), (GamePlayCommands.LeftMirror, "< MIRROR", PlayActions.LeftMirror),
+            (GamePlayCommands.RightMirror, "MIRROR >", PlayActions.RightMirror), (GamePlayCommands.HoodCamera, "HOOD CAM", PlayActions.HoodCamera),
+            (GamePlayCommands.Controll, "CONTROLS", PlayActions.ControlScheme) };
         for (var i = 0; i < side.Length; i++)
         {
-            var (command, label, key) = side[i];
+            var (command, label, action) = side[i];
             UIFactory.Button(cabin, command, UIRect.At(Anchors.TopRight, new Vector2(-20f, 78f + i * 62f), new Vector2(168f, 54f)), command, label, HudButton, UITheme.TextLight, 22f)
-                .Sends(gm).Shortcut = key;
+                .Sends(gm).ShortcutAction = action;
         }
 
         BuildPointers(cabin, side.Length);
@@ -80,7 +81,7 @@ public static partial class GamePlayBuilder
         var ring = UIFactory.Image(gm.EnginePanel, "Ring", UIRect.Fill(), new Color(0.1f, 0.12f, 0.15f, 0.75f));
         ring.CornerRadius = 150f;
         var start = UIFactory.Button(gm.EnginePanel, "EngineOn", UIRect.Fill(30f), GamePlayCommands.EngineOn, "START\nENGINE", new Color(0.85f, 0.2f, 0.18f), UITheme.TextLight, 34f).Sends(gm);
-        start.Shortcut = Key.Enter;
+        start.ShortcutAction = PlayActions.EngineStart;
         start.SceneObject.GetComponent<Image>()!.CornerRadius = 120f;
         var pulse = new AnimationClip("engine start").Scale(1f, 1.12f, 0.25f, Ease.OutCubic).Scale(1.12f, 0.9f, 0.5f, Ease.InOutCubic, 0.25f).Scale(0.9f, 1f, 0.5f, Ease.OutCubic, 0.75f).Looping();
         var anim = gm.EnginePanel.AddComponent<Animator>();
@@ -159,15 +160,15 @@ public static partial class GamePlayBuilder
     /// </summary>
     private static void MirrorTiltButtons(SceneObject frame, string side, MirrorAdjust tilt)
     {
-        Button Tilt(string name, string label, float y, Key key)
+        Button Tilt(string name, string label, float y, InputAction action)
         {
             var b = UIFactory.Button(frame, side + name, UIRect.At(Anchors.Left, new Vector2(-124f, y), new Vector2(112f, 60f)), side + name, label, HudButton, UITheme.TextLight, 17f);
-            b.Shortcut = key;
+            b.ShortcutAction = action;
             b.Handler = Button.OwnAction;
             return b;
         }
-        var up = Tilt("TiltUp", "TILT UP\nPgUp", -34f, Key.PageUp);
-        var down = Tilt("TiltDown", "TILT DOWN\nPgDn", 34f, Key.PageDown);
+        var up = Tilt("TiltUp", "TILT UP\nPgUp", -34f, PlayActions.MirrorTiltUp);
+        var down = Tilt("TiltDown", "TILT DOWN\nPgDn", 34f, PlayActions.MirrorTiltDown);
         up.Pressed += _ =>
         {
             if (!down.IsHeld) tilt.PointDown_MirrorAnimReverse();
