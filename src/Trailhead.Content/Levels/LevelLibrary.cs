@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Content.Levels;
@@ -9,6 +10,7 @@ namespace Trailhead.Content.Levels;
 /// The level templates: one file per level ("Levels7.level" in this folder, built into the game), found through the
 /// game's resources at <see cref="Prefix"/> followed by "Levels" and the number. A template is built once and kept.
 /// A missing or malformed file is a <see cref="ResourceException"/> that names the file, the line and the problem.
+/// Registering also hands the files' headers to <see cref="LevelInfo"/>, so a level's name and cargo come from its file.
 /// </summary>
 public static class LevelLibrary
 {
@@ -27,6 +29,17 @@ public static class LevelLibrary
     {
         if (Interlocked.Exchange(ref _registered, 1) == 1) return;
         Resources.AddProvider(Provide);
+        LevelInfo.UseHeaders(Header);
+    }
+
+    /// <summary>The file name of level <paramref name="level"/>: "Levels7.level".</summary>
+    public static string FileName(int level) => "Levels" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".level";
+
+    /// <summary>What the header line of level <paramref name="level"/>'s file says; a missing or bad file is a <see cref="LevelFormatException"/>.</summary>
+    public static LevelHeader Header(int level)
+    {
+        var file = FileName(level);
+        return LevelFile.ReadHeader(file, ReadText(file) ?? throw new LevelFormatException(file, 0, "no level file of this name is in the game"));
     }
 
     /// <summary>The level files the game carries, by number.</summary>
@@ -68,6 +81,6 @@ public static class LevelLibrary
     private static SceneObject Load(string fileName)
     {
         var text = ReadText(fileName) ?? throw new LevelFormatException(fileName, 0, "no level file of this name is in the game");
-        return LevelTemplate.FromText(fileName, text);
+        return LevelRequirements.TemplateForPlay(fileName, text);
     }
 }

@@ -1,5 +1,6 @@
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Crane;
@@ -17,12 +18,12 @@ public sealed class UnloadZone : Component
 
     protected override void OnStarted()
     {
-        if (ProfileStore.GetInt(ProfileKeys.Levels) is < 1 or > 10) SwitchOff();
+        if (LevelInfo.Find(ProfileStore.GetInt(ProfileKeys.Levels)) is not { Mode: LevelMode.Cargo }) SwitchOff();
     }
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag == UnloadScripts.UnloadsTag) _arrived = true;
+        if (other.Tag == TriggerTags.Unloads) _arrived = true;
     }
 
     protected override void Tick()

@@ -2,6 +2,7 @@ using System.Collections;
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
 using Trailhead.Game.Ads;
+using Trailhead.Game.Levels;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Play;
@@ -26,10 +27,10 @@ public sealed partial class GameManager
     /// </summary>
     private float GetInitialTime()
     {
-        if (LevelTimeTable.TryGetLimit(LevelNumber, out var minutes, out var seconds))
+        if (LevelInfo.Find(LevelNumber) is { } level)
         {
-            m_startingMinutes = minutes;
-            m_seconds = seconds;
+            m_startingMinutes = level.TimeLimitSeconds / 60;
+            m_seconds = level.TimeLimitSeconds % 60;
         }
         return m_startingMinutes * 60 + m_seconds;
     }

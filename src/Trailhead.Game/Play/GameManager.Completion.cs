@@ -1,6 +1,7 @@
 using System.Globalization;
 using Trailhead.Engine.Core;
 using Trailhead.Game.Ads;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Play;
@@ -27,7 +28,7 @@ public sealed partial class GameManager
         Background.Stop();
         if (LevelNumber == 1) ProfileStore.SetInt(ProfileKeys.Tuturial, 1);
         Log.Info($"level {LevelNumber} won with {m_startingMinutes}:{Math.Max(m_seconds, 0):00} left");
-        ShowStars(StarRating.For(LevelNumber, m_startingMinutes, m_seconds));
+        ShowStars(LevelInfo.Find(LevelNumber)?.StarsFor(m_startingMinutes, m_seconds) ?? 0);
         if (AdsManager.instance is { } ads) ads.showAdmobInterstitial();
         SilenceEngine();
         StartSequence(TimeFreeze());

@@ -5,6 +5,7 @@ using Trailhead.Engine.Device;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Game.Ads;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
@@ -90,39 +91,38 @@ public sealed partial class GameManager
     /// <summary>Environment, ambient mode, label and cameras of the level's mode.</summary>
     private void PrepareMode()
     {
-        var level = LevelNumber;
-        if (level is >= 1 and <= 10)
+        var level = LevelInfo.Find(LevelNumber);
+        if (level is null)
+        {
+            Levelnumber = LevelNumber;
+            return;
+        }
+        Levelnumber = level.NumberInMode;
+        if (level.Mode == LevelMode.Cargo)
         {
             RenderSettings.AmbientMode = AmbientMode.Trilight;
             Enviroment.SetActive(true);
             ParkingEnviroment.SetActive(false);
             TuturialPanel.SetActive(false);
-            Levelnumber = level;
             LevelText.Value = Levelnumber.ToString(CultureInfo.InvariantCulture);
         }
-        else if (level is >= 11 and <= 20)
+        else if (level.Mode == LevelMode.Driving)
         {
             RenderSettings.AmbientMode = AmbientMode.Trilight;
             Enviroment.SetActive(true);
             ParkingEnviroment.SetActive(false);
-            Levelnumber = level - 10;
             LevelText.Value = Levelnumber.ToString(CultureInfo.InvariantCulture);
             ShowDrivingStart();
             StartSequence(DrivingTrailer());
         }
-        else if (level is >= 21 and <= 30)
+        else
         {
             RenderSettings.AmbientMode = AmbientMode.Flat;
             ParkingEnviroment.SetActive(true);
             Enviroment.SetActive(false);
-            Levelnumber = level - 20;
             LevelText.Value = Levelnumber.ToString(CultureInfo.InvariantCulture);
             ShowDrivingStart();
             StartSequence(ParkingTrailer());
-        }
-        else
-        {
-            Levelnumber = level;
         }
     }
 

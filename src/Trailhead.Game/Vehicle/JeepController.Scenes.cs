@@ -2,6 +2,7 @@ using System.Collections;
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Vehicle;
@@ -16,20 +17,10 @@ public sealed partial class JeepController
     /// <summary>Set once the jeep reached a finish or a failure zone: a level ends once.</summary>
     private bool _levelEnded;
 
-    /// <summary>Hint image, scene time, whether the animals run, and whether the volume goes at the start, by level.</summary>
-    internal static (int Alert, float Seconds, bool Animals, bool HideAtStart)? CutSceneOf(int level) => level switch
-    {
-        2 => (1, 9f, false, true),
-        3 => (2, 6f, false, true),
-        4 => (3, 5.5f, true, false),
-        5 => (4, 5.5f, true, false),
-        _ => null,
-    };
-
     /// <summary>The scripted scene of levels 2 to 5; any other level leaves the volume alone.</summary>
     private IEnumerator CutScene(SceneObject trigger)
     {
-        if (CutSceneOf(ProfileStore.GetInt(ProfileKeys.Levels)) is not { } scene) yield break;
+        if (LevelInfo.Find(ProfileStore.GetInt(ProfileKeys.Levels))?.Scene is not { } scene) yield break;
         var gm = Manager;
         var script = LevelScript;
         // Everything the scene shows is looked up first: a scene that broke halfway would leave the jeep frozen.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
 
 namespace Trailhead.Autopilot;
@@ -10,7 +11,7 @@ namespace Trailhead.Autopilot;
 public sealed partial class Pilot
 {
     // Speed to pass a checkpoint gate at: the next gate only shows once this one is taken, so it may lie round a bend.
-    private float GateSpeed => Level > 20 ? 6f : 9f;
+    private float GateSpeed => Mode == LevelMode.Parking ? 6f : 9f;
 
     // A checkpoint not reached in this long means the jeep is lost or stuck for good.
     private const double NoProgressSeconds = 120;
@@ -20,8 +21,8 @@ public sealed partial class Pilot
     private IEnumerator StartEngine()
     {
         Doing = "starting the engine";
-        yield return Until(() => Shown("EngineOn"), 180, "the engine-start button");
-        UIAutomation.Click("EngineOn");
+        yield return Until(() => Shown(GamePlayCommands.EngineOn), 180, "the engine-start button");
+        UIAutomation.Click(GamePlayCommands.EngineOn);
         // The start animation runs for two seconds before the controls come up.
         yield return Seconds(2.2);
     }
@@ -31,7 +32,7 @@ public sealed partial class Pilot
         Doing = "driving";
         _driver.Reset();
         // The parking lot is driven at parking pace.
-        if (Level > 20) _driver.CruiseSpeed = 9f;
+        if (Mode == LevelMode.Parking) _driver.CruiseSpeed = 9f;
         SceneObject? lastGoal = null;
         var progressAt = GameTime.UnscaledTime;
         var answeredAt = -10.0;
@@ -107,7 +108,7 @@ public sealed partial class Pilot
         foreach (var b in _shownButtons)
         {
             if (!b.IsClickable) continue;
-            if (b.Command.StartsWith("Yes Texture", StringComparison.Ordinal) || b.Command.StartsWith("YesRimTexture", StringComparison.Ordinal))
+            if (OfferCommands.Accepts(b.Command))
             {
                 UIAutomation.Click(b.Command);
                 return true;

@@ -2,6 +2,7 @@ using System.Collections;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;
@@ -10,15 +11,15 @@ namespace Trailhead.Autopilot;
 /// Plays one level as a player would, from the menu's level button to the win panel: presses the menu's buttons,
 /// works the crane's hold buttons in cargo levels, starts the engine and drives with the gamepad through each
 /// shown checkpoint to the finish, and answers paint offers. It only looks at what the screen shows (see
-/// <see cref="Sight"/>). Its steps are one routine that waits frame by frame; <see cref="Update"/> advances it at the
-/// end of every frame. Frame thread only.
+/// <see cref="Sight"/>). Its steps are one <see cref="Routine"/> that waits frame by frame, stepped like the
+/// engine's sequences; <see cref="Update"/> advances it at the end of every frame. Frame thread only.
 /// </summary>
 public sealed partial class Pilot
 {
     /// <summary>Longest a level may take, from the game's start, in simulated seconds, before the run counts as stuck.</summary>
     public const double MaxSimSeconds = 900;
 
-    private readonly Stack<IEnumerator> _steps = new();
+    private readonly Routine _routine;
     private readonly Sight _sight = new();
     private readonly Driver _driver = new();
     private World? _world;
@@ -27,10 +28,12 @@ public sealed partial class Pilot
     {
         if (level is < LevelList.First or > LevelList.Last) throw new ArgumentOutOfRangeException(nameof(level));
         Level = level;
-        _steps.Push(Play());
+        _routine = new Routine(Play());
     }
 
     public int Level { get; }
+
+    private LevelMode Mode => LevelInfo.ModeOf(Level);
 
     /// <summary>Set once the run has ended: won, lost or error.</summary>
     public RunOutcome? Outcome { get; private set; }
@@ -60,7 +63,7 @@ public sealed partial class Pilot
         SimSeconds = GameTime.UnscaledTime;
         try
         {
-            _sight.Refresh(world, Level <= 10);
+            _sight.Refresh(world, Mode == LevelMode.Cargo);
             Advance();
             if (!Done && SimSeconds > MaxSimSeconds) Fail($"no result after {MaxSimSeconds:0} s while {Doing}");
         }
@@ -71,35 +74,21 @@ public sealed partial class Pilot
         if (Done) LetGo();
     }
 
-    private void Advance()
-    {
-        while (_steps.Count > 0 && !Done)
-        {
-            var top = _steps.Peek();
-            if (!top.MoveNext())
-            {
-                _steps.Pop();
-                continue;
-            }
-            if (top.Current is IEnumerator inner)
-            {
-                _steps.Push(inner);
-                continue;
-            }
-            return; // waits a frame
-        }
-    }
+    // The pilot's routine yields null only: each step runs to its next frame's wait.
+    private void Advance() => _routine.Step();
 
     private void Fail(string problem)
     {
         Problem = problem;
         Outcome = RunOutcome.Error;
+        _routine.Stop();
         Log.Error($"autopilot, level {Level}: {problem}");
     }
 
     private void End(RunOutcome outcome)
     {
         Outcome = outcome;
+        _routine.Stop();
         Log.Info($"autopilot, level {Level}: {outcome.ToString().ToLowerInvariant()} with {Stars} stars and {Coins} coins after {SimSeconds:0.0} s");
     }
 
@@ -107,7 +96,7 @@ public sealed partial class Pilot
     {
         yield return ToLevelButton();
         yield return IntoLevel();
-        if (Level <= 10) yield return LoadCargo();
+        if (Mode == LevelMode.Cargo) yield return LoadCargo();
         yield return StartEngine();
         yield return DriveToFinish();
     }

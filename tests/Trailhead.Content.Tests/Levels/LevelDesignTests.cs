@@ -1,6 +1,6 @@
 using Trailhead.Content.Levels;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Loading;
-using Trailhead.Game.Play;
 
 namespace Trailhead.Content.Tests.Levels;
 
@@ -31,7 +31,7 @@ public sealed class LevelDesignTests
         var course = LevelCourse.Read(level);
         var tags = course.Tags;
         Assert.NotEmpty(course.Checkpoints);
-        switch (LevelDocument.ModeOf(level))
+        switch (LevelInfo.ModeOf(level))
         {
             case LevelMode.Cargo:
                 Assert.NotNull(course.Root.Find("CraneMarker"));

@@ -1,5 +1,6 @@
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
 
 namespace Trailhead.Game.Tests.Play;

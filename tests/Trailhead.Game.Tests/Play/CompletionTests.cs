@@ -1,7 +1,7 @@
 using System.Globalization;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
-using Trailhead.Game.Play;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 

@@ -7,7 +7,7 @@ namespace Trailhead.Game.Levels.Loading;
 /// Reads a level file. The format, one line per object, is meant to be written by hand:
 /// <code>
 /// # comment
-/// level 13 title="River Run"
+/// level 13 title="River Run"          (cargo levels add cargo=logs, and may add cargo-color=#8a6239)
 /// terrain size=220 cells=88 height=9 seed=13
 ///   flat at=0,-80 radius=22
 /// marker JeepStart at=0,-80 turn=180
@@ -30,21 +30,8 @@ public static class LevelFile
         var roots = new List<LevelNode>();
         var stack = new List<(int Indent, LevelNode Node)>();
         LevelNode? header = null;
-        var lineNo = 0;
-        using var reader = new StringReader(text);
-        while (reader.ReadLine() is { } raw)
+        foreach (var (lineNo, indent, tokens) in Lines(file, text))
         {
-            lineNo++;
-            var content = StripComment(raw, file, lineNo);
-            if (content.Trim().Length == 0) continue;
-            var indent = 0;
-            while (indent < content.Length && content[indent] == ' ') indent++;
-            if (indent < content.Length && content[indent] == '\t')
-                throw new LevelFormatException(file, lineNo, "indent with spaces, not tabs");
-            if (indent % 2 != 0)
-                throw new LevelFormatException(file, lineNo, $"indentation of {indent} spaces: nest lines by two spaces");
-
-            var tokens = Tokenize(content, file, lineNo);
             var kind = tokens[0];
             if (kind.Contains('=', StringComparison.Ordinal))
                 throw new LevelFormatException(file, lineNo, $"a line starts with what it makes (marker, prop, trigger...), not with \"{kind}\"");
@@ -68,18 +55,14 @@ public static class LevelFile
                     continue;
                 }
                 node ??= new LevelNode(file, lineNo, kind, name, parent);
-                var key = eq < 0 ? t : t[..eq];
-                var value = eq < 0 ? "" : Unquote(t[(eq + 1)..]);
-                if (key.Length == 0) throw new LevelFormatException(file, lineNo, $"\"{t}\" has no name before '='");
-                if (eq >= 0 && value.Length == 0) throw new LevelFormatException(file, lineNo, $"'{key}=' has no value");
-                if (!node.TryAdd(key, value)) throw new LevelFormatException(file, lineNo, $"'{key}' is given twice");
+                AddSetting(node, t, file, lineNo);
             }
             node ??= new LevelNode(file, lineNo, kind, name, parent);
 
             if (header is null)
             {
                 if (kind != "level" || parent is not null)
-                    throw new LevelFormatException(file, lineNo, "the file must begin with the header line: level <number> title=\"...\"");
+                    throw new LevelFormatException(file, lineNo, HeaderFirst);
                 header = node;
                 continue;
             }
@@ -90,16 +73,66 @@ public static class LevelFile
             stack.Add((indent, node));
         }
 
-        if (header is null) throw new LevelFormatException(file, 0, "the file is empty: it needs at least the header line 'level <number>'");
-        if (!int.TryParse(header.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number is < 1 or > 30)
+        if (header is null) throw new LevelFormatException(file, 0, EmptyFile);
+        return new LevelDocument(file, ReadHeader(file, header), roots);
+    }
+
+    /// <summary>
+    /// Reads only the header line of <paramref name="text"/> (the comments before it are skipped): what the game
+    /// needs to know about a level without building it. Problems are reported as by <see cref="Parse"/>.
+    /// </summary>
+    public static LevelHeader ReadHeader(string file, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var (lineNo, indent, tokens) in Lines(file, text))
+        {
+            if (indent > 0 || tokens[0] != "level") throw new LevelFormatException(file, lineNo, HeaderFirst);
+            var node = new LevelNode(file, lineNo, "level", tokens.Count > 1 && !tokens[1].Contains('=', StringComparison.Ordinal) ? Unquote(tokens[1]) : null, null);
+            for (var i = node.Name is null ? 1 : 2; i < tokens.Count; i++) AddSetting(node, tokens[i], file, lineNo);
+            return ReadHeader(file, node);
+        }
+        throw new LevelFormatException(file, 0, EmptyFile);
+    }
+
+    private const string HeaderFirst = "the file must begin with the header line: level <number> title=\"...\" (and cargo=... in levels 1 to 10)";
+    private const string EmptyFile = "the file is empty: it needs at least the header line 'level <number>'";
+
+    private static LevelHeader ReadHeader(string file, LevelNode header)
+    {
+        if (!int.TryParse(header.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || !LevelInfo.IsLevel(number))
             throw header.Error($"the level number must be 1 to 30 (found \"{header.Name}\")");
         var expected = ExpectedNumber(file);
         if (expected is { } n && n != number)
             throw header.Error($"the header says level {number} but the file is named for level {n}");
-        var title = header.Text("title", $"Level {number}");
-        if (header.FirstUnusedSetting() is { } extra) throw header.Error($"the header does not know '{extra}'");
-        return new LevelDocument(file, number, LevelDocument.ModeOf(number), title, roots);
+        var title = header.Text("title", LevelHeader.DefaultTitle(number));
+        if (title.Trim().Length == 0) throw header.Error("the title is empty: give the level a name, title=\"Red Canyon\"");
+
+        CargoKind? cargo = null;
+        Engine.Core.Color? colour = null;
+        if (LevelInfo.ModeOf(number) == LevelMode.Cargo)
+        {
+            if (!header.Has("cargo"))
+                throw header.Error($"level {number} is a cargo level: its header names the cargo, cargo=<{CargoNames}>");
+            var word = header.Text("cargo");
+            cargo = CargoOf(word) ?? throw header.Error($"unknown cargo \"{word}\" (known: {CargoNames})");
+            if (header.Has("cargo-color")) colour = header.Colour("cargo-color", default);
+        }
+        else if (header.Has("cargo") || header.Has("cargo-color"))
+        {
+            throw header.Error($"only the cargo levels 1 to 10 carry cargo; level {number} is a {LevelInfo.ModeOf(number).ToString().ToLowerInvariant()} level");
+        }
+        if (header.FirstUnusedSetting() is { } extra) throw header.Error($"the header does not know '{extra}' (it takes title, cargo and cargo-color)");
+        return new LevelHeader(number, title, cargo, colour);
     }
+
+    private static CargoKind? CargoOf(string word)
+    {
+        foreach (var kind in Enum.GetValues<CargoKind>())
+            if (string.Equals(kind.ToString(), word, StringComparison.OrdinalIgnoreCase)) return kind;
+        return null;
+    }
+
+    private static readonly string CargoNames = string.Join(", ", Enum.GetNames<CargoKind>().Select(static n => n.ToLowerInvariant()));
 
     /// <summary>The level number in a file name like "Levels13.level", or null when the name holds none.</summary>
     public static int? ExpectedNumber(string file)
@@ -107,6 +140,36 @@ public static class LevelFile
         var name = Path.GetFileNameWithoutExtension(file);
         if (!name.StartsWith("Levels", StringComparison.Ordinal)) return null;
         return int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+
+    /// <summary>The file's lines that hold something: line number, indentation and words, comments left out.</summary>
+    private static IEnumerable<(int LineNo, int Indent, List<string> Tokens)> Lines(string file, string text)
+    {
+        var lineNo = 0;
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } raw)
+        {
+            lineNo++;
+            var content = StripComment(raw, file, lineNo);
+            if (content.Trim().Length == 0) continue;
+            var indent = 0;
+            while (indent < content.Length && content[indent] == ' ') indent++;
+            if (indent < content.Length && content[indent] == '\t')
+                throw new LevelFormatException(file, lineNo, "indent with spaces, not tabs");
+            if (indent % 2 != 0)
+                throw new LevelFormatException(file, lineNo, $"indentation of {indent} spaces: nest lines by two spaces");
+            yield return (lineNo, indent, Tokenize(content, file, lineNo));
+        }
+    }
+
+    private static void AddSetting(LevelNode node, string token, string file, int lineNo)
+    {
+        var eq = token.IndexOf('=', StringComparison.Ordinal);
+        var key = eq < 0 ? token : token[..eq];
+        var value = eq < 0 ? "" : Unquote(token[(eq + 1)..]);
+        if (key.Length == 0) throw new LevelFormatException(file, lineNo, $"\"{token}\" has no name before '='");
+        if (eq >= 0 && value.Length == 0) throw new LevelFormatException(file, lineNo, $"'{key}=' has no value");
+        if (!node.TryAdd(key, value)) throw new LevelFormatException(file, lineNo, $"'{key}' is given twice");
     }
 
     private static string StripComment(string line, string file, int lineNo)

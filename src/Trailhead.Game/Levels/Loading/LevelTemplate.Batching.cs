@@ -36,7 +36,7 @@ public static partial class LevelTemplate
 
         void Collect(SceneObject obj)
         {
-            if (!obj.ActiveSelf || obj.Tag != "Untagged" || named.Contains(obj)) return;
+            if (!obj.ActiveSelf || obj.Tag != TriggerTags.Untagged || named.Contains(obj)) return;
             if (context.Props.Contains(obj))
             {
                 if (StillThroughout(obj)) Gather(obj);
@@ -75,7 +75,7 @@ public static partial class LevelTemplate
 
     private static bool StillThroughout(SceneObject obj)
     {
-        if (obj.Tag != "Untagged" || !OnlyStillComponents(obj)) return false;
+        if (obj.Tag != TriggerTags.Untagged || !OnlyStillComponents(obj)) return false;
         for (var i = 0; i < obj.ChildCount; i++)
             if (!StillThroughout(obj.GetChild(i))) return false;
         return true;

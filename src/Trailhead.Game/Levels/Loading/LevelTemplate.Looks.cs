@@ -146,12 +146,6 @@ public static partial class LevelTemplate
         Part(obj, "banner", UnitBox, new Vector3(0f, h - 0.4f, 0f), new Vector3(size.X, 0.8f, 0.15f), banner);
     }
 
-    private static void Coin(SceneObject obj, Color colour, float scale)
-    {
-        Part(obj, "coin", UnitCylinder, new Vector3(0f, 1.2f, 0f), new Vector3(1.2f * scale, 0.15f, 1.2f * scale),
-            Shared("coin", colour, emissive: true), MathX.Euler(90f, 0f, 0f));
-        SitOnGround(obj, 0.3f);
-    }
 
     private static void Crate(SceneObject obj, Color colour, Vector3? size = null)
     {

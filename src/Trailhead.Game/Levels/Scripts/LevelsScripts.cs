@@ -33,7 +33,7 @@ public sealed class LevelsScripts : Component
     {
         if (_ins is not { IsAlive: true }) _ins = this;
         LevelStart.PlaceJeep(JeepPositions);
-        if (ProfileStore.GetInt(ProfileKeys.Levels) is >= 1 and <= 10) StartSequence(CraneFunction());
+        if (LevelInfo.Find(ProfileStore.GetInt(ProfileKeys.Levels)) is { Mode: LevelMode.Cargo }) StartSequence(CraneFunction());
     }
 
     protected override void OnDestroyed()

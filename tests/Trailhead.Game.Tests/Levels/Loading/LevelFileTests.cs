@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Game.Tests.Levels.Loading;
@@ -110,10 +111,48 @@ public sealed class LevelFileTests
     [Fact]
     public void CommentsAndQuotedHashesAreKeptApart()
     {
-        var doc = LevelFile.Parse("Levels2.level", "level 2 title=\"No #1 road\" # the second level\n# nothing here\n");
+        var doc = LevelFile.Parse("Levels2.level", "level 2 title=\"No #1 road\" cargo=logs # the second level\n# nothing here\n");
         Assert.Equal("No #1 road", doc.Title);
         Assert.Equal(LevelMode.Cargo, doc.Mode);
         Assert.Empty(doc.Lines);
+    }
+
+    [Theory]
+    [InlineData("# comments first\n\nlevel 3 title=\"Hay Day\" cargo=bale", 3, "Hay Day", CargoKind.Bale, null)]
+    [InlineData("level 3 cargo=logs cargo-color=#ff0000", 1, "Level 3", CargoKind.Logs, "#ff0000")]
+    public void TheHeaderSaysWhatTheLevelIsAndCarries(string text, int headerLine, string title, CargoKind cargo, string? colour)
+    {
+        var header = LevelFile.ReadHeader("Levels3.level", text + "\nmarker A at=0,0,0");
+        Assert.Equal(new LevelHeader(3, title, cargo, colour is null ? null : new Color(1f, 0f, 0f)), header);
+        Assert.Equal(header, LevelFile.Parse("Levels3.level", text).Header);
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.ReadHeader("Levels3.level", text.Replace("level 3", "level 3 speed=4", StringComparison.Ordinal)));
+        Assert.Equal(headerLine, e.Line);
+    }
+
+    [Theory]
+    [InlineData("level 3", 1, "its header names the cargo, cargo=<crate, drums")]
+    [InlineData("# about level 3\nlevel 3 cargo=piano", 2, "unknown cargo \"piano\"")]
+    [InlineData("level 3 cargo=logs cargo-color=red", 1, "'cargo-color' needs a colour")]
+    [InlineData("level 3 title=\" \" cargo=logs", 1, "the title is empty")]
+    [InlineData("level 3 cargo=logs name=\"Hay Day\"", 1, "the header does not know 'name'")]
+    [InlineData("marker A at=0,0,0\nlevel 3 cargo=logs", 1, "must begin with the header line")]
+    [InlineData("# nothing but a comment", 0, "the file is empty")]
+    public void AWrongOrMissingHeaderNamesTheFileAndLine(string text, int line, string problem)
+    {
+        foreach (var read in new Func<LevelHeader>[] { () => LevelFile.ReadHeader("Levels3.level", text), () => LevelFile.Parse("Levels3.level", text).Header })
+        {
+            var e = Assert.Throws<LevelFormatException>(read);
+            Assert.Equal(("Levels3.level", line), (e.File, e.Line));
+            Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void OnlyCargoLevelsCarryCargo()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.ReadHeader("Levels13.level", "level 13 cargo=logs"));
+        Assert.Contains("level 13 is a driving level", e.Message, StringComparison.Ordinal);
+        Assert.Null(LevelFile.ReadHeader("Levels13.level", "level 13").Cargo);
     }
 
     [Theory]
@@ -122,5 +161,5 @@ public sealed class LevelFileTests
     [InlineData(11, LevelMode.Driving)]
     [InlineData(20, LevelMode.Driving)]
     [InlineData(21, LevelMode.Parking)]
-    public void ModesFollowTheNumber(int level, LevelMode mode) => Assert.Equal(mode, LevelDocument.ModeOf(level));
+    public void ModesFollowTheNumber(int level, LevelMode mode) => Assert.Equal(mode, LevelInfo.ModeOf(level));
 }

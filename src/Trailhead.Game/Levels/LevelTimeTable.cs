@@ -1,4 +1,4 @@
-namespace Trailhead.Game.Play;
+namespace Trailhead.Game.Levels;
 
 /// <summary>The time limit of every level: minutes and seconds on the clock when the engine start ends.</summary>
 public static class LevelTimeTable

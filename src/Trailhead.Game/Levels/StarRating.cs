@@ -1,4 +1,4 @@
-namespace Trailhead.Game.Play;
+namespace Trailhead.Game.Levels;
 
 /// <summary>How many stars a won level earns from the time left on its clock.</summary>
 public static class StarRating

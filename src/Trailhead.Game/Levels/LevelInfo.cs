@@ -1,0 +1,93 @@
+using Trailhead.Engine.Core;
+using Trailhead.Game.Levels.Loading;
+
+namespace Trailhead.Game.Levels;
+
+/// <summary>
+/// Everything the game knows about one level, in one answer: the facts fixed for every level number (its mode, its
+/// place in the mode, its time limit, its star thresholds, its scripted scene) from the game's tables, and the facts
+/// the level itself chooses (its name, its cargo) from the header line of its file. Every place that asks what a
+/// level is asks <see cref="Of"/> (or <see cref="Find"/>). Any thread.
+/// </summary>
+public sealed record LevelInfo
+{
+    public const int First = 1, Last = 30, PerMode = 10;
+
+    private static readonly object Gate = new();
+    private static readonly LevelInfo?[] Known = new LevelInfo?[Last];
+    private static Func<int, LevelHeader>? _headers;
+
+    private LevelInfo(int number, LevelHeader header)
+    {
+        Number = number;
+        Mode = ModeOf(number);
+        Header = header;
+    }
+
+    /// <summary>The level number, 1 to 30.</summary>
+    public int Number { get; }
+
+    public LevelMode Mode { get; }
+
+    /// <summary>The number within the mode, 1 to 10: what the level's label shows and what names its unlock key.</summary>
+    public int NumberInMode => Number - (int)Mode * PerMode;
+
+    /// <summary>The clock's limit in seconds when the engine start ends.</summary>
+    public int TimeLimitSeconds => LevelTimeTable.TryGetLimit(Number, out var m, out var s) ? m * 60 + s : 0;
+
+    /// <summary>The scripted scene of the level's cut-scene volumes (levels 2 to 5), or null.</summary>
+    public LevelScene? Scene => LevelScene.Of(Number);
+
+    /// <summary>The level file's own facts (see <see cref="LevelHeader"/>).</summary>
+    public LevelHeader Header { get; }
+
+    public string Title => Header.Title;
+
+    /// <summary>The cargo the crane loads, in cargo levels; null in the others.</summary>
+    public CargoKind? Cargo => Header.Cargo;
+
+    /// <summary>The cargo's colour as the header gives it, or null for the look's own.</summary>
+    public Color? CargoColour => Header.CargoColour;
+
+    /// <summary>Stars earned when the level is won with this much time left (see <see cref="StarRating"/>).</summary>
+    public int StarsFor(int minutesLeft, int secondsLeft) => StarRating.For(Number, minutesLeft, secondsLeft);
+
+    public static bool IsLevel(int level) => level is >= First and <= Last;
+
+    /// <summary>The mode of a level number: 1-10 cargo, 11-20 driving, 21-30 parking.</summary>
+    public static LevelMode ModeOf(int level)
+    {
+        if (!IsLevel(level)) throw new ArgumentOutOfRangeException(nameof(level), level, "levels are numbered 1 to 30");
+        return (LevelMode)((level - 1) / PerMode);
+    }
+
+    /// <summary>The facts of <paramref name="level"/>, 1 to 30; anything else is a fault of the caller.</summary>
+    public static LevelInfo Of(int level) =>
+        Find(level) ?? throw new ArgumentOutOfRangeException(nameof(level), level, "levels are numbered 1 to 30");
+
+    /// <summary>The facts of <paramref name="level"/>, or null when no level has that number (a damaged profile, say).</summary>
+    public static LevelInfo? Find(int level)
+    {
+        if (!IsLevel(level)) return null;
+        lock (Gate)
+        {
+            if (Known[level - 1] is { } known) return known;
+            var header = _headers?.Invoke(level) ?? LevelHeader.Unread(level);
+            return Known[level - 1] = new LevelInfo(level, header);
+        }
+    }
+
+    /// <summary>
+    /// Where the level files' headers come from (the game's level library registers itself); until then a level's
+    /// name is its number and it names no cargo. Replaces what was read before.
+    /// </summary>
+    public static void UseHeaders(Func<int, LevelHeader> headers)
+    {
+        ArgumentNullException.ThrowIfNull(headers);
+        lock (Gate)
+        {
+            _headers = headers;
+            Array.Clear(Known);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Trailhead.Game.Levels;
+
+namespace Trailhead.Game.Tests.Levels;
+
+public sealed class LevelInfoTests
+{
+    [Theory]
+    [InlineData(1, LevelMode.Cargo, 1, 180)]
+    [InlineData(10, LevelMode.Cargo, 10, 315)]
+    [InlineData(11, LevelMode.Driving, 1, 195)]
+    [InlineData(20, LevelMode.Driving, 10, 315)]
+    [InlineData(21, LevelMode.Parking, 1, 340)]
+    [InlineData(30, LevelMode.Parking, 10, 360)]
+    public void EachNumberHasItsModeItsPlaceInTheModeAndItsClock(int level, LevelMode mode, int inMode, int limit)
+    {
+        var info = LevelInfo.Of(level);
+        Assert.Equal((level, mode, inMode, limit), (info.Number, info.Mode, info.NumberInMode, info.TimeLimitSeconds));
+        Assert.Same(info, LevelInfo.Find(level));
+    }
+
+    [Fact]
+    public void OnlyLevelsTwoToFivePlayAScriptedScene()
+    {
+        var scenes = Enumerable.Range(LevelInfo.First, LevelInfo.Last).Where(n => LevelInfo.Of(n).Scene is not null);
+        Assert.Equal([2, 3, 4, 5], scenes);
+        Assert.Equal(new LevelScene(3, 5.5f, true, false), LevelInfo.Of(4).Scene);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(31)]
+    [InlineData(-5)]
+    public void NumbersOutsideTheThirtyAreNoLevel(int level)
+    {
+        Assert.Null(LevelInfo.Find(level));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelInfo.Of(level));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelInfo.ModeOf(level));
+    }
+}
