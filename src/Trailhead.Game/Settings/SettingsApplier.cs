@@ -31,6 +31,8 @@ public static class SettingsApplier
         }
         ApplyWindow(s);
         RenderSettings.QualityLevel = QualityLevel(s.Quality);
+        // A quality the player fixed is kept as it is; only the automatic preset steps down to hold the frame budget.
+        QualityGovernor.Automatic = s.Quality == QualityChoice.Automatic;
         DrivingPreferences.SteeringSensitivity = s.SteeringSensitivity;
         DrivingPreferences.CameraSensitivity = s.CameraSensitivity;
         DrivingPreferences.InvertCameraX = s.InvertCameraX;
