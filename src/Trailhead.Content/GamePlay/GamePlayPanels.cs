@@ -20,7 +20,8 @@ public static partial class GamePlayBuilder
         gm.LevelCompletedPanel.SetActive(false);
 
         gm.Paused_Panel = Overlay(canvas, "Paused_Panel", "PAUSED", new Vector2(460f, 486f), out var pause);
-        PanelButton(gm, pause, GamePlayCommands.Resume, "RESUME", 0, Key.Escape, UITheme.Button);
+        // The key that pauses also resumes.
+        UIFactory.Button(pause, "Resume", PanelRow(0), GamePlayCommands.Resume, "RESUME", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).WithPrompt(PlayActions.Pause, "RESUME");
         var open = UIFactory.Button(pause, "Settings", PanelRow(1), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
         open.Shortcut = Key.O;
         open.Clicked += _ => settings.Open();

@@ -48,7 +48,7 @@ public static partial class MenuBuilder
         UIFactory.Button(side, "Rewards", UIRect.At(Anchors.Top, new Vector2(0f, 276f), new Vector2(340f, 60f)), MenuCommands.Rewards, "FREE REWARDS", Go, UITheme.TextDark, 28f)
             .Sends(mm).WithKeys(Key.R, GamepadButton.Y);
         UIFactory.Button(side, "Settings", UIRect.At(Anchors.Top, new Vector2(0f, 348f), new Vector2(340f, 60f)), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
-            .Does(settings.Open).WithKeys(Key.O, GamepadButton.Back);
+            .Does(settings.Open).WithKeys(Key.O);
         UIFactory.Button(side, "Quit", UIRect.At(Anchors.Top, new Vector2(0f, 420f), new Vector2(340f, 60f)), MenuCommands.Quit, "QUIT", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
             .Sends(mm);
 
