@@ -1,6 +1,6 @@
 using Trailhead.Content.Levels;
-using Trailhead.Game.Levels.Loading;
 using Trailhead.Game.Levels;
+using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Content.Tests.Levels;
 

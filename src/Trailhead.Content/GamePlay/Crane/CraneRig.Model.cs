@@ -2,7 +2,9 @@ using System.Numerics;
 using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels;
 
 namespace Trailhead.Content.GamePlay.Crane;
 
@@ -28,9 +30,14 @@ public static partial class CraneRig
         ModelKit.Solid(crane, "Footing", ModelKit.Cube, new Vector3(0f, 0.35f, 0f), new Vector3(3.4f, 0.7f, 3.4f), Dark);
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
         {
-            ModelKit.Solid(crane, "Outrigger", ModelKit.Cube, new Vector3(x * 2.2f, 0.25f, z * 2.2f), new Vector3(1.6f, 0.25f, 0.4f), Yellow, new Vector3(0f, x * z * 45f, 0f));
+            // Each outrigger runs out along its diagonal from under the footing's corner to a jack standing on its pad.
+            ModelKit.Solid(crane, "Outrigger", ModelKit.Cube, new Vector3(x * 2.1f, 0.3f, z * 2.1f), new Vector3(2.1f, 0.28f, 0.4f), Yellow, new Vector3(0f, -x * z * 45f, 0f));
+            ModelKit.Solid(crane, "Jack", ModelKit.Drum, new Vector3(x * 2.8f, 0.3f, z * 2.8f), new Vector3(0.28f, 0.4f, 0.28f), Steel);
             ModelKit.Solid(crane, "Foot", ModelKit.Cube, new Vector3(x * 2.8f, 0.06f, z * 2.8f), new Vector3(0.7f, 0.12f, 0.7f), Dark);
         }
+        var shadow = crane.AddComponent<ContactShadow>();
+        shadow.Size = new Vector2(6.6f, 6.6f);
+        shadow.Darkness = 0.45f;
         var footing = crane.AddComponent<BoxCollider>();
         footing.Size = new Vector3(3.4f, 1.4f, 3.4f);
         footing.Center = new Vector3(0f, 0.7f, 0f);
@@ -66,7 +73,7 @@ public static partial class CraneRig
         ModelKit.Solid(hanger, "Sheave", ModelKit.Drum, Vector3.Zero, new Vector3(0.4f, 0.2f, 0.4f), Steel, new Vector3(0f, 0f, 90f));
         ModelKit.Solid(hanger, "Cable", ModelKit.Drum, new Vector3(0f, -CableLength / 2f, 0f), new Vector3(0.05f, CableLength, 0.05f), Dark);
         var hook = ModelKit.Pivot("Hook", hanger, new Vector3(0f, -CableLength, 0f));
-        hook.Tag = LoadScriptHookTag;
+        hook.Tag = TriggerTags.Hook;
         ModelKit.Solid(hook, "HookBlock", ModelKit.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(0.55f, 0.45f, 0.35f), new Color(0.85f, 0.18f, 0.12f));
         ModelKit.Solid(hook, "HookCurve", ModelKit.Drum, new Vector3(0f, -0.3f, 0f), new Vector3(0.3f, 0.12f, 0.3f), Steel, new Vector3(90f, 0f, 0f));
         ModelKit.Carried(hook);
@@ -75,5 +82,4 @@ public static partial class CraneRig
         return new Joints(main, arm, elbow, hand, hook);
     }
 
-    private const string LoadScriptHookTag = LoadScript.HookTag;
 }

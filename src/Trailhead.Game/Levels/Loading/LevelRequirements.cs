@@ -1,6 +1,5 @@
 using Trailhead.Engine.Core;
 using Trailhead.Game.Levels.Scripts;
-using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Game.Levels.Loading;
 
@@ -17,8 +16,8 @@ public static class LevelRequirements
     {
         ArgumentNullException.ThrowIfNull(document);
         var (script, finishTag) = document.Mode == LevelMode.Parking
-            ? (nameof(ParkingLevelsScripts), JeepController.FinishPointsParkingTag)
-            : (nameof(LevelsScripts), JeepController.FinishPointsTag);
+            ? (nameof(ParkingLevelsScripts), TriggerTags.FinishPointsParking)
+            : (nameof(LevelsScripts), TriggerTags.FinishPoints);
         var mode = document.Mode.ToString().ToLowerInvariant();
         var lastLine = 0;
         LevelNode? scriptLine = null;
