@@ -21,7 +21,7 @@ public static partial class GamePlayBuilder
 
         gm.Paused_Panel = Overlay(canvas, "Paused_Panel", "PAUSED", new Vector2(460f, 486f), out var pause);
         // The key that pauses also resumes.
-        UIFactory.Button(pause, "Resume", PanelRow(0), GamePlayCommands.Resume, "RESUME", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).ShortcutAction = PlayActions.Pause;
+        UIFactory.Button(pause, "Resume", PanelRow(0), GamePlayCommands.Resume, "RESUME", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).WithPrompt(PlayActions.Pause, "RESUME");
         var open = UIFactory.Button(pause, "Settings", PanelRow(1), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
         open.Shortcut = Key.O;
         open.Clicked += _ => settings.Open();
