@@ -79,7 +79,9 @@ public static partial class GamePlayBuilder
     {
         var world = new SceneObject("Enviroment");
         Solid(world, "Plains", Cube, new Vector3(0f, -0.6f, 0f), new Vector3(1200f, 1f, 1200f), new Color(0.34f, 0.5f, 0.24f));
-        Solid(world, "Lake", Cube, new Vector3(220f, -0.05f, 60f), new Vector3(120f, 0.1f, 180f), new Color(0.22f, 0.45f, 0.66f));
+        var lake = Solid(world, "Lake", Cube, new Vector3(220f, -0.05f, 60f), new Vector3(120f, 0.1f, 180f), new Color(0.22f, 0.45f, 0.66f));
+        lake.SharedMaterials[0].Reflectivity = 0.55f;
+        lake.SharedMaterials[0].Specular = 0.9f;
         var rng = new Random(7);
         for (var i = 0; i < 28; i++)
         {
@@ -142,7 +144,34 @@ public static partial class GamePlayBuilder
             kerb.Transform.LocalPosition = new Vector3(x, 0.5f, 0f);
             kerb.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1f, 220f);
         }
+        YardWall(world);
         return world;
+    }
+
+    /// <summary>Half the side of the parking yard inside its wall, metres (the asphalt reaches a little past it).</summary>
+    public const float YardHalf = 112f;
+
+    /// <summary>A concrete wall round the parking yard, solid and too tall to jump, so no parking level can be left.</summary>
+    private static void YardWall(SceneObject world)
+    {
+        var concrete = new Color(0.62f, 0.61f, 0.58f);
+        var coping = new Color(0.45f, 0.45f, 0.44f);
+        const float height = 2.4f, thick = 0.8f;
+        var length = 2f * YardHalf + thick;
+        for (var side = 0; side < 4; side++)
+        {
+            var alongX = side % 2 == 0;
+            var sign = side < 2 ? -1f : 1f;
+            var at = alongX ? new Vector3(0f, 0f, sign * (YardHalf + thick / 2f)) : new Vector3(sign * (YardHalf + thick / 2f), 0f, 0f);
+            var size = alongX ? new Vector3(length, height, thick) : new Vector3(thick, height, length);
+            Solid(world, "YardWall", Cube, at + new Vector3(0f, height / 2f, 0f), size, concrete);
+            Solid(world, "YardWallTop", Cube, at + new Vector3(0f, height + 0.08f, 0f), size with { Y = 0.16f } + new Vector3(alongX ? 0f : 0.2f, 0f, alongX ? 0.2f : 0f), coping);
+            var solid = new SceneObject("YardWallCollider", world);
+            solid.Transform.LocalPosition = at + new Vector3(0f, 4f, 0f);
+            var box = solid.AddComponent<BoxCollider>();
+            box.Size = size with { Y = 10f };
+            box.Friction = 0.2f;
+        }
     }
 
     /// <summary>The burst shown where a box is taken (copied, then removed).</summary>

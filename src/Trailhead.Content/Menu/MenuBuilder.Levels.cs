@@ -5,6 +5,7 @@ using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
 using Trailhead.Game.Menu;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Content.Menu;
 
@@ -12,9 +13,9 @@ public static partial class MenuBuilder
 {
     private static readonly (string Name, string Blurb, Color Colour)[] Modes =
     [
-        ("CARGO RUN", "Load the jeep with the crane and haul it to the depot", Color.FromHex("#D98A2B")),
-        ("TRAIL DRIVE", "Race the clock through checkpoints in the hills", Color.FromHex("#3E9E5A")),
-        ("PARKING", "Squeeze the jeep into tight spots in the yard", Color.FromHex("#3A7BD5")),
+        (LevelModes.Names[0], "Load the jeep with the crane and haul it to the depot", Color.FromHex("#D98A2B")),
+        (LevelModes.Names[1], "Race the clock through checkpoints in the hills", Color.FromHex("#3E9E5A")),
+        (LevelModes.Names[2], "Squeeze the jeep into tight spots in the yard", Color.FromHex("#3A7BD5")),
     ];
 
     /// <summary>The mode choice: three mode cards and the way back to the garage. Opening it asks for an interstitial.</summary>

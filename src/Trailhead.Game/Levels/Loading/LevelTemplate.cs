@@ -38,6 +38,7 @@ public static partial class LevelTemplate
         {
             context.Ground = BuildGround(terrainLine);
             MakeTerrainObject(context.Ground, root);
+            BuildEdges(context, root);
             if (terrainLine.FirstUnusedSetting() is { } extra) throw terrainLine.Error($"'terrain' does not know '{extra}'");
         }
 
