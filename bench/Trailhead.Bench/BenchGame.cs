@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
 
@@ -31,6 +32,9 @@ internal static class BenchGame
         if (weather != WeatherPreset.None) ProfileStore.SetInt(ProfileKeys.Weather, (int)weather);
         ProfileStore.Save();
     }
+
+    /// <summary>True once the menu's Play button can be pressed.</summary>
+    public static bool PlayClickable() => World.Current is not null && UIAutomation.FindButton("Play") is { IsClickable: true };
 
     /// <summary>A fresh temporary folder for one run's files.</summary>
     public static string TempFolder(string name)

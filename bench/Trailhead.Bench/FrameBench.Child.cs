@@ -24,6 +24,9 @@ public sealed partial class FrameBench
             BenchGame.UseProfileIn(folder);
             BenchGame.PrepareProfile(drive.Level, drive.Weather);
             if (drive.Quality is { } q) RenderSettings.QualityLevel = q;
+            // A fixed quality is one the player chose; the automatic preset's timed runs hold the rung it recorded at.
+            QualityGovernor.Automatic = drive.Quality is null;
+            QualityGovernor.Pinned = record ? null : drive.Rung;
             var options = new HostOptions { Width = 1280, Height = 720, Title = "frame bench", MaxSeconds = 600, WindowFixedDelta = 1f / 60f };
             FrameSeat seat;
             using (var window = new WindowHost(GameScenes.BuildList(), options))
@@ -36,7 +39,7 @@ public sealed partial class FrameBench
                 window.Run();
             }
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"config msaa={(RenderSettings.MultiSampling ? 1 : 0)} scale={RenderSettings.ResolutionScale} quality={RenderSettings.QualityLevel} frames={seat.Timed} outcome={seat.Pilot.Outcome?.ToString() ?? seat.Pilot.Doing}"));
+                $"config msaa={(RenderSettings.MultiSampling ? 1 : 0)} scale={RenderSettings.ResolutionScale} quality={RenderSettings.QualityLevel} rung={seat.RungAtStart} frames={seat.Timed} outcome={seat.Pilot.Outcome?.ToString() ?? seat.Pilot.Doing}"));
         }
         finally
         {
@@ -65,6 +68,9 @@ public sealed partial class FrameBench
         public int Frames { get; set; }
 
         public int Timed { get; private set; }
+
+        /// <summary>The automatic preset's rung when the drive's frames began.</summary>
+        public int RungAtStart { get; private set; }
 
         public override int Order => 10_000;
 
@@ -95,6 +101,9 @@ public sealed partial class FrameBench
             if (_started < 0)
             {
                 _started = _levelFrames;
+                RungAtStart = QualityGovernor.Rung;
+                // The recorded picture is the one the timed runs must draw: the rung stays where it is from here.
+                QualityGovernor.Pinned = RungAtStart;
                 if (RecordingPath is not null) DrawRecording.Start(RecordingPath);
             }
             if (_levelFrames - _started < Frames)

@@ -21,19 +21,20 @@ public sealed partial class FrameBench : IBench
     public string Name => "frame";
 
     /// <summary>One measured drive: a level, its weather, and the quality held (null: the automatic preset).</summary>
-    private sealed record Drive(int Level, WeatherPreset Weather, int? Quality)
+    private sealed record Drive(int Level, WeatherPreset Weather, int? Quality, int? Rung = null)
     {
         public string Key => string.Create(CultureInfo.InvariantCulture,
             $"level{Level}_{Weather.ToString().ToLowerInvariant()}_{(Quality is { } q ? "quality" + q : "auto")}");
 
         public string Encode(bool record, string path) => string.Create(CultureInfo.InvariantCulture,
-            $"{Level};{(int)Weather};{(Quality is { } q ? q.ToString(CultureInfo.InvariantCulture) : "auto")};{(record ? "record" : "time")};{path};{DriveFrames}");
+            $"{Level};{(int)Weather};{(Quality is { } q ? q.ToString(CultureInfo.InvariantCulture) : "auto")};{(record ? "record" : "time")};{path};{DriveFrames};{Rung ?? -1}");
 
         public static (Drive Drive, bool Record, string Path, int Frames) Decode(string s)
         {
             var p = s.Split(';');
             var quality = p[2] == "auto" ? (int?)null : int.Parse(p[2], CultureInfo.InvariantCulture);
-            return (new Drive(int.Parse(p[0], CultureInfo.InvariantCulture), (WeatherPreset)int.Parse(p[1], CultureInfo.InvariantCulture), quality),
+            var rung = int.Parse(p[6], CultureInfo.InvariantCulture);
+            return (new Drive(int.Parse(p[0], CultureInfo.InvariantCulture), (WeatherPreset)int.Parse(p[1], CultureInfo.InvariantCulture), quality, rung < 0 ? null : rung),
                 p[3] == "record", p[4], int.Parse(p[5], CultureInfo.InvariantCulture));
         }
     }
@@ -79,6 +80,8 @@ public sealed partial class FrameBench : IBench
         var recorded = RunGame(drive, record: true, path);
         Console.Error.WriteLine($"frame bench: {drive.Key} recorded ({recorded.Config}), {new FileInfo(path).Length / (1024 * 1024)} MiB");
         var msaa = recorded.Config.Contains("msaa=1", StringComparison.Ordinal);
+        var rungText = recorded.Config.Split(' ').FirstOrDefault(w => w.StartsWith("rung=", StringComparison.Ordinal))?[5..] ?? "0";
+        drive = drive with { Rung = int.Parse(rungText, CultureInfo.InvariantCulture) };
         var game = new List<FrameSample>();
         var plain = new List<FrameSample>();
         for (var r = 0; r < rounds; r++)
@@ -87,6 +90,7 @@ public sealed partial class FrameBench : IBench
             plain.AddRange(RunPlain(path, msaa));
         }
         var k = drive.Key;
+        output.Figure($"{k}_rung", drive.Rung ?? 0, "rung");
         var (gm, gp) = BenchOutput.Percentiles(game.Select(f => f.Total).ToArray());
         var (pm, pp) = BenchOutput.Percentiles(plain.Select(f => f.Total).ToArray());
         var automatic = drive.Quality is null;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Trailhead.Engine.Core;
-using Trailhead.Engine.UI;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
@@ -134,7 +133,7 @@ public sealed partial class GameBench : IBench
 
     private static void PrepareProfile(int level) => BenchGame.PrepareProfile(level);
 
-    private static bool PlayClickable() => World.Current is not null && UIAutomation.FindButton("Play") is { IsClickable: true };
+    private static bool PlayClickable() => BenchGame.PlayClickable();
 
     private static double PeakWorkingSetMb()
     {

@@ -6,6 +6,7 @@ using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Profile;
+using Trailhead.Vehicles;
 
 namespace Trailhead.Bench;
 
@@ -14,7 +15,8 @@ namespace Trailhead.Bench;
 /// xvfb-run -a -s "-screen 0 1280x720x24") and saved as small PNGs named pose-preset.png in $LOOKBOOK_DIR (default: a
 /// folder in the temp folder; the path is printed). Poses: the menu, the garage with each jeep, a cargo, a driving and
 /// a parking level at day, night and thunder, the crane at work, the hood view and a mirror view. Prints how many
-/// pictures were saved and the median frame time of each preset over the poses' frames.
+/// pictures were saved and the median frame time of each preset over the poses' frames. $LOOKBOOK_POSES and
+/// $LOOKBOOK_PRESETS (comma-separated name parts, e.g. "garage,hood" and "low") narrow the run while working on a look.
 /// </summary>
 public sealed class LookBook : IBench
 {
@@ -24,6 +26,9 @@ public sealed class LookBook : IBench
 
     /// <summary>One picture: the save it starts from, the scene, what to press and when, and when to take it.</summary>
     private sealed record Pose(string Name, int Scene, int Level, int Jeep, int Weather, int Frames, (int Frame, string Command)[] Presses);
+
+    /// <summary>Not a button: the director switches the chase camera to the hood view, as the C key does.</summary>
+    private const string HoodView = "hood view";
 
     private static readonly Pose[] Poses =
     [
@@ -41,7 +46,7 @@ public sealed class LookBook : IBench
         new("cargo-day", 2, 3, 3, 1, 150, []),
         new("cargo-night", 2, 3, 3, 2, 150, []),
         new("cargo-thunder", 2, 3, 3, 3, 100, []),
-        new("hood-view", 2, 11, 2, 1, 200, [(60, "EngineOn"), (120, "HoodCamera")]),
+        new("hood-view", 2, 11, 2, 1, 200, [(60, "EngineOn"), (120, HoodView)]),
         new("mirror-view", 2, 11, 3, 1, 200, [(60, "EngineOn"), (120, "LeftMirror")]),
     ];
 
@@ -61,7 +66,9 @@ public sealed class LookBook : IBench
             LaunchOptions.Unattended = true;
             ProfileStore.Open(LaunchOptions.ProfilePath);
             // Cheapest first: a window's multisampling request stays with the process's later windows.
-            foreach (var preset in GraphicsPreset.All)
+            var presets = Narrow(GraphicsPreset.All, "LOOKBOOK_PRESETS", p => p.Name);
+            _poses = Narrow(Poses, "LOOKBOOK_POSES", p => p.Name);
+            foreach (var preset in presets)
             {
                 RenderSettings.PresetOverride = preset;
                 var director = RunPreset(preset, folder);
@@ -77,8 +84,16 @@ public sealed class LookBook : IBench
             try { Directory.Delete(save, recursive: true); }
             catch (IOException) { }
         }
-        output.Figure("pictures", saved, "count", Poses.Length * GraphicsPreset.All.Count);
+        output.Figure("pictures", saved, "count");
         Console.Error.WriteLine($"look book pictures: {folder}");
+    }
+
+    private static IReadOnlyList<Pose> _poses = Poses;
+
+    private static List<T> Narrow<T>(IEnumerable<T> all, string variable, Func<T, string> name)
+    {
+        var parts = Environment.GetEnvironmentVariable(variable)?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return parts is not { Length: > 0 } ? [.. all] : [.. all.Where(x => parts.Any(p => name(x).Contains(p, StringComparison.Ordinal)))];
     }
 
     private static Director RunPreset(GraphicsPreset preset, string folder)
@@ -105,6 +120,7 @@ public sealed class LookBook : IBench
         private long _last;
         private bool _shoot;
         private bool _shot;
+        private bool _booted;
 
         public override int Order => 10_000;
 
@@ -112,21 +128,21 @@ public sealed class LookBook : IBench
         {
             _pose = pose;
             _frame = 0;
-            var p = Poses[pose];
+            var p = _poses[pose];
             ProfileStore.SetInt(ProfileKeys.Levels, p.Level);
             ProfileStore.SetInt(ProfileKeys.Jeeps, p.Jeep);
             ProfileStore.SetInt(ProfileKeys.Weather, p.Weather);
             ProfileStore.SetInt(ProfileKeys.Next, 0);
             ProfileStore.Save();
             GameTime.TimeScale = 1f;
-            if (World.Current is not null) SceneLoader.Load(p.Scene);
+            if (_booted) SceneLoader.Load(p.Scene);
         }
 
         protected internal override void Draw()
         {
             if (!_shoot) return;
             _shoot = false;
-            var path = Path.Combine(Folder, $"{Poses[_pose].Name}-{Preset.Name}.png");
+            var path = Path.Combine(Folder, $"{_poses[_pose].Name}-{Preset.Name}.png");
             WindowHost.SaveScreenshot(path, PictureWidth);
             if (File.Exists(path)) Saved++;
         }
@@ -136,11 +152,22 @@ public sealed class LookBook : IBench
             var now = System.Diagnostics.Stopwatch.GetTimestamp();
             if (_frame > 30 && _last != 0) FrameMs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
             _last = now;
-            if (_frame == 0 && SceneLoader.ActiveIndex != Poses[_pose].Scene) SceneLoader.Load(Poses[_pose].Scene);
+            // The bootstrap scene hands over to the menu by itself; the poses start once it has.
+            if (!_booted)
+            {
+                if (SceneLoader.ActiveIndex < 1) return;
+                _booted = true;
+                Begin(_pose);
+                return;
+            }
             _frame++;
-            var pose = Poses[_pose];
+            var pose = _poses[_pose];
             foreach (var (at, command) in pose.Presses)
-                if (_frame == at && UIAutomation.FindButton(command) is { IsClickable: true }) UIAutomation.Click(command);
+            {
+                if (_frame != at) continue;
+                if (command == HoodView && SceneObject.FindByName("RccCamera")?.GetComponent<CarCamera>() is { } chase) chase.ViewMode = 1;
+                else if (UIAutomation.FindButton(command) is { IsClickable: true }) UIAutomation.Click(command);
+            }
             if (!_shot)
             {
                 // A thunder pose waits for a lightning flash: its timing follows the clock, not the frame count.
@@ -149,7 +176,7 @@ public sealed class LookBook : IBench
                 return;
             }
             _shot = false;
-            if (_pose + 1 >= Poses.Length)
+            if (_pose + 1 >= _poses.Count)
             {
                 Application.Quit();
                 return;

@@ -26,7 +26,8 @@ public sealed class DailyRewards : Component
         {
             if (Rewards.Count == 0) return false;
             var last = RewardsStore.State.DailyLastClaimDay;
-            return last is null || last.Value < RewardsClock.Today;
+            // A claim dated after today (the clock was set back) does not lock today's prize.
+            return last is null || last.Value != RewardsClock.Today;
         }
     }
 
@@ -37,9 +38,11 @@ public sealed class DailyRewards : Component
         {
             var state = RewardsStore.State;
             var today = RewardsClock.Today;
-            if (state.DailyLastClaimDay is not { } last) return 1;
-            if (last >= today) return Math.Max(1, state.DailyStreak);
-            if (last.AddDays(1) == today) return Math.Min(state.DailyStreak + 1, Math.Max(1, Rewards.Count));
+            if (state.DailyLastClaimDay is not { } last || last > today) return 1;
+            // The streak is kept as a count of days; the list may be shorter than it (a file from a longer list).
+            var days = Math.Max(1, Rewards.Count);
+            if (last == today) return Math.Clamp(state.DailyStreak, 1, days);
+            if (last.AddDays(1) == today) return (int)Math.Clamp((long)state.DailyStreak + 1, 1, days);
             return 1;
         }
     }

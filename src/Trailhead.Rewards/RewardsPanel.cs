@@ -14,6 +14,9 @@ namespace Trailhead.Rewards;
 public sealed class RewardsPanel : Component
 {
     public const string ClaimTimedCommand = "ClaimTimedReward";
+
+    /// <summary>Handler name of the two claim buttons: the panel answers them itself.</summary>
+    public const string Handler = "RewardsPanel";
     public const string ClaimDailyCommand = "ClaimDailyReward";
 
     private static readonly Color PanelColour = new(0.10f, 0.13f, 0.17f, 0.96f);
@@ -41,6 +44,7 @@ public sealed class RewardsPanel : Component
         panel.DailyLabel = Row(root, "Daily", 184, ClaimDailyCommand, out panel.DailyButton);
         panel.TimedButton.Clicked += _ => panel.ClaimTimed();
         panel.DailyButton.Clicked += _ => panel.ClaimDaily();
+        panel.TimedButton.Handler = panel.DailyButton.Handler = Handler;
         root.AddComponent(panel);
         return panel;
     }

@@ -70,8 +70,16 @@ public static class RewardsStore
         try
         {
             var s = JsonSerializer.Deserialize<RewardsState>(File.ReadAllText(path), Json);
-            if (s is not null && s.DailyStreak >= 0 && s.TimedClaims >= 0) return s;
-            Log.Warning($"rewards: {path} holds no usable state; starting fresh");
+            if (s is null) Log.Warning($"rewards: {path} holds no usable state; starting fresh");
+            else
+            {
+                // Checked like the profile: each value that cannot be is put right on its own and named, the rest kept.
+                var problems = s.Validate(RewardsClock.UtcNow(), RewardsClock.Today);
+                if (problems.Count == 0) return s;
+                Log.Warning($"rewards: {path} held values that cannot be ({string.Join("; ", problems)}); the rest is kept");
+                SetAside(path);
+                return s;
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -89,20 +97,4 @@ public static class RewardsStore
             Log.Warning($"rewards: {path} could not be copied aside ({e.Message})");
         }
     }
-}
-
-/// <summary>What the rewards kit remembers between runs.</summary>
-public sealed class RewardsState
-{
-    /// <summary>When the timed prize was last claimed (UTC), or null when never.</summary>
-    public DateTime? TimedLastClaimUtc { get; set; }
-
-    /// <summary>Timed prizes claimed so far (the next prize is this count modulo the list length).</summary>
-    public int TimedClaims { get; set; }
-
-    /// <summary>The local day of the last daily claim, or null when never.</summary>
-    public DateOnly? DailyLastClaimDay { get; set; }
-
-    /// <summary>Day of the streak that was claimed last (1-based; 0 before the first claim).</summary>
-    public int DailyStreak { get; set; }
 }

@@ -42,7 +42,7 @@ public sealed class TimedRewards : Component
     }
 
     /// <summary>Index of the prize the next claim hands out (−1 with an empty list).</summary>
-    public int NextIndex => Rewards.Count == 0 ? -1 : RewardsStore.State.TimedClaims % Rewards.Count;
+    public int NextIndex => Rewards.Count == 0 ? -1 : (int)((uint)RewardsStore.State.TimedClaims % (uint)Rewards.Count);
 
     /// <summary>The prize at <paramref name="index"/>.</summary>
     public Prize GetReward(int index)
@@ -59,7 +59,7 @@ public sealed class TimedRewards : Component
         var index = NextIndex;
         var state = RewardsStore.State;
         state.TimedLastClaimUtc = RewardsClock.UtcNow();
-        state.TimedClaims++;
+        state.CountTimedClaim();
         RewardsStore.Save();
         OnClaimPrize?.Invoke(index);
         return true;

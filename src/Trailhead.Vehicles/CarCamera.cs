@@ -11,7 +11,7 @@ namespace Trailhead.Vehicles;
 /// The driving camera. View mode 0 follows the jeep from behind at <see cref="Distance"/> and <see cref="Height"/>,
 /// raised around it by <see cref="PitchAngle"/>, turning smoothly with the jeep and pulling in where terrain or walls
 /// stand between them; view mode 1 sits on the hood and, while <see cref="HoodOrbit"/> is on, can be turned by
-/// dragging the mouse or with the right stick. <see cref="SwitchKey"/> (C) toggles the view. Drives the engine
+/// dragging the mouse or with the right stick. <see cref="DrivingActions.CameraView"/> (C) toggles the view. Drives the engine
 /// <see cref="Camera"/> on its own object. Frame thread only.
 /// </summary>
 public sealed partial class CarCamera : Component
@@ -49,8 +49,8 @@ public sealed partial class CarCamera : Component
     /// <summary>How close to a wall the camera may come, metres.</summary>
     public float CollisionMargin = 0.3f;
 
-    /// <summary>Key that toggles third person and hood view.</summary>
-    public Key SwitchKey = Key.C;
+    /// <summary>The player's action that toggles third person and hood view (null: none).</summary>
+    public InputAction? SwitchAction = DrivingActions.CameraView;
 
     /// <summary>Orbit speed: degrees per pixel dragged, and per second at full stick.</summary>
     public float OrbitMouseSpeed = 0.25f;
@@ -92,7 +92,7 @@ public sealed partial class CarCamera : Component
 
     protected override void Tick()
     {
-        if (SwitchKey != Key.None && PlayerInput.GetKeyDown(SwitchKey)) ViewMode = ViewMode == 1 ? 0 : 1;
+        if (SwitchAction is { Pressed: true }) ViewMode = ViewMode == 1 ? 0 : 1;
     }
 
     protected override void LateTick()

@@ -38,6 +38,10 @@ public sealed partial class CarController
             grounded++;
             var length = hit.Distance - lift - s.Radius;
             var compression = s.Travel - length;
+            // A car just put down has no compression speed yet: without this the damper reads the jump as a hard
+            // landing and throws it into the air.
+            if (w.Settling) w.LastCompression = compression;
+            w.Settling = false;
             var force = s.Spring * MathF.Min(compression, s.Travel) + s.Damper * (compression - w.LastCompression) / dt;
             if (length < 0f) force += s.Spring * BumpStop * -length;
             if (force < 0f) force = 0f;

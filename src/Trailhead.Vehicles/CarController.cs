@@ -101,6 +101,27 @@ public sealed partial class CarController : Component
         Rpm = tuning.IdleRpm;
     }
 
+    /// <summary>
+    /// Puts the car down at <paramref name="position"/> facing <paramref name="rotation"/>, standing still, as if it
+    /// had always been there: no speed, no spin, and the suspension starting from rest. Frame thread.
+    /// </summary>
+    public void PlaceAt(Vector3 position, Quaternion rotation)
+    {
+        var body = Body;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.MovePosition(position);
+        body.MoveRotation(rotation);
+        Transform.SetPositionAndRotation(position, rotation);
+        ForwardSpeed = 0f;
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            _wheels[i].Settling = true;
+            _wheels[i].LastCompression = 0f;
+            _wheels[i].AngularVelocity = 0f;
+        }
+    }
+
     protected override void OnEnabled() => StartEngineSound();
 
     protected override void OnDisabled()

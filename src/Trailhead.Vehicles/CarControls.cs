@@ -106,12 +106,11 @@ public sealed partial class CarControls : Component
         var handbrake = Held(HandbrakeButton);
         if (KeyboardAndGamepad)
         {
-            if (PlayerInput.GetKey(Key.W) || PlayerInput.GetKey(Key.Up)) throttle = 1f;
-            if (PlayerInput.GetKey(Key.S) || PlayerInput.GetKey(Key.Down)) brake = 1f;
-            if (PlayerInput.GetKey(Key.Space)) handbrake = true;
+            if (DrivingActions.Throttle.Held) throttle = 1f;
+            if (DrivingActions.Brake.Held) brake = 1f;
+            if (DrivingActions.Handbrake.Held) handbrake = true;
             throttle = MathF.Max(throttle, PlayerInput.GetGamepadAxis(GamepadAxis.RightTrigger));
             brake = MathF.Max(brake, PlayerInput.GetGamepadAxis(GamepadAxis.LeftTrigger));
-            if (PlayerInput.GetGamepadButton(GamepadButton.A)) handbrake = true;
         }
         return new CarInput(throttle, 0f, brake, handbrake);
     }
@@ -123,8 +122,8 @@ public sealed partial class CarControls : Component
     private static float KeyboardAndPadSteer()
     {
         var s = 0f;
-        if (PlayerInput.GetKey(Key.D) || PlayerInput.GetKey(Key.Right)) s += 1f;
-        if (PlayerInput.GetKey(Key.A) || PlayerInput.GetKey(Key.Left)) s -= 1f;
+        if (DrivingActions.SteerRight.Held) s += 1f;
+        if (DrivingActions.SteerLeft.Held) s -= 1f;
         return s + PlayerInput.GetGamepadAxis(GamepadAxis.LeftX);
     }
 

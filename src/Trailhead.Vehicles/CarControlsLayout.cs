@@ -78,12 +78,15 @@ public static class CarControlsLayout
         return g;
     }
 
+    /// <summary>Handler name of the driving controls' buttons: the car controls read them while they are held.</summary>
+    public const string Handler = "CarControls";
+
     private static Button HoldButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool round = false)
     {
         var o = new SceneObject(name, parent);
         o.AddComponent(UIRect.At(anchor, position, size));
         o.AddComponent(new Image { Color = color, CornerRadius = round ? size.X * 0.5f : 18f, OutlineWidth = 2f });
-        var b = new Button { Command = name };
+        var b = new Button { Command = name, Handler = Handler };
         o.AddComponent(b);
         if (label.Length > 0)
         {

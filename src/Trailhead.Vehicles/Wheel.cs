@@ -65,6 +65,9 @@ public sealed class Wheel
     public bool IsSlipping => IsGrounded && GripUsage > 1f;
 
     internal float LastCompression;
+
+    /// <summary>Set when the car was put down somewhere: the next contact starts the damper from rest.</summary>
+    internal bool Settling;
     internal RigidBody? GroundBody;
     internal float DriveForce;
     internal float BrakeLimit;

@@ -29,6 +29,7 @@ public static class GameLauncher
         // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
         RenderSettings.QualityLevel = SettingsApplier.QualityLevel(settings.Quality);
         RenderSettings.PresetOverride = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
+        QualityGovernor.Automatic = settings.Quality == QualityChoice.Automatic;
         int code;
         try
         {

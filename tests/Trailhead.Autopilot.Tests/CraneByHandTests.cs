@@ -1,5 +1,5 @@
-using Trailhead.Content.GamePlay.Crane;
 using Trailhead.Engine.Input;
+using Trailhead.Game.Crane;
 
 namespace Trailhead.Autopilot.Tests;
 
@@ -18,9 +18,9 @@ public sealed class CraneByHandTests
     {
         using var run = new CraneLevelRun(1);
         var wrong = new List<string>();
-        for (var i = 0; i < CraneRig.ButtonCommands.Count; i++)
+        for (var i = 0; i < CraneButtons.All.Count; i++)
         {
-            var command = CraneRig.ButtonCommands[i];
+            var command = CraneButtons.All[i];
             Check("mouse on " + command, () => run.HoldWithMouse(command, 20));
             Check("key " + Keys[i] + " (" + command + ")", () => run.HoldKey(Keys[i], 20));
 

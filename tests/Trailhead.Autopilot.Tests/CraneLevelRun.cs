@@ -1,9 +1,9 @@
-using Trailhead.Content.GamePlay.Crane;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Crane;
 
 namespace Trailhead.Autopilot.Tests;
 
@@ -34,7 +34,7 @@ internal sealed class CraneLevelRun : IDisposable
         Pilot = new Pilot(level);
         _autopilot.Pilot = Pilot;
         Host.Start(GameScenes.Bootstrap);
-        Assert.True(Host.RunUntil(() => UIAutomation.FindButton(CraneRig.ButtonCommands[0]) is not null || Pilot.Done, 120), "the crane's buttons never showed");
+        Assert.True(Host.RunUntil(() => UIAutomation.FindButton(CraneButtons.All[0]) is not null || Pilot.Done, 120), "the crane's buttons never showed");
         Assert.False(Pilot.Done, Pilot.Problem);
         HandsOff();
         // The level's opening ad closes by itself when nobody is there to close it.
@@ -52,7 +52,7 @@ internal sealed class CraneLevelRun : IDisposable
     public void HandsOff()
     {
         _autopilot.Pilot = null;
-        foreach (var c in CraneRig.ButtonCommands) UIAutomation.Release(c);
+        foreach (var c in CraneButtons.All) UIAutomation.Release(c);
     }
 
     /// <summary>Gives the crane back to the autopilot and lets it play the level to its end.</summary>

@@ -102,6 +102,40 @@ public class RewardsTests
         }
     }
 
+    // The rig's clock stands at 2026-03-10 12:00 UTC; its daily list has three days, its timed list two prizes.
+    // Name, the file, and whether the daily prize is claimable at once.
+    public static TheoryData<string, string, bool> StatesARunNeverWrites => new()
+    {
+        { "a streak longer than the list", """{ "dailyStreak": 99, "dailyLastClaimDay": "2026-03-09" }""", true },
+        { "a streak claimed today, longer than the list", """{ "dailyStreak": 2147483647, "dailyLastClaimDay": "2026-03-10" }""", false },
+        { "a daily claim dated next year", """{ "dailyStreak": 2, "dailyLastClaimDay": "2027-01-01" }""", true },
+        { "a timed claim dated next year", """{ "timedLastClaimUtc": "2027-01-01T00:00:00Z", "timedClaims": 3 }""", true },
+        { "a timed count at the largest integer", """{ "timedClaims": 2147483647, "timedLastClaimUtc": "2026-03-01T00:00:00Z" }""", true },
+        { "a negative timed count", """{ "timedClaims": -7 }""", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StatesARunNeverWrites))]
+    public void AnyStoredStateLeavesThePanelWorkingAndThePrizesClaimable(string name, string content, bool dailyOpen)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "rewards-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, RewardsStore.FileName), content);
+        using var rig = new RewardsRig(folder);
+
+        Assert.Equal(dailyOpen, rig.Daily.CanClaim);
+        Assert.InRange(rig.Daily.NextDay, 1, rig.Daily.Rewards.Count);
+        Assert.NotEmpty(RewardsPanel.DailyText(rig.Daily)); // threw on a day past the list
+        Assert.NotEmpty(RewardsPanel.TimedText(rig.Timed));
+        // A timed prize claimed now is never locked for longer than one interval, and the next index stays in the list.
+        if (!rig.Timed.CanClaim) Assert.True(rig.Timed.TimeUntilClaim <= TimeSpan.FromMinutes(rig.Timed.IntervalMinutes), name);
+        rig.Now = rig.Now.AddMinutes(rig.Timed.IntervalMinutes);
+        Assert.True(rig.Timed.ClaimPrize(), name);
+        Assert.InRange(rig.Timed.NextIndex, 0, rig.Timed.Rewards.Count - 1);
+        Assert.InRange(RewardsStore.State.TimedClaims, 0, int.MaxValue);
+        rig.Delete();
+    }
+
     [Fact]
     public void TheClaimPanelClaimsThroughItsButtons()
     {

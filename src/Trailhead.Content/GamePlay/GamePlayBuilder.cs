@@ -46,6 +46,7 @@ public static partial class GamePlayBuilder
     private static Button Sends(this Button button, GameManager gm)
     {
         button.Clicked += b => gm.GamePlayFunctions(b.Command);
+        button.Handler = GamePlayCommands.Handler;
         return button;
     }
 

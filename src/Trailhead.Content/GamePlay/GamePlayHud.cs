@@ -5,6 +5,7 @@ using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
@@ -25,30 +26,34 @@ public static partial class GamePlayBuilder
         hud.AddComponent(UIRect.Fill());
 
         // Escape (or Start on a pad) pauses, as desktop players expect; the pause panel's Resume answers the same key.
-        var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), "Pause", "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
-        pauseButton.Shortcut = Key.Escape;
-        pauseButton.GamepadShortcut = GamepadButton.Start;
-        UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), "Weather", "SKY", HudButton, UITheme.TextLight, 24f)
-            .Sends(gm).Shortcut = Key.K;
+        var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), GamePlayCommands.Pause, "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
+        pauseButton.ShortcutAction = PlayActions.Pause;
+        UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), GamePlayCommands.Weather, "SKY", HudButton, UITheme.TextLight, 24f)
+            .Sends(gm).ShortcutAction = PlayActions.Sky;
 
-        var top = UIFactory.Panel(hud, "ClockPanel", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(330f, 70f)), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f).SceneObject;
-        UIFactory.Label(top, "LevelCaption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(0.32f, 0.45f), SizeDelta = Vector2.Zero }, "LEVEL", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
-        gm.LevelText = UIFactory.Label(top, "LevelText", new UIRect { AnchorMin = new(0f, 0.35f), AnchorMax = new(0.32f, 1f) }, "1", 34f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
-        UIFactory.Image(top, "Divider", new UIRect { AnchorMin = new(0.32f, 0.15f), AnchorMax = new(0.32f, 0.85f), SizeDelta = new(2f, 0f) }, new Color(1f, 1f, 1f, 0.2f));
-        UIFactory.Label(top, "TimeCaption", new UIRect { AnchorMin = new(0.32f, 0f), AnchorMax = new(1f, 0.45f) }, "TIME LEFT", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
-        gm.m_timerLabel = UIFactory.Label(top, "Timer", new UIRect { AnchorMin = new(0.32f, 0.35f), AnchorMax = new(1f, 1f) }, "- - : - -", 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        // The clock panel names the mode beside the level's number, so level 1 of each mode tells which it is.
+        var top = UIFactory.Panel(hud, "ClockPanel", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(400f, 70f)), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f).SceneObject;
+        var mode = LevelModes.NameOf(ProfileStore.GetInt(ProfileKeys.Levels));
+        UIFactory.Label(top, "ModeCaption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(0.44f, 0.45f), SizeDelta = new(-12f, 0f) }, mode, 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        UIFactory.Label(top, "LevelCaption", new UIRect { AnchorMin = new(0f, 0.35f), AnchorMax = new(0.22f, 1f), SizeDelta = Vector2.Zero }, "LEVEL", 15f, TextAlignment.MiddleRight, UITheme.TextMuted, bold: true);
+        gm.LevelText = UIFactory.Label(top, "LevelText", new UIRect { AnchorMin = new(0.22f, 0.35f), AnchorMax = new(0.44f, 1f) }, "1", 34f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+        UIFactory.Image(top, "Divider", new UIRect { AnchorMin = new(0.44f, 0.15f), AnchorMax = new(0.44f, 0.85f), SizeDelta = new(2f, 0f) }, new Color(1f, 1f, 1f, 0.2f));
+        UIFactory.Label(top, "TimeCaption", new UIRect { AnchorMin = new(0.44f, 0f), AnchorMax = new(1f, 0.45f) }, "TIME LEFT", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        gm.m_timerLabel = UIFactory.Label(top, "Timer", new UIRect { AnchorMin = new(0.44f, 0.35f), AnchorMax = new(1f, 1f) }, "- - : - -", 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
 
         // The cabin buttons and their pointers belong to the jeep: while the crane is worked they are away. (They
         // stay in the mirror and hood views, which these same buttons close again.)
         var cabin = Child("CabinButtons", hud);
         cabin.AddComponent(UIRect.Fill());
         cabin.AddComponent(new ChildrenFollow { Other = gm.CraneCamera, WhileHidden = true });
-        var side = new[] { ("Race", "RACE", Key.R), ("LeftMirror", "< MIRROR", Key.Q), ("RightMirror", "MIRROR >", Key.E), ("HoodCamera", "HOOD CAM", Key.H), ("Controll", "CONTROLS", Key.T) };
+        var side = new[] { (GamePlayCommands.Race, "RACE", PlayActions.Race), (GamePlayCommands.LeftMirror, "< MIRROR", PlayActions.LeftMirror),
+            (GamePlayCommands.RightMirror, "MIRROR >", PlayActions.RightMirror), (GamePlayCommands.HoodCamera, "HOOD CAM", PlayActions.HoodCamera),
+            (GamePlayCommands.Controll, "CONTROLS", PlayActions.ControlScheme) };
         for (var i = 0; i < side.Length; i++)
         {
-            var (command, label, key) = side[i];
+            var (command, label, action) = side[i];
             UIFactory.Button(cabin, command, UIRect.At(Anchors.TopRight, new Vector2(-20f, 78f + i * 62f), new Vector2(168f, 54f)), command, label, HudButton, UITheme.TextLight, 22f)
-                .Sends(gm).Shortcut = key;
+                .Sends(gm).WithPrompt(action, label);
         }
 
         BuildPointers(cabin, side.Length);
@@ -56,6 +61,7 @@ public static partial class GamePlayBuilder
         var controls = CarControlsLayout.Build(hud, gm.Jeeps[chosen - 1].GetComponent<CarController>());
         gm.RccControlls = controls.SceneObject;
         gm.RccControlls.SetActive(false);
+        BuildSpeedReadout(gm.RccControlls, gm.Jeeps[chosen - 1].GetComponent<CarController>()!);
         if (controls.BrakeButton is { } brake)
         {
             brake.Pressed += _ => gm.BreakOn();
@@ -74,8 +80,8 @@ public static partial class GamePlayBuilder
         gm.EnginePanel.AddComponent(UIRect.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(300f, 300f)));
         var ring = UIFactory.Image(gm.EnginePanel, "Ring", UIRect.Fill(), new Color(0.1f, 0.12f, 0.15f, 0.75f));
         ring.CornerRadius = 150f;
-        var start = UIFactory.Button(gm.EnginePanel, "EngineOn", UIRect.Fill(30f), "EngineOn", "START\nENGINE", new Color(0.85f, 0.2f, 0.18f), UITheme.TextLight, 34f).Sends(gm);
-        start.Shortcut = Key.Enter;
+        var start = UIFactory.Button(gm.EnginePanel, "EngineOn", UIRect.Fill(30f), GamePlayCommands.EngineOn, "START\nENGINE", new Color(0.85f, 0.2f, 0.18f), UITheme.TextLight, 34f).Sends(gm);
+        start.WithPrompt(PlayActions.EngineStart, "START\nENGINE", "\n");
         start.SceneObject.GetComponent<Image>()!.CornerRadius = 120f;
         var pulse = new AnimationClip("engine start").Scale(1f, 1.12f, 0.25f, Ease.OutCubic).Scale(1.12f, 0.9f, 0.5f, Ease.InOutCubic, 0.25f).Scale(0.9f, 1f, 0.5f, Ease.OutCubic, 0.75f).Looping();
         var anim = gm.EnginePanel.AddComponent<Animator>();
@@ -93,6 +99,7 @@ public static partial class GamePlayBuilder
         var failBox = UIFactory.Panel(hud, "FailCounter", UIRect.At(Anchors.TopLeft, new Vector2(228f, 20f), new Vector2(70f, 64f)), HudButton, 14f).SceneObject;
         gm.FailCountText = UIFactory.Label(failBox, "FailCountText", UIRect.Fill(4f), "0", 26f, TextAlignment.MiddleCenter, new Color(1f, 0.55f, 0.5f), bold: true);
         failBox.SetActive(false);
+        BuildRecovery(hud, gm.RccControlls, gm.RccCamera.GetComponent<CarCamera>());
     }
 
     /// <summary>
@@ -120,6 +127,32 @@ public static partial class GamePlayBuilder
         parent.AddComponent(new Pointer { CheckPointManage = [parent.Transform] });
     }
 
+    /// <summary>The speedometer at the bottom middle, with the driving controls (so it shows while the jeep is driven).</summary>
+    private static void BuildSpeedReadout(SceneObject controls, CarController car)
+    {
+        var dial = UIFactory.Panel(controls, "Speed", UIRect.At(Anchors.Bottom, new Vector2(0f, -16f), new Vector2(140f, 76f)), new Color(0.08f, 0.09f, 0.11f, 0.72f), 18f);
+        dial.RaycastTarget = false;
+        var number = UIFactory.Label(dial.SceneObject, "SpeedText", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.7f) }, "0", 40f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        UIFactory.Label(dial.SceneObject, "SpeedUnit", new UIRect { AnchorMin = new(0f, 0.62f), AnchorMax = new(1f, 1f) }, "km/h", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        dial.SceneObject.AddComponent(new SpeedReadout { Car = car, Label = number });
+    }
+
+    /// <summary>
+    /// The way back to the trail: a RESET button (F, or Y on a pad) with the driving controls, and the black fade the
+    /// jeep is brought back behind, over the HUD and under the panels.
+    /// </summary>
+    private static void BuildRecovery(SceneObject hud, SceneObject controls, CarCamera? camera)
+    {
+        var fade = UIFactory.Image(hud, "RecoveryFade", UIRect.Fill(), Color.Black);
+        fade.RaycastTarget = false;
+        var recovery = hud.AddComponent(new JeepRecovery { Fade = fade, Camera = camera }) as JeepRecovery ?? throw new InvalidOperationException();
+        var reset = UIFactory.Button(controls, "ResetJeep", UIRect.At(Anchors.TopLeft, new Vector2(20f, 96f), new Vector2(196f, 50f)), "ResetJeep", "RESET  F", HudButton, UITheme.TextLight, 20f);
+        reset.Shortcut = Key.F;
+        reset.GamepadShortcut = GamepadButton.Y;
+        reset.Handler = Button.OwnAction;
+        reset.Clicked += _ => recovery.Recover();
+    }
+
     /// <summary>
     /// The open mirror's two tilt buttons left of its frame (clear of the cabin buttons and their pointers), held to tilt it (Page Up and Page Down do the same).
     /// Once a view has been open a while the level play tilts its mirror down by itself, as if the down button were
@@ -127,14 +160,15 @@ public static partial class GamePlayBuilder
     /// </summary>
     private static void MirrorTiltButtons(SceneObject frame, string side, MirrorAdjust tilt)
     {
-        Button Tilt(string name, string label, float y, Key key)
+        Button Tilt(string name, string label, float y, InputAction action)
         {
             var b = UIFactory.Button(frame, side + name, UIRect.At(Anchors.Left, new Vector2(-124f, y), new Vector2(112f, 60f)), side + name, label, HudButton, UITheme.TextLight, 17f);
-            b.Shortcut = key;
+            b.WithPrompt(action, label, "\n");
+            b.Handler = Button.OwnAction;
             return b;
         }
-        var up = Tilt("TiltUp", "TILT UP\nPgUp", -34f, Key.PageUp);
-        var down = Tilt("TiltDown", "TILT DOWN\nPgDn", 34f, Key.PageDown);
+        var up = Tilt("TiltUp", "TILT UP", -34f, PlayActions.MirrorTiltUp);
+        var down = Tilt("TiltDown", "TILT DOWN", 34f, PlayActions.MirrorTiltDown);
         up.Pressed += _ =>
         {
             if (!down.IsHeld) tilt.PointDown_MirrorAnimReverse();

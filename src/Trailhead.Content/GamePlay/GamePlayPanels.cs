@@ -20,21 +20,23 @@ public static partial class GamePlayBuilder
         gm.LevelCompletedPanel.SetActive(false);
 
         gm.Paused_Panel = Overlay(canvas, "Paused_Panel", "PAUSED", new Vector2(460f, 486f), out var pause);
-        PanelButton(gm, pause, "Resume", "RESUME", 0, Key.Escape, UITheme.Button);
+        // The key that pauses also resumes.
+        UIFactory.Button(pause, "Resume", PanelRow(0), GamePlayCommands.Resume, "RESUME", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).WithPrompt(PlayActions.Pause, "RESUME");
         var open = UIFactory.Button(pause, "Settings", PanelRow(1), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
         open.Shortcut = Key.O;
         open.Clicked += _ => settings.Open();
-        PanelButton(gm, pause, "Restart", "RESTART", 2, Key.R, UITheme.ButtonSecondary);
-        PanelButton(gm, pause, "Home", "MAIN MENU", 3, Key.M, UITheme.ButtonSecondary);
+        open.Handler = Button.OwnAction;
+        PanelButton(gm, pause, GamePlayCommands.Restart, "RESTART", 2, Key.R, UITheme.ButtonSecondary);
+        PanelButton(gm, pause, GamePlayCommands.Home, "MAIN MENU", 3, Key.M, UITheme.ButtonSecondary);
 
         gm.WeatherPanel = Overlay(canvas, "WeatherPanel", "WEATHER", new Vector2(620f, 360f), out var weather);
-        var choices = new[] { ("Day", "DAY", new Color(0.98f, 0.78f, 0.3f)), ("Night", "NIGHT", new Color(0.35f, 0.42f, 0.75f)), ("Thunder", "STORM", new Color(0.55f, 0.58f, 0.62f)) };
+        var choices = new[] { (GamePlayCommands.Day, "DAY", new Color(0.98f, 0.78f, 0.3f)), (GamePlayCommands.Night, "NIGHT", new Color(0.35f, 0.42f, 0.75f)), (GamePlayCommands.Thunder, "STORM", new Color(0.55f, 0.58f, 0.62f)) };
         for (var i = 0; i < choices.Length; i++)
         {
             var (command, label, colour) = choices[i];
             UIFactory.Button(weather, command, UIRect.At(Anchors.Top, new Vector2(-190f + i * 190f, 110f), new Vector2(170f, 120f)), command, label, colour, UITheme.TextDark, 28f).Sends(gm);
         }
-        UIFactory.Button(weather, "WeatherOff", UIRect.At(Anchors.Bottom, new Vector2(0f, -30f), new Vector2(240f, 64f)), "WeatherOff", "DONE", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
+        UIFactory.Button(weather, "WeatherOff", UIRect.At(Anchors.Bottom, new Vector2(0f, -30f), new Vector2(240f, 64f)), GamePlayCommands.WeatherOff, "DONE", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
             .Sends(gm).Shortcut = Key.Escape;
 
         gm.Win_Panel = Overlay(canvas, "Win_Panel", "LEVEL COMPLETE", new Vector2(640f, 560f), out var win);
@@ -48,19 +50,19 @@ public static partial class GamePlayBuilder
         gm.WinText = WinRow(win, "Level bonus", 0, "WinText");
         gm.RewardwinText = WinRow(win, "Coins collected", 1, "RewardwinText");
         gm.TotalWinText = WinRow(win, "Total", 2, "TotalWinText");
-        var winButtons = new[] { ("Home", "MENU", UITheme.ButtonSecondary, Key.M), ("Restart", "REPLAY", UITheme.ButtonSecondary, Key.R), ("Next", "NEXT", UITheme.Button, Key.Enter) };
+        var winButtons = new[] { (GamePlayCommands.Home, "MENU", UITheme.ButtonSecondary, Key.M), (GamePlayCommands.Restart, "REPLAY", UITheme.ButtonSecondary, Key.R), (GamePlayCommands.Next, "NEXT", UITheme.Button, Key.Enter) };
         for (var i = 0; i < winButtons.Length; i++)
         {
             var (command, label, colour, key) = winButtons[i];
             UIFactory.Button(win, command, UIRect.At(Anchors.Bottom, new Vector2(-200f + i * 200f, -28f), new Vector2(180f, 64f)), command, label, colour,
-                command == "Next" ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).Shortcut = key;
+                command == GamePlayCommands.Next ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).Shortcut = key;
         }
 
         gm.Lose_Panel = Overlay(canvas, "Lose_Panel", "LEVEL FAILED", new Vector2(520f, 360f), out var lose);
         lose.Find("Title")!.GetComponent<Text>()!.Color = new Color(1f, 0.45f, 0.4f);
         UIFactory.Label(lose, "Reason", UIRect.At(Anchors.Top, new Vector2(0f, 100f), new Vector2(440f, 60f)), "Out of time or off the trail. Try again!", 24f, TextAlignment.MiddleCenter, UITheme.TextMuted);
-        UIFactory.Button(lose, "Restart", UIRect.At(Anchors.Bottom, new Vector2(-110f, -30f), new Vector2(200f, 64f)), "Restart", "RETRY", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).Shortcut = Key.Enter;
-        UIFactory.Button(lose, "Home", UIRect.At(Anchors.Bottom, new Vector2(110f, -30f), new Vector2(200f, 64f)), "Home", "MENU", UITheme.ButtonSecondary, UITheme.TextLight, 28f).Sends(gm).Shortcut = Key.M;
+        UIFactory.Button(lose, "Restart", UIRect.At(Anchors.Bottom, new Vector2(-110f, -30f), new Vector2(200f, 64f)), GamePlayCommands.Restart, "RETRY", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).Shortcut = Key.Enter;
+        UIFactory.Button(lose, "Home", UIRect.At(Anchors.Bottom, new Vector2(110f, -30f), new Vector2(200f, 64f)), GamePlayCommands.Home, "MENU", UITheme.ButtonSecondary, UITheme.TextLight, 28f).Sends(gm).Shortcut = Key.M;
 
         gm.BlackPanel = UIFactory.Image(canvas, "BlackPanel", UIRect.Fill(), Color.Black).SceneObject;
         gm.BlackPanel.SetActive(false);

@@ -142,7 +142,34 @@ public static partial class GamePlayBuilder
             kerb.Transform.LocalPosition = new Vector3(x, 0.5f, 0f);
             kerb.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1f, 220f);
         }
+        YardWall(world);
         return world;
+    }
+
+    /// <summary>Half the side of the parking yard inside its wall, metres (the asphalt reaches a little past it).</summary>
+    public const float YardHalf = 112f;
+
+    /// <summary>A concrete wall round the parking yard, solid and too tall to jump, so no parking level can be left.</summary>
+    private static void YardWall(SceneObject world)
+    {
+        var concrete = new Color(0.62f, 0.61f, 0.58f);
+        var coping = new Color(0.45f, 0.45f, 0.44f);
+        const float height = 2.4f, thick = 0.8f;
+        var length = 2f * YardHalf + thick;
+        for (var side = 0; side < 4; side++)
+        {
+            var alongX = side % 2 == 0;
+            var sign = side < 2 ? -1f : 1f;
+            var at = alongX ? new Vector3(0f, 0f, sign * (YardHalf + thick / 2f)) : new Vector3(sign * (YardHalf + thick / 2f), 0f, 0f);
+            var size = alongX ? new Vector3(length, height, thick) : new Vector3(thick, height, length);
+            Solid(world, "YardWall", Cube, at + new Vector3(0f, height / 2f, 0f), size, concrete);
+            Solid(world, "YardWallTop", Cube, at + new Vector3(0f, height + 0.08f, 0f), size with { Y = 0.16f } + new Vector3(alongX ? 0f : 0.2f, 0f, alongX ? 0.2f : 0f), coping);
+            var solid = new SceneObject("YardWallCollider", world);
+            solid.Transform.LocalPosition = at + new Vector3(0f, 4f, 0f);
+            var box = solid.AddComponent<BoxCollider>();
+            box.Size = size with { Y = 10f };
+            box.Friction = 0.2f;
+        }
     }
 
     /// <summary>The burst shown where a box is taken (copied, then removed).</summary>
@@ -173,6 +200,8 @@ public static partial class GamePlayBuilder
         chase.Distance = 8.5f;
         chase.Height = 3.4f;
         chase.PitchAngle = 9f;
+        // The hood view's eye is the driver's on the left seat, so the dashboard and the steering wheel show below the road.
+        chase.HoodOffset = new Vector3(-0.38f, 0.96f, -0.1f);
         chase.Camera.Depth = 0f;
         gm.RccCamera = rcc;
         rcc.SetActive(false);

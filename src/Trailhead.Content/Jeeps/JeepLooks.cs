@@ -23,7 +23,7 @@ public sealed record JeepLook(SceneObject Model, List<SceneObject> Body, List<Sc
 /// lands on the same material slot in both: body paint on slot 3 (jeep 1) or 0, door paint on slot 0, 2 (jeep 2)
 /// or 0, rims on slot 0. Frame thread, inside a scene builder.
 /// </summary>
-public static class JeepLooks
+public static partial class JeepLooks
 {
     private static readonly Color Trim = new(0.13f, 0.13f, 0.14f);
     private static readonly Color Glass = new(0.32f, 0.46f, 0.56f);
@@ -79,73 +79,6 @@ public static class JeepLooks
             3 => Bison(model, paint, tyres),
             _ => Scout(model, paint, tyres),
         };
-    }
-
-    private static JeepLook Scout(SceneObject model, Texture paint, List<SceneObject> tyres)
-    {
-        var hull = Renderer(model, "Hull", Build("scout-hull",
-            [Box(1.92f, 0.2f, 0.2f, 0, -0.2f, -1.9f), Box(1.92f, 0.2f, 0.2f, 0, -0.2f, 1.85f), Box(1.3f, 0.28f, 0.05f, 0, 0.15f, -1.83f),
-             Bar(0.04f, 1.1f, new Vector3(-0.74f, 0.35f, 0.25f), Vector3.UnitY), Bar(0.04f, 1.1f, new Vector3(0.74f, 0.35f, 0.25f), Vector3.UnitY),
-             Bar(0.04f, 1.48f, new Vector3(-0.74f, 1.45f, 0.25f), Vector3.UnitX), Bar(0.04f, 1.4f, new Vector3(-0.74f, 1.45f, 0.25f), Vector3.UnitZ),
-             Bar(0.04f, 1.4f, new Vector3(0.74f, 1.45f, 0.25f), Vector3.UnitZ), Bar(0.04f, 1.1f, new Vector3(-0.74f, 0.35f, 1.65f), Vector3.UnitY),
-             Bar(0.04f, 1.1f, new Vector3(0.74f, 0.35f, 1.65f), Vector3.UnitY), Box(1.6f, 0.16f, 0.05f, 0, 0.45f, -0.62f)],
-            [TiltedBox(1.45f, 0.55f, 0.04f, -0.25f, 0, 0.8f, -0.68f)],
-            [Lamp(0.12f, -0.55f, 0.2f, -1.86f), Lamp(0.12f, 0.55f, 0.2f, -1.86f)],
-            [Box(1.6f, 0.6f, 3.6f, 0, 0.05f, 0), Box(1.5f, 0.2f, 1.25f, 0, 0.42f, -1.15f), Box(0.5f, 0.9f, 0.5f, -0.4f, 0.6f, 0.55f), Box(0.5f, 0.9f, 0.5f, 0.4f, 0.6f, 0.55f)]),
-            Trim, Glass, Lamp, paint);
-        var doorL = Renderer(model, "DoorLeft", Build("scout-door", [Box(0.06f, 0.46f, 0.95f, -0.82f, 0.2f, -0.1f)]), paint);
-        var doorR = Renderer(model, "DoorRight", Build("scout-door-r", [Box(0.06f, 0.46f, 0.95f, 0.82f, 0.2f, -0.1f)]), paint);
-        JeepLights.Fit(model, 0.55f, 0.2f, -1.86f, 1.9f);
-        return new JeepLook(model, [hull], [doorL, doorR], tyres,
-            SpareTyre(model, new Vector3(0, 0.38f, 1.98f), 0.38f),
-            RoofRack(model, 1.52f, 1.5f, 1.4f, 0.95f),
-            BullBar(model, -2.02f, 1.5f, 0.05f));
-    }
-
-    private static JeepLook Ranger(SceneObject model, Texture paint, List<SceneObject> tyres)
-    {
-        var hull = Renderer(model, "Hull", Build("ranger-hull",
-            [Box(1.7f, 0.66f, 4.1f, 0, 0.06f, 0), Box(1.6f, 0.2f, 1.3f, 0, 0.46f, -1.3f), Box(1.62f, 0.62f, 2.3f, 0, 0.78f, 0.55f)],
-            [Box(1.96f, 0.2f, 0.2f, 0, -0.2f, -2.08f), Box(1.96f, 0.2f, 0.2f, 0, -0.2f, 2.08f), Box(1.34f, 0.3f, 0.05f, 0, 0.16f, -2.04f),
-             Box(1.66f, 0.06f, 2.34f, 0, 1.1f, 0.55f)],
-            [TiltedBox(1.5f, 0.5f, 0.04f, -0.3f, 0, 0.82f, -0.66f), Box(1.64f, 0.34f, 1.2f, 0, 0.86f, 1.0f), Box(1.5f, 0.32f, 0.04f, 0, 0.86f, 1.7f)],
-            [Lamp(0.13f, -0.58f, 0.22f, -2.07f), Lamp(0.13f, 0.58f, 0.22f, -2.07f)]),
-            paint, Trim, Glass, Lamp);
-        SceneObject Door(string name, float x) => Renderer(model, name, Build("ranger-" + name,
-            [Box(0.05f, 0.05f, 1.05f, x, 1.08f, -0.2f), Box(0.05f, 0.4f, 0.05f, x, 0.88f, 0.3f)],
-            [Box(0.04f, 0.34f, 0.95f, x, 0.88f, -0.2f)],
-            [Box(0.06f, 0.55f, 1.05f, x, 0.36f, -0.2f)]),
-            Trim, Glass, paint);
-        JeepLights.Fit(model, 0.58f, 0.22f, -2.07f, 2.08f);
-        return new JeepLook(model, [hull], [Door("DoorLeft", -0.86f), Door("DoorRight", 0.86f)], tyres,
-            SpareTyre(model, new Vector3(0, 0.45f, 2.17f), 0.4f),
-            RoofRack(model, 1.16f, 1.5f, 1.9f, 0.55f),
-            BullBar(model, -2.2f, 1.6f, 0.06f));
-    }
-
-    private static JeepLook Bison(SceneObject model, Texture paint, List<SceneObject> tyres)
-    {
-        var hull = Renderer(model, "Hull", Build("bison-hull",
-            [Box(1.9f, 0.7f, 4.5f, 0, 0.1f, 0), Box(1.8f, 0.24f, 1.5f, 0, 0.55f, -1.45f), Box(1.84f, 0.8f, 1.6f, 0, 0.85f, -0.1f)],
-            [Box(2.12f, 0.24f, 0.24f, 0, -0.2f, -2.28f), Box(2.12f, 0.24f, 0.24f, 0, -0.2f, 2.28f), Box(1.5f, 0.36f, 0.05f, 0, 0.2f, -2.24f),
-             Box(0.3f, 0.12f, 3.8f, -1.02f, -0.15f, 0), Box(0.3f, 0.12f, 3.8f, 1.02f, -0.15f, 0)],
-            [TiltedBox(1.66f, 0.6f, 0.04f, -0.28f, 0, 0.95f, -0.92f), Box(1.6f, 0.4f, 0.04f, 0, 1.0f, 0.7f)],
-            [Lamp(0.15f, -0.64f, 0.28f, -2.27f), Lamp(0.15f, 0.64f, 0.28f, -2.27f)]),
-            paint, Trim, Glass, Lamp);
-        var bed = Renderer(model, "Bed", Build("bison-bed",
-            [Box(0.08f, 0.42f, 1.5f, -0.9f, 0.66f, 1.45f), Box(0.08f, 0.42f, 1.5f, 0.9f, 0.66f, 1.45f), Box(1.86f, 0.42f, 0.08f, 0, 0.66f, 2.2f)],
-            [Box(1.72f, 0.06f, 1.5f, 0, 0.47f, 1.45f)]),
-            paint, Trim);
-        SceneObject Door(string name, float x) => Renderer(model, name, Build("bison-" + name,
-            [Box(0.06f, 0.6f, 1.2f, x, 0.48f, -0.15f)],
-            [Box(0.04f, 0.42f, 1.0f, x, 1.02f, -0.15f)],
-            [Box(0.06f, 0.06f, 0.24f, x * 1.04f, 0.6f, 0.2f)]),
-            paint, Glass, Trim);
-        JeepLights.Fit(model, 0.64f, 0.28f, -2.27f, 2.28f);
-        return new JeepLook(model, [hull, bed], [Door("DoorLeft", -0.93f), Door("DoorRight", 0.93f)], tyres,
-            SpareTyre(model, new Vector3(0, 0.95f, 1.6f), 0.44f),
-            RoofRack(model, 1.3f, 1.6f, 1.3f, -0.1f),
-            BullBar(model, -2.42f, 1.8f, 0.08f));
     }
 
     private static SceneObject SpareTyre(SceneObject model, Vector3 at, float radius)
@@ -212,7 +145,19 @@ public static class JeepLooks
             };
         if (slots.Length > 0 && slots[^1] is Color lamp && lamp == Lamp) materials[^1].Emission = new Color(0.6f, 0.55f, 0.4f);
         foreach (var m in materials)
+        {
             if (m.Color == Lamp) m.Emission = new Color(0.6f, 0.55f, 0.4f);
+            else if (m.Color == TailLamp) m.Emission = new Color(0.55f, 0.04f, 0.03f);
+            else if (m.Color == Gauge) m.Emission = new Color(0.35f, 0.45f, 0.25f);
+            // Glass shows a sharp glint of the sun and the road through it; painted metal a softer glint.
+            m.Specular = m.Color == Glass ? 0.9f : m.MainTexture is not null ? 0.3f : m.Specular;
+            if (m.Color == Glass)
+            {
+                m.Color = new Color(0.22f, 0.32f, 0.4f, 0.28f);
+                m.Transparent = true;
+                m.DoubleSided = true;
+            }
+        }
         r.SharedMaterials = materials;
         return r;
     }

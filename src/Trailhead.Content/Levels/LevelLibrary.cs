@@ -88,7 +88,12 @@ public static class LevelLibrary
     }
 
     /// <summary>A fresh template of a level file, built as the game builds it (the game itself keeps one per level).</summary>
-    public static SceneObject Build(string fileName) => LevelTemplate.Build(Read(fileName));
+    public static SceneObject Build(string fileName)
+    {
+        var document = Read(fileName);
+        LevelRequirements.Check(document);
+        return LevelTemplate.Build(document);
+    }
 
     /// <summary>The preamble every level of <paramref name="mode"/> shares: "cargo.preamble" and so on, in this folder.</summary>
     public static LevelSource? Preamble(LevelMode mode)

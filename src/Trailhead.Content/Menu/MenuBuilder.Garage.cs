@@ -44,7 +44,7 @@ public static partial class MenuBuilder
         for (var j = 1; j <= 3; j++) BuildJeepSlot(mm, controls, j);
         BuildPages(mm, controls);
 
-        mm.OkButtons = UIFactory.Button(controls, "OkButtons", UIRect.At(Anchors.BottomRight, new Vector2(-84f, -26f), new Vector2(260f, 66f)), "OK", "DONE", Go, UITheme.TextDark, 30f)
+        mm.OkButtons = UIFactory.Button(controls, "OkButtons", UIRect.At(Anchors.BottomRight, new Vector2(-84f, -26f), new Vector2(260f, 66f)), MenuCommands.OK, "DONE", Go, UITheme.TextDark, 30f)
             .Sends(mm).WithKeys(Key.Enter).SceneObject;
         mm.OkButtons.SetActive(false);
 
@@ -58,7 +58,7 @@ public static partial class MenuBuilder
     {
         var column = UIFactory.Panel(controls, "Customize", UIRect.At(Anchors.Left, new Vector2(24f, 30f), new Vector2(236f, 500f)), Card, UITheme.PanelRadius).SceneObject;
         UIFactory.Label(column, "Header", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(210f, 36f)), "CUSTOMIZE", 24f, TextAlignment.MiddleCenter, Sand, bold: true);
-        (string Command, string Label)[] rows = [("Tyre", "RIMS"), ("Bont", "FRONT BAR"), ("Roof", "ROOF RACK"), ("BackTyre", "SPARE TYRE"), ("Body", "PAINT")];
+        (string Command, string Label)[] rows = [(MenuCommands.Tyre, "RIMS"), (MenuCommands.Bont, "FRONT BAR"), (MenuCommands.Roof, "ROOF RACK"), (MenuCommands.BackTyre, "SPARE TYRE"), (MenuCommands.Body, "PAINT")];
         for (var i = 0; i < rows.Length; i++)
             UIFactory.Button(column, rows[i].Command, UIRect.At(Anchors.Top, new Vector2(0f, 62f + i * 68f), new Vector2(204f, 58f)), rows[i].Command,
                 (i + 1).ToString(CultureInfo.InvariantCulture) + "  " + rows[i].Label, UITheme.ButtonSecondary, UITheme.TextLight, 22f)
@@ -72,7 +72,7 @@ public static partial class MenuBuilder
     {
         mm.BackBtn = Child("BackBtn", controls);
         mm.BackBtn.AddComponent(UIRect.Fill());
-        UIFactory.Button(mm.BackBtn, "BackMenu", UIRect.At(Anchors.TopLeft, new Vector2(24f, 18f), new Vector2(150f, 54f)), "BackMenu", "< BACK", UITheme.ButtonSecondary, UITheme.TextLight, 24f)
+        UIFactory.Button(mm.BackBtn, "BackMenu", UIRect.At(Anchors.TopLeft, new Vector2(24f, 18f), new Vector2(150f, 54f)), MenuCommands.BackMenu, "< BACK", UITheme.ButtonSecondary, UITheme.TextLight, 24f)
             .Sends(mm);
         void Restore()
         {
@@ -82,9 +82,9 @@ public static partial class MenuBuilder
             mm.RoofCarrierTextureChange();
             mm.FrontCarrierChange();
         }
-        UIFactory.Button(mm.BackBtn, "PreviousJeep", UIRect.At(Anchors.Left, new Vector2(290f, 20f), new Vector2(76f, 110f)), "PreviousJeep", "<", Card, Sand, 54f)
+        UIFactory.Button(mm.BackBtn, "PreviousJeep", UIRect.At(Anchors.Left, new Vector2(290f, 20f), new Vector2(76f, 110f)), MenuCommands.PreviousJeep, "<", Card, Sand, 54f)
             .Sends(mm).Does(Restore).WithKeys(Key.Q, GamepadButton.LeftBumper);
-        UIFactory.Button(mm.BackBtn, "NextJeep", UIRect.At(Anchors.Right, new Vector2(-30f, 20f), new Vector2(76f, 110f)), "NextJeep", ">", Card, Sand, 54f)
+        UIFactory.Button(mm.BackBtn, "NextJeep", UIRect.At(Anchors.Right, new Vector2(-30f, 20f), new Vector2(76f, 110f)), MenuCommands.NextJeep, ">", Card, Sand, 54f)
             .Sends(mm).Does(Restore).WithKeys(Key.E, GamepadButton.RightBumper);
     }
 

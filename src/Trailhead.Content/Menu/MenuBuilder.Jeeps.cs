@@ -51,15 +51,30 @@ public static partial class MenuBuilder
         mm.Jeep2BodyTetxure = [.. JeepPaints.Body(2)];
         mm.Jeep3BodyTetxure = [.. JeepPaints.Body(3)];
 
-        // While the jeeps are away (main menu, mode and level choice) a tarp covers the deck's spot.
-        var cover = Child("Cover", null);
-        cover.Transform.LocalPosition = new Vector3(0f, DeckTop, 0f);
-        var tarp = Color.FromHex("#3E5F4A");
-        Solid(cover, "Tarp", Shapes.Box(new Vector3(2.2f, 1.35f, 4.4f), "tarp"), new Vector3(0f, 0.68f, 0f), Vector3.One, tarp);
-        Solid(cover, "TarpTop", Shapes.Box(new Vector3(1.9f, 0.4f, 3.2f), "tarp top"), new Vector3(0f, 1.5f, 0.25f), Vector3.One, tarp * 1.1f);
-        Solid(cover, "Strap", Cube, new Vector3(0f, 0.9f, -0.6f), new Vector3(2.26f, 0.14f, 0.1f), Amber);
-        Solid(cover, "Strap2", Cube, new Vector3(0f, 0.9f, 1.1f), new Vector3(2.26f, 0.14f, 0.1f), Amber);
-        cover.AddComponent(new ChildrenFollow { Other = mm.JeepGerage, WhileHidden = true });
+        // While the garage is away (main menu, mode and level choice) the player's own jeep stands on the deck, as
+        // they last dressed it.
+        var showcase = Child("Showcase", null);
+        var chosen = Math.Clamp(ProfileStore.GetInt(ProfileKeys.Jeeps), 1, 3);
+        var stand = Child("ChosenJeep", showcase);
+        stand.Transform.LocalPosition = new Vector3(0f, DeckTop + RideHeight[chosen - 1], 0f);
+        var look = JeepLooks.BuildDisplay(chosen, stand);
+        ApplyStoredParts(chosen, look);
+        ApplyStoredPaint(chosen, look);
+        showcase.AddComponent(new ChildrenFollow { Other = mm.JeepGerage, WhileHidden = true });
+    }
+
+    /// <summary>The paint and rims the player chose for <paramref name="jeep"/>, on the slots the garage paints.</summary>
+    private static void ApplyStoredPaint(int jeep, JeepLook look)
+    {
+        if (ProfileStore.GetInt(ProfileKeys.BodyChosenOf(jeep)) == 1 && PaintNumber(ProfileKeys.BodyTextureOf(jeep)) is { } body)
+        {
+            var paint = JeepPaints.Body(jeep)[body - 1];
+            foreach (var o in look.Body) o.GetComponent<MeshRenderer>()!.Materials[JeepLooks.BodySlot(jeep)].MainTexture = paint;
+            foreach (var o in look.Doors) o.GetComponent<MeshRenderer>()!.Materials[JeepLooks.DoorSlot(jeep)].MainTexture = paint;
+        }
+        if (ProfileStore.GetInt(ProfileKeys.TyreChosenOf(jeep)) == 1 && PaintNumber(ProfileKeys.TyreTextureOf(jeep)) is { } rims)
+            foreach (var o in look.Tyres) o.GetComponent<MeshRenderer>()!.Materials[0].MainTexture = JeepPaints.Rims(jeep)[rims - 1];
+        static int? PaintNumber(string key) => ProfileStore.GetInt(key) is var n and >= 1 and <= 4 ? n : null;
     }
 
     /// <summary>The garage model starts with the parts the player saved (1 shown, 0 hidden, anything else as built).</summary>

@@ -5,6 +5,7 @@ using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
 using Trailhead.Game.Menu;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Content.Menu;
 
@@ -12,9 +13,9 @@ public static partial class MenuBuilder
 {
     private static readonly (string Name, string Blurb, Color Colour)[] Modes =
     [
-        ("CARGO RUN", "Load the jeep with the crane and haul it to the depot", Color.FromHex("#D98A2B")),
-        ("TRAIL DRIVE", "Race the clock through checkpoints in the hills", Color.FromHex("#3E9E5A")),
-        ("PARKING", "Squeeze the jeep into tight spots in the yard", Color.FromHex("#3A7BD5")),
+        (LevelModes.Names[0], "Load the jeep with the crane and haul it to the depot", Color.FromHex("#D98A2B")),
+        (LevelModes.Names[1], "Race the clock through checkpoints in the hills", Color.FromHex("#3E9E5A")),
+        (LevelModes.Names[2], "Squeeze the jeep into tight spots in the yard", Color.FromHex("#3A7BD5")),
     ];
 
     /// <summary>The mode choice: three mode cards and the way back to the garage. Opening it asks for an interstitial.</summary>
@@ -25,7 +26,7 @@ public static partial class MenuBuilder
         for (var i = 0; i < Modes.Length; i++)
         {
             var (name, blurb, colour) = Modes[i];
-            var command = "ModeSelect" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            var command = MenuCommands.ModeSelect(i + 1);
             var card = UIFactory.Button(mm.ModeSelectPanel, command, UIRect.At(Anchors.Center, new Vector2(-390f + i * 390f, 30f), new Vector2(350f, 400f)), command, "", Card, null)
                 .Sends(mm).WithKeys(Key.Digit1 + i).SceneObject;
             card.GetComponent<Image>()!.OutlineWidth = 3f;
@@ -40,7 +41,7 @@ public static partial class MenuBuilder
             UIFactory.Label(card, "Range", UIRect.At(Anchors.Bottom, new Vector2(0f, -18f), new Vector2(300f, 34f)),
                 string.Create(CultureInfo.InvariantCulture, $"LEVELS {i * 10 + 1} - {i * 10 + 10}"), 22f, TextAlignment.MiddleCenter, colour, bold: true);
         }
-        BackButton(mm, mm.ModeSelectPanel, "ModeBack");
+        BackButton(mm, mm.ModeSelectPanel, MenuCommands.ModeBack);
         mm.ModeSelectPanel.AddComponent<PanelsAds>();
     }
 
@@ -73,7 +74,7 @@ public static partial class MenuBuilder
             var lockIcon = LockIcon(b.SceneObject);
             b.SceneObject.AddComponent(new LockBadge { Button = b, Lock = lockIcon, Number = number.SceneObject });
         }
-        BackButton(mm, grid, "LevelBack");
+        BackButton(mm, grid, MenuCommands.LevelBack);
         return grid;
     }
 

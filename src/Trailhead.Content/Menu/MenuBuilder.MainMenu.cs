@@ -43,16 +43,16 @@ public static partial class MenuBuilder
         UIFactory.Label(side, "Tagline", UIRect.At(Anchors.Top, new Vector2(0f, 112f), new Vector2(390f, 32f)), "Off-road jeep trials", 24f, TextAlignment.MiddleCenter, UITheme.TextMuted);
         UIFactory.Image(side, "Rule", UIRect.At(Anchors.Top, new Vector2(0f, 156f), new Vector2(330f, 3f)), Amber.WithAlpha(0.7f));
 
-        UIFactory.Button(side, "Play", UIRect.At(Anchors.Top, new Vector2(0f, 180f), new Vector2(340f, 82f)), "Play", "PLAY", UITheme.Button, UITheme.TextDark, 40f)
+        UIFactory.Button(side, "Play", UIRect.At(Anchors.Top, new Vector2(0f, 180f), new Vector2(340f, 82f)), MenuCommands.Play, "PLAY", UITheme.Button, UITheme.TextDark, 40f)
             .Sends(mm).WithKeys(Key.Enter, GamepadButton.Start);
-        UIFactory.Button(side, "Rewards", UIRect.At(Anchors.Top, new Vector2(0f, 276f), new Vector2(340f, 60f)), "Rewards", "FREE REWARDS", Go, UITheme.TextDark, 28f)
+        UIFactory.Button(side, "Rewards", UIRect.At(Anchors.Top, new Vector2(0f, 276f), new Vector2(340f, 60f)), MenuCommands.Rewards, "FREE REWARDS", Go, UITheme.TextDark, 28f)
             .Sends(mm).WithKeys(Key.R, GamepadButton.Y);
         UIFactory.Button(side, "Settings", UIRect.At(Anchors.Top, new Vector2(0f, 348f), new Vector2(340f, 60f)), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
-            .Does(settings.Open).WithKeys(Key.O, GamepadButton.Back);
-        UIFactory.Button(side, "Quit", UIRect.At(Anchors.Top, new Vector2(0f, 420f), new Vector2(340f, 60f)), "Quit", "QUIT", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
+            .Does(settings.Open).WithKeys(Key.O);
+        UIFactory.Button(side, "Quit", UIRect.At(Anchors.Top, new Vector2(0f, 420f), new Vector2(340f, 60f)), MenuCommands.Quit, "QUIT", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
             .Sends(mm);
 
-        (string Command, string Label)[] links = [("PP", "PRIVACY"), ("Rate", "RATE US"), ("More", "MORE GAMES")];
+        (string Command, string Label)[] links = [(MenuCommands.PP, "PRIVACY"), (MenuCommands.Rate, "RATE US"), (MenuCommands.More, "MORE GAMES")];
         for (var i = 0; i < links.Length; i++)
             UIFactory.Button(side, links[i].Command, UIRect.At(Anchors.Bottom, new Vector2(-118f + i * 118f, -28f), new Vector2(110f, 50f)), links[i].Command, links[i].Label,
                 UITheme.PanelLight, UITheme.TextMuted, 17f).Sends(mm);
@@ -83,7 +83,7 @@ public static partial class MenuBuilder
         var panel = RewardsPanel.Build(mm.RewardsPanels);
         panel.TimedButton?.Clicks();
         panel.DailyButton?.Clicks();
-        UIFactory.Button(mm.RewardsPanels, "CloseRewards", UIRect.At(Anchors.Center, new Vector2(0f, 210f), new Vector2(240f, 64f)), "CloseRewards", "CLOSE",
+        UIFactory.Button(mm.RewardsPanels, "CloseRewards", UIRect.At(Anchors.Center, new Vector2(0f, 210f), new Vector2(240f, 64f)), MenuCommands.CloseRewards, "CLOSE",
             UITheme.ButtonSecondary, UITheme.TextLight, 28f).Sends(mm);
     }
 
@@ -95,9 +95,9 @@ public static partial class MenuBuilder
         UIFactory.Label(card, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 26f), new Vector2(500f, 60f)), "LEAVE THE TRAIL?", 44f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         UIFactory.Label(card, "Body", UIRect.At(Anchors.Top, new Vector2(0f, 96f), new Vector2(500f, 60f)),
             "Your jeeps, paint and unlocked levels are saved.", 22f, TextAlignment.MiddleCenter, UITheme.TextMuted).WordWrap = true;
-        UIFactory.Button(card, "QuitYes", UIRect.At(Anchors.Bottom, new Vector2(-120f, -32f), new Vector2(210f, 66f)), "QuitYes", "QUIT", UITheme.ButtonDanger, UITheme.TextLight, 28f)
+        UIFactory.Button(card, "QuitYes", UIRect.At(Anchors.Bottom, new Vector2(-120f, -32f), new Vector2(210f, 66f)), MenuCommands.QuitYes, "QUIT", UITheme.ButtonDanger, UITheme.TextLight, 28f)
             .Sends(mm).WithKeys(Key.Y);
-        UIFactory.Button(card, "QuitNo", UIRect.At(Anchors.Bottom, new Vector2(120f, -32f), new Vector2(210f, 66f)), "QuitNo", "STAY", UITheme.Button, UITheme.TextDark, 28f)
+        UIFactory.Button(card, "QuitNo", UIRect.At(Anchors.Bottom, new Vector2(120f, -32f), new Vector2(210f, 66f)), MenuCommands.QuitNo, "STAY", UITheme.Button, UITheme.TextDark, 28f)
             .Sends(mm).WithKeys(Key.N);
         mm.ExitPanel.AddComponent<ExitPanelAd>();
     }

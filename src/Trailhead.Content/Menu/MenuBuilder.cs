@@ -62,6 +62,7 @@ public static partial class MenuBuilder
     private static Button Sends(this Button button, MainMenuManager mm)
     {
         button.Clicked += b => mm.MainMenuManagerFunctions(b.Command);
+        button.Handler = MenuCommands.Handler;
         return button.Clicks();
     }
 
@@ -69,6 +70,7 @@ public static partial class MenuBuilder
     private static Button Does(this Button button, Action action)
     {
         button.Clicked += _ => action();
+        if (button.Handler.Length == 0) button.Handler = Button.OwnAction;
         return button.Clicks();
     }
 

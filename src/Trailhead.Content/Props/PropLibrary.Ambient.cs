@@ -2,8 +2,8 @@ using System.Numerics;
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Loading;
-using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Content.Props;
 
@@ -21,7 +21,7 @@ public static partial class PropLibrary
         var coat = line.Colour("color", cow ? new Color(0.92f, 0.9f, 0.86f) : new Color(0.95f, 0.94f, 0.9f));
         var dark = cow ? new Color(0.15f, 0.12f, 0.1f) : new Color(0.18f, 0.17f, 0.16f);
         var s = cow ? 1.4f : 1f;
-        prop.Tag = JeepController.AnimalsTag;
+        prop.Tag = TriggerTags.Animals;
         var body = ModelKit.Pivot("Body", prop, new Vector3(0f, 0.75f * s, 0f));
         ModelKit.Solid(body, "Torso", ModelKit.Cube, Vector3.Zero, new Vector3(0.6f, 0.55f, 1.05f) * s, coat);
         if (cow)
@@ -107,7 +107,7 @@ public static partial class PropLibrary
         }
 
         // The doorway volume stands in front of the door; the door leaf swings on its left hinge inside it.
-        var doorway = new SceneObject("Doorway", prop) { Tag = JeepController.HouseDoorTag };
+        var doorway = new SceneObject("Doorway", prop) { Tag = TriggerTags.HouseDoor };
         doorway.Transform.LocalPosition = new Vector3(0f, 0f, -size.Z / 2f);
         ModelKit.Trigger(doorway, new Vector3(doorWidth + 2f, doorHeight + 1f, 6f), new Vector3(0f, (doorHeight + 1f) / 2f, -1.5f));
         var hinge = ModelKit.Pivot("Hinge", doorway, new Vector3(-doorWidth / 2f, 0f, 0.1f));

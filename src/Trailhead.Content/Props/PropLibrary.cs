@@ -7,7 +7,7 @@ namespace Trailhead.Content.Props;
 
 /// <summary>
 /// The machinery and ambient models the level files can place with a prop line: "taillift", "liftgear",
-/// "excavator", "windmill", "waterwheel", "sheep", "cow", "housedoor", "camera" and "finishburst". Each builder makes the model and its
+/// "excavator", "windmill", "waterwheel", "sheep", "cow", "housedoor", "camera", "finishburst" and "car". Each builder makes the model and its
 /// components with working defaults; the settings each reads are listed on its builder.
 /// </summary>
 public static partial class PropLibrary
@@ -27,6 +27,7 @@ public static partial class PropLibrary
         PropCatalog.Register("cow", (prop, line) => Animal(prop, line, cow: true));
         PropCatalog.Register("housedoor", HouseWithDoor);
         PropCatalog.Register("camera", SceneCamera);
+        PropCatalog.Register("car", ParkedCar);
         PropCatalog.Register("finishburst", FinishBurst);
     }
 

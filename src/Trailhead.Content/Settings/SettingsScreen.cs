@@ -9,7 +9,7 @@ namespace Trailhead.Content.Settings;
 /// Builds the settings screen on a canvas of its own above the scene's panels: sound and display on the left,
 /// driving on the right, RESET and DONE below. The menu and the gameplay scene each build one.
 /// </summary>
-public static class SettingsScreen
+public static partial class SettingsScreen
 {
     /// <summary>Above the menu and gameplay canvases, below the ad overlays.</summary>
     public const int CanvasOrder = 40;
@@ -48,14 +48,21 @@ public static class SettingsScreen
         panel.InvertCameraY = ToggleRow(right, 5, "InvertCameraY", "Invert camera up/down");
         Heading(right, 6, "GUIDANCE");
         panel.ColourBlindGuidance = ToggleRow(right, 7, "ColourBlindGuidance", "Shapes as well as colours");
+        var keys = UIFactory.Button(right, "SettingsKeys", Row(9), "SettingsKeys", "KEYS AND BUTTONS", UITheme.ButtonSecondary, UITheme.TextLight, 22f);
+        keys.Handler = Button.OwnAction;
+        keys.Clicked += _ => panel.OpenBindings();
 
         var reset = UIFactory.Button(card, "SettingsReset", UIRect.At(Anchors.Bottom, new Vector2(-150f, -18f), new Vector2(260f, 54f)), "SettingsReset", "RESET",
             UITheme.ButtonSecondary, UITheme.TextLight, 26f);
         reset.Clicked += _ => panel.ResetToDefaults();
+        reset.Handler = Button.OwnAction;
         var done = UIFactory.Button(card, "SettingsDone", UIRect.At(Anchors.Bottom, new Vector2(150f, -18f), new Vector2(260f, 54f)), "SettingsDone", "DONE",
             UITheme.Button, UITheme.TextDark, 26f);
         done.Clicked += _ => panel.Close();
+        done.Handler = Button.OwnAction;
+        done.WithPrompt(MenuActions.Back, "DONE");
 
+        BuildBindingsPage(root, panel);
         canvas.AddComponent(panel);
         return panel;
     }

@@ -139,11 +139,10 @@ public sealed class Scheduler
     {
         while (!s.IsDone)
         {
-            var top = s.Routines.Peek();
-            bool moved;
+            object? yielded;
             try
             {
-                moved = top.MoveNext();
+                yielded = s.Routine.Step();
             }
             catch
             {
@@ -151,13 +150,8 @@ public sealed class Scheduler
                 throw;
             }
             if (s.IsDone) return; // stopped from inside its own step
-            if (!moved)
-            {
-                s.Routines.Pop();
-                if (s.Routines.Count == 0) { s.Finish(); return; }
-                continue; // resume the outer routine at once
-            }
-            switch (top.Current)
+            if (s.Routine.IsDone) { s.Finish(); return; }
+            switch (yielded)
             {
                 case null:
                     s.ResumeFrame = GameTime.FrameCount + 1;
@@ -169,15 +163,12 @@ public sealed class Scheduler
                     s.ResumeRealtime = w.Realtime;
                     s.ResumeAt = (w.Realtime ? GameTime.UnscaledTime : GameTime.Time) + w.Seconds;
                     return;
-                case IEnumerator nested:
-                    s.Routines.Push(nested);
-                    continue;
                 case Sequence other:
-                    s.Routines.Push(WaitFor(other));
+                    s.Routine.Push(WaitFor(other));
                     continue;
                 default:
                     s.Finish();
-                    throw new InvalidOperationException($"{s.Owner} yielded {top.Current.GetType().Name}; yield null, a Wait or an IEnumerator.");
+                    throw new InvalidOperationException($"{s.Owner} yielded {yielded.GetType().Name}; yield null, a Wait or an IEnumerator.");
             }
         }
     }

@@ -5,8 +5,7 @@ namespace Trailhead.Engine.Core;
 /// <summary>A running timed sequence. Hold it to stop the sequence or to see whether it ended.</summary>
 public sealed class Sequence
 {
-    // A stack of nested routines: the top one is the one being run.
-    internal readonly Stack<IEnumerator> Routines = new(2);
+    internal readonly Routine Routine;
     internal double ResumeAt;
     internal bool ResumeRealtime;
     internal long ResumeFrame;
@@ -14,7 +13,7 @@ public sealed class Sequence
     internal Sequence(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        Routines.Push(routine);
+        Routine = new Routine(routine);
     }
 
     /// <summary>The component the sequence belongs to; it ends with it.</summary>
@@ -27,7 +26,7 @@ public sealed class Sequence
     public void Stop()
     {
         IsDone = true;
-        Routines.Clear();
+        Routine.Stop();
     }
 
     internal void Finish() => Stop();

@@ -47,6 +47,7 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             FrameTimer.FrameBegins();
+            QualityGovernor.Observe();
             var now = _clock.Elapsed.TotalSeconds;
             var dt = Options.WindowFixedDelta > 0f ? Options.WindowFixedDelta : (float)Math.Min(now - last, 0.25);
             last = now;
@@ -155,6 +156,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         DrawRecording.WindowOpened();
+        QualityGovernor.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
         QuickClicks.Enable();
         Raylib.SetWindowMinSize(Math.Min(Display.MinWidth, Options.Width), Math.Min(Display.MinHeight, Options.Height));

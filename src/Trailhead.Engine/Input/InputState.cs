@@ -21,9 +21,25 @@ internal sealed class InputState
     public readonly bool[] PreviousPad = new bool[PadButtonCount];
     public readonly float[] Axes = new float[AxisCount];
 
+    /// <summary>The device the player touched last: what on-screen prompts show glyphs for.</summary>
+    public InputDevice LastDevice;
+
     public Vector2 MousePosition;
     public float MouseWheel;
     public bool GamepadAvailable;
+
+    /// <summary>Switches <see cref="LastDevice"/> when a key or mouse button, or a pad button or stick, goes down.</summary>
+    public void NoteDeviceUsed()
+    {
+        for (var i = 1; i < PadButtonCount; i++)
+            if (Pad[i] && !PreviousPad[i]) { LastDevice = InputDevice.Gamepad; return; }
+        for (var i = 0; i < AxisCount; i++)
+            if (MathF.Abs(Axes[i]) > 0.5f) { LastDevice = InputDevice.Gamepad; return; }
+        for (var i = 1; i < KeyCount; i++)
+            if (Keys[i] && !PreviousKeys[i]) { LastDevice = InputDevice.Keyboard; return; }
+        for (var i = 0; i < MouseButtonCount; i++)
+            if (Mouse[i] && !PreviousMouse[i]) { LastDevice = InputDevice.Keyboard; return; }
+    }
 
     /// <summary>Moves this frame's state to "previous" before the devices are read again.</summary>
     public void Advance()
@@ -60,5 +76,6 @@ internal sealed class InputState
         Array.Clear(PreviousPad);
         MousePosition = Vector2.Zero;
         GamepadAvailable = false;
+        LastDevice = InputDevice.Keyboard;
     }
 }

@@ -29,6 +29,7 @@ public sealed class InputSystem : EngineSystem
         if (World.ApplicationPaused) return;
         if (!World.Headless && WindowHost.IsWindowOpen) ReadWindow(s);
         Virtual.MergeInto(s);
+        s.NoteDeviceUsed();
     }
 
     protected internal override void ApplicationPaused(bool paused)

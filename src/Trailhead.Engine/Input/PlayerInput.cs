@@ -25,6 +25,27 @@ public static class PlayerInput
     /// <summary>True in the frame <paramref name="key"/> came up.</summary>
     public static bool GetKeyUp(Key key) => Valid(key) && !Ensure().Keys[(int)key] && State.PreviousKeys[(int)key];
 
+    /// <summary>Keyboard and mouse, or the gamepad: whichever the player used last (keyboard until the pad is touched).</summary>
+    public static InputDevice LastDevice => Ensure().LastDevice;
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/> (a key capture for the bindings).</summary>
+    public static Key FirstKeyDown()
+    {
+        var s = Ensure();
+        for (var i = 1; i < InputState.KeyCount; i++)
+            if (s.Keys[i] && !s.PreviousKeys[i]) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>The first pad button that went down this frame, or <see cref="GamepadButton.None"/>.</summary>
+    public static GamepadButton FirstGamepadButtonDown()
+    {
+        var s = Ensure();
+        for (var i = 1; i < InputState.PadButtonCount; i++)
+            if (s.Pad[i] && !s.PreviousPad[i]) return (GamepadButton)i;
+        return GamepadButton.None;
+    }
+
     /// <summary>Pointer position in window pixels, from the top-left corner.</summary>
     public static Vector2 MousePosition => Ensure().MousePosition;
 

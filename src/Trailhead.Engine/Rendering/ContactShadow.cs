@@ -34,10 +34,20 @@ public sealed class ContactShadow : Component, IDrawListed
     /// <summary>Height in metres above the ground at which the patch has faded away.</summary>
     public float FadeHeight { get; set; } = 3f;
 
-    /// <summary>Where the patch lies now: centre on the ground, the ground's normal, and its strength (0 when not drawn).</summary>
-    internal Vector3 GroundPoint, GroundNormal = Vector3.UnitY;
+    /// <summary>Where the last probe found the ground under the footprint's centre.</summary>
+    public Vector3 GroundPoint { get; private set; }
 
-    internal float Strength;
+    /// <summary>The ground's normal there (up when the probe found nothing).</summary>
+    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+
+    /// <summary>How far the footprint's bottom was above the ground at the last probe, metres (negative: sunk into it).</summary>
+    public float HeightAboveGround { get; private set; }
+
+    /// <summary>Whether the last probe hit anything (else the patch lies at the footprint's bottom).</summary>
+    public bool GroundFound { get; private set; }
+
+    /// <summary>How dark the patch is now, 0 (not drawn) to <see cref="Darkness"/>.</summary>
+    public float Strength { get; private set; }
 
     /// <summary>Sizes a shadow to the object's renderers as they are now: their combined footprint in local space, a little wider.</summary>
     public void FitToRenderers(float margin = 1.15f)
@@ -62,8 +72,11 @@ public sealed class ContactShadow : Component, IDrawListed
         Offset = new Vector3((min.X + max.X) * 0.5f, min.Y, (min.Z + max.Z) * 0.5f);
     }
 
-    /// <summary>Finds the ground under the footprint when needed; returns false when there is none close enough.</summary>
-    internal bool Probe()
+    /// <summary>
+    /// Finds the ground under the footprint (once for a still object, every call for a moving one) and returns whether
+    /// the patch shows. The renderer calls it as it draws; the world's physics must be running.
+    /// </summary>
+    public bool Probe()
     {
         if (_probed && !Moves) return Strength > 0f;
         _probed = true;
@@ -75,12 +88,14 @@ public sealed class ContactShadow : Component, IDrawListed
             // Nothing to fall on (a menu's floor without a collider): the patch lies flat at the footprint's bottom.
             GroundPoint = foot;
             GroundNormal = Vector3.UnitY;
-            Strength = Darkness;
+            (GroundFound, HeightAboveGround, Strength) = (false, 0f, Darkness);
             return true;
         }
         GroundPoint = hit.Point;
         GroundNormal = hit.Normal.Y > 0.2f ? hit.Normal : Vector3.UnitY;
-        var height = MathF.Max(0f, foot.Y - hit.Point.Y);
+        GroundFound = true;
+        HeightAboveGround = foot.Y - hit.Point.Y;
+        var height = MathF.Max(0f, HeightAboveGround);
         Strength = Darkness * MathX.Clamp01(1f - height / MathF.Max(FadeHeight, 0.01f));
         return Strength > 0f;
     }

@@ -64,7 +64,15 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Appends another mesh moved by <paramref name="transform"/> (normals follow the rotation).</summary>
-    public void Append(Mesh mesh, Matrix4x4 transform)
+    public void Append(Mesh mesh, Matrix4x4 transform) => Append(mesh, transform, null);
+
+    /// <summary>
+    /// Appends another mesh moved by <paramref name="transform"/>, every vertex of it coloured <paramref name="color"/>:
+    /// a model of several colours then draws with one white material in one draw.
+    /// </summary>
+    public void Append(Mesh mesh, Matrix4x4 transform, Color color) => Append(mesh, transform, (Color?)color);
+
+    private void Append(Mesh mesh, Matrix4x4 transform, Color? color)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var normalMatrix = Matrix4x4.Invert(transform, out var inv) ? Matrix4x4.Transpose(inv) : transform;
@@ -73,7 +81,8 @@ public sealed class MeshBuilder
         {
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
-            if (mesh.Colors is { } cols) Vertex(Vector3.Transform(mesh.Positions[i], transform), n, mesh.UVs[i], cols[i]);
+            if (color is { } c) Vertex(Vector3.Transform(mesh.Positions[i], transform), n, mesh.UVs[i], c);
+            else if (mesh.Colors is { } cols) Vertex(Vector3.Transform(mesh.Positions[i], transform), n, mesh.UVs[i], cols[i]);
             else Vertex(Vector3.Transform(mesh.Positions[i], transform), n, mesh.UVs[i]);
         }
         // A mirroring transform turns the faces inside out: keep them facing outwards.

@@ -17,11 +17,29 @@ public sealed class Button : Selectable
     /// <summary>The command string the screen's dispatcher matches (exact, case-sensitive).</summary>
     public string Command { get => _command; set => _command = value ?? ""; }
 
+    /// <summary>
+    /// Name of what answers <see cref="Command"/> (a screen's dispatcher, say), set by whoever wires the button; empty
+    /// while nothing does. Lint checks and automation read it; the button itself never does.
+    /// </summary>
+    public string Handler { get; set; } = "";
+
+    /// <summary><see cref="Handler"/> of a button wired straight to its own action instead of to a dispatcher.</summary>
+    public const string OwnAction = "Action";
+
     /// <summary>Key that presses the button while held (Key.None: none). Works when the button is clickable and not behind a modal panel.</summary>
-    public Key Shortcut { get; set; }
+    public Key Shortcut { get => ShortcutAction?.Key ?? _shortcut; set => _shortcut = value; }
+
+    /// <summary>
+    /// The player's action that presses the button: when set, its main key and pad button are the shortcuts and
+    /// follow the player's bindings.
+    /// </summary>
+    public InputAction? ShortcutAction { get; set; }
 
     /// <summary>Gamepad button that presses it, like <see cref="Shortcut"/>.</summary>
-    public GamepadButton GamepadShortcut { get; set; }
+    public GamepadButton GamepadShortcut { get => ShortcutAction?.Pad ?? _gamepadShortcut; set => _gamepadShortcut = value; }
+
+    private Key _shortcut;
+    private GamepadButton _gamepadShortcut;
 
     /// <summary>
     /// When false a press survives the pointer leaving the button (a steering wheel dragged around its rim); it

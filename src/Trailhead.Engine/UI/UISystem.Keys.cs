@@ -13,7 +13,7 @@ public sealed partial class UISystem
 
     private void HandleKeys()
     {
-        if (PlayerInput.GetKeyDown(Key.Escape) || PlayerInput.GetGamepadButtonDown(GamepadButton.B))
+        if (MenuActions.Back.Pressed)
         {
             if (_openDropdown is not null) _openDropdown.Close();
             else RaiseBack();
@@ -32,8 +32,8 @@ public sealed partial class UISystem
             if (target is null || !target.OnNavigate(dir)) MoveFocusTowards(dir);
         }
 
-        var submitDown = PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetKeyDown(Key.KeypadEnter) || PlayerInput.GetGamepadButtonDown(GamepadButton.A);
-        var submitHeld = PlayerInput.GetKey(Key.Enter) || PlayerInput.GetKey(Key.KeypadEnter) || PlayerInput.GetGamepadButton(GamepadButton.A);
+        var submitDown = MenuActions.Press.Pressed;
+        var submitHeld = MenuActions.Press.Held;
         var focusTaken = _focused is not null || _openDropdown is not null;
         if (submitDown && focusTaken)
         {
@@ -57,10 +57,10 @@ public sealed partial class UISystem
     /// <summary>Arrow keys, d-pad, or the left stick crossing half way (once per push), as a unit direction (Y down).</summary>
     private Vector2 NavigationDirection()
     {
-        if (PlayerInput.GetKeyDown(Key.Up) || PlayerInput.GetGamepadButtonDown(GamepadButton.DPadUp)) return new Vector2(0, -1);
-        if (PlayerInput.GetKeyDown(Key.Down) || PlayerInput.GetGamepadButtonDown(GamepadButton.DPadDown)) return new Vector2(0, 1);
-        if (PlayerInput.GetKeyDown(Key.Left) || PlayerInput.GetGamepadButtonDown(GamepadButton.DPadLeft)) return new Vector2(-1, 0);
-        if (PlayerInput.GetKeyDown(Key.Right) || PlayerInput.GetGamepadButtonDown(GamepadButton.DPadRight)) return new Vector2(1, 0);
+        if (MenuActions.Up.Pressed) return new Vector2(0, -1);
+        if (MenuActions.Down.Pressed) return new Vector2(0, 1);
+        if (MenuActions.Left.Pressed) return new Vector2(-1, 0);
+        if (MenuActions.Right.Pressed) return new Vector2(1, 0);
         var stick = new Vector2(PlayerInput.GetGamepadAxis(GamepadAxis.LeftX), PlayerInput.GetGamepadAxis(GamepadAxis.LeftY));
         var last = _lastStick;
         _lastStick = stick;
@@ -132,7 +132,7 @@ public sealed partial class UISystem
     /// <summary>True when the key is already used this frame: by a higher button, or by the focus (Enter, A).</summary>
     private bool Taken(Key key, GamepadButton pad, bool focusTaken)
     {
-        if (focusTaken && (key is Key.Enter or Key.KeypadEnter || pad == GamepadButton.A)) return true;
+        if (focusTaken && (MenuActions.Press.Uses(key) || (pad != GamepadButton.None && pad == MenuActions.Press.Pad))) return true;
         foreach (var h in _keyHolds)
             if ((key != Key.None && h.Key == key) || (pad != GamepadButton.None && h.Pad == pad)) return true;
         return false;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Trailhead.Engine.Core;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Scripts;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
@@ -12,7 +13,6 @@ namespace Trailhead.Game.Crane;
 /// </summary>
 public sealed class UnloadScripts : Component
 {
-    public const string UnloadsTag = "Unloads";
 
     private static readonly Wait BlackScreen = Wait.ForSeconds(2.5f);
     private static readonly Wait FirstLevelScene = Wait.ForSeconds(6f);
@@ -20,7 +20,7 @@ public sealed class UnloadScripts : Component
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag == UnloadsTag) StartSequence(Unload());
+        if (other.Tag == TriggerTags.Unloads) StartSequence(Unload());
     }
 
     private static IEnumerator Unload()

@@ -23,7 +23,7 @@ public sealed class UnloadZone : Component
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag == UnloadScripts.UnloadsTag) _arrived = true;
+        if (other.Tag == TriggerTags.Unloads) _arrived = true;
     }
 
     protected override void Tick()

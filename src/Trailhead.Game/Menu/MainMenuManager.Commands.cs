@@ -14,107 +14,107 @@ public sealed partial class MainMenuManager
     {
         switch (MainMenuButton)
         {
-            case "Play":
+            case MenuCommands.Play:
                 MenuPanel.SetActive(false);
                 JeepSelectPanel.SetActive(true);
                 JeepGerage.SetActive(true);
                 BodyTexture = true;
                 break;
-            case "BackMenu":
+            case MenuCommands.BackMenu:
                 MenuPanel.SetActive(true);
                 JeepSelectPanel.SetActive(false);
                 JeepGerage.SetActive(false);
                 CameraChange = true;
                 BodyTexture = false;
                 break;
-            case "ModeSelect1":
+            case MenuCommands.ModeSelect1:
                 ModeSelectPanel.SetActive(false);
                 LevelSelectPanel.SetActive(true);
                 break;
-            case "ModeSelect2":
+            case MenuCommands.ModeSelect2:
                 ModeSelectPanel.SetActive(false);
                 LevelSelectPanel2.SetActive(true);
                 break;
-            case "ModeSelect3":
+            case MenuCommands.ModeSelect3:
                 ModeSelectPanel.SetActive(false);
                 LevelSelectPanel3.SetActive(true);
                 break;
-            case "ModeBack":
+            case MenuCommands.ModeBack:
                 ModeSelectPanel.SetActive(false);
                 JeepSelectPanel.SetActive(true);
                 JeepGerage.SetActive(true);
                 break;
-            case "LevelBack":
+            case MenuCommands.LevelBack:
                 ModeSelectPanel.SetActive(true);
                 LevelSelectPanel.SetActive(false);
                 LevelSelectPanel2.SetActive(false);
                 LevelSelectPanel3.SetActive(false);
                 break;
-            case "Quit":
+            case MenuCommands.Quit:
                 MenuPanel.SetActive(false);
                 ExitPanel.SetActive(true);
                 break;
-            case "QuitYes":
+            case MenuCommands.QuitYes:
                 Application.Quit();
                 break;
-            case "QuitNo":
+            case MenuCommands.QuitNo:
                 MenuPanel.SetActive(true);
                 ExitPanel.SetActive(false);
                 break;
-            case "PP":
+            case MenuCommands.PP:
                 UrlOpener.Open(PrivacyPolicyUrl);
                 break;
-            case "Rate":
+            case MenuCommands.Rate:
                 UrlOpener.Open(RateUrl);
                 break;
-            case "More":
+            case MenuCommands.More:
                 UrlOpener.Open(MoreUrl);
                 break;
-            case "CloseP":
+            case MenuCommands.CloseP:
                 RewardsPanels.SetActive(false);
                 MenuPanel.SetActive(true);
                 break;
-            case "Rewards":
+            case MenuCommands.Rewards:
                 RewardsPanels.SetActive(true);
                 MenuPanel.SetActive(false);
                 break;
-            case "CloseRewards":
+            case MenuCommands.CloseRewards:
                 RewardsPanels.SetActive(false);
                 MenuPanel.SetActive(true);
                 CashBool = true;
                 break;
-            case "Tyre":
+            case MenuCommands.Tyre:
                 OpenPage(0);
                 TyreCamera = true;
                 BontCamera = RoofCamera = BackTyrePosition = BodyTexture = false;
                 break;
-            case "Bont":
+            case MenuCommands.Bont:
                 BontCamera = true;
                 RoofCamera = BackTyrePosition = BodyTexture = false;
                 OpenPage(1);
                 break;
-            case "Roof":
+            case MenuCommands.Roof:
                 RoofCamera = true;
                 BontCamera = BackTyrePosition = BodyTexture = false;
                 OpenPage(2);
                 break;
-            case "BackTyre":
+            case MenuCommands.BackTyre:
                 BackTyrePosition = true;
                 BontCamera = RoofCamera = BodyTexture = false;
                 OpenPage(3);
                 break;
-            case "Body":
+            case MenuCommands.Body:
                 OpenPage(4);
                 BodyTexture = true;
                 BontCamera = RoofCamera = BackTyrePosition = false;
                 break;
-            case "OK":
+            case MenuCommands.OK:
                 ClosePages();
                 break;
-            case "NextJeep":
+            case MenuCommands.NextJeep:
                 BrowseForward();
                 break;
-            case "PreviousJeep":
+            case MenuCommands.PreviousJeep:
                 BrowseBack();
                 break;
         }

@@ -32,17 +32,17 @@ public sealed class MenuBackKey : Component
     {
         var m = Menu;
         if (m.LoadingPanels.ActiveSelf || Settings.SettingsPanel.HoldsBackKey) return;
-        if (m.ExitPanel.ActiveSelf) m.MainMenuManagerFunctions("QuitNo");
-        else if (m.RewardsPanels.ActiveSelf) m.MainMenuManagerFunctions("CloseRewards");
-        else if (m.LevelSelectPanel.ActiveSelf || m.LevelSelectPanel2.ActiveSelf || m.LevelSelectPanel3.ActiveSelf) m.MainMenuManagerFunctions("LevelBack");
-        else if (m.ModeSelectPanel.ActiveSelf) m.MainMenuManagerFunctions("ModeBack");
+        if (m.ExitPanel.ActiveSelf) m.MainMenuManagerFunctions(MenuCommands.QuitNo);
+        else if (m.RewardsPanels.ActiveSelf) m.MainMenuManagerFunctions(MenuCommands.CloseRewards);
+        else if (m.LevelSelectPanel.ActiveSelf || m.LevelSelectPanel2.ActiveSelf || m.LevelSelectPanel3.ActiveSelf) m.MainMenuManagerFunctions(MenuCommands.LevelBack);
+        else if (m.ModeSelectPanel.ActiveSelf) m.MainMenuManagerFunctions(MenuCommands.ModeBack);
         else if (m.JeepSelectPanel.ActiveSelf)
         {
             if (FeatureUp(m)) m.PanelDownAnimations();
-            else if (m.OkButtons.ActiveSelf) m.MainMenuManagerFunctions("OK");
-            else m.MainMenuManagerFunctions("BackMenu");
+            else if (m.OkButtons.ActiveSelf) m.MainMenuManagerFunctions(MenuCommands.OK);
+            else m.MainMenuManagerFunctions(MenuCommands.BackMenu);
         }
-        else if (m.MenuPanel.ActiveSelf) m.MainMenuManagerFunctions("Quit");
+        else if (m.MenuPanel.ActiveSelf) m.MainMenuManagerFunctions(MenuCommands.Quit);
     }
 
     private static bool FeatureUp(MainMenuManager m) =>

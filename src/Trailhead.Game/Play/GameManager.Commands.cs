@@ -27,78 +27,78 @@ public sealed partial class GameManager
     {
         switch (GamePlay)
         {
-            case "EngineOn":
+            case GamePlayCommands.EngineOn:
                 StartSequence(EngineStart());
                 break;
-            case "Race":
+            case GamePlayCommands.Race:
                 AdvanceGuidance();
                 break;
-            case "LeftMirror":
+            case GamePlayCommands.LeftMirror:
                 LeftMirrorView();
                 break;
-            case "RightMirror":
+            case GamePlayCommands.RightMirror:
                 RightMirrorView();
                 break;
-            case "Restart":
+            case GamePlayCommands.Restart:
                 SceneLoader.Load(GamePlaySceneIndex);
                 if (AdsManager.instance is { } a1) a1.hideAdmobTopRightBanner();
                 break;
-            case "Pause":
+            case GamePlayCommands.Pause:
                 Paused_Panel.SetActive(true);
                 if (AdsManager.instance is { } a2) a2.showAdmobInterstitial();
                 StopSequence(_pauseDelay);
                 _pauseDelay = StartSequence(PauseDelay());
                 break;
-            case "Resume":
+            case GamePlayCommands.Resume:
                 // A pause delay still waiting would stop the game with the pause panel gone: it ends here.
                 StopSequence(_pauseDelay);
                 _pauseDelay = null;
                 Paused_Panel.SetActive(false);
                 GameTime.TimeScale = 1f;
                 break;
-            case "Home":
+            case GamePlayCommands.Home:
                 SceneLoader.Load(MenuSceneIndex);
                 Need<CarCamera>(RccCamera).ViewMode = 0;
                 GameTime.TimeScale = 1f;
                 if (AdsManager.instance is { } a3) a3.hideAdmobTopRightBanner();
                 break;
-            case "Next":
+            case GamePlayCommands.Next:
                 SceneLoader.Load(MenuSceneIndex);
                 ProfileStore.SetInt(ProfileKeys.Next, 1);
                 ProfileStore.Save();
                 if (AdsManager.instance is { } a4) a4.hideAdmobTopRightBanner();
                 break;
-            case "Controll":
+            case GamePlayCommands.Controll:
                 StepControlScheme();
                 AdvanceGuidance();
                 break;
-            case "HoodCamera":
+            case GamePlayCommands.HoodCamera:
                 AdvanceGuidance();
                 HoodCameraSwitch();
                 break;
-            case "Weather":
+            case GamePlayCommands.Weather:
                 WeatherPanel.SetActive(true);
                 GameTime.TimeScale = 0f;
                 break;
-            case "WeatherOff":
+            case GamePlayCommands.WeatherOff:
                 WeatherPanel.SetActive(false);
                 GameTime.TimeScale = 1f;
                 break;
-            case "Day":
+            case GamePlayCommands.Day:
                 ThunderSound.Stop();
                 Dirctionlight.Intensity = 1f;
                 SetSky(DayMaterial, WeatherGreys.Day);
                 ProfileStore.SetInt(ProfileKeys.Weather, (int)WeatherPreset.Day);
                 isok = true;
                 break;
-            case "Night":
+            case GamePlayCommands.Night:
                 ThunderSound.Stop();
                 SetSky(NightMaterial, WeatherGreys.Night);
                 Dirctionlight.Intensity = 1f;
                 ProfileStore.SetInt(ProfileKeys.Weather, (int)WeatherPreset.Night);
                 isok = true;
                 break;
-            case "Thunder":
+            case GamePlayCommands.Thunder:
                 isok = false;
                 SetSky(ThunderMaterial, WeatherGreys.Thunder);
                 StartSequence(dirctionLightFunc());

@@ -15,15 +15,15 @@ public sealed partial class GameManager
     {
         switch (Btn)
         {
-            case "Yes Texture1": AcceptBody(1); break;
-            case "Yes Texture2": AcceptBody(2); break;
-            case "Yes Texture3": AcceptBody(3); break;
-            case "Yes Texture4": AcceptBody(4); break;
-            case "YesRimTexture1": AcceptRims(1); break;
-            case "YesRimTexture2": AcceptRims(2); break;
-            case "YesRimTexture3": AcceptRims(3); break;
-            case "YesRimTexture4": AcceptRims(4); break;
-            case "NoTexture1": Decline(); break;
+            case OfferCommands.AcceptBody1: AcceptBody(1); break;
+            case OfferCommands.AcceptBody2: AcceptBody(2); break;
+            case OfferCommands.AcceptBody3: AcceptBody(3); break;
+            case OfferCommands.AcceptBody4: AcceptBody(4); break;
+            case OfferCommands.AcceptRims1: AcceptRims(1); break;
+            case OfferCommands.AcceptRims2: AcceptRims(2); break;
+            case OfferCommands.AcceptRims3: AcceptRims(3); break;
+            case OfferCommands.AcceptRims4: AcceptRims(4); break;
+            case OfferCommands.Decline: Decline(); break;
         }
     }
 

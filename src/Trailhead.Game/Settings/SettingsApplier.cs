@@ -13,7 +13,7 @@ namespace Trailhead.Game.Settings;
 /// <summary>
 /// Puts settings into force at once: volumes and background muting into the world's audio, the window's mode and
 /// size, the graphics quality (the device check's choice when automatic), steering and camera feel, the UI scale and
-/// the guidance look. The control scheme is taken by each level as it starts (<see cref="GameManager"/>). Frame
+/// the guidance look, the key bindings. The control scheme is taken by each level as it starts (<see cref="GameManager"/>). Frame
 /// thread only.
 /// </summary>
 public static class SettingsApplier
@@ -31,12 +31,15 @@ public static class SettingsApplier
         }
         ApplyWindow(s);
         RenderSettings.QualityLevel = QualityLevel(s.Quality);
+        // A quality the player fixed is kept as it is; only the automatic preset steps down to hold the frame budget.
+        QualityGovernor.Automatic = s.Quality == QualityChoice.Automatic;
         DrivingPreferences.SteeringSensitivity = s.SteeringSensitivity;
         DrivingPreferences.CameraSensitivity = s.CameraSensitivity;
         DrivingPreferences.InvertCameraX = s.InvertCameraX;
         DrivingPreferences.InvertCameraY = s.InvertCameraY;
         Canvas.UserScale = s.UiScale;
         GuidanceLook.ColourBlindSafe = s.ColourBlindGuidance;
+        ControlsCatalogue.ApplyTo(s);
     }
 
     /// <summary>The quality level a choice stands for: automatic is the device check's pick from the memory.</summary>

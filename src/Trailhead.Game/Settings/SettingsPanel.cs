@@ -11,7 +11,7 @@ namespace Trailhead.Game.Settings;
 /// bindings too). The scene data builds the controls and hands them over; the screen fills them from the current
 /// settings each time it opens. Frame thread only.
 /// </summary>
-public sealed class SettingsPanel : Component
+public sealed partial class SettingsPanel : Component
 {
     /// <summary>Window sizes offered, those that fit the monitor.</summary>
     public static readonly (int Width, int Height)[] WindowSizes =
@@ -92,6 +92,7 @@ public sealed class SettingsPanel : Component
     {
         if (_ui is not null) _ui.BackPressed -= Back;
         _ui = null;
+        StopCapture();
         if (IsOpen) AnyOpen = false;
     }
 
@@ -107,6 +108,7 @@ public sealed class SettingsPanel : Component
     public void Close()
     {
         if (!IsOpen) return;
+        CloseBindings();
         Root.SetActive(false);
         AnyOpen = false;
         s_closedOnFrame = GameTime.FrameCount;
@@ -123,15 +125,17 @@ public sealed class SettingsPanel : Component
             WindowHeight = S.WindowHeight,
         };
         SettingsStore.Replace(fresh);
+        ResetBindings();
         Apply();
         ControlSchemeChosen?.Invoke(fresh.ControlScheme);
         Refresh();
     }
 
-    /// <summary>Escape or B closes the screen.</summary>
+    /// <summary>Escape or B: out of the swap question, then out of the bindings page, then closed.</summary>
     private void Back()
     {
         if (!IsOpen) return;
+        if (BackOutOfBindings()) return;
         Close();
     }
 
@@ -161,6 +165,7 @@ public sealed class SettingsPanel : Component
         InvertCameraX.SetIsOnWithoutNotify(S.InvertCameraX);
         InvertCameraY.SetIsOnWithoutNotify(S.InvertCameraY);
         ColourBlindGuidance.SetIsOnWithoutNotify(S.ColourBlindGuidance);
+        RefreshBindings();
     }
 
     // The sizes that fit the monitor, with the current size among them even when it is not a usual one.

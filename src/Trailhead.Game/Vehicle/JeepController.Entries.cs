@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Trailhead.Engine.Core;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Profile;
 
@@ -8,36 +9,32 @@ namespace Trailhead.Game.Vehicle;
 
 public sealed partial class JeepController
 {
-    public const string CoinsBoxTag = "CoinsBox", ChocoBoxTag = "ChocoBox", StarBoxTag = "StarBox";
-    public const string HouseDoorTag = "HouseDoor", CutSceneTag = "CutScene", FailedTag = "Failed";
-    public const string CheckPointsTag = "CheckPoints", FinishPointsTag = "FinishPoints", FinishPointsParkingTag = "FinishPointsParking";
-    public const string AnimalsTag = "Animals";
 
     /// <summary>What each volume tag does when the jeep drives in, in the order the tags are checked.</summary>
     private enum EntryKind { Box, Door, CutScene, Failed, CheckPoint, Finish, ParkingFinish, BodyCard, RimsCard, Coin }
 
     private static readonly Dictionary<string, (EntryKind Kind, int Value)> EntryTable = new(StringComparer.Ordinal)
     {
-        [CoinsBoxTag] = (EntryKind.Box, 500),
-        [ChocoBoxTag] = (EntryKind.Box, 0),
-        [StarBoxTag] = (EntryKind.Box, 0),
-        [HouseDoorTag] = (EntryKind.Door, 0),
-        [CutSceneTag] = (EntryKind.CutScene, 0),
-        [FailedTag] = (EntryKind.Failed, 0),
-        [CheckPointsTag] = (EntryKind.CheckPoint, 0),
-        [FinishPointsTag] = (EntryKind.Finish, 0),
-        [FinishPointsParkingTag] = (EntryKind.ParkingFinish, 0),
-        ["Cards"] = (EntryKind.BodyCard, 1),
-        ["Body2Texture"] = (EntryKind.BodyCard, 2),
-        ["Body3Texture"] = (EntryKind.BodyCard, 3),
-        ["Body4Texture"] = (EntryKind.BodyCard, 4),
-        ["Coins"] = (EntryKind.Coin, 200),
-        ["Coins500"] = (EntryKind.Coin, 500),
-        ["Coins50"] = (EntryKind.Coin, 50),
-        ["RimsTexture"] = (EntryKind.RimsCard, 1),
-        ["Rims2Texture"] = (EntryKind.RimsCard, 2),
-        ["Rims3Texture"] = (EntryKind.RimsCard, 3),
-        ["Rims4Texture"] = (EntryKind.RimsCard, 4),
+        [TriggerTags.CoinsBox] = (EntryKind.Box, 500),
+        [TriggerTags.ChocoBox] = (EntryKind.Box, 0),
+        [TriggerTags.StarBox] = (EntryKind.Box, 0),
+        [TriggerTags.HouseDoor] = (EntryKind.Door, 0),
+        [TriggerTags.CutScene] = (EntryKind.CutScene, 0),
+        [TriggerTags.Failed] = (EntryKind.Failed, 0),
+        [TriggerTags.CheckPoints] = (EntryKind.CheckPoint, 0),
+        [TriggerTags.FinishPoints] = (EntryKind.Finish, 0),
+        [TriggerTags.FinishPointsParking] = (EntryKind.ParkingFinish, 0),
+        [TriggerTags.Cards] = (EntryKind.BodyCard, 1),
+        [TriggerTags.Body2Texture] = (EntryKind.BodyCard, 2),
+        [TriggerTags.Body3Texture] = (EntryKind.BodyCard, 3),
+        [TriggerTags.Body4Texture] = (EntryKind.BodyCard, 4),
+        [TriggerTags.Coins] = (EntryKind.Coin, 200),
+        [TriggerTags.Coins500] = (EntryKind.Coin, 500),
+        [TriggerTags.Coins50] = (EntryKind.Coin, 50),
+        [TriggerTags.RimsTexture] = (EntryKind.RimsCard, 1),
+        [TriggerTags.Rims2Texture] = (EntryKind.RimsCard, 2),
+        [TriggerTags.Rims3Texture] = (EntryKind.RimsCard, 3),
+        [TriggerTags.Rims4Texture] = (EntryKind.RimsCard, 4),
     };
 
     private static readonly Wait HalfSecond = Wait.ForSeconds(0.5f);
@@ -85,8 +82,8 @@ public sealed partial class JeepController
         gm.CoinsSound.Play();
         var template = trigger.Tag switch
         {
-            CoinsBoxTag => gm.CoinsBox,
-            ChocoBoxTag => gm.ChocoBox,
+            TriggerTags.CoinsBox => gm.CoinsBox,
+            TriggerTags.ChocoBox => gm.ChocoBox,
             _ => gm.StarBox,
         };
         var burst = SceneObject.Instantiate(template, trigger.Transform.Position + Vector3.UnitY * 2f, Quaternion.Identity);

@@ -1,6 +1,7 @@
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Scripts;
 using Trailhead.Game.Play;
 
@@ -78,7 +79,7 @@ public sealed partial class JeepController : Component, ILevelJeep
     {
         if (!AnimalBool) return;
         var gm = Manager;
-        var animals = SceneObject.FindAllWithTag(AnimalsTag);
+        var animals = SceneObject.FindAllWithTag(TriggerTags.Animals);
         gm.CutSceneAnimals.Clear();
         gm.CutSceneAnimals.AddRange(animals);
         AnimalBool = false;
@@ -96,7 +97,7 @@ public sealed partial class JeepController : Component, ILevelJeep
     /// <summary>A house door closes behind the jeep; other volumes do nothing on leaving.</summary>
     protected override void OnTriggerLeft(SceneObject other)
     {
-        if (other.Tag != HouseDoorTag) return;
+        if (other.Tag != TriggerTags.HouseDoor) return;
         var door = NeedAnimator(other);
         door.SetBool("Close", true);
         door.SetBool("Open", false);

@@ -2,14 +2,15 @@ using System.Collections;
 using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Crane;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Autopilot;
 
 public sealed partial class Pilot
 {
     // The crane pad's eight hold buttons: turn left and right, then raise and lower for the boom, jib and hook.
-    private static readonly string[] CraneButtons =
-        ["CraneTurnLeft", "CraneTurnRight", "CraneBoomUp", "CraneBoomDown", "CraneJibUp", "CraneJibDown", "CraneHookUp", "CraneHookDown"];
+    private static IReadOnlyList<string> Buttons => CraneButtons.All;
 
     // A try of one arm button, to see which way it moves the hook from where the crane now stands.
     private const int ProbeFrames = 6;
@@ -42,7 +43,7 @@ public sealed partial class Pilot
     // Degrees the base turns per frame held; a first guess until the first long turn shows it.
     private float _turnRate = 0.5f;
 
-    private readonly int[] _holdFrames = new int[CraneButtons.Length];
+    private readonly int[] _holdFrames = new int[CraneButtons.All.Count];
     private int _heldFrames;
 
     /// <summary>
@@ -55,8 +56,8 @@ public sealed partial class Pilot
     {
         Doing = "loading the cargo with the crane";
         // The level opens with an ad over the crane's buttons; they can be pressed once it has closed.
-        yield return Until(() => _sight.Crane is not null && _sight.Hook is not null && (_sight.Stand is not null || CargoTaken()) && !_sight.AdOnScreen || Shown("EngineOn"), 30, "the crane and its cargo");
-        if (Shown("EngineOn")) yield break;
+        yield return Until(() => _sight.Crane is not null && _sight.Hook is not null && (_sight.Stand is not null || CargoTaken()) && !_sight.AdOnScreen || Shown(GamePlayCommands.EngineOn), 30, "the crane and its cargo");
+        if (Shown(GamePlayCommands.EngineOn)) yield break;
         _armKnown = false;
 
         if (!CargoTaken())
@@ -82,12 +83,12 @@ public sealed partial class Pilot
         yield return MoveHook(CargoPoint, BedPoint, 0.15f, Unloaded, 60);
         if (Done) yield break;
         LetGoOfCrane();
-        yield return Until(() => Shown("EngineOn"), 30, "the engine-start button after unloading");
+        yield return Until(() => Shown(GamePlayCommands.EngineOn), 30, "the engine-start button after unloading");
     }
 
     private bool CargoTaken() => _sight.Loads.Count > 0;
 
-    private bool Unloaded() => Shown("EngineOn") || _sight.Loads.Count == 0;
+    private bool Unloaded() => Shown(GamePlayCommands.EngineOn) || _sight.Loads.Count == 0;
 
     /// <summary>
     /// Brings <paramref name="point"/> (the hook, or the cargo under it) to <paramref name="goal"/>, within
@@ -237,10 +238,10 @@ public sealed partial class Pilot
     private IEnumerator HoldButtons(Func<bool> done)
     {
         var longest = 0;
-        for (var b = 0; b < CraneButtons.Length; b++)
+        for (var b = 0; b < Buttons.Count; b++)
         {
             if (_holdFrames[b] <= 0) continue;
-            UIAutomation.Hold(CraneButtons[b]);
+            UIAutomation.Hold(Buttons[b]);
             longest = Math.Max(longest, _holdFrames[b]);
         }
         // The press lands at the start of the next frame, and the joints move in that frame's tick.
@@ -249,10 +250,10 @@ public sealed partial class Pilot
             yield return null;
             _heldFrames++;
             var stop = done();
-            for (var b = 0; b < CraneButtons.Length; b++)
+            for (var b = 0; b < Buttons.Count; b++)
             {
                 if (_holdFrames[b] <= 0 || (_holdFrames[b] > _heldFrames && !stop)) continue;
-                UIAutomation.Release(CraneButtons[b]);
+                UIAutomation.Release(Buttons[b]);
                 _holdFrames[b] = 0;
             }
             if (stop) yield break;
@@ -276,7 +277,7 @@ public sealed partial class Pilot
 
     private void LetGoOfCrane()
     {
-        foreach (var b in CraneButtons) UIAutomation.Release(b);
+        foreach (var b in Buttons) UIAutomation.Release(b);
     }
 
     private Vector3? HookPoint() => _sight.Hook?.Transform.Position;

@@ -21,8 +21,8 @@ public sealed partial class Pilot
     private IEnumerator StartEngine()
     {
         Doing = "starting the engine";
-        yield return Until(() => Shown("EngineOn"), 180, "the engine-start button");
-        UIAutomation.Click("EngineOn");
+        yield return Until(() => Shown(GamePlayCommands.EngineOn), 180, "the engine-start button");
+        UIAutomation.Click(GamePlayCommands.EngineOn);
         // The start animation runs for two seconds before the controls come up.
         yield return Seconds(2.2);
     }
@@ -108,7 +108,7 @@ public sealed partial class Pilot
         foreach (var b in _shownButtons)
         {
             if (!b.IsClickable) continue;
-            if (b.Command.StartsWith("Yes Texture", StringComparison.Ordinal) || b.Command.StartsWith("YesRimTexture", StringComparison.Ordinal))
+            if (OfferCommands.Accepts(b.Command))
             {
                 UIAutomation.Click(b.Command);
                 return true;

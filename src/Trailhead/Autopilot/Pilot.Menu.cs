@@ -3,16 +3,17 @@ using System.Globalization;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Menu;
 
 namespace Trailhead.Autopilot;
 
 public sealed partial class Pilot
 {
     // The menu's way to a level: play, take the jeep shown in the garage, pick the mode, press the level's button.
-    private static readonly string[] PlayButtons = ["Play"];
+    private static readonly string[] PlayButtons = [MenuCommands.Play];
     private static readonly string[] GarageButtons = ["SelectJeep1", "SelectJeep"];
 
-    private string ModeButton => "ModeSelect" + ((Level - 1) / 10 + 1).ToString(CultureInfo.InvariantCulture);
+    private string ModeButton => MenuCommands.ModeSelect((Level - 1) / 10 + 1);
 
     private IEnumerable<string> LevelButtons()
     {

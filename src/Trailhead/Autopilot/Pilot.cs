@@ -11,15 +11,15 @@ namespace Trailhead.Autopilot;
 /// Plays one level as a player would, from the menu's level button to the win panel: presses the menu's buttons,
 /// works the crane's hold buttons in cargo levels, starts the engine and drives with the gamepad through each
 /// shown checkpoint to the finish, and answers paint offers. It only looks at what the screen shows (see
-/// <see cref="Sight"/>). Its steps are one routine that waits frame by frame; <see cref="Update"/> advances it at the
-/// end of every frame. Frame thread only.
+/// <see cref="Sight"/>). Its steps are one <see cref="Routine"/> that waits frame by frame, stepped like the
+/// engine's sequences; <see cref="Update"/> advances it at the end of every frame. Frame thread only.
 /// </summary>
 public sealed partial class Pilot
 {
     /// <summary>Longest a level may take, from the game's start, in simulated seconds, before the run counts as stuck.</summary>
     public const double MaxSimSeconds = 900;
 
-    private readonly Stack<IEnumerator> _steps = new();
+    private readonly Routine _routine;
     private readonly Sight _sight = new();
     private readonly Driver _driver = new();
     private World? _world;
@@ -28,7 +28,7 @@ public sealed partial class Pilot
     {
         if (level is < LevelList.First or > LevelList.Last) throw new ArgumentOutOfRangeException(nameof(level));
         Level = level;
-        _steps.Push(Play());
+        _routine = new Routine(Play());
     }
 
     public int Level { get; }
@@ -74,35 +74,21 @@ public sealed partial class Pilot
         if (Done) LetGo();
     }
 
-    private void Advance()
-    {
-        while (_steps.Count > 0 && !Done)
-        {
-            var top = _steps.Peek();
-            if (!top.MoveNext())
-            {
-                _steps.Pop();
-                continue;
-            }
-            if (top.Current is IEnumerator inner)
-            {
-                _steps.Push(inner);
-                continue;
-            }
-            return; // waits a frame
-        }
-    }
+    // The pilot's routine yields null only: each step runs to its next frame's wait.
+    private void Advance() => _routine.Step();
 
     private void Fail(string problem)
     {
         Problem = problem;
         Outcome = RunOutcome.Error;
+        _routine.Stop();
         Log.Error($"autopilot, level {Level}: {problem}");
     }
 
     private void End(RunOutcome outcome)
     {
         Outcome = outcome;
+        _routine.Stop();
         Log.Info($"autopilot, level {Level}: {outcome.ToString().ToLowerInvariant()} with {Stars} stars and {Coins} coins after {SimSeconds:0.0} s");
     }
 

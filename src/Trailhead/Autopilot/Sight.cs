@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.AdNetwork;
 using Trailhead.Engine.Core;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;
@@ -87,13 +88,13 @@ public sealed class Sight
     {
         switch (o.Tag)
         {
-            case "CheckPoints": Checkpoint ??= o; break;
-            case "FinishPoints": Finish ??= o; break;
-            case "FinishPointsParking": ParkingBay ??= o; break;
-            case "Hook": Hook ??= o; break;
-            case "Unloads": Loads.Add(o); break;
-            case "Failed": FailureZones.Add(o); break;
-            case "Coins" or "Coins500" or "Coins50" or "CoinsBox" or "ChocoBox" or "StarBox": Pickups.Add(o); break;
+            case TriggerTags.CheckPoints: Checkpoint ??= o; break;
+            case TriggerTags.FinishPoints: Finish ??= o; break;
+            case TriggerTags.FinishPointsParking: ParkingBay ??= o; break;
+            case TriggerTags.Hook: Hook ??= o; break;
+            case TriggerTags.Unloads: Loads.Add(o); break;
+            case TriggerTags.Failed: FailureZones.Add(o); break;
+            case TriggerTags.Coins or TriggerTags.Coins500 or TriggerTags.Coins50 or TriggerTags.CoinsBox or TriggerTags.ChocoBox or TriggerTags.StarBox: Pickups.Add(o); break;
         }
         switch (o.Name)
         {

@@ -106,7 +106,7 @@ public sealed class CraneRigTests : IDisposable
     {
         Assert.True(_rig.Buttons.ActiveInHierarchy);
         Assert.False(_rig.Controls.MainSlider.ActiveSelf);
-        Assert.Equal(8, CraneRig.ButtonCommands.Count(c => UIAutomation.FindButton(c) is { } b && b.SceneObject.ActiveInHierarchy));
+        Assert.Equal(8, CraneButtons.All.Count(c => UIAutomation.FindButton(c) is { } b && b.SceneObject.ActiveInHierarchy));
         _rig.CraneCamera.SetActive(false);
         _host.RunFrames(1);
         Assert.False(_rig.Buttons.ActiveInHierarchy);
@@ -207,8 +207,8 @@ public sealed class CraneRigTests : IDisposable
             var moving = false;
             foreach (var (slider, want, i) in joints)
             {
-                var raise = CraneRig.ButtonCommands[2 * i];
-                var lower = CraneRig.ButtonCommands[2 * i + 1];
+                var raise = CraneButtons.All[2 * i];
+                var lower = CraneButtons.All[2 * i + 1];
                 Release(raise);
                 Release(lower);
                 // The hand follows the arm, so it is steered once the arm is there.
@@ -221,7 +221,7 @@ public sealed class CraneRigTests : IDisposable
             _host.RunFrames(1);
             if (!moving || (stopWhen?.Invoke() ?? false)) break;
         }
-        foreach (var c in CraneRig.ButtonCommands) Release(c);
+        foreach (var c in CraneButtons.All) Release(c);
         _host.RunFrames(2);
     }
 

@@ -44,6 +44,11 @@ public sealed class DrivingLevelTests
         var start = jeep.Transform.Position;
         VirtualInput.PressKey(Key.Up);
         host.RunSeconds(5);
+        // The HUD says where the player is and how fast the jeep goes.
+        Assert.Equal("TRAIL DRIVE", SceneObject.FindByName("ModeCaption")!.GetComponent<Text>()!.Value);
+        var speed = int.Parse(SceneObject.FindByName("SpeedText")!.GetComponent<Text>()!.Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(speed, (int)MathF.Abs(jeep.GetComponent<Trailhead.Vehicles.CarController>()!.SpeedKmh) - 1, 250);
+        Assert.True(speed > 10, $"the speedometer shows {speed} km/h at full throttle");
         VirtualInput.ReleaseKey(Key.Up);
         Assert.True(Vector3.Distance(start, jeep.Transform.Position) > 15f, $"the jeep moved only from {start} to {jeep.Transform.Position}");
 

@@ -1,6 +1,7 @@
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
 using Trailhead.Game.Vehicle;
 
@@ -31,7 +32,7 @@ public sealed class MusicCueTests
         var jeep = JeepController._ins!;
         var body = jeep.GetComponent<RigidBody>()!;
         body.IsKinematic = true;
-        body.MovePosition(SceneObject.FindWithTag(JeepController.CutSceneTag)!.Transform.Position);
+        body.MovePosition(SceneObject.FindWithTag(TriggerTags.CutScene)!.Transform.Position);
         host.RunSeconds(1.5);
         Assert.True(gm.AlertImg[1].ActiveSelf);
         Assert.Equal((0.3f, 0.3f), Volumes(gm));
@@ -41,7 +42,7 @@ public sealed class MusicCueTests
 
         // The finish: the celebration plays over lowered music.
         body.IsKinematic = true;
-        body.MovePosition(SceneObject.FindWithTag(JeepController.FinishPointsTag)!.Transform.Position);
+        body.MovePosition(SceneObject.FindWithTag(TriggerTags.FinishPoints)!.Transform.Position);
         host.RunSeconds(2);
         Assert.True(jeep.FinishCamera.ActiveSelf);
         Assert.Equal((0.3f, 0.3f), Volumes(gm));

@@ -7,6 +7,7 @@ using Trailhead.Game.Levels;
 namespace Trailhead.Content.Tests.Levels;
 
 /// <summary>The game asks a level's name and cargo of the level's own file, through <see cref="LevelInfo"/>.</summary>
+[Collection("World")]
 public sealed class LevelHeaderTests
 {
     public LevelHeaderTests() => LevelLibrary.Register();

@@ -112,12 +112,59 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(gm.Paused_Panel.ActiveSelf);   // back on the pause panel, still paused
     }
 
+    [Fact]
+    public void AKeyClashOnTheBindingsPageAsksAndSwapsOnlyOnYes()
+    {
+        _host.Start(GameScenes.Menu);
+        Run();
+        UIAutomation.Click("Settings");
+        var panel = OpenScreen();
+        UIAutomation.Click("SettingsKeys");
+        Run();
+        Assert.True(panel.BindingsPage.ActiveSelf);
+
+        UIAutomation.Click("BindKey0");   // the driving page's first row: accelerate (W, Up)
+        Run();
+        Assert.Same(DrivingActions.Throttle, panel.Capturing);
+        VirtualInput.TapKey(Key.K);       // the sky's key
+        Run();
+        Assert.True(panel.SwapPrompt.ActiveSelf);
+        UIAutomation.Click("SwapNo");
+        Run();
+        Assert.Equal((Key.W, Key.K), (DrivingActions.Throttle.Key, PlayActions.Sky.Key));
+
+        UIAutomation.Click("BindKey0");
+        Run();
+        VirtualInput.TapKey(Key.K);
+        Run();
+        UIAutomation.Click("SwapYes");
+        Run();
+        Assert.Equal((Key.K, Key.W), (DrivingActions.Throttle.Key, PlayActions.Sky.Key));
+
+        // Escape while waiting for a key cancels the wait and binds nothing.
+        UIAutomation.Click("BindKey1");
+        Run();
+        VirtualInput.TapKey(Key.Escape);
+        Run();
+        Assert.Null(panel.Capturing);
+        Assert.Equal(Key.S, DrivingActions.Brake.Key);
+
+        VirtualInput.TapKey(Key.Escape);   // out of the page
+        Run();
+        VirtualInput.TapKey(Key.Escape);   // out of the settings, which writes the file
+        Run(3);
+        Assert.False(panel.IsOpen);
+        var stored = SettingsJson.Parse(File.ReadAllBytes(SettingsFile)).Settings.Bindings;
+        Assert.Equal(["Sky", "Throttle"], stored.Keys.Order());
+    }
+
     public void Dispose()
     {
         _host.Dispose();
         GameTime.TimeScale = 1f;
         SettingsStore.Close();
         SettingsApplier.Apply(new GameSettings(), null);
+        InputBindings.ResetAll();
         ProfileStore.Close();
         MainMenuManager._ins = null;
         Application.DataFolder = _oldData;

@@ -5,24 +5,50 @@ using Trailhead.Engine.Hosts;
 namespace Trailhead.Engine.Tests.Core;
 
 /// <summary>
-/// What a fault inside a timed sequence or a deferred call costs: in the game it is logged with the component's name
-/// and only that step is lost (the sequence ends; the frame, the other calls and sequences and other components go on);
-/// in tests, where errors are not caught, it stops the frame with the component named.
+/// What a fault inside a timed sequence, a deferred call or a component's tick costs: in the game it is logged with the
+/// component's name and only that step is lost (a sequence ends; the frame, the other calls and sequences and the other
+/// components go on); in tests, where errors are not caught, it stops the frame with the component named.
 /// </summary>
 [Collection("World")]
 public sealed class ComponentErrorTests
 {
-    public enum Thrower { Sequence, DeferredCall }
+    public enum Thrower { Sequence, DeferredCall, Tick, LateTick, PhysicsTick }
 
     private sealed class Faulty : Component
     {
         public int Ticks;
         public int Lates;
+        public int Physics;
         public int Steps;
         public int Calls;
 
-        protected internal override void Tick() => Ticks++;
-        protected internal override void LateTick() => Lates++;
+        // One fault, in this hook, the next time it runs.
+        public Thrower? FailsIn;
+
+        protected internal override void Tick()
+        {
+            Ticks++;
+            FailIf(Thrower.Tick);
+        }
+
+        protected internal override void LateTick()
+        {
+            Lates++;
+            FailIf(Thrower.LateTick);
+        }
+
+        protected internal override void PhysicsTick(float dt)
+        {
+            Physics++;
+            FailIf(Thrower.PhysicsTick);
+        }
+
+        private void FailIf(Thrower hook)
+        {
+            if (FailsIn != hook) return;
+            FailsIn = null;
+            throw new InvalidOperationException("the crane cable snapped");
+        }
 
         public IEnumerator FailsOnSecondStep()
         {
@@ -61,7 +87,8 @@ public sealed class ComponentErrorTests
         failing = null;
         // The failing one first, so everything after it in the frame shows whether the frame went on.
         if (thrower == Thrower.Sequence) failing = bad.StartSequence(bad.FailsOnSecondStep());
-        else bad.Invoke(nameof(Faulty.Fails), 0f);
+        else if (thrower == Thrower.DeferredCall) bad.Invoke(nameof(Faulty.Fails), 0f);
+        else bad.FailsIn = thrower;
         other.Invoke(nameof(Faulty.Counts), 0f);
         other.StartSequence(other.KeepsStepping());
     }
@@ -69,6 +96,9 @@ public sealed class ComponentErrorTests
     [Theory]
     [InlineData(Thrower.Sequence)]
     [InlineData(Thrower.DeferredCall)]
+    [InlineData(Thrower.Tick)]
+    [InlineData(Thrower.LateTick)]
+    [InlineData(Thrower.PhysicsTick)]
     public void AFaultIsLoggedWithItsComponentAndTheFrameGoesOn(Thrower thrower)
     {
         var (host, bad, other) = Make(catchErrors: true);
@@ -79,7 +109,7 @@ public sealed class ComponentErrorTests
         try
         {
             Arm(thrower, bad, other, out var failing);
-            var (steps, lates, ticks) = (other.Steps, other.Lates, other.Ticks);
+            var (steps, lates, ticks, physics) = (other.Steps, other.Lates, other.Ticks, other.Physics);
             var (badLates, badTicks) = (bad.Lates, bad.Ticks);
             host.Step();
 
@@ -87,7 +117,9 @@ public sealed class ComponentErrorTests
             var line = Assert.Single(errors);
             Assert.Contains("Faulty on 'bad'", line);
             Assert.Contains("the crane cable snapped", line);
-            // The rest of that frame ran: the other component's call and sequence, and both late ticks.
+            // The rest of that frame ran: the other component's hooks, call and sequence, and both late ticks.
+            Assert.Equal(physics + 1, other.Physics);
+            Assert.Equal(ticks + 1, other.Ticks);
             Assert.Equal(1, other.Calls);
             Assert.Equal(steps + 1, other.Steps);
             Assert.Equal(lates + 1, other.Lates);
@@ -110,6 +142,9 @@ public sealed class ComponentErrorTests
     [Theory]
     [InlineData(Thrower.Sequence)]
     [InlineData(Thrower.DeferredCall)]
+    [InlineData(Thrower.Tick)]
+    [InlineData(Thrower.LateTick)]
+    [InlineData(Thrower.PhysicsTick)]
     public void InTestsAFaultStopsTheFrameAndNamesTheComponent(Thrower thrower)
     {
         var (host, bad, other) = Make(catchErrors: false);

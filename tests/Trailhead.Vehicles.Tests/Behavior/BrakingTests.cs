@@ -55,6 +55,27 @@ public sealed class BrakingTests
     }
 
     [Fact]
+    public void TappingTheBrakeAtAStandstillNeverEngagesReverse()
+    {
+        JeepRig.Parts jeep = null!;
+        using var world = DrivingWorld.Create(_ => jeep = DrivingWorld.Jeep(JeepTuning.Scout));
+        var car = jeep.Car;
+        world.AdvanceWorld(1f);
+        var start = jeep.Root.Transform.Position;
+
+        // Taps a little shorter than the hold that engages reverse, again and again.
+        for (var i = 0; i < 8; i++)
+        {
+            car.Input = new CarInput(0f, 0f, 1f);
+            world.AdvanceWorld(0.15f);
+            car.Input = default;
+            world.AdvanceWorld(0.1f);
+            Assert.Equal(1, car.Gear);
+        }
+        Assert.True(System.Numerics.Vector3.Distance(start, jeep.Root.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
     public void TheHandbrakeStopsTheJeep()
     {
         JeepRig.Parts jeep = null!;

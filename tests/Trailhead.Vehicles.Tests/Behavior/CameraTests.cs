@@ -114,6 +114,45 @@ public sealed class CameraTests
         Assert.True(MathF.Abs(cam.HoodLook.X) < 1f);
     }
 
+    public static TheoryData<bool, float, int> Orbits => new()
+    {
+        // invert left and right, camera sensitivity, which way the view turns for the stick pushed right (+1 right)
+        { false, 1f, 1 },
+        { true, 1f, -1 },
+        { false, 2f, 1 },
+        { true, 0.5f, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orbits))]
+    public void TheHoodViewTurnsTheWayTheStickPushesItAsThePlayerSetIt(bool invert, float sensitivity, int side)
+    {
+        var (world, jeep, cam) = Setup();
+        using var _ = world;
+        try
+        {
+            DrivingPreferences.InvertCameraX = invert;
+            DrivingPreferences.CameraSensitivity = sensitivity;
+            cam.ViewMode = 1;
+            cam.HoodOrbit = true;
+            VirtualInput.SetAxis(GamepadAxis.RightX, 1f);
+            world.AdvanceWorld(0.25f);
+            VirtualInput.SetAxis(GamepadAxis.RightX, 0f);
+            world.Step();
+
+            var expected = side * cam.OrbitStickSpeed * sensitivity * 0.25f;
+            Assert.Equal(expected, cam.HoodLook.X, 0);
+            // What the player sees: the camera itself looks that far to the jeep's right (or left).
+            var f = cam.Transform.Forward;
+            var seen = MathF.Atan2(Vector3.Dot(f, jeep.Root.Transform.Right), Vector3.Dot(f, jeep.Root.Transform.Forward)) * MathX.Rad2Deg;
+            Assert.Equal(expected, seen, 0);
+        }
+        finally
+        {
+            DrivingPreferences.Reset();
+        }
+    }
+
     [Fact]
     public void ShownAgainTheCameraStartsBehindTheJeepAtOnce()
     {

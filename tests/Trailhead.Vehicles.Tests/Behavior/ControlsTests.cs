@@ -86,6 +86,55 @@ public sealed class ControlsTests
         Assert.Equal(0.5f, jeep.Car.Input.Steer, 2);
     }
 
+    public static TheoryData<string, float, float, bool> PedalButtons => new()
+    {
+        // button, throttle, brake, handbrake it gives while held
+        { "Accelerate", 1f, 0f, false },
+        { "Brake", 0f, 1f, false },
+        { "Handbrake", 0f, 0f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PedalButtons))]
+    public void EachPedalButtonGivesItsPedalWhileHeld(string button, float throttle, float brake, bool handbrake)
+    {
+        var (world, jeep, _) = Setup(0);
+        using var __ = world;
+        Ui(world).Hold(button);
+        world.Step();
+        world.Step();
+        Assert.Equal(new CarInput(throttle, 0f, brake, handbrake), jeep.Car.Input);
+
+        Ui(world).Release(button);
+        world.Step();
+        world.Step();
+        Assert.True(jeep.Car.Input.IsIdle);
+    }
+
+    [Theory]
+    [MemberData(nameof(PedalButtons))]
+    public void ReachingForAPedalButtonKeepsTheTiltWhereItWas(string button, float throttle, float brake, bool handbrake)
+    {
+        var (world, jeep, controls) = Setup(1);
+        using var __ = world;
+        VirtualInput.SetMouse(new Vector2(640f + 640f * controls.TiltRange, 360f));
+        world.Step();
+        world.Step();
+        Assert.Equal(1f, jeep.Car.Input.Steer);
+
+        // The pointer goes over to the pedal; while it is held, where the pointer is does not steer.
+        Ui(world).Hold(button);
+        VirtualInput.SetMouse(new Vector2(40f, 360f));
+        world.Step();
+        world.Step();
+        Assert.Equal(new CarInput(throttle, 1f, brake, handbrake), jeep.Car.Input);
+
+        Ui(world).Release(button);
+        world.Step();
+        world.Step();
+        Assert.Equal(-1f, jeep.Car.Input.Steer);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -108,6 +157,28 @@ public sealed class ControlsTests
         world.Step();
         world.Step();
         Assert.Equal(new CarInput(0f, -1f, 1f, false), jeep.Car.Input);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]
+    public void TheSteeringSensitivityScalesTheKeysUpToFullLock(float sensitivity, float steer)
+    {
+        var (world, jeep, _) = Setup(1);
+        using var __ = world;
+        try
+        {
+            DrivingPreferences.SteeringSensitivity = sensitivity;
+            VirtualInput.PressKey(Key.Left);
+            world.Step();
+            world.Step();
+            Assert.Equal(-steer, jeep.Car.Input.Steer, 3);
+        }
+        finally
+        {
+            DrivingPreferences.Reset();
+        }
     }
 
     [Fact]

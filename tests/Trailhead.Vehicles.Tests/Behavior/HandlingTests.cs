@@ -81,6 +81,35 @@ public sealed class HandlingTests
         }
     }
 
+    public static TheoryData<float, float, float, float> SteeringMoves => new()
+    {
+        // from, to, the share of the range that turns in (at SteerSpeed) and that comes back to or across the
+        // centre (at the quicker SteerReturnSpeed)
+        { 0f, 1f, 1f, 0f },
+        { 0f, -1f, 1f, 0f },
+        { 1f, 0f, 0f, 1f },
+        { -1f, 1f, 1f, 1f },
+        { 1f, 0.5f, 0f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SteeringMoves))]
+    public void TheWheelTurnsInAndComesBackAtTheirOwnRates(float from, float to, float turnIn, float back)
+    {
+        JeepRig.Parts jeep = null!;
+        using var world = DrivingWorld.Create(_ => jeep = DrivingWorld.Jeep(JeepTuning.Scout));
+        var car = jeep.Car;
+        car.Input = new CarInput(0f, from);
+        world.AdvanceWorld(1f);
+        Assert.Equal(from, car.SteerPosition, 4);
+
+        car.Input = new CarInput(0f, to);
+        var frames = 0;
+        Assert.True(world.AdvanceWhile(2f, () => { frames++; return MathF.Abs(car.SteerPosition - to) > 1e-4f; }));
+        var expected = (turnIn / car.Tuning.SteerSpeed + back / car.Tuning.SteerReturnSpeed) * 60f;
+        Assert.InRange(frames, expected, expected + 3f);
+    }
+
     [Fact]
     public void SteeringNarrowsWithSpeed()
     {

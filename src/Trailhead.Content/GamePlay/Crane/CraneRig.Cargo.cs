@@ -1,7 +1,7 @@
 using System.Numerics;
+using Trailhead.Content.Levels;
 using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
-using Trailhead.Content.Levels;
 using Trailhead.Game.Crane;
 using Trailhead.Game.Levels;
 
@@ -104,7 +104,7 @@ public static partial class CraneRig
     /// <summary>The load that hangs from the hook once it is taken: one look per level, shown by the hook.</summary>
     private static CarriedLoad BuildCarriedLoad(SceneObject hook)
     {
-        var loadObj = new SceneObject("CarriedLoad", hook) { Tag = UnloadScripts.UnloadsTag };
+        var loadObj = new SceneObject("CarriedLoad", hook) { Tag = TriggerTags.Unloads };
         loadObj.SetActive(false);
         var looks = new List<SceneObject>();
         var heights = new List<float>();

@@ -15,25 +15,21 @@ public static partial class CraneRig
     private static readonly Color PadColour = new(0.1f, 0.12f, 0.15f, 0.78f);
 
     /// <summary>One column of the pad: caption, the raise button above the lower one, their keys.</summary>
-    private sealed record Pair(string Caption, string Raise, Key RaiseKey, string Lower, Key LowerKey,
+    private sealed record Pair(string Caption, string Raise, InputAction RaiseKey, string Lower, InputAction LowerKey,
         Action<CraneSlidersNew> RaiseDown, Action<CraneSlidersNew> RaiseUp, Action<CraneSlidersNew> LowerDown, Action<CraneSlidersNew> LowerUp);
 
     // The elbow's plain handler lowers its angle and its reverse handler raises it, so "JIB UP" holds the reverse one.
     private static readonly Pair[] Pairs =
     [
-        new("TURN", "LEFT 1", Key.Digit1, "RIGHT 2", Key.Digit2,
+        new("TURN", "LEFT", CraneActions.TurnLeft, "RIGHT", CraneActions.TurnRight,
             c => c.Pointer_Down(), c => c.Pointer_Up(), c => c.Pointer_Down_Reverse(), c => c.Pointer_Up_Reverse()),
-        new("BOOM", "UP 3", Key.Digit3, "DOWN 4", Key.Digit4,
+        new("BOOM", "UP", CraneActions.BoomUp, "DOWN", CraneActions.BoomDown,
             c => c.Pointer_Down_Arm(), c => c.Pointer_Up_Arm(), c => c.Pointer_Down_Arm_Reverse(), c => c.Pointer_Up_Arm_Reverse()),
-        new("JIB", "UP 5", Key.Digit5, "DOWN 6", Key.Digit6,
+        new("JIB", "UP", CraneActions.JibUp, "DOWN", CraneActions.JibDown,
             c => c.Pointer_Down_Elbow_Reverse(), c => c.Pointer_Up_Elbow_Reverse(), c => c.Pointer_Down_Elbow(), c => c.Pointer_Up_Elbow()),
-        new("HOOK", "UP 7", Key.Digit7, "DOWN 8", Key.Digit8,
+        new("HOOK", "UP", CraneActions.HookUp, "DOWN", CraneActions.HookDown,
             c => c.Pointer_Down_Hand(), c => c.Pointer_Up_Hand(), c => c.Pointer_Down_Hand_Reverse(), c => c.Pointer_Up_Hand_Reverse()),
     ];
-
-    /// <summary>The command strings of the eight buttons, raise then lower per joint (for automation and tests).</summary>
-    public static IReadOnlyList<string> ButtonCommands { get; } =
-        ["CraneTurnLeft", "CraneTurnRight", "CraneBoomUp", "CraneBoomDown", "CraneJibUp", "CraneJibDown", "CraneHookUp", "CraneHookDown"];
 
     private static CraneSlidersNew BuildControls(SceneObject crane, Joints joints, SceneObject buttons)
     {
@@ -61,17 +57,18 @@ public static partial class CraneRig
             var p = Pairs[i];
             var x = 8f + i * 128f;
             UIFactory.Label(pad, p.Caption + "Caption", UIRect.At(Anchors.TopLeft, new Vector2(x, 4f), new Vector2(120f, 28f)), p.Caption, 18f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
-            Hold(pad, ButtonCommands[2 * i], p.Raise, p.RaiseKey, new Vector2(x, 34f), controls, p.RaiseDown, p.RaiseUp);
-            Hold(pad, ButtonCommands[2 * i + 1], p.Lower, p.LowerKey, new Vector2(x, 100f), controls, p.LowerDown, p.LowerUp);
+            Hold(pad, CraneButtons.All[2 * i], p.Raise, p.RaiseKey, new Vector2(x, 34f), controls, p.RaiseDown, p.RaiseUp);
+            Hold(pad, CraneButtons.All[2 * i + 1], p.Lower, p.LowerKey, new Vector2(x, 100f), controls, p.LowerDown, p.LowerUp);
         }
         return controls;
     }
 
-    private static void Hold(SceneObject pad, string command, string label, Key key, Vector2 at, CraneSlidersNew controls,
+    private static void Hold(SceneObject pad, string command, string label, InputAction key, Vector2 at, CraneSlidersNew controls,
         Action<CraneSlidersNew> down, Action<CraneSlidersNew> up)
     {
         var b = UIFactory.Button(pad, command, UIRect.At(Anchors.TopLeft, at, new Vector2(120f, 60f)), command, label, UITheme.Button, UITheme.TextDark, 20f);
-        b.Shortcut = key;
+        b.WithPrompt(key, label, "\n");
+        b.Handler = CraneButtons.Handler;
         b.Pressed += _ => down(controls);
         b.Released += _ => up(controls);
     }

@@ -3,6 +3,7 @@ using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels;
 
 namespace Trailhead.Content.GamePlay.Crane;
 
@@ -66,7 +67,7 @@ public static partial class CraneRig
         ModelKit.Solid(hanger, "Sheave", ModelKit.Drum, Vector3.Zero, new Vector3(0.4f, 0.2f, 0.4f), Steel, new Vector3(0f, 0f, 90f));
         ModelKit.Solid(hanger, "Cable", ModelKit.Drum, new Vector3(0f, -CableLength / 2f, 0f), new Vector3(0.05f, CableLength, 0.05f), Dark);
         var hook = ModelKit.Pivot("Hook", hanger, new Vector3(0f, -CableLength, 0f));
-        hook.Tag = LoadScriptHookTag;
+        hook.Tag = TriggerTags.Hook;
         ModelKit.Solid(hook, "HookBlock", ModelKit.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(0.55f, 0.45f, 0.35f), new Color(0.85f, 0.18f, 0.12f));
         ModelKit.Solid(hook, "HookCurve", ModelKit.Drum, new Vector3(0f, -0.3f, 0f), new Vector3(0.3f, 0.12f, 0.3f), Steel, new Vector3(90f, 0f, 0f));
         ModelKit.Carried(hook);
@@ -75,5 +76,4 @@ public static partial class CraneRig
         return new Joints(main, arm, elbow, hand, hook);
     }
 
-    private const string LoadScriptHookTag = LoadScript.HookTag;
 }

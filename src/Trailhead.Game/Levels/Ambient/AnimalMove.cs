@@ -12,7 +12,6 @@ namespace Trailhead.Game.Levels.Ambient;
 /// </summary>
 public sealed class AnimalMove : Component
 {
-    public const string TargetTag = "Target";
 
     /// <summary>Where the animal runs to.</summary>
     public Transform target = null!;
@@ -37,7 +36,7 @@ public sealed class AnimalMove : Component
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag != TargetTag) return;
+        if (other.Tag != TriggerTags.Target) return;
         iswalk = false;
         Log.Info("on");
         SetAll(run: false);

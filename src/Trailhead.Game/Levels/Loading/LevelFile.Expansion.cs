@@ -16,8 +16,11 @@ namespace Trailhead.Game.Levels.Loading;
 /// </summary>
 public static partial class LevelFile
 {
-    /// <summary>Metres: the bridge deck's width and thickness, the rails' height, the creek's width and length.</summary>
-    private const float DeckWidth = 6f, DeckThickness = 0.5f, RailHeight = 1.1f, CreekWidth = 14f, CreekLength = 46f;
+    /// <summary>
+    /// Metres: the bridge deck's width and thickness, the rails' height and their distance from the middle (each rail
+    /// stands on the deck, 0.1 m in from its edge), the creek's width and length.
+    /// </summary>
+    private const float DeckWidth = 6.4f, DeckThickness = 0.5f, RailHeight = 1.1f, RailOffset = 3.1f, CreekWidth = 14f, CreekLength = 46f;
 
     /// <summary>Metres: the banks levelled round a bridge, the creek bed's depth and the spacing of its pads.</summary>
     private const float BankRadius = 13f, BankEdge = 8f, BedDepth = 2.4f, BedPadRadius = 4f, BedPadEdge = 3f, BedPadSpacing = 9f;
@@ -112,16 +115,15 @@ public static partial class LevelFile
                 .With("at", Pair(centre + across * (k * BedPadSpacing))).With("radius", Num(BedPadRadius))
                 .With("edge", Num(BedPadEdge)).With("level", Num(-BedDepth)));
 
-        var railOffset = DeckWidth / 2f + 0.1f;
         return
         [
             Derived(line, "prop", "water", null).With("at", Triple(centre, -0.04f - DeckThickness))
                 .With("size", Join(CreekWidth, DeckThickness, CreekLength)).With("turn", Num(turn + 90f)).With("color", CreekColour),
             Derived(line, "prop", "box", null).With("at", Triple(centre, -DeckThickness))
                 .With("size", Join(DeckWidth, DeckThickness, length)).With("turn", Num(turn)).With("color", DeckColour).With("solid", ""),
-            Derived(line, "prop", "fence", null).With("at", Triple(centre - across * railOffset, 0f))
+            Derived(line, "prop", "fence", null).With("at", Triple(centre - across * RailOffset, 0f))
                 .With("size", Join(length, RailHeight, 0.2f)).With("turn", Num(turn + 90f)).With("color", RailColour),
-            Derived(line, "prop", "fence", null).With("at", Triple(centre + across * railOffset, 0f))
+            Derived(line, "prop", "fence", null).With("at", Triple(centre + across * RailOffset, 0f))
                 .With("size", Join(length, RailHeight, 0.2f)).With("turn", Num(turn + 90f)).With("color", RailColour),
         ];
     }

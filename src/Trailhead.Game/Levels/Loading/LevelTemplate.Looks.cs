@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Engine.Rendering;
+using Trailhead.Game.Settings;
 
 namespace Trailhead.Game.Levels.Loading;
 
@@ -45,7 +46,10 @@ public static partial class LevelTemplate
             case "star": Crate(obj, new Color(0.55f, 0.35f, 0.95f)); break;
             case "card": Card(obj, line.Colour("color", new Color(0.2f, 0.65f, 0.95f))); break;
             case "rims": Card(obj, line.Colour("color", new Color(0.75f, 0.75f, 0.8f))); break;
-            case "zone": Part(obj, "zone", UnitBox, new Vector3(0f, 0.05f, 0f), new Vector3(size.X, 0.1f, size.Z), Shared("zone", new Color(0.9f, 0.15f, 0.1f, 0.55f), transparent: true)); break;
+            case "zone":
+                Part(obj, "zone", UnitBox, new Vector3(0f, 0.05f, 0f), new Vector3(size.X, 0.1f, size.Z), Shared("zone", new Color(0.9f, 0.15f, 0.1f, 0.55f), transparent: true));
+                if (GuidanceLook.ColourBlindSafe) Hatch(obj, size);
+                break;
             case "pad": Pad(obj, size, colour); break;
             default:
                 throw line.Error($"unknown trigger look \"{look}\" (known: none, gate, finish, coin, coin500, coin50, box, choco, star, card, rims, zone, pad)");
@@ -144,14 +148,30 @@ public static partial class LevelTemplate
         Part(obj, "left post", UnitCylinder, new Vector3(-size.X / 2f, h / 2f, 0f), new Vector3(0.35f, h, 0.35f), post);
         Part(obj, "right post", UnitCylinder, new Vector3(size.X / 2f, h / 2f, 0f), new Vector3(0.35f, h, 0.35f), post);
         Part(obj, "banner", UnitBox, new Vector3(0f, h - 0.4f, 0f), new Vector3(size.X, 0.8f, 0.15f), banner);
+        if (!chequered && GuidanceLook.ColourBlindSafe) Chevron(obj, h + 0.6f);
     }
 
-    private static void Coin(SceneObject obj, Color colour, float scale)
+    // A downward "V" of two dark bars over a checkpoint gate: a shape that says "drive through here" without colour.
+    private static void Chevron(SceneObject obj, float y)
     {
-        Part(obj, "coin", UnitCylinder, new Vector3(0f, 1.2f, 0f), new Vector3(1.2f * scale, 0.15f, 1.2f * scale),
-            Shared("coin", colour, emissive: true), MathX.Euler(90f, 0f, 0f));
-        SitOnGround(obj, 0.3f);
+        var dark = Shared("guidance mark", new Color(0.08f, 0.08f, 0.1f));
+        Part(obj, "chevron left", UnitBox, new Vector3(-0.45f, y, 0f), new Vector3(1.3f, 0.3f, 0.2f), dark, MathX.Euler(0f, 0f, -40f));
+        Part(obj, "chevron right", UnitBox, new Vector3(0.45f, y, 0f), new Vector3(1.3f, 0.3f, 0.2f), dark, MathX.Euler(0f, 0f, 40f));
     }
+
+    // Dark diagonal stripes across a warning field, so danger reads as a pattern and not only as red.
+    private static void Hatch(SceneObject obj, Vector3 size)
+    {
+        var dark = Shared("guidance mark", new Color(0.08f, 0.08f, 0.1f));
+        var stripes = Math.Max(2, (int)(MathF.Max(size.X, size.Z) / 1.5f));
+        var length = MathF.Sqrt(size.X * size.X + size.Z * size.Z) / stripes * 1.2f;
+        for (var i = 0; i < stripes; i++)
+        {
+            var t = (i + 0.5f) / stripes - 0.5f;
+            Part(obj, "hatch", UnitBox, new Vector3(t * size.X, 0.11f, t * size.Z), new Vector3(0.25f, 0.02f, MathF.Min(length, MathF.Min(size.X, size.Z))), dark, MathX.Euler(0f, 45f, 0f));
+        }
+    }
+
 
     private static void Crate(SceneObject obj, Color colour, Vector3? size = null)
     {

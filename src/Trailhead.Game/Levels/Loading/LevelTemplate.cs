@@ -25,6 +25,19 @@ public static partial class LevelTemplate
     public static SceneObject Build(LevelDocument document)
     {
         ArgumentNullException.ThrowIfNull(document);
+        try
+        {
+            return BuildLines(document);
+        }
+        catch (LevelFormatException e) when (e.File != document.File)
+        {
+            // A preamble line that cannot be built names what the level lacks (a marker it refers to, say).
+            throw new LevelFormatException(document.File, 0, $"{e.Message}, read with this level: the level needs what that line names");
+        }
+    }
+
+    private static SceneObject BuildLines(LevelDocument document)
+    {
         var root = SceneObject.CreateTemplate("Levels" + document.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var context = new BuildContext(document, root);
 
@@ -39,6 +52,7 @@ public static partial class LevelTemplate
         {
             context.Ground = BuildGround(terrainLine);
             MakeTerrainObject(context.Ground, root);
+            BuildEdges(context, root);
             if (terrainLine.FirstUnusedSetting() is { } extra) throw terrainLine.Error($"'terrain' does not know '{extra}'");
         }
 

@@ -25,7 +25,7 @@ public sealed class ExpandingLineTests
     [InlineData("group Yard\n  fence from=-3,5 to=-3,-5 thick=0.3", "group Yard\n  prop fence at=-3,0 size=10,1.2,0.3 turn=90")]
     [InlineData("bridge from=0,-9.5 to=0,9.5", """
         prop water at=0,-0.54,0 size=14,0.5,46 turn=90 color=#3a7aa8
-        prop box at=0,-0.5,0 size=6,0.5,19 turn=0 color=#8a6a45 solid
+        prop box at=0,-0.5,0 size=6.4,0.5,19 turn=0 color=#8a6a45 solid
         prop fence at=-3.1,0,0 size=19,1.1,0.2 turn=90 color=#6b4a2e
         prop fence at=3.1,0,0 size=19,1.1,0.2 turn=90 color=#6b4a2e
         terrain+
@@ -50,7 +50,7 @@ public sealed class ExpandingLineTests
         // The creek bridge as it was written by hand before the format had bridges: offsets rounded to 10 cm.
         const string handBuilt = """
             prop water at=-17.5,-0.54,55 size=14,0.5,46 turn=85.2 color=#3a7aa8
-            prop box at=-17.5,-0.5,55 size=6,0.5,19 turn=-4.8 color=#8a6a45 solid
+            prop box at=-17.5,-0.5,55 size=6.4,0.5,19 turn=-4.8 color=#8a6a45 solid
             prop fence at=-20.6,0,54.7 size=19,1.1,0.2 turn=85.2 color=#6b4a2e
             prop fence at=-14.4,0,55.3 size=19,1.1,0.2 turn=85.2 color=#6b4a2e
             terrain+

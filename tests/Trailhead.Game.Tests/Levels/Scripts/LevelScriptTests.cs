@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Scripts;
 
 namespace Trailhead.Game.Tests.Levels.Scripts;
@@ -87,7 +88,7 @@ public sealed class LevelScriptTests
         w.Step(3);
         Assert.True(marker.ActiveSelf);
         stranger.SetActive(false);
-        MovingBody("Hook", LoadScript.HookTag, new Vector3(30f, 1.5f, 0f));
+        MovingBody("Hook", TriggerTags.Hook, new Vector3(30f, 1.5f, 0f));
         w.Step(3);
         Assert.False(marker.ActiveSelf);
     }
@@ -98,7 +99,7 @@ public sealed class LevelScriptTests
         using var w = LevelWorld.Start(1);
         var zone = w.Volume("Untagged", new Vector3(30f, 1f, 0f), 3f);
         zone.AddComponent<UnloadScripts>();
-        MovingBody("Load", UnloadScripts.UnloadsTag, new Vector3(30f, 1f, 0f));
+        MovingBody("Load", TriggerTags.Unloads, new Vector3(30f, 1f, 0f));
         w.Step(3);
         Assert.True(w.Gm.CargoLevels[0].Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.True(w.Gm.BlackPanel.ActiveSelf);
@@ -129,7 +130,7 @@ public sealed class LevelScriptTests
         using var w = LevelWorld.Start(level, jeep);
         var zone = w.Volume("Untagged", new Vector3(30f, 1f, 0f), 3f);
         zone.AddComponent<UnloadScripts>();
-        MovingBody("Load", UnloadScripts.UnloadsTag, new Vector3(30f, 1f, 0f));
+        MovingBody("Load", TriggerTags.Unloads, new Vector3(30f, 1f, 0f));
         w.Step(3);
         Assert.True(w.Gm.CargoLevels[jeep - 1].Transform.GetChild(level - 1).SceneObject.ActiveSelf);
         Assert.False(w.Gm.BlackPanel.ActiveSelf);

@@ -1,0 +1,39 @@
+
+
+namespace Trailhead.Bench;
+
+/// <summary>
+/// Memory over ten levels in one process, in the window (run under Xvfb): the driving mode's levels 11 to 20 through
+/// the game's own menu and next-level flow. Reports the peak resident memory, the resident memory at the first
+/// driving frame of the second and of the tenth level and the growth between them (what a long session keeps
+/// holding), and the managed heap at the same two points. Takes about as long as playing the ten levels.
+/// </summary>
+public sealed class MemoryBench : IBench
+{
+    public string Name => "memory";
+
+    public void Run(BenchOutput output)
+    {
+        if (WindowChain.RunIfChild()) return;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("memory bench: no DISPLAY; run it under xvfb-run");
+            return;
+        }
+        var r = WindowChain.Run(Name, 11, 20);
+        foreach (var o in r.Outcomes) Console.Error.WriteLine($"memory bench: {o}");
+        foreach (var (level, rss, managed) in r.Levels) Console.Error.WriteLine($"memory bench: level {level} driving: resident {rss:0.0} MiB, managed {managed:0.0} MiB");
+        output.Figure("peak_resident_mb", r.PeakRssMb, "MiB", 300);
+        if (r.Levels.Count < 10)
+        {
+            Console.Error.WriteLine($"memory bench: only {r.Levels.Count} levels reached driving; growth not measured");
+            return;
+        }
+        var (second, tenth) = (r.Levels[1], r.Levels[9]);
+        output.Figure("resident_mb_second_level", second.RssMb, "MiB");
+        output.Figure("resident_mb_tenth_level", tenth.RssMb, "MiB");
+        output.Figure("resident_growth_mb_second_to_tenth", tenth.RssMb - second.RssMb, "MiB", 0);
+        output.Figure("managed_mb_second_level", second.ManagedMb, "MiB");
+        output.Figure("managed_mb_tenth_level", tenth.ManagedMb, "MiB");
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Trailhead.Content.Tests.Levels;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Play;
+using Trailhead.Game.Vehicle;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Content.Tests.GamePlay;
+
+/// <summary>
+/// The jeep is brought back to the trail: after more than two seconds on its roof or with no ground under it, or
+/// at once on the RESET key, to the last checkpoint it passed (or its start), upright, still and facing along the
+/// route, while the level clock runs on.
+/// </summary>
+[Collection("World")]
+public sealed class JeepRecoveryTests
+{
+    [Theory]
+    [InlineData("on its roof", 11)]
+    [InlineData("off the edge of the world", 11)]
+    [InlineData("on its roof", 24)]
+    public void AJeepInTroubleForMoreThanTwoSecondsIsBroughtBackToItsStartWithTheClockRunning(string trouble, int level)
+    {
+        using var play = LevelPlay.Drive(level);
+        var car = JeepController._ins!.GetComponent<CarController>()!;
+        var recovery = SceneObject.FindByName("Hud")!.GetComponent<JeepRecovery>()!;
+        var start = car.Transform.Position;
+        var startForward = car.Transform.Forward;
+        var clockBefore = ClockSeconds(play.Game);
+
+        var at = trouble == "on its roof"
+            ? (start + startForward * 6f + Vector3.UnitY * 1.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI))
+            : (new Vector3(900f, 5f, 900f), Quaternion.Identity);
+        car.Body.Velocity = Vector3.Zero;
+        car.Transform.SetPositionAndRotation(at.Item1, at.Item2);
+
+        play.Host.RunSeconds(1.8);
+        Assert.Equal(0, recovery.Recoveries);
+        play.Host.RunSeconds(2);
+        Assert.Equal(1, recovery.Recoveries);
+        play.Host.RunSeconds(1);
+
+        var p = car.Transform.Position;
+        Assert.True(Vector2.Distance(new(p.X, p.Z), new(start.X, start.Z)) < 1.5f, $"brought back to {p}, not to the start {start}");
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.9f, "the jeep stands on its wheels again");
+        Assert.True(Vector3.Dot(car.Transform.Forward, startForward) > 0.95f, "it faces the way it started");
+        Assert.False(recovery.Fade.SceneObject.ActiveSelf);
+        Assert.True(play.Game.m_startTimer);
+        Assert.InRange(ClockSeconds(play.Game), clockBefore - 7, clockBefore - 3);
+    }
+
+    [Fact]
+    public void TheResetKeyBringsTheJeepToTheLastCheckpointFacingTheNext()
+    {
+        using var play = LevelPlay.Drive(12);
+        var car = JeepController._ins!.GetComponent<CarController>()!;
+        var path = MyPathManager._instance!;
+        Assert.True(path.count1 >= 2, "level 12 has at least two checkpoints");
+        var first = path.Target!.Position;
+        path.GoToNextCheckPoint();
+        var second = path.Target!.Position;
+
+        VirtualInput.TapKey(Key.F);
+        play.Host.RunSeconds(1.5);
+
+        var p = car.Transform.Position;
+        Assert.True(Vector2.Distance(new(p.X, p.Z), new(first.X, first.Z)) < 1.5f, $"brought back to {p}, not to the passed checkpoint {first}");
+        var ahead = Vector3.Normalize(new Vector3(second.X - p.X, 0f, second.Z - p.Z));
+        Assert.True(Vector3.Dot(car.Transform.Forward, ahead) > 0.95f, "it faces the next checkpoint");
+        Assert.True(car.Body.Velocity.Length() < 2f, $"it stands still ({car.Body.Velocity})");
+    }
+
+    /// <summary>The seconds the clock label shows ("0 3 : 1 1" is 191).</summary>
+    private static int ClockSeconds(GameManager gm)
+    {
+        var parts = gm.m_timerLabel.Value.Replace(" ", "", StringComparison.Ordinal).Split(':');
+        return int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture) * 60 + int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
