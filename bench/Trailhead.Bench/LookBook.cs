@@ -20,7 +20,8 @@ namespace Trailhead.Bench;
 /// </summary>
 public sealed class LookBook : IBench
 {
-    private const int PictureWidth = 480;
+    // Small enough for the docs; $LOOKBOOK_WIDTH asks for bigger ones to look at closely.
+    private static readonly int PictureWidth = int.TryParse(Environment.GetEnvironmentVariable("LOOKBOOK_WIDTH"), out var w) && w > 0 ? w : 480;
 
     public string Name => "lookbook";
 
@@ -40,6 +41,7 @@ public sealed class LookBook : IBench
         new("driving-day", 2, 11, 1, 1, 170, [(60, "EngineOn")]),
         new("driving-night", 2, 11, 1, 2, 170, [(60, "EngineOn")]),
         new("driving-thunder", 2, 11, 1, 3, 100, [(60, "EngineOn")]),
+        new("marsh-day", 2, 14, 1, 1, 170, [(60, "EngineOn")]),
         new("parking-day", 2, 24, 2, 1, 170, [(60, "EngineOn")]),
         new("parking-night", 2, 24, 2, 2, 170, [(60, "EngineOn")]),
         new("parking-thunder", 2, 24, 2, 3, 100, [(60, "EngineOn")]),

@@ -112,11 +112,14 @@ public static partial class LevelTemplate
                 Part(obj, "board", UnitBox, new Vector3(0f, size.Y * 0.85f, 0f), new Vector3(size.X, size.Y * 0.3f, 0.08f), Shared("sign", line.Colour("color", new Color(0.95f, 0.8f, 0.1f))));
                 break;
             case "water":
-                Part(obj, "water", UnitBox, new Vector3(0f, size.Y / 2f, 0f), size, Shared("water", line.Colour("color", new Color(0.2f, 0.45f, 0.7f, 0.8f)), transparent: true));
+                Part(obj, "water", UnitBox, new Vector3(0f, size.Y / 2f, 0f), size, Water(line.Colour("color", new Color(0.2f, 0.45f, 0.7f, 0.8f)), size));
+                break;
+            case "mud":
+                Part(obj, "mud", UnitCylinder, new Vector3(0f, size.Y / 2f, 0f), size, Mud(line.Colour("color", new Color(0.3f, 0.22f, 0.13f, 0.92f)), size));
                 break;
             default:
                 if (PropCatalog.TryBuild(shape, obj, line)) break;
-                throw line.Error($"unknown prop \"{shape}\" (known: box, cylinder, sphere, rock, tree, pine, bush, house, fence, crate, barrel, cone, ramp, sign, water{string.Concat(PropCatalog.Kinds.Select(static k => ", " + k))})");
+                throw line.Error($"unknown prop \"{shape}\" (known: box, cylinder, sphere, rock, tree, pine, bush, house, fence, crate, barrel, cone, ramp, sign, water, mud{string.Concat(PropCatalog.Kinds.Select(static k => ", " + k))})");
         }
         if (solid)
         {
@@ -124,7 +127,7 @@ public static partial class LevelTemplate
             body.Size = shape is "tree" or "pine" or "sign" ? new Vector3(size.X * 0.15f, size.Y, size.Z * 0.15f) : size;
             body.Center = new Vector3(0f, body.Size.Y / 2f, 0f);
         }
-        if (shape != "water") SitOnGround(obj, 0.5f, moves: !StillThroughout(obj));
+        if (shape is not ("water" or "mud")) SitOnGround(obj, 0.5f, moves: !StillThroughout(obj));
         return obj;
     }
 
