@@ -158,6 +158,50 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(["Sky", "Throttle"], stored.Keys.Order());
     }
 
+    [Fact]
+    public void F1ShowsTheControlsAsBoundNowAndEscapeClosesItWithoutGoingBack()
+    {
+        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
+        _host.Start(GameScenes.Menu);
+        Run();
+        var overlay = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
+
+        VirtualInput.TapKey(Key.F1);
+        Run();
+        Assert.True(overlay.IsOpen);
+        var views = overlay.Bodies[1].Value;
+        Assert.Contains("Race (next pointer)\n   G  |  Y", views, StringComparison.Ordinal);
+
+        VirtualInput.TapKey(Key.Escape);
+        Run(3);
+        Assert.False(overlay.IsOpen);
+        Assert.False(MainMenuManager._ins!.ExitPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheControlsOverlayStopsALevelInPlayAndComesFromThePausePanelToo()
+    {
+        ProfileStore.SetInt(ProfileKeys.Levels, 13);
+        ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
+        _host.Start(GameScenes.GamePlay);
+        Run();
+        var gm = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
+        var overlay = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
+
+        VirtualInput.TapKey(Key.F1);
+        Run();
+        Assert.True(overlay.IsOpen);
+        Assert.True(gm.Paused_Panel.ActiveSelf);
+        Assert.Equal(0f, GameTime.TimeScale);
+
+        UIAutomation.Click("ControlsClose");
+        Run();
+        Assert.False(overlay.IsOpen);
+        UIAutomation.Click("Controls");
+        Run();
+        Assert.True(overlay.IsOpen);
+    }
+
     public void Dispose()
     {
         _host.Dispose();
