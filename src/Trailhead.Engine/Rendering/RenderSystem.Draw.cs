@@ -102,6 +102,7 @@ public sealed partial class RenderSystem
             if (DrawRecording.On) DrawRecording.TexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+        GpuResources.FrameDrawn();
     }
 
     private void DrawCamera(Camera cam, int targetW, int targetH)

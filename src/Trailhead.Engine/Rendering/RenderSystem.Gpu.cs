@@ -144,8 +144,8 @@ public sealed partial class RenderSystem
     {
         // Each scene starts from the default look (sky, ambient, fog) and its builder sets its own; quality stays.
         RenderSettings.Reset();
-        // Meshes and textures of the old scene are freed; whatever the next frame draws uploads again.
-        if (WindowHost.IsWindowOpen && _gpuReady) GpuResources.ReleaseAll();
+        // Meshes and textures the next scene does not use are freed a few frames into it; the rest stay resident.
+        if (WindowHost.IsWindowOpen && _gpuReady) GpuResources.SceneSwitched();
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
