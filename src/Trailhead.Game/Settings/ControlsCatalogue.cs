@@ -17,8 +17,8 @@ public static class ControlsCatalogue
     [
         ("DRIVING", [.. DrivingActions.All.Where(a => a != DrivingActions.CameraView), PlayActions.EngineStart, PlayActions.Pause]),
         ("VIEWS AND BUTTONS", [DrivingActions.CameraView, PlayActions.HoodCamera, PlayActions.Race, PlayActions.LeftMirror, PlayActions.RightMirror,
-            PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky]),
-        ("CRANE", CraneActions.All),
+            PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky, PlayActions.ResetJeep]),
+        ("CRANE", [.. CraneActions.All, CraneActions.CameraLeft, CraneActions.CameraRight]),
         ("MENUS", [.. MenuActions.All, PlayActions.Help]),
     ];
 
