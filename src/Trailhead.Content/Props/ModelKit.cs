@@ -36,6 +36,22 @@ internal static class ModelKit
         return o;
     }
 
+    /// <summary>
+    /// Many parts of one paint drawn as one: each (mesh, centre, size, turn) is baked into a single mesh under one
+    /// renderer, so a wheel's paddles or a flag's squares cost one draw instead of one each.
+    /// </summary>
+    public static SceneObject Joined(SceneObject parent, string name, Color colour, IEnumerable<(Mesh Mesh, Vector3 At, Vector3 Size, Vector3 Euler)> parts)
+    {
+        var b = new MeshBuilder();
+        foreach (var (mesh, at, size, euler) in parts)
+            b.Append(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(MathX.Euler(euler)) * Matrix4x4.CreateTranslation(at));
+        var o = new SceneObject(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = b.Build(name);
+        r.SharedMaterials = [Paint(name, colour)];
+        return o;
+    }
+
     /// <summary>A box along the local −Z axis from the pivot, <paramref name="length"/> long: booms, jibs, rods.</summary>
     public static SceneObject Beam(SceneObject parent, string name, float length, float width, float height, Color colour, float start = 0f) =>
         Solid(parent, name, Cube, new Vector3(0f, 0f, -(start + length / 2f)), new Vector3(width, height, length), colour);

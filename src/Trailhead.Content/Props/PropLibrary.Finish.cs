@@ -15,6 +15,15 @@ public static partial class PropLibrary
         new(0.95f, 0.2f, 0.2f), new(1f, 0.82f, 0.15f), new(0.2f, 0.65f, 1f), new(0.3f, 0.85f, 0.35f), new(0.95f, 0.95f, 0.95f), new(0.85f, 0.35f, 0.9f),
     ];
 
+    /// <summary>Every other square of a chequered flag, 4 by 3 squares of 30 cm hanging from its pole top.</summary>
+    private static IEnumerable<(Mesh, Vector3, Vector3, Vector3)> Squares(int parity)
+    {
+        for (var i = 0; i < 4; i++)
+            for (var j = 0; j < 3; j++)
+                if ((i + j) % 2 == parity)
+                    yield return (ModelKit.Cube, new Vector3(0.15f + i * 0.3f, -0.15f - j * 0.3f, 0f), new Vector3(0.3f, 0.3f, 0.03f), Vector3.Zero);
+    }
+
     private static readonly Mesh ConfettiFlake = Shapes.Box(new Vector3(1f, 0.08f, 0.6f), "confetti flake");
 
     private static readonly AnimatorController FlagWave = new AnimatorController("flag wave")
@@ -57,10 +66,8 @@ public static partial class PropLibrary
             var pole = ModelKit.Pivot("FlagPole", prop, new Vector3(x, 0f, 0f));
             ModelKit.Solid(pole, "Pole", ModelKit.Drum, new Vector3(0f, 1.6f, 0f), new Vector3(0.08f, 3.2f, 0.08f), Chrome);
             var flag = ModelKit.Pivot("Flag", pole, new Vector3(0f, 3.1f, 0f));
-            for (var i = 0; i < 4; i++)
-                for (var j = 0; j < 3; j++)
-                    ModelKit.Solid(flag, "Square", ModelKit.Cube, new Vector3(0.15f + i * 0.3f, -0.15f - j * 0.3f, 0f), new Vector3(0.3f, 0.3f, 0.03f),
-                        (i + j) % 2 == 0 ? new Color(0.1f, 0.1f, 0.1f) : Color.White);
+            ModelKit.Joined(flag, "BlackSquares", new Color(0.1f, 0.1f, 0.1f), Squares(0));
+            ModelKit.Joined(flag, "WhiteSquares", Color.White, Squares(1));
             flag.AddComponent<Animator>().Controller = FlagWave;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Input;
 using Trailhead.Game.Levels.Ambient;
 using Trailhead.Game.Levels.Loading;
@@ -117,11 +118,9 @@ public static partial class PropLibrary
         ModelKit.Solid(prop, "Head", ModelKit.Cube, new Vector3(0f, 6f, 0f), new Vector3(0.5f, 0.5f, 0.9f), Grey);
         var rotor = ModelKit.Pivot("Rotor", prop, new Vector3(0f, 6f, -0.5f));
         ModelKit.Solid(rotor, "Hub", ModelKit.Drum, Vector3.Zero, new Vector3(0.35f, 0.2f, 0.35f), Grey, new Vector3(90f, 0f, 0f));
-        for (var i = 0; i < 4; i++)
-        {
-            var arm = ModelKit.Pivot("Sail", rotor, Vector3.Zero, new Vector3(0f, 0f, i * 90f));
-            ModelKit.Solid(arm, "SailBoard", ModelKit.Cube, new Vector3(0f, 1.4f, 0f), new Vector3(0.5f, 2.4f, 0.04f), new Color(0.8f, 0.2f, 0.15f));
-        }
+        // Four sails a quarter turn apart, one mesh that turns with the rotor.
+        ModelKit.Joined(rotor, "Sails", new Color(0.8f, 0.2f, 0.15f), Enumerable.Range(0, 4).Select(i =>
+            (ModelKit.Cube, Vector3.Transform(new Vector3(0f, 1.4f, 0f), MathX.Euler(0f, 0f, i * 90f)), new Vector3(0.5f, 2.4f, 0.04f), new Vector3(0f, 0f, i * 90f))));
         rotor.AddComponent(new Autorotate { rotationSpeed = new Vector3(0f, 0f, rate), localSpace = true });
         Solid(prop, new Vector3(1.4f, 6f, 1.4f), new Vector3(0f, 3f, 0f));
     }
@@ -135,12 +134,17 @@ public static partial class PropLibrary
         ModelKit.Solid(prop, "Frame", ModelKit.Cube, new Vector3(1.2f, 1.3f, 0f), new Vector3(0.2f, 2.6f, 0.3f), wood);
         var wheel = ModelKit.Pivot("Wheel", prop, new Vector3(0f, 2f, 0f));
         ModelKit.Solid(wheel, "Axle", ModelKit.Drum, Vector3.Zero, new Vector3(0.25f, 2.4f, 0.25f), Grey, new Vector3(0f, 0f, 90f));
-        for (var i = 0; i < 8; i++)
+        // Eight spokes, each a rod and a paddle, baked into one mesh that turns with the wheel.
+        ModelKit.Joined(wheel, "Spokes", wood, Enumerable.Range(0, 8).SelectMany(i =>
         {
-            var spoke = ModelKit.Pivot("Spoke", wheel, Vector3.Zero, new Vector3(i * 45f, 0f, 0f));
-            ModelKit.Solid(spoke, "Paddle", ModelKit.Cube, new Vector3(0f, 1.5f, 0f), new Vector3(1.6f, 0.5f, 0.08f), wood);
-            ModelKit.Solid(spoke, "Rod", ModelKit.Cube, new Vector3(0f, 0.75f, 0f), new Vector3(0.08f, 1.5f, 0.08f), wood);
-        }
+            var turn = MathX.Euler(i * 45f, 0f, 0f);
+            var euler = new Vector3(i * 45f, 0f, 0f);
+            return new (Mesh, Vector3, Vector3, Vector3)[]
+            {
+                (ModelKit.Cube, Vector3.Transform(new Vector3(0f, 1.5f, 0f), turn), new Vector3(1.6f, 0.5f, 0.08f), euler),
+                (ModelKit.Cube, Vector3.Transform(new Vector3(0f, 0.75f, 0f), turn), new Vector3(0.08f, 1.5f, 0.08f), euler),
+            };
+        }));
         wheel.AddComponent(new Rotation { Rotations = new Vector3andSpace { value = new Vector3(rate, 0f, 0f), space = Space.Self } });
     }
 }

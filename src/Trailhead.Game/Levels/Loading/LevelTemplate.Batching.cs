@@ -22,7 +22,8 @@ public static partial class LevelTemplate
     /// Merges the level's still scenery into a few combined meshes (<see cref="StaticBatch"/>). A prop is still when
     /// nothing in the game can reach it: it is shown, untagged, not inside a named marker, group or trigger (those
     /// are what components and the game look up, hide and move), and neither it nor any of its parts carries a
-    /// component other than renderers and solid colliders (machinery, animals, doors and spinning things do).
+    /// component other than renderers and solid colliders (machinery, animals, doors and spinning things do). Of a
+    /// prop with moving parts, the parts that nothing can move merge too.
     /// </summary>
     private static void BatchStillScenery(BuildContext context, SceneObject root)
     {
@@ -38,13 +39,28 @@ public static partial class LevelTemplate
             if (!obj.ActiveSelf || obj.Tag != TriggerTags.Untagged || named.Contains(obj)) return;
             if (context.Props.Contains(obj))
             {
-                if (!StillThroughout(obj)) return;
-                Gather(obj);
+                if (StillThroughout(obj)) Gather(obj);
+                else GatherStillParts(obj);
                 return;
             }
             // Unnamed groups and markers hold props of their own; anything with a component may move what it holds.
             if (!OnlyStillComponents(obj)) return;
             for (var i = 0; i < obj.ChildCount; i++) Collect(obj.GetChild(i));
+        }
+
+        // A prop with moving parts (a windmill's rotor, a farmhouse's door) still has still ones (its tower, its
+        // walls): they merge when nothing on them or above them in the prop can move them.
+        void GatherStillParts(SceneObject obj)
+        {
+            if (!obj.ActiveSelf || obj.Tag != "Untagged" || !OnlyStillComponents(obj)) return;
+            foreach (var c in obj.Components)
+                if (c is MeshRenderer r) still.Add(r);
+            for (var i = 0; i < obj.ChildCount; i++)
+            {
+                var part = obj.GetChild(i);
+                if (StillThroughout(part)) Gather(part);
+                else GatherStillParts(part);
+            }
         }
 
         // Hidden parts stay hidden: a template's objects are not in a world, so its lookups would include them.
