@@ -21,7 +21,8 @@ namespace Trailhead.Bench;
 /// </summary>
 public sealed class LookBook : IBench
 {
-    private const int PictureWidth = 480;
+    // Small enough for the docs; $LOOKBOOK_WIDTH asks for bigger ones to look at closely.
+    private static readonly int PictureWidth = int.TryParse(Environment.GetEnvironmentVariable("LOOKBOOK_WIDTH"), out var w) && w > 0 ? w : 480;
 
     public string Name => "lookbook";
 
@@ -30,6 +31,9 @@ public sealed class LookBook : IBench
 
     /// <summary>Not a button: the director switches the chase camera to the hood view, as the C key does.</summary>
     private const string HoodView = "hood view";
+
+    /// <summary>Not a click: the director holds the accelerator down from then on.</summary>
+    private const string Throttle = "Accelerate";
 
     private static readonly Pose[] Poses =
     [
@@ -41,6 +45,8 @@ public sealed class LookBook : IBench
         new("driving-day", 2, 11, 1, 1, 170, [(60, "EngineOn")]),
         new("driving-night", 2, 11, 1, 2, 170, [(60, "EngineOn")]),
         new("driving-thunder", 2, 11, 1, 3, 100, [(60, "EngineOn")]),
+        new("marsh-day", 2, 14, 1, 1, 170, [(60, "EngineOn")]),
+        new("dust-day", 2, 11, 1, 1, 300, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Throttle)]),
         new("parking-day", 2, 24, 2, 1, 170, [(60, "EngineOn")]),
         new("parking-night", 2, 24, 2, 2, 170, [(60, "EngineOn")]),
         new("parking-thunder", 2, 24, 2, 3, 100, [(60, "EngineOn")]),
@@ -167,6 +173,7 @@ public sealed class LookBook : IBench
             {
                 if (_frame != at) continue;
                 if (command == HoodView && SceneObject.FindByName("RccCamera")?.GetComponent<CarCamera>() is { } chase) chase.ViewMode = 1;
+                else if (command == Throttle && UIAutomation.FindButton(command) is { IsClickable: true }) UIAutomation.Hold(command);
                 else if (UIAutomation.FindButton(command) is { IsClickable: true }) UIAutomation.Click(command);
             }
             if (!_shot)

@@ -37,7 +37,9 @@ public static partial class GamePlayBuilder
         BuildOffers(gm, canvas);
         var settings = SettingsScreen.Build();
         settings.ControlSchemeChosen = gm.UseControlScheme;
-        BuildPanels(gm, canvas, settings);
+        var help = ControlsOverlayScreen.Build();
+        help.Opening = gm.PauseAtOnce;
+        BuildPanels(gm, canvas, settings, help);
 
         new SceneObject("GameManager").AddComponent(gm);
     }

@@ -36,6 +36,7 @@ public static partial class MenuBuilder
 
         BuildTopBar(mm, canvas);
         BuildMainMenu(mm, canvas, SettingsScreen.Build());
+        ControlsOverlayScreen.Build();
         BuildGarageControls(mm, canvas);
         BuildModeChoice(mm, canvas);
         BuildLevelGrids(mm, canvas);

@@ -32,7 +32,9 @@ public sealed partial class RenderSystem
         SetState(RenderSwitch.DepthMaskOff);
         SetState(RenderSwitch.BlendOn);
         SetState(RenderSwitch.CullOff);
-        Rlgl.SetTexture(blob.GpuTexture().Id);
+        var blobGpu = blob.GpuTexture();
+        if (DrawRecording.On) DrawRecording.QuadsBegin(blobGpu);
+        Rlgl.SetTexture(blobGpu.Id);
         Rlgl.Begin(DrawMode.Quads);
         var drawn = 0;
         for (var i = 0; i < _contactShadows.Count; i++)
@@ -48,6 +50,7 @@ public sealed partial class RenderSystem
             drawn++;
         }
         Rlgl.End();
+        if (DrawRecording.On) DrawRecording.QuadsEnd();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         SetState(RenderSwitch.CullOn);
@@ -70,10 +73,12 @@ public sealed partial class RenderSystem
         var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f);
         Rlgl.Color4ub(0, 0, 0, a);
         Rlgl.Normal3f(n.X, n.Y, n.Z);
-        Corner(c - right * half.X - forward * half.Y, 0f, 0f);
-        Corner(c - right * half.X + forward * half.Y, 0f, 1f);
-        Corner(c + right * half.X + forward * half.Y, 1f, 1f);
-        Corner(c + right * half.X - forward * half.Y, 1f, 0f);
+        var (p0, p1, p2, p3) = (c - right * half.X - forward * half.Y, c - right * half.X + forward * half.Y, c + right * half.X + forward * half.Y, c + right * half.X - forward * half.Y);
+        if (DrawRecording.On) DrawRecording.Quad(new Raylib_cs.Color((byte)0, (byte)0, (byte)0, a), n, p0, p1, p2, p3);
+        Corner(p0, 0f, 0f);
+        Corner(p1, 0f, 1f);
+        Corner(p2, 1f, 1f);
+        Corner(p3, 1f, 0f);
     }
 
     private static void Corner(Vector3 p, float u, float v)
