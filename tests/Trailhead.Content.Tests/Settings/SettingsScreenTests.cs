@@ -54,11 +54,11 @@ public sealed class SettingsScreenTests : IDisposable
 
         UIAutomation.SetSlider("MasterVolume", 0.25f);
         UIAutomation.SetToggle("InvertCameraY", true);
-        UIAutomation.SetSlider("UiScale", 0.8f);
+        UIAutomation.SetSlider("UiScale", 0.9f);
         Run();
         Assert.Equal(0.25f, _host.World.GetSystem<AudioSystem>().MasterVolume);
         Assert.True(DrivingPreferences.InvertCameraY);
-        Assert.Equal(0.8f, Canvas.UserScale);
+        Assert.Equal(0.9f, Canvas.UserScale);
         Assert.False(File.Exists(SettingsFile));   // written when the screen closes, not at every slider step
 
         VirtualInput.TapKey(Key.Escape);
@@ -66,7 +66,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(SettingsPanel.AnyOpen);
         Assert.False(MainMenuManager._ins!.ExitPanel.ActiveSelf);   // the Escape that closed it did not also go back
         var written = SettingsJson.Parse(File.ReadAllBytes(SettingsFile)).Settings;
-        Assert.Equal((0.25f, true, 0.8f), (written.MasterVolume, written.InvertCameraY, written.UiScale));
+        Assert.Equal((0.25f, true, 0.9f), (written.MasterVolume, written.InvertCameraY, written.UiScale));
     }
 
     [Fact]

@@ -209,7 +209,8 @@ public static partial class LevelTemplate
     private static void Fence(SceneObject obj, Vector3 size, Color colour)
     {
         var wood = Shared("fence", colour);
-        var posts = Math.Max(2, (int)(size.X / 2.5f) + 1);
+        // A post every 2.5 m; a fence a hair short of a multiple (drawn between two measured points) keeps its post.
+        var posts = Math.Max(2, (int)(size.X / 2.5f + 0.01f) + 1);
         for (var i = 0; i < posts; i++)
         {
             var x = -size.X / 2f + size.X * i / (posts - 1);
