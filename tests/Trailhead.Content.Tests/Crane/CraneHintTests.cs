@@ -99,7 +99,8 @@ public sealed class CraneHintTests
         World.Current!.ForEachActive(o =>
         {
             if (o.GetComponent<UIRect>() is not { } rect) return;
-            if (o.GetComponent<Button>() is { } b && b.Label is { } label) faces.Add((b, label.Value, rect.ScreenRect.Center));
+            // A face may carry its key on a second line ("UP\n3"): the name is the first.
+            if (o.GetComponent<Button>() is { } b && b.Label is { } label) faces.Add((b, label.Value.Split('\n')[0].Trim(), rect.ScreenRect.Center));
             else if (o.GetComponent<Text>() is { } t && o.Parent?.GetComponent<Button>() is null) captions.Add((t.Value, rect.ScreenRect.Center));
         });
         var found = new List<Button>();
