@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trailhead.AdNetwork;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
@@ -69,8 +70,8 @@ public sealed class LookBook : IBench
             LaunchOptions.Reset();
             Application.DataFolder = save;
             LaunchOptions.ProfilePath = Path.Combine(save, "profile.json");
-            LaunchOptions.ConsentAnswer = "accept";
-            LaunchOptions.Unattended = true;
+            AdKitOptions.ConsentAnswer = "accept";
+            AdKitOptions.Unattended = true;
             ProfileStore.Open(LaunchOptions.ProfilePath);
             // Cheapest first: a window's multisampling request stays with the process's later windows.
             var presets = Narrow(GraphicsPreset.All, "LOOKBOOK_PRESETS", p => p.Name);
