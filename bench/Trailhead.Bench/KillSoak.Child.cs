@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trailhead.AdNetwork;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
@@ -32,8 +33,8 @@ public sealed partial class KillSoak
         };
         Application.DataFolder = Path.GetDirectoryName(profilePath)!;
         LaunchOptions.ProfilePath = profilePath;
-        LaunchOptions.ConsentAnswer = "accept";
-        LaunchOptions.Unattended = true;
+        AdKitOptions.ConsentAnswer = "accept";
+        AdKitOptions.Unattended = true;
         var storage = ProfileStore.Open(profilePath);
         var values = Group.Select(k => storage.Get(k, 0)).Distinct().ToArray();
         stdout.WriteLine(values.Length == 1 ? "ready " + values[0].ToString(CultureInfo.InvariantCulture) : "ready mixed " + string.Join(",", values));

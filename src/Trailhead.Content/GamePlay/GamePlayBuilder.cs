@@ -24,7 +24,7 @@ public static partial class GamePlayBuilder
         var chosen = Math.Clamp(ProfileStore.GetInt(ProfileKeys.Jeeps), 1, 3);
 
         BuildWorld(gm);
-        BuildJeeps(gm, chosen);
+        BuildJeeps(gm);
         BuildCameras(gm, chosen);
         BuildSounds(gm);
 

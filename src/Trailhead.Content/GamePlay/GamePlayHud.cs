@@ -138,7 +138,7 @@ public static partial class GamePlayBuilder
     }
 
     /// <summary>
-    /// The way back to the trail: a RESET button (F, or Y on a pad) with the driving controls, and the black fade the
+    /// The way back to the trail: a RESET button (F, or down on the pad's d-pad) with the driving controls, and the black fade the
     /// jeep is brought back behind, over the HUD and under the panels.
     /// </summary>
     private static void BuildRecovery(SceneObject hud, SceneObject controls, CarCamera? camera)
@@ -146,9 +146,8 @@ public static partial class GamePlayBuilder
         var fade = UIFactory.Image(hud, "RecoveryFade", UIRect.Fill(), Color.Black);
         fade.RaycastTarget = false;
         var recovery = hud.AddComponent(new JeepRecovery { Fade = fade, Camera = camera }) as JeepRecovery ?? throw new InvalidOperationException();
-        var reset = UIFactory.Button(controls, "ResetJeep", UIRect.At(Anchors.TopLeft, new Vector2(20f, 96f), new Vector2(196f, 50f)), "ResetJeep", "RESET  F", HudButton, UITheme.TextLight, 20f);
-        reset.Shortcut = Key.F;
-        reset.GamepadShortcut = GamepadButton.Y;
+        var reset = UIFactory.Button(controls, "ResetJeep", UIRect.At(Anchors.TopLeft, new Vector2(20f, 96f), new Vector2(196f, 50f)), "ResetJeep", "RESET", HudButton, UITheme.TextLight, 20f);
+        reset.ShortcutAction = PlayActions.ResetJeep;
         reset.Handler = Button.OwnAction;
         reset.Clicked += _ => recovery.Recover();
     }

@@ -17,7 +17,7 @@ public static partial class GamePlayBuilder
     /// (dressed as in the garage, so paints land on the slots the level play paints), a trailer, cargo mounts (one
     /// child per cargo level), the finish and mirror cameras, mirror views and the mirror slider holders.
     /// </summary>
-    private static void BuildJeeps(GameManager gm, int chosen)
+    private static void BuildJeeps(GameManager gm)
     {
         var mirrorView = new RenderTexture(320, 180, "mirror view");
         for (var j = 1; j <= 3; j++)
@@ -91,7 +91,6 @@ public static partial class GamePlayBuilder
             });
         }
         MirrorTexture = mirrorView;
-        _ = chosen;
     }
 
     /// <summary>

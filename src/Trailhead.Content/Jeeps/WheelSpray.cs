@@ -7,8 +7,9 @@ namespace Trailhead.Content.Jeeps;
 
 /// <summary>
 /// What a driven jeep throws up: dust from the rear tyres on dry ground, spray in water, clods in mud, a little smoke
-/// from a tyre that slides on tarmac, and a puff from the exhaust when the engine starts. One particle emitter per
-/// rear wheel, moved to the tyre's contact each frame; the preset's particle budget sets how many are in the air.
+/// from a tyre that slides on tarmac, a puff from the exhaust when the engine starts, and dark marks that fade where a
+/// tyre slides. One particle emitter per rear wheel, moved to the tyre's contact each frame; the preset's particle
+/// budget sets how many are in the air.
 /// Frame thread only.
 /// </summary>
 public sealed class WheelSpray : Component
@@ -24,6 +25,8 @@ public sealed class WheelSpray : Component
     private ParticleEmitter[] _sprays = [];
     private int[] _wheels = [];
     private ParticleEmitter _exhaust = null!;
+    private SkidMarks _marks = null!;
+    private Vector3?[] _lastMark = [];
     private bool _wasFrozen = true;
     private double _lookForWaterAt;
 
@@ -50,6 +53,9 @@ public sealed class WheelSpray : Component
                 Spread = 40f, Gravity = new Vector3(0f, -0.5f, 0f), Drag = 2.5f, Tumble = 90f, BirthRadius = 0.15f, Seed = 11 + i,
             });
         }
+        _marks = SceneObject.AddComponent<SkidMarks>();
+        _marks.Capacity = RenderSettings.Preset.Particles * 2;
+        _lastMark = new Vector3?[_car.Wheels.Count];
         var pipe = new SceneObject("Exhaust", SceneObject);
         pipe.Transform.LocalPosition = ExhaustAt;
         _exhaust = (ParticleEmitter)pipe.AddComponent(new ParticleEmitter
@@ -68,6 +74,7 @@ public sealed class WheelSpray : Component
         if (_wasFrozen && !frozen) _exhaust.Emit(6);
         _wasFrozen = frozen;
         var speed = MathF.Abs(_car.ForwardSpeed);
+        for (var i = 0; i < _car.Wheels.Count; i++) Mark(i, _car.Wheels[i], frozen);
         for (var i = 0; i < _sprays.Length; i++)
         {
             var w = _car.Wheels[_wheels[i]];
@@ -89,6 +96,27 @@ public sealed class WheelSpray : Component
             spray.Colors = colours;
             spray.RatePerSecond = MathF.Min(rate, 40f);
         }
+    }
+
+    /// <summary>A strip behind a sliding tyre, laid a segment every third of a metre; a tyre that grips lifts the pen.</summary>
+    private void Mark(int i, Wheel w, bool frozen)
+    {
+        var slide = MathF.Abs(w.LateralSlip);
+        if (frozen || !w.IsGrounded || (slide < 1.5f && !w.IsSlipping) || Surface(w) is Ground.Water)
+        {
+            _lastMark[i] = null;
+            return;
+        }
+        var at = w.ContactPoint;
+        if (_lastMark[i] is not { } from)
+        {
+            _lastMark[i] = at;
+            return;
+        }
+        if (Vector3.DistanceSquared(from, at) < 0.33f * 0.33f) return;
+        // A long jump (a reset, a teleport) is no mark.
+        if (Vector3.DistanceSquared(from, at) < 4f) _marks.Lay(from, at, w.ContactNormal, w.Setup.Radius * 0.6f, MathX.Clamp01(slide / 5f + (w.IsSlipping ? 0.4f : 0f)));
+        _lastMark[i] = at;
     }
 
     private enum Ground { Dirt, Tarmac, Water, Mud }

@@ -24,7 +24,7 @@ public static partial class MenuBuilder
         _ = context;
         var mm = new MainMenuManager();
 
-        BuildShowroom(mm);
+        BuildShowroom();
         BuildGarageJeeps(mm);
         BuildPreviewCamera(mm);
 

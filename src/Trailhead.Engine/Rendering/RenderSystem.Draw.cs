@@ -152,7 +152,7 @@ public sealed partial class RenderSystem
         }
         // The sky after the opaque surfaces: its pixels are shaded only where nothing covers them.
         if (cam.ClearFlags == CameraClearFlags.Sky && RenderSettings.Skybox is { } sky) DrawSky(sky, camPos, cam.Near, far);
-        if (!SunShadowsDrawn) DrawContactShadows(cam, camPos);
+        DrawGroundMarks(cam, camPos, contactShadows: !SunShadowsDrawn);
         if (_transparent.Count > 0)
         {
             SetState(RenderSwitch.DepthMaskOff);

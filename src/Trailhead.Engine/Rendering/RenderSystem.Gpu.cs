@@ -138,6 +138,7 @@ public sealed partial class RenderSystem
         _lights.Clear();
         _lamps.Clear();
         _contactShadows.Clear();
+        _skidMarks.Clear();
     }
 
     protected internal override void SceneUnloading(Scene scene)
