@@ -9,7 +9,7 @@ using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Content.Tests.GamePlay;
 
-/// <summary>The levels' farmhouse doors and herds, met the way the jeep meets them in the real scene.</summary>
+/// <summary>The levels' farmhouse doors, herds and parking finish, met the way the jeep meets them in the real scene.</summary>
 [Collection("World")]
 public sealed class LevelLifeTests
 {
@@ -66,5 +66,17 @@ public sealed class LevelLifeTests
         Assert.All(animals.Select((a, i) => Vector3.Distance(a.Transform.Position, start[i])), run => Assert.True(run > 10f, $"an animal ran only {run:0.0} m"));
         var closest = animals.SelectMany((a, i) => animals.Skip(i + 1).Select(b => Vector3.Distance(a.Transform.Position, b.Transform.Position))).Min();
         Assert.True(closest > 0.8f, $"two animals stand {closest:0.00} m apart, bunched on one spot");
+    }
+
+    [Fact]
+    public void TheParkingFinishThrowsItsSparksRoundTheJeepInItsBay()
+    {
+        using var level = RealLevel.Start(25);
+        var bay = SceneObject.FindWithTag(TriggerTags.FinishPointsParking)!.Transform.Position;
+        PutJeepAt(bay + new Vector3(0f, 0.9f, 0f));
+        level.Host.RunSeconds(0.5);
+        var sparks = GameManager._ins!.ParkingFinishParticels.GetComponentInChildren<Engine.Rendering.ParticleEmitter>()!;
+        Assert.True(sparks.AliveCount > 0);
+        Assert.True(Vector3.Distance(sparks.Transform.Position, bay) < 3f, $"the sparks went off at {sparks.Transform.Position}, the bay is at {bay}");
     }
 }
