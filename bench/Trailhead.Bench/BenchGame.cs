@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Trailhead.AdNetwork;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
@@ -16,8 +17,8 @@ internal static class BenchGame
         LaunchOptions.Reset();
         Application.DataFolder = folder;
         LaunchOptions.ProfilePath = Path.Combine(folder, "profile.json");
-        LaunchOptions.ConsentAnswer = "accept";
-        LaunchOptions.Unattended = true;
+        AdKitOptions.ConsentAnswer = "accept";
+        AdKitOptions.Unattended = true;
         Log.EchoToConsole = false;
         ProfileStore.Open(LaunchOptions.ProfilePath);
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Trailhead.Bench;
@@ -28,16 +27,7 @@ public sealed partial class FrameBench
     /// <summary>The plain side: the replayer (no engine in its process) draws the recorded frames.</summary>
     private static List<FrameSample> RunPlain(string recording, bool msaa)
     {
-        var replayer = ReplayerPath();
-        var info = new ProcessStartInfo(Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(replayer);
-        info.ArgumentList.Add(recording);
-        if (msaa) info.ArgumentList.Add("--msaa");
+        var info = msaa ? Replayer.StartInfo(recording, "--msaa") : Replayer.StartInfo(recording);
         var frames = new List<FrameSample>();
         foreach (var line in BenchGame.RunChild(info, "the plain replay"))
         {
@@ -45,19 +35,6 @@ public sealed partial class FrameBench
             if (parts[0] == "frame" && parts.Length >= 3) frames.Add(new FrameSample(Num(parts[1]), 0, 0, 0, (int)Num(parts[2])));
         }
         return frames;
-    }
-
-    /// <summary>The replayer's build output beside this bench's (the solution builds both).</summary>
-    private static string ReplayerPath()
-    {
-        var here = AppContext.BaseDirectory;
-        // bench/Trailhead.Bench/bin/CONFIG/TFM/ → bench/Trailhead.Replay/bin/CONFIG/TFM/
-        var tfm = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar));
-        var config = tfm.Parent!;
-        var benchRoot = config.Parent!.Parent!.Parent!;
-        var path = Path.Combine(benchRoot.FullName, "Trailhead.Replay", "bin", config.Name, tfm.Name, "Trailhead.Replay.dll");
-        if (!File.Exists(path)) throw new FileNotFoundException($"the plain replayer is not built: {path} (build bench/Trailhead.Replay)");
-        return path;
     }
 
     private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);

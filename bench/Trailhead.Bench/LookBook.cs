@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trailhead.AdNetwork;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
@@ -20,7 +21,8 @@ namespace Trailhead.Bench;
 /// </summary>
 public sealed class LookBook : IBench
 {
-    private const int PictureWidth = 480;
+    // Small enough for the docs; $LOOKBOOK_WIDTH asks for bigger ones to look at closely.
+    private static readonly int PictureWidth = int.TryParse(Environment.GetEnvironmentVariable("LOOKBOOK_WIDTH"), out var w) && w > 0 ? w : 480;
 
     public string Name => "lookbook";
 
@@ -29,6 +31,9 @@ public sealed class LookBook : IBench
 
     /// <summary>Not a button: the director switches the chase camera to the hood view, as the C key does.</summary>
     private const string HoodView = "hood view";
+
+    /// <summary>Not a click: the director holds the named button down from then on ("hold:Accelerate").</summary>
+    private const string Hold = "hold:";
 
     private static readonly Pose[] Poses =
     [
@@ -40,6 +45,9 @@ public sealed class LookBook : IBench
         new("driving-day", 2, 11, 1, 1, 170, [(60, "EngineOn")]),
         new("driving-night", 2, 11, 1, 2, 170, [(60, "EngineOn")]),
         new("driving-thunder", 2, 11, 1, 3, 100, [(60, "EngineOn")]),
+        new("marsh-day", 2, 14, 1, 1, 170, [(60, "EngineOn")]),
+        new("dust-day", 2, 11, 1, 1, 300, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate")]),
+        new("skid-day", 2, 11, 1, 1, 330, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate"), (220, Hold + "Right"), (240, Hold + "Handbrake")]),
         new("parking-day", 2, 24, 2, 1, 170, [(60, "EngineOn")]),
         new("parking-night", 2, 24, 2, 2, 170, [(60, "EngineOn")]),
         new("parking-thunder", 2, 24, 2, 3, 100, [(60, "EngineOn")]),
@@ -62,8 +70,8 @@ public sealed class LookBook : IBench
             LaunchOptions.Reset();
             Application.DataFolder = save;
             LaunchOptions.ProfilePath = Path.Combine(save, "profile.json");
-            LaunchOptions.ConsentAnswer = "accept";
-            LaunchOptions.Unattended = true;
+            AdKitOptions.ConsentAnswer = "accept";
+            AdKitOptions.Unattended = true;
             ProfileStore.Open(LaunchOptions.ProfilePath);
             // Cheapest first: a window's multisampling request stays with the process's later windows.
             var presets = Narrow(GraphicsPreset.All, "LOOKBOOK_PRESETS", p => p.Name);
@@ -121,6 +129,7 @@ public sealed class LookBook : IBench
         private bool _shoot;
         private bool _shot;
         private bool _booted;
+        private int _press;
 
         public override int Order => 10_000;
 
@@ -128,6 +137,7 @@ public sealed class LookBook : IBench
         {
             _pose = pose;
             _frame = 0;
+            _press = 0;
             var p = _poses[pose];
             ProfileStore.SetInt(ProfileKeys.Levels, p.Level);
             ProfileStore.SetInt(ProfileKeys.Jeeps, p.Jeep);
@@ -147,6 +157,22 @@ public sealed class LookBook : IBench
             if (File.Exists(path)) Saved++;
         }
 
+        private static bool TryPress(string command)
+        {
+            if (command == HoodView)
+            {
+                if (SceneObject.FindByName("RccCamera")?.GetComponent<CarCamera>() is not { } chase) return false;
+                chase.ViewMode = 1;
+                return true;
+            }
+            var hold = command.StartsWith(Hold, StringComparison.Ordinal);
+            var name = hold ? command[Hold.Length..] : command;
+            if (UIAutomation.FindButton(name) is not { IsClickable: true }) return false;
+            if (hold) UIAutomation.Hold(name);
+            else UIAutomation.Click(name);
+            return true;
+        }
+
         protected internal override void EndFrame()
         {
             var now = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -162,12 +188,8 @@ public sealed class LookBook : IBench
             }
             _frame++;
             var pose = _poses[_pose];
-            foreach (var (at, command) in pose.Presses)
-            {
-                if (_frame != at) continue;
-                if (command == HoodView && SceneObject.FindByName("RccCamera")?.GetComponent<CarCamera>() is { } chase) chase.ViewMode = 1;
-                else if (UIAutomation.FindButton(command) is { IsClickable: true }) UIAutomation.Click(command);
-            }
+            // Presses go in order; one whose button is not there yet (a panel still opening) is tried again next frame.
+            while (_press < pose.Presses.Length && _frame >= pose.Presses[_press].Frame && TryPress(pose.Presses[_press].Command)) _press++;
             if (!_shot)
             {
                 // A thunder pose waits for a lightning flash: its timing follows the clock, not the frame count.

@@ -6,7 +6,7 @@ namespace Trailhead.Bench;
 /// Memory over ten levels in one process, in the window (run under Xvfb): the driving mode's levels 11 to 20 through
 /// the game's own menu and next-level flow. Reports the peak resident memory, the resident memory at the first
 /// driving frame of the second and of the tenth level and the growth between them (what a long session keeps
-/// holding), and the managed heap at the same two points. Takes about as long as playing the ten levels.
+/// holding), and the managed heap after a full collection at the same two points. Takes about as long as playing the ten levels.
 /// </summary>
 public sealed class MemoryBench : IBench
 {

@@ -29,15 +29,14 @@ public sealed class LevelRenderBench : IBench
     public void Run(BenchOutput output)
     {
         var file = "Levels" + Level.ToString(CultureInfo.InvariantCulture) + ".level";
-        var text = LevelLibrary.ReadText(file) ?? throw new InvalidOperationException($"no level file {file}");
         SceneObject merged, parts;
         var was = LevelTemplate.MergeStillScenery;
         try
         {
             LevelTemplate.MergeStillScenery = false;
-            parts = LevelTemplate.FromText(file, text);
+            parts = LevelLibrary.Build(file);
             LevelTemplate.MergeStillScenery = true;
-            merged = LevelTemplate.FromText(file, text);
+            merged = LevelLibrary.Build(file);
         }
         finally
         {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 
 
 namespace Trailhead.Bench;
@@ -36,8 +38,10 @@ public sealed class SceneSwitchBench : IBench
             var worst = window.Max();
             var at = window.IndexOf(worst) + from - frame;
             worstAll = Math.Max(worstAll, worst);
-            Console.Error.WriteLine($"scene-switch bench: switch {i + 1} to scene {scene} at frame {frame}: worst {worst:0.0} ms at frame {at:+0;-0;0} from it; " +
-                $"frames around it: {string.Join(" ", r.FrameMs.GetRange(Math.Max(0, frame - 2), Math.Min(8, r.FrameMs.Count - Math.Max(0, frame - 2))).Select(m => m.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}");
+            var near = Enumerable.Range(Math.Max(0, frame - 1), Math.Min(5, r.FrameMs.Count - Math.Max(0, frame - 1)))
+                .Select(k => string.Create(CultureInfo.InvariantCulture, $"{k - frame:+0;-0;0}: {r.FrameMs[k]:0} ({r.Phases[k].Update:0}/{r.Phases[k].Draw:0}/{r.Phases[k].Swap:0})"));
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene-switch bench: switch {i + 1} to scene {scene} at frame {frame}: worst {worst:0.0} ms at frame {at:+0;-0;0} from it; ") +
+                $"frames (update/draw/swap ms) {string.Join(", ", near)}");
             output.Figure($"switch{i + 1}_to_scene{scene}_worst_frame_ms", worst, "ms", 50);
         }
         output.Figure("worst_frame_ms_any_switch", worstAll, "ms", 50);

@@ -121,6 +121,10 @@ public sealed unsafe class Player : IDisposable
                     Raylib.DrawTexturePro(_textures.TryGetValue(c.U0, out var t) ? t : default, new Rectangle(c.F0, c.F1, c.F2, c.F3),
                         new Rectangle(c.F4, c.F5, c.F6, c.F7), new Vector2(c.F8, c.F9), c.F10, Colour(ref c));
                     break;
+                case DrawOp.Quads:
+                    DrawQuads(ref c);
+                    draws++;
+                    break;
                 case DrawOp.ScissorBegin:
                     Raylib.BeginScissorMode(c.I0, c.I1, c.I2, c.I3);
                     break;
@@ -130,6 +134,33 @@ public sealed unsafe class Player : IDisposable
             }
         }
         DrawsLastFrame = draws;
+    }
+
+    private void DrawQuads(ref Command c)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(_textures.TryGetValue(c.U0, out var t) ? t.Id : 0);
+        Rlgl.Begin(DrawMode.Quads);
+        var q = c.Quads!;
+        for (var o = 0; o < q.Length; o += 16)
+        {
+            var rgba = BitConverter.SingleToInt32Bits(q[o]);
+            Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+            Rlgl.Normal3f(q[o + 1], q[o + 2], q[o + 3]);
+            Corner(q, o + 4, 0f, 0f);
+            Corner(q, o + 7, 0f, 1f);
+            Corner(q, o + 10, 1f, 1f);
+            Corner(q, o + 13, 1f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(float[] q, int at, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(q[at], q[at + 1], q[at + 2]);
     }
 
     private static void BeginCamera(ref Command c)

@@ -3,9 +3,23 @@ using System.Globalization;
 using Raylib_cs;
 using Trailhead.Replay;
 
-// trailhead-replay FILE [--msaa] [--frames N]: opens a window the size of the recording, builds its meshes, textures,
+// Trailhead.Replay FILE [--msaa] [--frames N] [--screenshot PNG]: opens a window the size of the recording, builds its meshes, textures,
 // shaders and fonts, then draws every recorded frame with plain raylib calls as fast as it can and prints one line
 // per frame ("frame MS") and a summary, so the bench can set it beside the game drawing the same pictures.
+// --first-frame: open a window as the game does, draw one empty frame, say so and end (the start-up bench's floor).
+if (args.Length == 1 && args[0] == "--first-frame")
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+    Raylib.InitWindow(1280, 720, "plain window");
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Color(20, 24, 28, 255));
+    Raylib.EndDrawing();
+    Console.Out.WriteLine("first-frame");
+    Console.Out.Flush();
+    Raylib.CloseWindow();
+    return 0;
+}
 if (args.Length == 0)
 {
     Console.Error.WriteLine("usage: Trailhead.Replay FILE [--msaa] [--frames N] [--screenshot PNG]");

@@ -14,6 +14,7 @@ public struct Command
     public byte R, G, B, A;
     public Matrix4x4 M0, M1;
     public byte[]? Bytes;
+    public float[]? Quads;
 }
 
 public sealed record ShaderDef(uint Id, string Vertex, string Fragment, Dictionary<int, string> Uniforms);
@@ -183,6 +184,20 @@ public sealed class Recording
                     Floats(reader, ref c, 11);
                     Colour(reader, ref c);
                     break;
+                case DrawOp.Quads:
+                    {
+                        c.U0 = reader.ReadUInt32();
+                        var n = reader.ReadInt32();
+                        // Per quad: RGBA packed in one float's bits, normal, four corners.
+                        c.Quads = new float[n * 16];
+                        for (var q = 0; q < n; q++)
+                        {
+                            var o = q * 16;
+                            c.Quads[o] = BitConverter.Int32BitsToSingle(reader.ReadInt32());
+                            for (var k = 1; k < 16; k++) c.Quads[o + k] = reader.ReadSingle();
+                        }
+                        break;
+                    }
                 case DrawOp.ScissorBegin:
                     c.I0 = reader.ReadInt32();
                     c.I1 = reader.ReadInt32();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
 
 namespace Trailhead.AdNetwork;
 
@@ -94,17 +95,19 @@ public sealed class AdNetworkSettings
     public static AdNetworkSettings Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path))
+        var text = SmallFile.ReadText(path, out var problem);
+        if (text is null)
         {
-            Log.Info($"ad network: no settings file at {path}; using the defaults");
+            if (problem is null) Log.Info($"ad network: no settings file at {path}; using the defaults");
+            else Log.Warning($"ad network: settings file {path} could not be read ({problem}); using the defaults");
             return new AdNetworkSettings();
         }
         AdNetworkSettings? read;
         try
         {
-            read = JsonSerializer.Deserialize<AdNetworkSettings>(File.ReadAllText(path), Json);
+            read = JsonSerializer.Deserialize<AdNetworkSettings>(text, Json);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             Log.Warning($"ad network: settings file {path} could not be read ({e.Message}); using the defaults");
             return new AdNetworkSettings();

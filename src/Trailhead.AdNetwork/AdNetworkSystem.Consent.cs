@@ -65,10 +65,10 @@ public sealed partial class AdNetworkSystem
             else Post(0, () => callback(null));
             return;
         }
-        if (LaunchOptions.ConsentAnswer is "accept" or "decline")
+        if (AdKitOptions.ConsentAnswer is "accept" or "decline")
         {
             // An answer from the command line holds for this run only; the player is still asked in a normal run.
-            var given = LaunchOptions.ConsentAnswer;
+            var given = AdKitOptions.ConsentAnswer;
             Log.Info($"ad network: consent answered from the command line: {given}");
             Post(0, () => Answer(given, remember: false, callback));
             return;

@@ -33,7 +33,7 @@ public sealed partial class AdNetworkSystem : EngineSystem
         (World.Current ?? throw new InvalidOperationException("The ad network needs a running world.")).GetSystem<AdNetworkSystem>();
 
     /// <summary>True when nobody can answer a dialog or press a close button (headless, or --headless runs).</summary>
-    internal bool NoPlayer => !PlayerPresent && (World.Headless || LaunchOptions.Unattended);
+    internal bool NoPlayer => !PlayerPresent && (World.Headless || AdKitOptions.Unattended);
 
     /// <summary>Treats a headless world as played by someone (tests that play the player through virtual input).</summary>
     public bool PlayerPresent { get; set; }

@@ -66,10 +66,16 @@ public static class RewardsStore
     private static RewardsState Read(string folder)
     {
         var path = PathIn(folder);
-        if (!File.Exists(path)) return new RewardsState();
+        var text = SmallFile.ReadText(path, out var problem);
+        if (text is null)
+        {
+            // Nothing there, or something that is not a file to copy (a pipe, a folder): the rewards start fresh.
+            if (problem is not null) Log.Warning($"rewards: {path} could not be read ({problem}); starting fresh");
+            return new RewardsState();
+        }
         try
         {
-            var s = JsonSerializer.Deserialize<RewardsState>(File.ReadAllText(path), Json);
+            var s = JsonSerializer.Deserialize<RewardsState>(text, Json);
             if (s is null) Log.Warning($"rewards: {path} holds no usable state; starting fresh");
             else
             {
@@ -81,7 +87,7 @@ public static class RewardsStore
                 return s;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             Log.Warning($"rewards: {path} could not be read ({e.Message}); starting fresh");
         }

@@ -49,7 +49,7 @@ public sealed class CommandLine
           --autoplay LEVELS      let the autopilot play levels, e.g. 1-30 or 4,7,12
           --test-track           drive the jeeps on the test track instead of starting the game
 
-        Keys: arrows/WASD drive, Space handbrake, C camera, Escape back/pause, F12 screenshot.
+        Keys: arrows/WASD drive, Space handbrake, C camera, Escape back/pause, F1 controls, F12 screenshot.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>

@@ -1,3 +1,4 @@
+using Trailhead.AdNetwork;
 using Trailhead.Content.Scenes;
 using Trailhead.Content.TestTrack;
 using Trailhead.Engine.Core;
@@ -20,9 +21,8 @@ public static class GameLauncher
         CrashLog.Install();
         LaunchOptions.ProfilePath = cl.ProfilePath is null ? null : Path.GetFullPath(cl.ProfilePath);
         LaunchOptions.DeviceMemoryMb = cl.DeviceMemoryMb;
-        LaunchOptions.ConsentAnswer = cl.Consent;
-        LaunchOptions.Autoplay = cl.Autoplay;
-        LaunchOptions.Unattended = cl.Headless;
+        AdKitOptions.ConsentAnswer = cl.Consent;
+        AdKitOptions.Unattended = cl.Headless;
         var settings = SettingsStore.Open(SettingsStore.DefaultPath);
         options.WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : cl.Windowed ? WindowMode.Windowed : settings.WindowMode;
         if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);

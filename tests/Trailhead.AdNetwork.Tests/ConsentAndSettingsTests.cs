@@ -1,6 +1,5 @@
 using Trailhead.AdNetwork.Consent;
 using Trailhead.AdNetwork.Formats;
-using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 
 namespace Trailhead.AdNetwork.Tests;
@@ -32,7 +31,7 @@ public class ConsentAndSettingsTests
     public void ACommandLineAnswerDecidesWhetherAdsMayBeRequested(string answer, bool allowed)
     {
         using var rig = new NetworkRig();
-        LaunchOptions.ConsentAnswer = answer;
+        AdKitOptions.ConsentAnswer = answer;
         var (update, form, answered) = RunConsent(rig);
         Assert.Null(update);
         Assert.Null(form);

@@ -15,6 +15,7 @@ internal sealed class NetworkRig : IDisposable
     {
         Log.EchoToConsole = false;
         LaunchOptions.Reset();
+        AdKitOptions.Reset();
         Folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "net-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Application.DataFolder = Folder;
@@ -51,6 +52,7 @@ internal sealed class NetworkRig : IDisposable
         Log.Written -= OnLog;
         Host.Dispose();
         LaunchOptions.Reset();
+        AdKitOptions.Reset();
         Application.DataFolder = _previousFolder;
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Trailhead.AdNetwork;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
 
@@ -114,6 +115,7 @@ public sealed class InProcessAutoplayTests
         var folder = Path.Combine(Path.GetTempPath(), "trailhead-autopilot", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         LaunchOptions.Reset();
+        AdKitOptions.Reset();
         LaunchOptions.ProfilePath = Path.Combine(folder, "profile.json");
         Application.DataFolder = folder;
         Log.EchoToConsole = false;
@@ -121,6 +123,7 @@ public sealed class InProcessAutoplayTests
         var code = AutoplayCommand.Run(level.ToString(System.Globalization.CultureInfo.InvariantCulture), headless: true, new HostOptions(), output);
         Trailhead.Game.Profile.ProfileStore.Close();
         LaunchOptions.Reset();
+        AdKitOptions.Reset();
         Assert.Contains("\"result\":\"won\"", output.ToString(), StringComparison.Ordinal);
         Assert.Equal(0, code);
     }

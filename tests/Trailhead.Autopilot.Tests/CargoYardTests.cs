@@ -2,7 +2,6 @@ using System.Numerics;
 using Trailhead.Content.GamePlay.Crane;
 using Trailhead.Content.Levels;
 using Trailhead.Game.Crane;
-using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Autopilot.Tests;
 
@@ -25,7 +24,7 @@ public sealed class CargoYardTests
     public void TheTrailerStandsWithinTheCranesReachAndClearOfTheCargo(int level)
     {
         var file = $"Levels{level}.level";
-        var root = LevelTemplate.FromText(file, LevelLibrary.ReadText(file)!);
+        var root = LevelLibrary.Build(file);
         var jeep = root.Find("JeepStart")!.Transform;
         var crane = root.Find("CraneMarker")!.Transform;
         // The level script stands both on their markers' positions with the markers' turns.

@@ -1,3 +1,4 @@
+using Trailhead.AdNetwork;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
@@ -20,9 +21,10 @@ internal sealed class CraneLevelRun : IDisposable
         var folder = Path.Combine(Path.GetTempPath(), "trailhead-autopilot", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         LaunchOptions.Reset();
+        AdKitOptions.Reset();
         LaunchOptions.ProfilePath = Path.Combine(folder, "profile.json");
-        LaunchOptions.ConsentAnswer = "accept";
-        LaunchOptions.Unattended = true;
+        AdKitOptions.ConsentAnswer = "accept";
+        AdKitOptions.Unattended = true;
         Application.DataFolder = folder;
         Log.EchoToConsole = false;
         // As after winning the levels before it, so its button in the menu is open.
@@ -89,5 +91,6 @@ internal sealed class CraneLevelRun : IDisposable
         Host.Dispose();
         Trailhead.Game.Profile.ProfileStore.Close();
         LaunchOptions.Reset();
+        AdKitOptions.Reset();
     }
 }

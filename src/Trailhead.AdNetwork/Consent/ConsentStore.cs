@@ -25,14 +25,19 @@ internal static class ConsentStore
     public static string? Read(string folder)
     {
         var path = PathIn(folder);
-        if (!File.Exists(path)) return null;
+        var text = SmallFile.ReadText(path, out var problem);
+        if (text is null)
+        {
+            if (problem is not null) Log.Warning($"ad network: consent file {path} could not be read ({problem}); the player will be asked again");
+            return null;
+        }
         try
         {
-            var r = JsonSerializer.Deserialize<Record>(File.ReadAllText(path), AdNetworkSettings.Json);
+            var r = JsonSerializer.Deserialize<Record>(text, AdNetworkSettings.Json);
             if (r?.Answer is "accept" or "decline") return r.Answer;
             Log.Warning($"ad network: consent file {path} holds no answer; the player will be asked again");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             Log.Warning($"ad network: consent file {path} could not be read ({e.Message}); the player will be asked again");
         }

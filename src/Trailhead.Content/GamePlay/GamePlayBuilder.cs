@@ -24,7 +24,7 @@ public static partial class GamePlayBuilder
         var chosen = Math.Clamp(ProfileStore.GetInt(ProfileKeys.Jeeps), 1, 3);
 
         BuildWorld(gm);
-        BuildJeeps(gm, chosen);
+        BuildJeeps(gm);
         // The parking finish's sparks go off round the player's jeep, wherever its bay is.
         gm.ParkingFinishParticels.Transform.SetParent(gm.Jeeps[chosen - 1].Transform, false);
         BuildCameras(gm, chosen);
@@ -39,7 +39,9 @@ public static partial class GamePlayBuilder
         BuildOffers(gm, canvas);
         var settings = SettingsScreen.Build();
         settings.ControlSchemeChosen = gm.UseControlScheme;
-        BuildPanels(gm, canvas, settings);
+        var help = ControlsOverlayScreen.Build();
+        help.Opening = gm.PauseAtOnce;
+        BuildPanels(gm, canvas, settings, help);
 
         new SceneObject("GameManager").AddComponent(gm);
     }

@@ -53,7 +53,7 @@ public static partial class GamePlayBuilder
         {
             var (command, label, action) = side[i];
             UIFactory.Button(cabin, command, UIRect.At(Anchors.TopRight, new Vector2(-20f, 78f + i * 62f), new Vector2(168f, 54f)), command, label, HudButton, UITheme.TextLight, 22f)
-                .Sends(gm).ShortcutAction = action;
+                .Sends(gm).WithPrompt(action, label);
         }
 
         BuildPointers(cabin, side.Length);
@@ -81,7 +81,7 @@ public static partial class GamePlayBuilder
         var ring = UIFactory.Image(gm.EnginePanel, "Ring", UIRect.Fill(), new Color(0.1f, 0.12f, 0.15f, 0.75f));
         ring.CornerRadius = 150f;
         var start = UIFactory.Button(gm.EnginePanel, "EngineOn", UIRect.Fill(30f), GamePlayCommands.EngineOn, "START\nENGINE", new Color(0.85f, 0.2f, 0.18f), UITheme.TextLight, 34f).Sends(gm);
-        start.ShortcutAction = PlayActions.EngineStart;
+        start.WithPrompt(PlayActions.EngineStart, "START\nENGINE", "\n");
         start.SceneObject.GetComponent<Image>()!.CornerRadius = 120f;
         var pulse = new AnimationClip("engine start").Scale(1f, 1.12f, 0.25f, Ease.OutCubic).Scale(1.12f, 0.9f, 0.5f, Ease.InOutCubic, 0.25f).Scale(0.9f, 1f, 0.5f, Ease.OutCubic, 0.75f).Looping();
         var anim = gm.EnginePanel.AddComponent<Animator>();
@@ -164,12 +164,12 @@ public static partial class GamePlayBuilder
         Button Tilt(string name, string label, float y, InputAction action)
         {
             var b = UIFactory.Button(frame, side + name, UIRect.At(Anchors.Left, new Vector2(-124f, y), new Vector2(112f, 60f)), side + name, label, HudButton, UITheme.TextLight, 17f);
-            b.ShortcutAction = action;
+            b.WithPrompt(action, label, "\n");
             b.Handler = Button.OwnAction;
             return b;
         }
-        var up = Tilt("TiltUp", "TILT UP\nPgUp", -34f, PlayActions.MirrorTiltUp);
-        var down = Tilt("TiltDown", "TILT DOWN\nPgDn", 34f, PlayActions.MirrorTiltDown);
+        var up = Tilt("TiltUp", "TILT UP", -34f, PlayActions.MirrorTiltUp);
+        var down = Tilt("TiltDown", "TILT DOWN", 34f, PlayActions.MirrorTiltDown);
         up.Pressed += _ =>
         {
             if (!down.IsHeld) tilt.PointDown_MirrorAnimReverse();

@@ -17,7 +17,7 @@ public static partial class GamePlayBuilder
     /// (dressed as in the garage, so paints land on the slots the level play paints), a trailer, cargo mounts (one
     /// child per cargo level), the finish and mirror cameras, mirror views and the mirror slider holders.
     /// </summary>
-    private static void BuildJeeps(GameManager gm, int chosen)
+    private static void BuildJeeps(GameManager gm)
     {
         var mirrorView = new RenderTexture(320, 180, "mirror view");
         for (var j = 1; j <= 3; j++)
@@ -35,6 +35,7 @@ public static partial class GamePlayBuilder
             Solid(trailer, "Drawbar", Cube, new Vector3(0f, 0.1f, -1.6f), new Vector3(0.15f, 0.12f, 1.2f), new Color(0.2f, 0.2f, 0.2f));
             Solid(trailer, "TrailerWheelL", Drum, new Vector3(-0.95f, -0.1f, 0f), new Vector3(0.7f, 0.3f, 0.7f), new Color(0.08f, 0.08f, 0.09f), new Vector3(0f, 0f, 90f));
             Solid(trailer, "TrailerWheelR", Drum, new Vector3(0.95f, -0.1f, 0f), new Vector3(0.7f, 0.3f, 0.7f), new Color(0.08f, 0.08f, 0.09f), new Vector3(0f, 0f, 90f));
+            JeepLights.Shadow(trailer);
 
             var cargo = Child("CargoLevels", root);
             for (var i = 1; i <= 10; i++)
@@ -90,7 +91,6 @@ public static partial class GamePlayBuilder
             });
         }
         MirrorTexture = mirrorView;
-        _ = chosen;
     }
 
     /// <summary>

@@ -13,21 +13,24 @@ public static partial class GamePlayBuilder
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>Pause, win, lose and weather panels, the parking finish banner and the black overlay.</summary>
-    private static void BuildPanels(GameManager gm, SceneObject canvas, SettingsPanel settings)
+    private static void BuildPanels(GameManager gm, SceneObject canvas, SettingsPanel settings, ControlsOverlay help)
     {
         gm.LevelCompletedPanel = UIFactory.Panel(canvas, "LevelCompletedPanel", UIRect.At(Anchors.Center, new Vector2(0f, -120f), new Vector2(520f, 110f)), new Color(0.12f, 0.45f, 0.2f, 0.92f), 24f).SceneObject;
         UIFactory.Label(gm.LevelCompletedPanel, "Text", UIRect.Fill(8f), "PARKED!", 56f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
         gm.LevelCompletedPanel.SetActive(false);
 
-        gm.Paused_Panel = Overlay(canvas, "Paused_Panel", "PAUSED", new Vector2(460f, 486f), out var pause);
+        gm.Paused_Panel = Overlay(canvas, "Paused_Panel", "PAUSED", new Vector2(460f, 572f), out var pause);
         // The key that pauses also resumes.
-        UIFactory.Button(pause, "Resume", PanelRow(0), GamePlayCommands.Resume, "RESUME", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).ShortcutAction = PlayActions.Pause;
+        UIFactory.Button(pause, "Resume", PanelRow(0), GamePlayCommands.Resume, "RESUME", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).WithPrompt(PlayActions.Pause, "RESUME");
         var open = UIFactory.Button(pause, "Settings", PanelRow(1), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
         open.Shortcut = Key.O;
         open.Clicked += _ => settings.Open();
         open.Handler = Button.OwnAction;
-        PanelButton(gm, pause, GamePlayCommands.Restart, "RESTART", 2, Key.R, UITheme.ButtonSecondary);
-        PanelButton(gm, pause, GamePlayCommands.Home, "MAIN MENU", 3, Key.M, UITheme.ButtonSecondary);
+        var controls = UIFactory.Button(pause, "Controls", PanelRow(2), "Controls", "CONTROLS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
+        controls.Handler = Button.OwnAction;
+        controls.Clicked += _ => help.Open();
+        PanelButton(gm, pause, GamePlayCommands.Restart, "RESTART", 3, Key.R, UITheme.ButtonSecondary);
+        PanelButton(gm, pause, GamePlayCommands.Home, "MAIN MENU", 4, Key.M, UITheme.ButtonSecondary);
 
         gm.WeatherPanel = Overlay(canvas, "WeatherPanel", "WEATHER", new Vector2(620f, 360f), out var weather);
         var choices = new[] { (GamePlayCommands.Day, "DAY", new Color(0.98f, 0.78f, 0.3f)), (GamePlayCommands.Night, "NIGHT", new Color(0.35f, 0.42f, 0.75f)), (GamePlayCommands.Thunder, "STORM", new Color(0.55f, 0.58f, 0.62f)) };

@@ -82,7 +82,9 @@ public static partial class GamePlayBuilder
     {
         var world = new SceneObject("Enviroment");
         Solid(world, "Plains", Cube, new Vector3(0f, -0.6f, 0f), new Vector3(1200f, 1f, 1200f), new Color(0.34f, 0.5f, 0.24f));
-        Solid(world, "Lake", Cube, new Vector3(220f, -0.05f, 60f), new Vector3(120f, 0.1f, 180f), new Color(0.22f, 0.45f, 0.66f));
+        var lake = Solid(world, "Lake", Cube, new Vector3(220f, -0.05f, 60f), new Vector3(120f, 0.1f, 180f), new Color(0.22f, 0.45f, 0.66f));
+        lake.SharedMaterials[0].Reflectivity = 0.55f;
+        lake.SharedMaterials[0].Specular = 0.9f;
         var rng = new Random(7);
         for (var i = 0; i < 28; i++)
         {

@@ -31,6 +31,9 @@ public static partial class JeepLooks
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
     private static readonly Color Cargo = new(0.55f, 0.4f, 0.22f);
 
+    // Where each jeep's exhaust pipe ends behind its rear bumper.
+    private static readonly float[] Exhaust = [2f, 2.2f, 2.42f];
+
     /// <summary>Material slot of the body paint on jeep <paramref name="jeep"/>'s body renderers.</summary>
     public static int BodySlot(int jeep) => jeep == 1 ? 3 : 0;
 
@@ -46,6 +49,7 @@ public static partial class JeepLooks
         var model = new SceneObject("Look", rig.Root);
         var look = Dress(jeep, model, rig.Wheels);
         JeepLights.Shadow(rig.Root);
+        rig.Root.AddComponent<WheelSpray>().ExhaustAt = new Vector3(-0.55f, -0.15f, Exhaust[Math.Clamp(jeep, 1, 3) - 1]);
         return (rig, look);
     }
 

@@ -78,9 +78,27 @@ public static class LevelLibrary
         }
     }
 
-    private static SceneObject Load(string fileName)
+    private static SceneObject Load(string fileName) => Build(fileName);
+
+    /// <summary>A level file as the game reads it: its own lines, its mode's preamble, the expanding lines expanded.</summary>
+    public static LevelDocument Read(string fileName)
     {
         var text = ReadText(fileName) ?? throw new LevelFormatException(fileName, 0, "no level file of this name is in the game");
-        return LevelRequirements.TemplateForPlay(fileName, text);
+        return LevelFile.Parse(fileName, text, Preamble);
+    }
+
+    /// <summary>A fresh template of a level file, built as the game builds it (the game itself keeps one per level).</summary>
+    public static SceneObject Build(string fileName)
+    {
+        var document = Read(fileName);
+        LevelRequirements.Check(document);
+        return LevelTemplate.Build(document);
+    }
+
+    /// <summary>The preamble every level of <paramref name="mode"/> shares: "cargo.preamble" and so on, in this folder.</summary>
+    public static LevelSource? Preamble(LevelMode mode)
+    {
+        var file = mode.ToString().ToLowerInvariant() + ".preamble";
+        return ReadText(file) is { } text ? new LevelSource(file, text) : null;
     }
 }

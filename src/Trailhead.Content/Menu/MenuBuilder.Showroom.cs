@@ -2,7 +2,6 @@ using System.Numerics;
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
-using Trailhead.Game.Menu;
 
 namespace Trailhead.Content.Menu;
 
@@ -40,9 +39,8 @@ public static partial class MenuBuilder
     /// turntable deck with a ring of lights, shelves of tyres, drums and toolboxes. It stays in every panel; the
     /// jeeps on the deck come and go with the garage.
     /// </summary>
-    private static void BuildShowroom(MainMenuManager mm)
+    private static void BuildShowroom()
     {
-        _ = mm;
         RenderSettings.Skybox = new SkyMaterial("showroom sky")
         {
             TopColor = new Color(0.16f, 0.3f, 0.55f), HorizonColor = new Color(0.95f, 0.7f, 0.45f),

@@ -24,7 +24,7 @@ public static partial class MenuBuilder
         _ = context;
         var mm = new MainMenuManager();
 
-        BuildShowroom(mm);
+        BuildShowroom();
         BuildGarageJeeps(mm);
         BuildPreviewCamera(mm);
 
@@ -36,6 +36,7 @@ public static partial class MenuBuilder
 
         BuildTopBar(mm, canvas);
         BuildMainMenu(mm, canvas, SettingsScreen.Build());
+        ControlsOverlayScreen.Build();
         BuildGarageControls(mm, canvas);
         BuildModeChoice(mm, canvas);
         BuildLevelGrids(mm, canvas);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
-using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Input;
+using Trailhead.Engine.Rendering;
 using Trailhead.Game.Levels.Ambient;
 using Trailhead.Game.Levels.Loading;
 using Trailhead.Game.Levels.Machinery;

@@ -14,6 +14,6 @@ public static class GameScenes
     [
         new SceneDefinition("Bootstrap", BootstrapScene.Build),
         new SceneDefinition("MainMenu", MenuScene.Build),
-        new SceneDefinition(GamePlayName, GamePlayScene.Build),
+        new SceneDefinition(GamePlayName, GamePlayScene.Build) { BeginPrepare = GamePlayPreparation.Begin },
     ];
 }

@@ -52,6 +52,7 @@ public static partial class SettingsScreen
         var back = UIFactory.Button(page, "BindingsBack", UIRect.At(Anchors.Bottom, new Vector2(150f, -18f), new Vector2(260f, 54f)), "BindingsBack", "BACK",
             UITheme.Button, UITheme.TextDark, 24f);
         back.Handler = Button.OwnAction;
+        back.WithPrompt(MenuActions.Back, "BACK");
         back.Clicked += _ => panel.CloseBindings();
 
         var prompt = UIFactory.Panel(page, "SwapPrompt", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(560f, 230f)), UITheme.PanelLight, UITheme.PanelRadius, modal: true).SceneObject;

@@ -60,6 +60,7 @@ public static partial class SettingsScreen
             UITheme.Button, UITheme.TextDark, 26f);
         done.Clicked += _ => panel.Close();
         done.Handler = Button.OwnAction;
+        done.WithPrompt(MenuActions.Back, "DONE");
 
         BuildBindingsPage(root, panel);
         canvas.AddComponent(panel);

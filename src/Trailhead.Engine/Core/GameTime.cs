@@ -7,6 +7,7 @@ namespace Trailhead.Engine.Core;
 public static class GameTime
 {
     private static float _timeScale = 1f;
+    private static float _deltaTime;
 
     /// <summary>Length of one physics step in seconds of scaled time.</summary>
     public const float FixedDeltaTime = 1f / 60f;
@@ -21,8 +22,13 @@ public static class GameTime
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
-    /// <summary>Scaled seconds since the last frame.</summary>
-    public static float DeltaTime { get; private set; }
+    /// <summary>Scaled seconds since the last frame; inside a physics step, the step's length.</summary>
+    public static float DeltaTime
+    {
+        // Inside a physics step the step is what passed: a long frame runs several, each of one step's length.
+        get => InFixedStep ? FixedDeltaTime : _deltaTime;
+        private set => _deltaTime = value;
+    }
 
     /// <summary>Real seconds since the last frame, unaffected by the time scale.</summary>
     public static float UnscaledDeltaTime { get; private set; }

@@ -43,7 +43,7 @@ public sealed partial class World
             return _background;
         }
         var op = new SceneLoadOperation(index);
-        var prepare = BuildList[index].Prepare;
+        var prepare = BuildList[index].PreparationNow();
         if (prepare is not null) op.Preparation = Task.Run(prepare);
         _background = op;
         return op;
@@ -53,7 +53,7 @@ public sealed partial class World
     public void LoadSceneNow(int index)
     {
         CheckIndex(index);
-        var prepared = BuildList[index].Prepare?.Invoke();
+        var prepared = BuildList[index].PreparationNow()?.Invoke();
         SwitchTo(index, prepared);
     }
 

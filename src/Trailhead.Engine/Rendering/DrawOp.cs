@@ -87,6 +87,9 @@ public enum DrawOp : byte
     ScissorBegin,
 
     ScissorEnd,
+
+    /// <summary>A batch of textured quads flushed as one draw: texture id, quad count, then per quad RGBA, normal and four corners (position, texcoord).</summary>
+    Quads,
 }
 
 /// <summary>Render state switches a recording notes between draws.</summary>
@@ -107,5 +110,5 @@ public static class DrawRecordingFormat
     public const int Magic = 0x57415244;
 
     /// <summary>Changes whenever the layout of the entries does.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 }

@@ -241,6 +241,37 @@ public static partial class DrawRecording
 
     internal static void ScissorEnd() => Op(DrawOp.ScissorEnd);
 
+    private static readonly List<(Raylib_cs.Color Colour, Vector3 Normal, Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3)> QuadBatch = new();
+    private static Texture2D _quadTexture;
+
+    /// <summary>A batch of quads on <paramref name="texture"/> begins (each corner's texcoords go (0,0), (0,1), (1,1), (1,0)).</summary>
+    internal static void QuadsBegin(Texture2D texture)
+    {
+        WriteTextureOnce(texture);
+        _quadTexture = texture;
+        QuadBatch.Clear();
+    }
+
+    internal static void Quad(Raylib_cs.Color colour, Vector3 normal, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) =>
+        QuadBatch.Add((colour, normal, p0, p1, p2, p3));
+
+    internal static void QuadsEnd()
+    {
+        Op(DrawOp.Quads);
+        W.Write(_quadTexture.Id);
+        W.Write(QuadBatch.Count);
+        foreach (var q in QuadBatch)
+        {
+            Write(q.Colour);
+            Write(q.Normal);
+            Write(q.P0);
+            Write(q.P1);
+            Write(q.P2);
+            Write(q.P3);
+        }
+        QuadBatch.Clear();
+    }
+
     private static int StringId(string text)
     {
         if (Strings.TryGetValue(text, out var id)) return id;
@@ -266,6 +297,13 @@ public static partial class DrawRecording
         W.Write(r.Y);
         W.Write(r.Width);
         W.Write(r.Height);
+    }
+
+    private static void Write(Vector3 v)
+    {
+        W.Write(v.X);
+        W.Write(v.Y);
+        W.Write(v.Z);
     }
 
     private static void Write(Vector2 v)

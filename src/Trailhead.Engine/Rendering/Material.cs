@@ -46,6 +46,8 @@ public class Material
         Unlit = source.Unlit;
         Transparent = source.Transparent;
         DoubleSided = source.DoubleSided;
+        Reflectivity = source.Reflectivity;
+        TextureScroll = source.TextureScroll;
         if (source._textures is not null) _textures = new Dictionary<string, Texture?>(source._textures, StringComparer.Ordinal);
         if (source._colors is not null) _colors = new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
     }
@@ -77,6 +79,15 @@ public class Material
 
     /// <summary>Both faces drawn (leaves, flags, thin panels).</summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>
+    /// How much of the sky the surface mirrors, 0..1 (water, wet mud): more at grazing angles than looking straight
+    /// down, as water does.
+    /// </summary>
+    public float Reflectivity { get; set; }
+
+    /// <summary>Texture repeats per second the texture drifts by (ripples on water), on the game's scaled clock.</summary>
+    public Vector2 TextureScroll { get; set; }
 
     /// <summary>Sets a named texture; "_MainTex" sets <see cref="MainTexture"/>.</summary>
     public void SetTexture(string name, Texture? texture)

@@ -4,7 +4,7 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Trailhead.Engine.Rendering;
 
-public sealed partial class Mesh
+public sealed partial class Mesh : IGpuCopy
 {
     // One GPU mesh per sub-mesh; raylib indices are 16-bit, so bigger parts are uploaded unindexed.
     private RlMesh[]? _gpuParts;
@@ -14,9 +14,19 @@ public sealed partial class Mesh
     /// <summary>The GPU copy of sub-mesh <paramref name="part"/>, uploaded now if missing or stale (window only).</summary>
     internal ref RlMesh GpuPart(int part)
     {
+        _gpuLastUsed = GpuResources.Frame;
         if (_gpuParts is null || _gpuVersion != Version || _gpuGeneration != GpuResources.Generation) Upload();
         return ref _gpuParts![part];
     }
+
+    private long _gpuLastUsed;
+
+    long IGpuCopy.GpuLastUsed => _gpuLastUsed;
+
+    void IGpuCopy.ReleaseGpu() => ReleaseGpu();
+
+    /// <summary>Makes the GPU copy now if it is missing or stale (window only), so drawing it later costs no upload.</summary>
+    internal void EnsureGpu() => GpuPart(0);
 
     internal void ReleaseGpu()
     {

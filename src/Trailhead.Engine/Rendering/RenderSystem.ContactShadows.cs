@@ -10,6 +10,7 @@ public sealed partial class RenderSystem
     private const float ContactShadowReach = 90f;
     private const float ContactShadowLift = 0.04f;
     private readonly List<ContactShadow> _contactShadows = new();
+    private readonly List<SkidMarks> _skidMarks = new();
     private Texture? _blob;
 
     /// <summary>Active and enabled contact shadows, in no particular order.</summary>
@@ -19,23 +20,31 @@ public sealed partial class RenderSystem
 
     internal void Unregister(ContactShadow s) => DrawList.Remove(_contactShadows, s);
 
+    internal void Register(SkidMarks s) => DrawList.Add(_skidMarks, s);
+
+    internal void Unregister(SkidMarks s) => DrawList.Remove(_skidMarks, s);
+
     /// <summary>
-    /// Lays every contact shadow near the camera on the ground as one batch of blended quads (one draw for all of them).
-    /// Called after the opaque surfaces, with the camera's matrices set.
+    /// Lays every contact shadow near the camera (when the sun casts none) and every tyre mark on the ground as one
+    /// batch of blended quads (one draw for all of them). Called after the opaque surfaces, with the camera's matrices set.
     /// </summary>
-    private void DrawContactShadows(Camera cam, Vector3 camPos)
+    private void DrawGroundMarks(Camera cam, Vector3 camPos, bool contactShadows)
     {
-        if (_contactShadows.Count == 0) return;
+        if ((!contactShadows || _contactShadows.Count == 0) && _skidMarks.Count == 0) return;
         var blob = _blob ??= BlobTexture();
         var reach = MathF.Min(ContactShadowReach, cam.EffectiveFar);
         Rlgl.DrawRenderBatchActive();
         SetState(RenderSwitch.DepthMaskOff);
         SetState(RenderSwitch.BlendOn);
         SetState(RenderSwitch.CullOff);
-        Rlgl.SetTexture(blob.GpuTexture().Id);
+        var blobGpu = blob.GpuTexture();
+        if (DrawRecording.On) DrawRecording.QuadsBegin(blobGpu);
+        Rlgl.SetTexture(blobGpu.Id);
         Rlgl.Begin(DrawMode.Quads);
         var drawn = 0;
-        for (var i = 0; i < _contactShadows.Count; i++)
+        for (var i = 0; i < _skidMarks.Count; i++)
+            if (cam.SeesLayer(_skidMarks[i].SceneObject.Layer)) drawn += MarksOf(_skidMarks[i], camPos, reach);
+        for (var i = 0; i < _contactShadows.Count && contactShadows; i++)
         {
             var s = _contactShadows[i];
             if (!cam.SeesLayer(s.SceneObject.Layer)) continue;
@@ -48,11 +57,36 @@ public sealed partial class RenderSystem
             drawn++;
         }
         Rlgl.End();
+        if (DrawRecording.On) DrawRecording.QuadsEnd();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         SetState(RenderSwitch.CullOn);
         SetState(RenderSwitch.DepthMaskOn);
         if (drawn > 0) DrawCalls++;
+    }
+
+    // Tyre marks use the middle of the round blob texture, where it is solid, so each segment is an even dark strip.
+    private static int MarksOf(SkidMarks marks, Vector3 camPos, float reach)
+    {
+        var drawn = 0;
+        foreach (ref readonly var s in marks.Segments)
+        {
+            var alpha = marks.AlphaOf(s);
+            if (alpha <= 0.01f || Vector3.DistanceSquared(s.From, camPos) > reach * reach) continue;
+            var along = s.To - s.From;
+            var side = Vector3.Cross(s.Normal, along);
+            if (side.LengthSquared() < 1e-8f) continue;
+            side = Vector3.Normalize(side) * (s.Width * 0.5f);
+            var lift = s.Normal * (ContactShadowLift * 0.5f);
+            Rlgl.Color4ub(0, 0, 0, (byte)(alpha * 255f));
+            Rlgl.Normal3f(s.Normal.X, s.Normal.Y, s.Normal.Z);
+            Corner(s.From - side + lift, 0.45f, 0.45f);
+            Corner(s.To - side + lift, 0.45f, 0.55f);
+            Corner(s.To + side + lift, 0.55f, 0.55f);
+            Corner(s.From + side + lift, 0.55f, 0.45f);
+            drawn++;
+        }
+        return drawn;
     }
 
     private static void QuadOnGround(ContactShadow s, float alpha)
@@ -70,10 +104,12 @@ public sealed partial class RenderSystem
         var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f);
         Rlgl.Color4ub(0, 0, 0, a);
         Rlgl.Normal3f(n.X, n.Y, n.Z);
-        Corner(c - right * half.X - forward * half.Y, 0f, 0f);
-        Corner(c - right * half.X + forward * half.Y, 0f, 1f);
-        Corner(c + right * half.X + forward * half.Y, 1f, 1f);
-        Corner(c + right * half.X - forward * half.Y, 1f, 0f);
+        var (p0, p1, p2, p3) = (c - right * half.X - forward * half.Y, c - right * half.X + forward * half.Y, c + right * half.X + forward * half.Y, c + right * half.X - forward * half.Y);
+        if (DrawRecording.On) DrawRecording.Quad(new Raylib_cs.Color((byte)0, (byte)0, (byte)0, a), n, p0, p1, p2, p3);
+        Corner(p0, 0f, 0f);
+        Corner(p1, 0f, 1f);
+        Corner(p2, 1f, 1f);
+        Corner(p3, 1f, 0f);
     }
 
     private static void Corner(Vector3 p, float u, float v)

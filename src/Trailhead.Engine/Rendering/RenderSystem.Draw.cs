@@ -102,6 +102,7 @@ public sealed partial class RenderSystem
             if (DrawRecording.On) DrawRecording.TexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+        GpuResources.FrameDrawn();
     }
 
     private void DrawCamera(Camera cam, int targetW, int targetH)
@@ -151,7 +152,7 @@ public sealed partial class RenderSystem
         }
         // The sky after the opaque surfaces: its pixels are shaded only where nothing covers them.
         if (cam.ClearFlags == CameraClearFlags.Sky && RenderSettings.Skybox is { } sky) DrawSky(sky, camPos, cam.Near, far);
-        if (!SunShadowsDrawn) DrawContactShadows(cam, camPos);
+        DrawGroundMarks(cam, camPos, contactShadows: !SunShadowsDrawn);
         if (_transparent.Count > 0)
         {
             SetState(RenderSwitch.DepthMaskOff);
@@ -226,8 +227,10 @@ public sealed partial class RenderSystem
         var unlit = mat.Unlit ? 1f : 0f;
         if (!last.Valid || unlit != last.Unlit) SetUniform(s, loc.Unlit, last.Unlit = unlit, ShaderUniformDataType.Float);
         if (!last.Valid || mat.Specular != last.Specular) SetUniform(s, loc.Specular, last.Specular = mat.Specular, ShaderUniformDataType.Float);
-        var uv = new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y);
+        var drift = mat.TextureScroll == Vector2.Zero ? mat.TextureOffset : mat.TextureOffset + mat.TextureScroll * (float)(GameTime.Time % 1000.0);
+        var uv = new Vector4(mat.TextureScale, drift.X, drift.Y);
         if (!last.Valid || uv != last.Uv) SetUniform(s, loc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
+        if (!last.Valid || mat.Reflectivity != last.Reflectivity) SetUniform(s, loc.Reflectivity, last.Reflectivity = mat.Reflectivity, ShaderUniformDataType.Float);
         var sides = mat.DoubleSided ? 1f : 0f;
         if (!last.Valid || sides != last.DoubleSided) SetUniform(s, loc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
         var flip = tex.IsRenderTarget ? 1f : 0f;
@@ -250,5 +253,6 @@ public sealed partial class RenderSystem
         public Vector4 Uv;
         public float FlipV;
         public float DoubleSided;
+        public float Reflectivity;
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class RenderSystem
     {
         public int Tint, Emission, Unlit, Specular, UvTransform, FlipV, DoubleSided;
         public int LightDir, LightColor, AmbientMode, AmbientSky, AmbientEquator, AmbientGround, CameraPos, FogColor, FogRange;
-        public int LampCount, LampPos, LampDir, LampColor, LightVP, ShadowParams;
+        public int LampCount, LampPos, LampDir, LampColor, LightVP, ShadowParams, Reflectivity, SkyTop, SkyHorizon;
     }
 
     private struct SkyLocations
@@ -81,6 +81,7 @@ public sealed partial class RenderSystem
             CameraPos = Loc(lit, "cameraPos"), FogColor = Loc(lit, "fogColor"), FogRange = Loc(lit, "fogRange"),
             LampCount = Loc(lit, "lampCount"), LampPos = Loc(lit, "lampPos"), LampDir = Loc(lit, "lampDir"), LampColor = Loc(lit, "lampColor"),
             LightVP = Loc(lit, "lightVP"), ShadowParams = Loc(lit, "shadowParams"),
+            Reflectivity = Loc(lit, "reflectivity"), SkyTop = Loc(lit, "skyTop"), SkyHorizon = Loc(lit, "skyHorizon"),
         };
         return m;
     }
@@ -137,14 +138,15 @@ public sealed partial class RenderSystem
         _lights.Clear();
         _lamps.Clear();
         _contactShadows.Clear();
+        _skidMarks.Clear();
     }
 
     protected internal override void SceneUnloading(Scene scene)
     {
         // Each scene starts from the default look (sky, ambient, fog) and its builder sets its own; quality stays.
         RenderSettings.Reset();
-        // Meshes and textures of the old scene are freed; whatever the next frame draws uploads again.
-        if (WindowHost.IsWindowOpen && _gpuReady) GpuResources.ReleaseAll();
+        // Meshes and textures the next scene does not use are freed a few frames into it; the rest stay resident.
+        if (WindowHost.IsWindowOpen && _gpuReady) GpuResources.SceneSwitched();
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);

@@ -66,6 +66,10 @@ public sealed partial class RenderSystem
         var fogEnd = MathF.Min(RenderSettings.FogEnd, far);
         var fogStart = MathF.Min(RenderSettings.FogStart, fogEnd * 0.9f);
         SetUniform(s, loc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        // What reflective surfaces mirror: the sky's own colours, lit up by a flash.
+        var (top, horizon) = RenderSettings.Skybox is SkyMaterial sky ? (Rgb(sky.TopColor), Rgb(sky.HorizonColor)) : (Rgb(RenderSettings.FogColor), Rgb(RenderSettings.FogColor));
+        SetUniform(s, loc.SkyTop, top + FlashColor * (Flash * 0.4f), ShaderUniformDataType.Vec3);
+        SetUniform(s, loc.SkyHorizon, horizon + FlashColor * (Flash * 0.4f), ShaderUniformDataType.Vec3);
         SetLampUniforms(s, ref loc, camPos);
         SetShadowUniforms(s, ref loc);
     }

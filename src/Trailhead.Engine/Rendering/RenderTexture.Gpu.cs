@@ -10,6 +10,7 @@ public sealed partial class RenderTexture
     /// <summary>The GPU render target, made now when missing (window only).</summary>
     internal RenderTexture2D GpuTarget()
     {
+        MarkGpuUsed();
         if (_targetGeneration != GpuResources.Generation || _target.Id == 0)
         {
             _target = Raylib.LoadRenderTexture(Width, Height);

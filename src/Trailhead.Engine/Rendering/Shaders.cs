@@ -24,6 +24,19 @@ internal static class Shaders
         uniform vec4 lampPos[4];
         uniform vec4 lampDir[4];
         uniform vec3 lampColor[4];
+        uniform float reflectivity;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+
+        // The sky mirrored by a reflective surface (rgb) and how much of it shows (a): more at grazing angles.
+        vec4 skyMirror(vec3 worldPos, vec3 n)
+        {
+            if (reflectivity <= 0.0) return vec4(0.0);
+            vec3 toEye = normalize(cameraPos - worldPos);
+            vec3 r = reflect(-toEye, n);
+            float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            return vec4(mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0)), reflectivity * (0.25 + 0.75 * fresnel));
+        }
 
         vec3 ambientFor(vec3 n)
         {
@@ -94,6 +107,7 @@ internal static class Shaders
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragHighlight;
+        out vec4 fragMirror;
         out float fragFog;
         void main()
         {
@@ -101,6 +115,7 @@ internal static class Shaders
             fragUV = surfaceUV();
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragMirror = vec4(0.0);
             if (unlit > 0.5)
             {
                 fragLight = vec3(1.0);
@@ -110,6 +125,7 @@ internal static class Shaders
             }
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             lightAt(worldPos, n, 1.0, fragLight, fragHighlight);
+            fragMirror = skyMirror(worldPos, n);
             fragFog = fogAt(length(cameraPos - worldPos));
         }
         """;
@@ -120,6 +136,7 @@ internal static class Shaders
         in vec4 fragColor;
         in vec3 fragLight;
         in vec3 fragHighlight;
+        in vec4 fragMirror;
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 tint;
@@ -129,8 +146,8 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, fragUV) * tint * fragColor;
-            vec3 color = base.rgb * fragLight + fragHighlight + emission;
-            finalColor = vec4(mix(color, fogColor.rgb, fragFog), base.a);
+            vec3 color = mix(base.rgb * fragLight, fragMirror.rgb, fragMirror.a) + fragHighlight + emission;
+            finalColor = vec4(mix(color, fogColor.rgb, fragFog), max(base.a, fragMirror.a));
         }
         """;
 
@@ -197,9 +214,18 @@ internal static class Shaders
             }
             vec3 n = normalize(fragNormal);
             vec3 light, highlight;
-            lightAt(fragWorld, n, sunShadowAt(fragWorld, n), light, highlight);
-            vec3 color = base.rgb * light + highlight + emission;
-            finalColor = vec4(mix(color, fogColor.rgb, fragFog), base.a);
+            float shade = sunShadowAt(fragWorld, n);
+            vec4 mirror = vec4(0.0);
+            if (reflectivity > 0.0)
+            {
+                // Ripples: the normal wobbles with the drifting texture, so the mirrored sky moves.
+                vec3 ripple = texture(texture0, fragUV * 1.7 + vec2(0.31, 0.17)).rgb - texture(texture0, fragUV).rgb;
+                n = normalize(n + vec3(ripple.r, 0.0, ripple.g) * 0.6);
+                mirror = skyMirror(fragWorld, n);
+            }
+            lightAt(fragWorld, n, shade, light, highlight);
+            vec3 color = mix(base.rgb * light, mirror.rgb, mirror.a) + highlight + emission;
+            finalColor = vec4(mix(color, fogColor.rgb, fragFog), max(base.a, mirror.a));
         }
         """;
 

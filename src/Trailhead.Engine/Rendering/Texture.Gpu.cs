@@ -2,8 +2,17 @@ using Raylib_cs;
 
 namespace Trailhead.Engine.Rendering;
 
-public partial class Texture
+public partial class Texture : IGpuCopy
 {
+    private long _gpuLastUsed;
+
+    long IGpuCopy.GpuLastUsed => _gpuLastUsed;
+
+    void IGpuCopy.ReleaseGpu() => ReleaseGpu();
+
+    /// <summary>Notes that the GPU copy is used in this draw frame (it stays resident across a scene switch).</summary>
+    private protected void MarkGpuUsed() => _gpuLastUsed = GpuResources.Frame;
+
     private Texture2D _gpu;
     private int _gpuVersion = -1;
     private int _gpuGeneration;
@@ -13,6 +22,7 @@ public partial class Texture
     /// <summary>The GPU texture, uploaded or refreshed now when missing or stale (window only).</summary>
     internal virtual Texture2D GpuTexture()
     {
+        MarkGpuUsed();
         if (_gpuGeneration != GpuResources.Generation || _gpu.Id == 0)
         {
             _gpu = CreateGpu();

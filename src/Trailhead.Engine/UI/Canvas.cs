@@ -32,7 +32,7 @@ public sealed class Canvas : Component
     private static float s_userScale = 1f;
 
     /// <summary>Smallest share of the fitted size the player can shrink the screens to.</summary>
-    public const float MinUserScale = 0.7f;
+    public const float MinUserScale = 0.85f;
 
     /// <summary>
     /// The player's UI scale, process-wide: every canvas is drawn this share of the size that fits the window,

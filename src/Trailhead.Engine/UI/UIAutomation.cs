@@ -31,6 +31,14 @@ public static class UIAutomation
     /// <summary>Fills <paramref name="into"/> with every shown button, top-most first (no garbage, for every-frame use).</summary>
     public static void VisibleButtons(List<Button> into) => System.VisibleButtons(into);
 
+    /// <summary>Every control that takes input now (shown, interactable, not behind a modal panel).</summary>
+    public static IReadOnlyList<Selectable> ReachableControls()
+    {
+        var list = new List<Selectable>();
+        System.ReachableControls(list);
+        return list;
+    }
+
     private static UISystem System =>
         (World.Current ?? throw new InvalidOperationException("UI automation needs a running world (start a host first).")).GetSystem<UISystem>();
 }

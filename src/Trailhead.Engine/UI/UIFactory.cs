@@ -1,4 +1,5 @@
 using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
 using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Engine.UI;
@@ -87,6 +88,19 @@ public static class UIFactory
         var dropdown = new Dropdown { Options = options.ToList(), FontSize = fontSize };
         dropdown.SetValueWithoutNotify(value);
         return (Dropdown)obj.AddComponent(dropdown);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="button"/>'s label name the key or pad button of <paramref name="action"/> after
+    /// <paramref name="caption"/>, following the player's device and bindings; the action becomes its shortcut.
+    /// </summary>
+    public static Button WithPrompt(this Button button, InputAction action, string caption, string separator = "  ")
+    {
+        button.ShortcutAction = action;
+        var label = button.SceneObject.Find("Label")?.GetComponent<Text>()
+            ?? throw new InvalidOperationException($"button '{button.SceneObject.Name}' has no label to prompt on");
+        button.SceneObject.AddComponent(new ActionPrompt { Target = label, Action = action, Caption = caption, Separator = separator });
+        return button;
     }
 
     private static SceneObject Make(SceneObject parent, string name, UIRect rect)

@@ -83,6 +83,15 @@ public sealed partial class UISystem
     }
 
     /// <summary>Every shown button (clickable or not), top-most first.</summary>
+    /// <summary>Fills <paramref name="into"/> with every control that takes input now: shown, interactable, not cut off by a modal panel.</summary>
+    public void ReachableControls(List<Selectable> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        Collect();
+        into.Clear();
+        into.AddRange(_focusables);
+    }
+
     public IReadOnlyList<Button> VisibleButtons()
     {
         var list = new List<Button>();

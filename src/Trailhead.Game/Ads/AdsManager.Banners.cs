@@ -10,13 +10,6 @@ public sealed partial class AdsManager
     /// <summary>Width of the custom-width adaptive banners, in the network's size units.</summary>
     private const int CustomAdaptiveWidth = 500;
 
-    public void hideAdmobTopBanner() => HideBannersAt(BannerPosition.Top);
-    public void hideAdmobBottomBanner() => HideBannersAt(BannerPosition.Bottom);
-    public void hideAdmobTopLeftBanner() => HideBannersAt(BannerPosition.TopLeft);
-    public void hideAdmobTopRightBanner() => HideBannersAt(BannerPosition.TopRight);
-    public void hideAdmobBottomLeftBanner() => HideBannersAt(BannerPosition.BottomLeft);
-    public void hideAdmobBottomRightBanner() => HideBannersAt(BannerPosition.BottomRight);
-    public void hideAdmobCenterBanner() => HideBannersAt(BannerPosition.Center);
 
     /// <summary>Hides every banner: top, bottom, bottom left, bottom right, centre, top left, top right.</summary>
     public void hideAllAdmobBanners()
@@ -29,6 +22,9 @@ public sealed partial class AdsManager
         hideAdmobTopLeftBanner();
         hideAdmobTopRightBanner();
     }
+
+    /// <summary>Shows banner slot <paramref name="index"/> (0 to 24, the order of the slot table).</summary>
+    public void ShowBanner(int index) => ShowBannerSlot(_bannerSlots[index]);
 
     private void ShowBannerSlot(BannerSlot slot)
     {
@@ -43,7 +39,8 @@ public sealed partial class AdsManager
         slot.Showing = true;
     }
 
-    private void HideBannersAt(BannerPosition position)
+    /// <summary>Hides every banner slot at <paramref name="position"/>.</summary>
+    public void HideBannersAt(BannerPosition position)
     {
         foreach (var slot in _bannerSlots)
         {

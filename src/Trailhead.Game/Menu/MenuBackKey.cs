@@ -7,7 +7,7 @@ namespace Trailhead.Game.Menu;
 /// <summary>
 /// Escape (or gamepad B) goes back one panel in the menu: quit confirmation → main menu, rewards → main menu,
 /// level grid → mode choice, mode choice → garage, feature panel → garage controls, customization page → garage,
-/// garage → main menu, main menu → quit confirmation. Nothing while the loading screen or the settings show.
+/// garage → main menu, main menu → quit confirmation. Nothing while the loading screen, the settings or the controls overlay show.
 /// </summary>
 public sealed class MenuBackKey : Component
 {
@@ -31,7 +31,7 @@ public sealed class MenuBackKey : Component
     public void Back()
     {
         var m = Menu;
-        if (m.LoadingPanels.ActiveSelf || Settings.SettingsPanel.HoldsBackKey) return;
+        if (m.LoadingPanels.ActiveSelf || Settings.BackKeyClaim.Holds) return;
         if (m.ExitPanel.ActiveSelf) m.MainMenuManagerFunctions(MenuCommands.QuitNo);
         else if (m.RewardsPanels.ActiveSelf) m.MainMenuManagerFunctions(MenuCommands.CloseRewards);
         else if (m.LevelSelectPanel.ActiveSelf || m.LevelSelectPanel2.ActiveSelf || m.LevelSelectPanel3.ActiveSelf) m.MainMenuManagerFunctions(MenuCommands.LevelBack);

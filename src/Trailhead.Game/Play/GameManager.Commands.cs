@@ -3,6 +3,7 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Engine.Scenes;
 using Trailhead.Game.Ads;
+using Trailhead.Game.Platform;
 using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
@@ -41,7 +42,7 @@ public sealed partial class GameManager
                 break;
             case GamePlayCommands.Restart:
                 SceneLoader.Load(GamePlaySceneIndex);
-                if (AdsManager.instance is { } a1) a1.hideAdmobTopRightBanner();
+                if (AdsManager.instance is { } a1) a1.HideBannersAt(BannerPosition.TopRight);
                 break;
             case GamePlayCommands.Pause:
                 Paused_Panel.SetActive(true);
@@ -60,13 +61,13 @@ public sealed partial class GameManager
                 SceneLoader.Load(MenuSceneIndex);
                 Need<CarCamera>(RccCamera).ViewMode = 0;
                 GameTime.TimeScale = 1f;
-                if (AdsManager.instance is { } a3) a3.hideAdmobTopRightBanner();
+                if (AdsManager.instance is { } a3) a3.HideBannersAt(BannerPosition.TopRight);
                 break;
             case GamePlayCommands.Next:
                 SceneLoader.Load(MenuSceneIndex);
                 ProfileStore.SetInt(ProfileKeys.Next, 1);
                 ProfileStore.Save();
-                if (AdsManager.instance is { } a4) a4.hideAdmobTopRightBanner();
+                if (AdsManager.instance is { } a4) a4.HideBannersAt(BannerPosition.TopRight);
                 break;
             case GamePlayCommands.Controll:
                 StepControlScheme();

@@ -6,13 +6,21 @@ public sealed partial class GameManager
 {
     /// <summary>
     /// The window lost focus or was minimised: a level in play stops at once under the pause panel, so the clock does
-    /// not run while the player is away. A won or lost level (its panel already up) and the weather panel (time
-    /// already stopped) are left as they are. Coming back keeps the pause panel: the player resumes with "Resume".
+    /// not run while the player is away. Coming back keeps the pause panel: the player resumes with "Resume".
     /// </summary>
     protected override void OnApplicationPaused(bool paused)
     {
-        if (!paused || Win_Panel.ActiveSelf || Lose_Panel.ActiveSelf || WeatherPanel.ActiveSelf) return;
-        // Unlike the "Pause" button there is no second's grace and no interstitial: nobody is watching.
+        if (paused) PauseAtOnce();
+    }
+
+    /// <summary>
+    /// Stops a level in play at once under the pause panel (the window went away, the controls overlay opened). A won
+    /// or lost level (its panel already up) and the weather panel (time already stopped) are left as they are. Unlike
+    /// the "Pause" button there is no second's grace and no interstitial.
+    /// </summary>
+    public void PauseAtOnce()
+    {
+        if (Win_Panel.ActiveSelf || Lose_Panel.ActiveSelf || WeatherPanel.ActiveSelf) return;
         StopSequence(_pauseDelay);
         _pauseDelay = null;
         Paused_Panel.SetActive(true);

@@ -40,16 +40,8 @@ public sealed partial class SettingsPanel : Component
     private readonly List<(int Width, int Height)> _sizes = new();
     private UISystem? _ui;
 
-    private static long s_closedOnFrame = -1;
-
     /// <summary>True while a settings screen is open.</summary>
     public static bool AnyOpen { get; private set; }
-
-    /// <summary>
-    /// True while a settings screen is open, and in the frame it closed: the Escape that closed it is not also the
-    /// menu's "back one panel".
-    /// </summary>
-    public static bool HoldsBackKey => AnyOpen || s_closedOnFrame == GameTime.FrameCount;
 
     public bool IsOpen => Root.ActiveSelf;
 
@@ -94,6 +86,7 @@ public sealed partial class SettingsPanel : Component
         _ui = null;
         StopCapture();
         if (IsOpen) AnyOpen = false;
+        BackKeyClaim.Release(this);
     }
 
     /// <summary>Shows the screen with the settings in force.</summary>
@@ -102,6 +95,7 @@ public sealed partial class SettingsPanel : Component
         Refresh();
         Root.SetActive(true);
         AnyOpen = true;
+        BackKeyClaim.Take(this);
     }
 
     /// <summary>Hides the screen and writes the settings file.</summary>
@@ -111,7 +105,7 @@ public sealed partial class SettingsPanel : Component
         CloseBindings();
         Root.SetActive(false);
         AnyOpen = false;
-        s_closedOnFrame = GameTime.FrameCount;
+        BackKeyClaim.Release(this);
         SettingsStore.Save();
     }
 

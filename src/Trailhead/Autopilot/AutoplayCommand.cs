@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Trailhead.AdNetwork;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
@@ -24,8 +25,8 @@ public static class AutoplayCommand
             Console.Error.WriteLine($"trailhead: --autoplay: {error}");
             return 2;
         }
-        LaunchOptions.ConsentAnswer ??= "accept";
-        LaunchOptions.Unattended = true;
+        AdKitOptions.ConsentAnswer ??= "accept";
+        AdKitOptions.Unattended = true;
         Log.EchoToConsole = false;
 
         var allWon = true;

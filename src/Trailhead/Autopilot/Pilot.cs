@@ -16,18 +16,25 @@ namespace Trailhead.Autopilot;
 /// </summary>
 public sealed partial class Pilot
 {
-    /// <summary>Longest a level may take, from the game's start, in simulated seconds, before the run counts as stuck.</summary>
+    /// <summary>Longest a level may take, from the pilot's first frame, in simulated seconds, before the run counts as stuck.</summary>
     public const double MaxSimSeconds = 900;
 
     private readonly Routine _routine;
     private readonly Sight _sight = new();
     private readonly Driver _driver = new();
     private World? _world;
+    private readonly bool _pressLevelButton;
+    private double _startedAt = -1;
 
-    public Pilot(int level)
+    /// <summary>
+    /// A pilot for <paramref name="level"/>. With <paramref name="pressLevelButton"/> false it does not look for the
+    /// menu's level button but waits for the level the game starts by itself (the menu's next-level return, a restart).
+    /// </summary>
+    public Pilot(int level, bool pressLevelButton = true)
     {
         if (level is < LevelList.First or > LevelList.Last) throw new ArgumentOutOfRangeException(nameof(level));
         Level = level;
+        _pressLevelButton = pressLevelButton;
         _routine = new Routine(Play());
     }
 
@@ -44,7 +51,7 @@ public sealed partial class Pilot
     /// <summary>Why the run ended in an error, for the log.</summary>
     public string? Problem { get; private set; }
 
-    /// <summary>Simulated (unscaled) seconds from the game's start to the end of the run.</summary>
+    /// <summary>Simulated (unscaled) seconds from the pilot's first frame (in a fresh game, its start) to the end of the run.</summary>
     public double SimSeconds { get; private set; }
 
     /// <summary>What the pilot is doing, for the log and the window title.</summary>
@@ -60,7 +67,8 @@ public sealed partial class Pilot
     {
         if (Done) return;
         _world = world;
-        SimSeconds = GameTime.UnscaledTime;
+        if (_startedAt < 0) _startedAt = GameTime.UnscaledTime - GameTime.UnscaledDeltaTime;
+        SimSeconds = GameTime.UnscaledTime - _startedAt;
         try
         {
             _sight.Refresh(world, Mode == LevelMode.Cargo);
@@ -94,7 +102,7 @@ public sealed partial class Pilot
 
     private IEnumerator Play()
     {
-        yield return ToLevelButton();
+        if (_pressLevelButton) yield return ToLevelButton();
         yield return IntoLevel();
         if (Mode == LevelMode.Cargo) yield return LoadCargo();
         yield return StartEngine();

@@ -28,7 +28,7 @@ public sealed class LevelFuzzTests
         var clock = Stopwatch.StartNew();
         try
         {
-            var document = LevelFile.Parse(file, text);
+            var document = LevelFile.Parse(file, text, LevelLibrary.Preamble);
             LevelRequirements.Check(document);
             if (build) Assert.NotNull(LevelTemplate.Build(document));
         }

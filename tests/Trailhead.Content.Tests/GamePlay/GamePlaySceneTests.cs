@@ -4,7 +4,6 @@ using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Rendering;
-using Trailhead.Game.Levels.Loading;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
 
@@ -27,7 +26,7 @@ public sealed class LevelFileContentTests
         foreach (var n in LevelLibrary.Available())
         {
             var file = $"Levels{n}.level";
-            var doc = LevelFile.Parse(file, LevelLibrary.ReadText(file)!);
+            var doc = LevelLibrary.Read(file);
             Assert.Equal(n, doc.Number);
             Assert.Contains(doc.Lines, l => l.Kind == "marker" && l.Name == "JeepStart");
             Assert.Contains(doc.Lines, l => l.Kind == "trigger" && l.Settings.TryGetValue("tag", out var t) && t.StartsWith("FinishPoints", StringComparison.Ordinal));

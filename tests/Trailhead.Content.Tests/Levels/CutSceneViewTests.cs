@@ -2,7 +2,6 @@ using Trailhead.Content.Levels;
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Rendering;
 using Trailhead.Game.Levels.Ambient;
-using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Content.Tests.Levels;
 
@@ -18,7 +17,7 @@ public sealed class CutSceneViewTests
     public void EveryScriptedSceneHasItsOwnCamera(int level)
     {
         var file = $"Levels{level}.level";
-        var root = LevelTemplate.FromText(file, LevelLibrary.ReadText(file)!);
+        var root = LevelLibrary.Build(file);
         var scene = root.Find("LevelCutScene");
         Assert.NotNull(scene);
         Assert.False(scene!.ActiveSelf);
@@ -31,7 +30,7 @@ public sealed class CutSceneViewTests
         foreach (var level in new[] { 4, 5 })
         {
             var file = $"Levels{level}.level";
-            var scene = LevelTemplate.FromText(file, LevelLibrary.ReadText(file)!).Find("LevelCutScene")!;
+            var scene = LevelLibrary.Build(file).Find("LevelCutScene")!;
             var movers = scene.GetComponentsInChildren<AnimalMove>(includeInactive: true);
             Assert.True(movers.Count >= 5, $"level {level} has {movers.Count} animals");
             Assert.All(movers, m => Assert.NotNull(m.SceneObject.GetComponent<Animator>()));

@@ -6,7 +6,6 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Ambient;
-using Trailhead.Game.Levels.Loading;
 using Trailhead.Game.Levels.Machinery;
 using Xunit.Abstractions;
 
@@ -70,8 +69,7 @@ public sealed class LevelContentTests(ITestOutputHelper output)
     private static SceneObject Level(int n)
     {
         PropLibrary.Register();
-        var file = $"Levels{n}.level";
-        return LevelTemplate.FromText(file, LevelLibrary.ReadText(file)!);
+        return LevelLibrary.Build(LevelLibrary.FileName(n));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Trailhead.Content.Levels;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
-using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Content.Tests.Levels;
 
@@ -37,7 +36,7 @@ internal sealed class LevelCourse
     public static LevelCourse Read(int level)
     {
         var file = $"Levels{level}.level";
-        var root = LevelTemplate.FromText(file, LevelLibrary.ReadText(file) ?? throw new InvalidOperationException(file + " is missing"));
+        var root = LevelLibrary.Build(file);
         var course = new LevelCourse(level, root);
         course.Start = Flat(root.Find("JeepStart")!.Transform.LocalPosition);
         var gates = root.Find("Checkpoints");

@@ -1,6 +1,5 @@
 using Trailhead.Content.Levels;
 using Trailhead.Game.Levels;
-using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Content.Tests.Levels;
 
@@ -96,7 +95,7 @@ public sealed class LevelDesignTests
         var grounds = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var n = 1; n <= 20; n++)
         {
-            var terrain = LevelFile.Parse($"Levels{n}.level", LevelLibrary.ReadText($"Levels{n}.level")!).Lines.Single(l => l.Kind == "terrain");
+            var terrain = LevelLibrary.Read($"Levels{n}.level").Lines.Single(l => l.Kind == "terrain");
             var key = terrain.Settings["seed"];
             Assert.False(grounds.TryGetValue(key, out var other), $"levels {other} and {n} have the same ground (seed {key})");
             grounds[key] = n;

@@ -1,4 +1,5 @@
 using Trailhead.Content.Levels;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Content.Tests.Levels;
@@ -6,11 +7,12 @@ namespace Trailhead.Content.Tests.Levels;
 /// <summary>A level file that lacks what its mode needs is refused with its file and line, never started half-made.</summary>
 public sealed class LevelRequirementsTests
 {
-    // A cargo, a driving and a parking level, and a point in each file where it is cut short.
+    // A cargo, a driving and a parking level, and a point in each file where it is cut short (before its finish: the
+    // mode's script and its wiring come from the preamble, which a cut file keeps).
     [Theory]
     [InlineData(1, 0.5)]
-    [InlineData(1, 0.97)]
-    [InlineData(14, 0.8)]
+    [InlineData(1, 0.55)]
+    [InlineData(14, 0.5)]
     [InlineData(21, 0.3)]
     [InlineData(27, 0.95)]
     public void ALevelFileCutShortIsRefusedWithItsFileAndLine(int level, double keep)
@@ -20,13 +22,13 @@ public sealed class LevelRequirementsTests
         var cut = text[..(int)(text.Length * keep)];
         cut = cut[..(cut.LastIndexOf('\n') + 1)]; // at a line's end: the lines before it still parse
 
-        var e = Assert.Throws<LevelFormatException>(() => LevelRequirements.TemplateForPlay(file, cut));
+        var e = Assert.Throws<LevelFormatException>(() => LevelRequirements.TemplateForPlay(file, cut, LevelLibrary.Preamble));
         Assert.Equal(file, e.File);
         Assert.InRange(e.Line, 1, cut.Count(c => c == '\n'));
         Assert.Contains("cut short", e.Message, StringComparison.Ordinal);
     }
 
-    // Level, the line removed (by its start), and a word the error holds.
+    // Level, the line removed (by its start) from the file and its mode's preamble, and a word the error holds.
     [Theory]
     [InlineData(3, "component LevelsScripts", "component LevelsScripts")]
     [InlineData(16, "component LevelsScripts", "component LevelsScripts")]
@@ -36,8 +38,9 @@ public sealed class LevelRequirementsTests
     public void ALevelWithoutItsScriptOrFinishIsRefused(int level, string removed, string named)
     {
         var file = $"Levels{level}.level";
-        var lines = LevelLibrary.ReadText(file)!.Split('\n').Where(l => !l.StartsWith(removed, StringComparison.Ordinal)).ToArray();
-        var e = Assert.Throws<LevelFormatException>(() => LevelRequirements.TemplateForPlay(file, string.Join('\n', lines)));
+        string Without(string text) => string.Join('\n', text.Split('\n').Where(l => !l.StartsWith(removed, StringComparison.Ordinal)));
+        var e = Assert.Throws<LevelFormatException>(() => LevelRequirements.TemplateForPlay(file, Without(LevelLibrary.ReadText(file)!),
+            mode => LevelLibrary.Preamble(mode) is { } p ? p with { Text = Without(p.Text) } : null));
         Assert.Contains(named, e.Problem, StringComparison.Ordinal);
     }
 
@@ -46,12 +49,15 @@ public sealed class LevelRequirementsTests
     [InlineData(12, "JeepPositions=@JeepStart", "JeepPositions")]
     public void AScriptWithoutTheStartItNeedsIsRefusedAtItsLine(int level, string removed, string named)
     {
+        // The level script's wiring is the mode's preamble's: a preamble without it is refused at its line.
         var file = $"Levels{level}.level";
-        var text = LevelLibrary.ReadText(file)!;
-        Assert.Contains(removed, text, StringComparison.Ordinal);
-        var e = Assert.Throws<LevelFormatException>(() => LevelRequirements.TemplateForPlay(file, text.Replace(removed, "", StringComparison.Ordinal)));
+        var preamble = LevelLibrary.Preamble(LevelInfo.ModeOf(level))!;
+        Assert.Contains(removed, preamble.Text, StringComparison.Ordinal);
+        var damaged = preamble with { Text = preamble.Text.Replace(removed, "", StringComparison.Ordinal) };
+        var e = Assert.Throws<LevelFormatException>(() => LevelRequirements.TemplateForPlay(file, LevelLibrary.ReadText(file)!, _ => damaged));
         Assert.Contains(named, e.Problem, StringComparison.Ordinal);
-        Assert.StartsWith("component", text.Split('\n')[e.Line - 1], StringComparison.Ordinal);
+        Assert.Equal(preamble.File, e.File);
+        Assert.StartsWith("component", preamble.Text.Split('\n')[e.Line - 1], StringComparison.Ordinal);
     }
 
     [Theory]
@@ -59,6 +65,6 @@ public sealed class LevelRequirementsTests
     public void EveryLevelTheGameCarriesHasWhatItsModeNeeds(int level)
     {
         var file = $"Levels{level}.level";
-        LevelRequirements.Check(LevelFile.Parse(file, LevelLibrary.ReadText(file)!));
+        LevelRequirements.Check(LevelLibrary.Read(file));
     }
 }

@@ -13,11 +13,10 @@ public sealed class SceneryMergeTests
     public void MergingTheStillSceneryLeavesEverythingTheGameTouchesAsItWas()
     {
         const string file = "Levels14.level";
-        var text = LevelLibrary.ReadText(file)!;
-        var merged = LevelTemplate.FromText(file, text);
+        var merged = LevelLibrary.Build(file);
         LevelTemplate.MergeStillScenery = false;
         SceneObject parts;
-        try { parts = LevelTemplate.FromText(file, text); }
+        try { parts = LevelLibrary.Build(file); }
         finally { LevelTemplate.MergeStillScenery = true; }
 
         static int Drawn(SceneObject root) => root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count(r => r.Enabled);

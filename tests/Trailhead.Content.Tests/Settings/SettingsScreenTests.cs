@@ -54,11 +54,11 @@ public sealed class SettingsScreenTests : IDisposable
 
         UIAutomation.SetSlider("MasterVolume", 0.25f);
         UIAutomation.SetToggle("InvertCameraY", true);
-        UIAutomation.SetSlider("UiScale", 0.8f);
+        UIAutomation.SetSlider("UiScale", 0.9f);
         Run();
         Assert.Equal(0.25f, _host.World.GetSystem<AudioSystem>().MasterVolume);
         Assert.True(DrivingPreferences.InvertCameraY);
-        Assert.Equal(0.8f, Canvas.UserScale);
+        Assert.Equal(0.9f, Canvas.UserScale);
         Assert.False(File.Exists(SettingsFile));   // written when the screen closes, not at every slider step
 
         VirtualInput.TapKey(Key.Escape);
@@ -66,7 +66,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(SettingsPanel.AnyOpen);
         Assert.False(MainMenuManager._ins!.ExitPanel.ActiveSelf);   // the Escape that closed it did not also go back
         var written = SettingsJson.Parse(File.ReadAllBytes(SettingsFile)).Settings;
-        Assert.Equal((0.25f, true, 0.8f), (written.MasterVolume, written.InvertCameraY, written.UiScale));
+        Assert.Equal((0.25f, true, 0.9f), (written.MasterVolume, written.InvertCameraY, written.UiScale));
     }
 
     [Fact]
@@ -156,6 +156,50 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(panel.IsOpen);
         var stored = SettingsJson.Parse(File.ReadAllBytes(SettingsFile)).Settings.Bindings;
         Assert.Equal(["Sky", "Throttle"], stored.Keys.Order());
+    }
+
+    [Fact]
+    public void F1ShowsTheControlsAsBoundNowAndEscapeClosesItWithoutGoingBack()
+    {
+        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
+        _host.Start(GameScenes.Menu);
+        Run();
+        var overlay = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
+
+        VirtualInput.TapKey(Key.F1);
+        Run();
+        Assert.True(overlay.IsOpen);
+        var views = overlay.Bodies[1].Value;
+        Assert.Contains("Race (next pointer)\n   G  |  Y", views, StringComparison.Ordinal);
+
+        VirtualInput.TapKey(Key.Escape);
+        Run(3);
+        Assert.False(overlay.IsOpen);
+        Assert.False(MainMenuManager._ins!.ExitPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheControlsOverlayStopsALevelInPlayAndComesFromThePausePanelToo()
+    {
+        ProfileStore.SetInt(ProfileKeys.Levels, 13);
+        ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
+        _host.Start(GameScenes.GamePlay);
+        Run();
+        var gm = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
+        var overlay = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
+
+        VirtualInput.TapKey(Key.F1);
+        Run();
+        Assert.True(overlay.IsOpen);
+        Assert.True(gm.Paused_Panel.ActiveSelf);
+        Assert.Equal(0f, GameTime.TimeScale);
+
+        UIAutomation.Click("ControlsClose");
+        Run();
+        Assert.False(overlay.IsOpen);
+        UIAutomation.Click("Controls");
+        Run();
+        Assert.True(overlay.IsOpen);
     }
 
     public void Dispose()

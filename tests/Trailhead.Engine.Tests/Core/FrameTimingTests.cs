@@ -6,7 +6,8 @@ namespace Trailhead.Engine.Tests.Core;
 
 /// <summary>
 /// The frame's timing promises: "wait one frame" waits a frame wherever the sequence was started, a deferred call
-/// made while calls run waits for the next frame, and a long frame takes at most eight physics steps and drops the rest.
+/// made while calls run waits for the next frame, and a long frame takes at most eight physics steps of one step's
+/// time each and drops the rest.
 /// </summary>
 [Collection("World")]
 public sealed class FrameTimingTests
@@ -23,10 +24,18 @@ public sealed class FrameTimingTests
         public int Physics;
         private int _again;
 
-        protected internal override void PhysicsTick(float dt) => Physics++;
+        public readonly List<float> PhysicsDeltas = new();
+        public float TickDelta;
+
+        protected internal override void PhysicsTick(float dt)
+        {
+            Physics++;
+            PhysicsDeltas.Add(GameTime.DeltaTime);
+        }
 
         protected internal override void Tick()
         {
+            TickDelta = GameTime.DeltaTime;
             if (!Go) return;
             if (From == StartedFrom.Tick) StartSequence(Recorded());
             else if (From == StartedFrom.DeferredCall) Invoke(nameof(StartFromCall), 0f);
@@ -127,8 +136,12 @@ public sealed class FrameTimingTests
         var (host, s) = Make();
         using var _ = host;
         var before = s.Physics;
+        s.PhysicsDeltas.Clear();
         host.World.RunFrame(seconds);
         Assert.Equal(steps, s.Physics - before);
+        // Each step passes one step's time, whatever the frame's length; the frame tick sees the whole frame.
+        Assert.All(s.PhysicsDeltas, d => Assert.Equal(GameTime.FixedDeltaTime, d));
+        Assert.Equal(seconds, s.TickDelta);
 
         // The dropped time is not made up afterwards: normal frames take one step each again.
         before = s.Physics;

@@ -161,6 +161,8 @@ public sealed class SchedulerTests
             seen.Add(label);
         }
         GameTime.TimeScale = 0f;
+        // A second standing still first, so real and game time are apart when the waits begin.
+        host.RunSeconds(1);
         var real = c.StartSequence(After(Wait.ForRealSeconds(0.5f), c.Seen, "real"));
         c.StartSequence(After(Wait.ForSeconds(0.5f), c.Seen, "scaled"));
         host.RunSeconds(0.4);

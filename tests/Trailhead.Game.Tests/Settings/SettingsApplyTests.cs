@@ -21,7 +21,7 @@ public sealed class SettingsApplyTests : IDisposable
         {
             MasterVolume = 0.4f, MusicVolume = 0.2f, EffectsVolume = 0.7f, MuteInBackground = false,
             SteeringSensitivity = 1.5f, CameraSensitivity = 0.75f, InvertCameraY = true,
-            UiScale = 0.8f, ColourBlindGuidance = true, Quality = QualityChoice.Low,
+            UiScale = 0.9f, ColourBlindGuidance = true, Quality = QualityChoice.Low,
         };
 
         SettingsApplier.Apply(s, host.World);
@@ -29,7 +29,7 @@ public sealed class SettingsApplyTests : IDisposable
         var audio = host.World.GetSystem<AudioSystem>();
         Assert.Equal((0.4f, 0.2f, 0.7f, false), (audio.MasterVolume, audio.MusicVolume, audio.EffectsVolume, audio.MuteInBackground));
         Assert.Equal((1.5f, 0.75f, false, true), (DrivingPreferences.SteeringSensitivity, DrivingPreferences.CameraSensitivity, DrivingPreferences.InvertCameraX, DrivingPreferences.InvertCameraY));
-        Assert.Equal(0.8f, Canvas.UserScale);
+        Assert.Equal(0.9f, Canvas.UserScale);
         Assert.True(GuidanceLook.ColourBlindSafe);
         Assert.Equal(0, RenderSettings.QualityLevel);
     }

@@ -43,7 +43,7 @@ public sealed class SettingsStoreTests : IDisposable
         s.InvertCameraX = true;
         s.InvertCameraY = true;
         s.ColourBlindGuidance = true;
-        s.UiScale = 0.8f;
+        s.UiScale = 0.9f;
         s.Bindings["Throttle"] = new BindingChoice(Key.I, Key.None, GamepadButton.RightBumper);
         Assert.True(SettingsStore.Save());
         var written = File.ReadAllText(FilePath);
@@ -54,7 +54,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal((0.35f, 0f, 0.9f, false), (r.MasterVolume, r.MusicVolume, r.EffectsVolume, r.MuteInBackground));
         Assert.Equal((WindowMode.Borderless, 1600, 900, QualityChoice.Low), (r.WindowMode, r.WindowWidth, r.WindowHeight, r.Quality));
         Assert.Equal((2, 1.75f, 0.6f, true, true), (r.ControlScheme, r.CameraSensitivity, r.SteeringSensitivity, r.InvertCameraX, r.InvertCameraY));
-        Assert.Equal((true, 0.8f), (r.ColourBlindGuidance, r.UiScale));
+        Assert.Equal((true, 0.9f), (r.ColourBlindGuidance, r.UiScale));
         Assert.Equal(new BindingChoice(Key.I, Key.None, GamepadButton.RightBumper), r.Bindings["Throttle"]);
         Assert.False(File.Exists(FilePath + DurableFile.TempSuffix));
     }

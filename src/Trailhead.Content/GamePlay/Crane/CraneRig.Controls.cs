@@ -67,7 +67,7 @@ public static partial class CraneRig
         Action<CraneSlidersNew> down, Action<CraneSlidersNew> up)
     {
         var b = UIFactory.Button(pad, command, UIRect.At(Anchors.TopLeft, at, new Vector2(120f, 60f)), command, label, UITheme.Button, UITheme.TextDark, 20f);
-        b.ShortcutAction = key;
+        b.WithPrompt(key, label, "\n");
         b.Handler = CraneButtons.Handler;
         b.Pressed += _ => down(controls);
         b.Released += _ => up(controls);

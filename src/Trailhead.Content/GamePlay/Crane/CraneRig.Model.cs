@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
 using Trailhead.Game.Crane;
 using Trailhead.Game.Levels;
 
@@ -29,9 +30,14 @@ public static partial class CraneRig
         ModelKit.Solid(crane, "Footing", ModelKit.Cube, new Vector3(0f, 0.35f, 0f), new Vector3(3.4f, 0.7f, 3.4f), Dark);
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
         {
-            ModelKit.Solid(crane, "Outrigger", ModelKit.Cube, new Vector3(x * 2.2f, 0.25f, z * 2.2f), new Vector3(1.6f, 0.25f, 0.4f), Yellow, new Vector3(0f, x * z * 45f, 0f));
+            // Each outrigger runs out along its diagonal from under the footing's corner to a jack standing on its pad.
+            ModelKit.Solid(crane, "Outrigger", ModelKit.Cube, new Vector3(x * 2.1f, 0.3f, z * 2.1f), new Vector3(2.1f, 0.28f, 0.4f), Yellow, new Vector3(0f, -x * z * 45f, 0f));
+            ModelKit.Solid(crane, "Jack", ModelKit.Drum, new Vector3(x * 2.8f, 0.3f, z * 2.8f), new Vector3(0.28f, 0.4f, 0.28f), Steel);
             ModelKit.Solid(crane, "Foot", ModelKit.Cube, new Vector3(x * 2.8f, 0.06f, z * 2.8f), new Vector3(0.7f, 0.12f, 0.7f), Dark);
         }
+        var shadow = crane.AddComponent<ContactShadow>();
+        shadow.Size = new Vector2(6.6f, 6.6f);
+        shadow.Darkness = 0.45f;
         var footing = crane.AddComponent<BoxCollider>();
         footing.Size = new Vector3(3.4f, 1.4f, 3.4f);
         footing.Center = new Vector3(0f, 0.7f, 0f);

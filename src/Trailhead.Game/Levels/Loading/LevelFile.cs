@@ -15,19 +15,41 @@ namespace Trailhead.Game.Levels.Loading;
 ///   trigger tag=CheckPoints at=0,-40 size=10,5,1.5 look=gate
 /// prop rock at=12,-30 size=3,2,3 color=#7d7467 solid
 /// component LevelsScripts JeepPositions=@JeepStart
+/// fence from=10,-20 to=22,-20                   (expanding lines: fence, bridge, scatter)
 /// </code>
 /// A line is a kind, then an optional name (the first bare word), then settings <c>key=value</c> and flags (bare
 /// words). Values with spaces go in double quotes. Two more spaces of indentation put a line under the line above
 /// it (a child object, or a component of that object). Everything after '#' is a comment. The first line must be the
 /// <c>level</c> header and its number must match the file's name. Every problem is reported with the file and line.
+/// docs/levels.md describes every kind of line.
 /// </summary>
-public static class LevelFile
+public static partial class LevelFile
 {
-    /// <summary>Parses <paramref name="text"/>; <paramref name="file"/> (e.g. "Levels13.level") names it in errors.</summary>
-    public static LevelDocument Parse(string file, string text)
+    /// <summary>
+    /// Parses <paramref name="text"/>; <paramref name="file"/> (e.g. "Levels13.level") names it in errors. When
+    /// <paramref name="preambles"/> gives a preamble for the level's mode, its lines join the file's (see
+    /// <c>LevelFile.Preamble.cs</c>); then the expanding lines (scatter, bridge, fence) are replaced by what they stand for.
+    /// </summary>
+    public static LevelDocument Parse(string file, string text, Func<LevelMode, LevelSource?>? preambles = null)
     {
         ArgumentNullException.ThrowIfNull(text);
         var roots = new List<LevelNode>();
+        var header = ReadLines(file, text, roots, withHeader: true) ?? throw new LevelFormatException(file, 0, EmptyFile);
+        var levelHeader = ReadHeader(file, header);
+        var mode = LevelInfo.ModeOf(levelHeader.Number);
+        if (preambles?.Invoke(mode) is { } preamble)
+        {
+            var shared = new List<LevelNode>();
+            ReadLines(preamble.File, preamble.Text, shared, withHeader: false);
+            JoinPreamble(roots, shared, preamble.File, mode);
+        }
+        Expand(roots);
+        return new LevelDocument(file, levelHeader, roots);
+    }
+
+    /// <summary>Reads the lines of <paramref name="text"/> into <paramref name="roots"/>; returns the header line when one is expected.</summary>
+    private static LevelNode? ReadLines(string file, string text, List<LevelNode> roots, bool withHeader)
+    {
         var stack = new List<(int Indent, LevelNode Node)>();
         LevelNode? header = null;
         foreach (var (lineNo, indent, tokens) in Lines(file, text))
@@ -59,22 +81,21 @@ public static class LevelFile
             }
             node ??= new LevelNode(file, lineNo, kind, name, parent);
 
-            if (header is null)
+            if (withHeader && header is null)
             {
                 if (kind != "level" || parent is not null)
                     throw new LevelFormatException(file, lineNo, HeaderFirst);
                 header = node;
                 continue;
             }
-            if (kind == "level") throw new LevelFormatException(file, lineNo, "a second 'level' header");
+            if (kind == "level")
+                throw new LevelFormatException(file, lineNo, withHeader ? "a second 'level' header" : "a preamble has no 'level' header: the level file gives it");
 
             if (parent is null) roots.Add(node);
             else parent.Children.Add(node);
             stack.Add((indent, node));
         }
-
-        if (header is null) throw new LevelFormatException(file, 0, EmptyFile);
-        return new LevelDocument(file, ReadHeader(file, header), roots);
+        return header;
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public sealed class LevelNode
     /// <summary>The word after the kind, when the line gives one.</summary>
     public string? Name { get; }
 
-    public LevelNode? Parent { get; }
+    public LevelNode? Parent { get; private set; }
 
     public List<LevelNode> Children { get; } = new();
 
@@ -37,6 +37,20 @@ public sealed class LevelNode
     public IReadOnlyDictionary<string, string> Settings => _settings;
 
     internal bool TryAdd(string key, string value) => _settings.TryAdd(key, value);
+
+    /// <summary>Sets a setting of a line made by the loader itself (an expanding line's result); returns the line.</summary>
+    internal LevelNode With(string key, string value)
+    {
+        _settings[key] = value;
+        return this;
+    }
+
+    /// <summary>Moves <paramref name="child"/> under this line (an expanding line hands its nested lines on).</summary>
+    internal void Adopt(LevelNode child)
+    {
+        child.Parent = this;
+        Children.Add(child);
+    }
 
     /// <summary>A problem with this line, as an exception to throw.</summary>
     public LevelFormatException Error(string problem) => new(File, Line, problem);

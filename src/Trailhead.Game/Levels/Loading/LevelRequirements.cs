@@ -24,7 +24,7 @@ public static class LevelRequirements
         var finish = false;
         foreach (var line in Walk(document.Lines))
         {
-            lastLine = Math.Max(lastLine, line.Line);
+            if (line.File == document.File) lastLine = Math.Max(lastLine, line.Line);
             if (line.Kind == "component" && line.Name == script && line.Parent is null) scriptLine ??= line;
             if (line.Kind == "trigger" && line.Settings.TryGetValue("tag", out var tag) && tag == finishTag) finish = true;
         }
@@ -37,10 +37,10 @@ public static class LevelRequirements
             throw new LevelFormatException(document.File, lastLine, $"a {mode} level needs a finish: a 'trigger tag={finishTag}' line; {Ending()}");
     }
 
-    /// <summary>Parses, checks and builds a level file for play.</summary>
-    public static SceneObject TemplateForPlay(string file, string text)
+    /// <summary>Parses (with its mode's preamble, when <paramref name="preambles"/> gives one), checks and builds a level file for play.</summary>
+    public static SceneObject TemplateForPlay(string file, string text, Func<LevelMode, LevelSource?>? preambles = null)
     {
-        var document = LevelFile.Parse(file, text);
+        var document = LevelFile.Parse(file, text, preambles);
         Check(document);
         return LevelTemplate.Build(document);
     }

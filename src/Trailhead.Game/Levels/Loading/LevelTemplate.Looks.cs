@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Engine.Rendering;
+using Trailhead.Game.Settings;
 
 namespace Trailhead.Game.Levels.Loading;
 
@@ -45,7 +46,10 @@ public static partial class LevelTemplate
             case "star": Crate(obj, new Color(0.55f, 0.35f, 0.95f)); break;
             case "card": Card(obj, line.Colour("color", new Color(0.2f, 0.65f, 0.95f))); break;
             case "rims": Card(obj, line.Colour("color", new Color(0.75f, 0.75f, 0.8f))); break;
-            case "zone": Part(obj, "zone", UnitBox, new Vector3(0f, 0.05f, 0f), new Vector3(size.X, 0.1f, size.Z), Shared("zone", new Color(0.9f, 0.15f, 0.1f, 0.55f), transparent: true)); break;
+            case "zone":
+                Part(obj, "zone", UnitBox, new Vector3(0f, 0.05f, 0f), new Vector3(size.X, 0.1f, size.Z), Shared("zone", new Color(0.9f, 0.15f, 0.1f, 0.55f), transparent: true));
+                if (GuidanceLook.ColourBlindSafe) Hatch(obj, size);
+                break;
             case "pad": Pad(obj, size, colour); break;
             default:
                 throw line.Error($"unknown trigger look \"{look}\" (known: none, gate, finish, coin, coin500, coin50, box, choco, star, card, rims, zone, pad)");
@@ -108,11 +112,14 @@ public static partial class LevelTemplate
                 Part(obj, "board", UnitBox, new Vector3(0f, size.Y * 0.85f, 0f), new Vector3(size.X, size.Y * 0.3f, 0.08f), Shared("sign", line.Colour("color", new Color(0.95f, 0.8f, 0.1f))));
                 break;
             case "water":
-                Part(obj, "water", UnitBox, new Vector3(0f, size.Y / 2f, 0f), size, Shared("water", line.Colour("color", new Color(0.2f, 0.45f, 0.7f, 0.8f)), transparent: true));
+                Part(obj, "water", UnitBox, new Vector3(0f, size.Y / 2f, 0f), size, Water(line.Colour("color", new Color(0.2f, 0.45f, 0.7f, 0.8f)), size));
+                break;
+            case "mud":
+                Part(obj, "mud", UnitCylinder, new Vector3(0f, size.Y / 2f, 0f), size, Mud(line.Colour("color", new Color(0.3f, 0.22f, 0.13f, 0.92f)), size));
                 break;
             default:
                 if (PropCatalog.TryBuild(shape, obj, line)) break;
-                throw line.Error($"unknown prop \"{shape}\" (known: box, cylinder, sphere, rock, tree, pine, bush, house, fence, crate, barrel, cone, ramp, sign, water{string.Concat(PropCatalog.Kinds.Select(static k => ", " + k))})");
+                throw line.Error($"unknown prop \"{shape}\" (known: box, cylinder, sphere, rock, tree, pine, bush, house, fence, crate, barrel, cone, ramp, sign, water, mud{string.Concat(PropCatalog.Kinds.Select(static k => ", " + k))})");
         }
         if (solid)
         {
@@ -120,7 +127,7 @@ public static partial class LevelTemplate
             body.Size = shape is "tree" or "pine" or "sign" ? new Vector3(size.X * 0.15f, size.Y, size.Z * 0.15f) : size;
             body.Center = new Vector3(0f, body.Size.Y / 2f, 0f);
         }
-        if (shape != "water") SitOnGround(obj, 0.5f, moves: !StillThroughout(obj));
+        if (shape is not ("water" or "mud")) SitOnGround(obj, 0.5f, moves: !StillThroughout(obj));
         return obj;
     }
 
@@ -144,6 +151,28 @@ public static partial class LevelTemplate
         Part(obj, "left post", UnitCylinder, new Vector3(-size.X / 2f, h / 2f, 0f), new Vector3(0.35f, h, 0.35f), post);
         Part(obj, "right post", UnitCylinder, new Vector3(size.X / 2f, h / 2f, 0f), new Vector3(0.35f, h, 0.35f), post);
         Part(obj, "banner", UnitBox, new Vector3(0f, h - 0.4f, 0f), new Vector3(size.X, 0.8f, 0.15f), banner);
+        if (!chequered && GuidanceLook.ColourBlindSafe) Chevron(obj, h + 0.6f);
+    }
+
+    // A downward "V" of two dark bars over a checkpoint gate: a shape that says "drive through here" without colour.
+    private static void Chevron(SceneObject obj, float y)
+    {
+        var dark = Shared("guidance mark", new Color(0.08f, 0.08f, 0.1f));
+        Part(obj, "chevron left", UnitBox, new Vector3(-0.45f, y, 0f), new Vector3(1.3f, 0.3f, 0.2f), dark, MathX.Euler(0f, 0f, -40f));
+        Part(obj, "chevron right", UnitBox, new Vector3(0.45f, y, 0f), new Vector3(1.3f, 0.3f, 0.2f), dark, MathX.Euler(0f, 0f, 40f));
+    }
+
+    // Dark diagonal stripes across a warning field, so danger reads as a pattern and not only as red.
+    private static void Hatch(SceneObject obj, Vector3 size)
+    {
+        var dark = Shared("guidance mark", new Color(0.08f, 0.08f, 0.1f));
+        var stripes = Math.Max(2, (int)(MathF.Max(size.X, size.Z) / 1.5f));
+        var length = MathF.Sqrt(size.X * size.X + size.Z * size.Z) / stripes * 1.2f;
+        for (var i = 0; i < stripes; i++)
+        {
+            var t = (i + 0.5f) / stripes - 0.5f;
+            Part(obj, "hatch", UnitBox, new Vector3(t * size.X, 0.11f, t * size.Z), new Vector3(0.25f, 0.02f, MathF.Min(length, MathF.Min(size.X, size.Z))), dark, MathX.Euler(0f, 45f, 0f));
+        }
     }
 
 
@@ -180,7 +209,8 @@ public static partial class LevelTemplate
     private static void Fence(SceneObject obj, Vector3 size, Color colour)
     {
         var wood = Shared("fence", colour);
-        var posts = Math.Max(2, (int)(size.X / 2.5f) + 1);
+        // A post every 2.5 m; a fence a hair short of a multiple (drawn between two measured points) keeps its post.
+        var posts = Math.Max(2, (int)(size.X / 2.5f + 0.01f) + 1);
         for (var i = 0; i < posts; i++)
         {
             var x = -size.X / 2f + size.X * i / (posts - 1);

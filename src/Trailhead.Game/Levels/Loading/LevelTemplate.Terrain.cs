@@ -79,15 +79,28 @@ public static partial class LevelTemplate
         }
 
         var colours = new Color[n * n];
+        var (low, high) = HeightRange(h);
+        // Bare rock shows where the ground is too steep for grass, tinted by the ground's own dry colour.
+        var rock = Color.Lerp(new Color(0.47f, 0.45f, 0.42f), paint.Dry, 0.25f);
         for (var r = 0; r < n; r++)
             for (var c = 0; c < n; c++)
             {
                 var slope = Slope(h, r, c, cell);
                 var noise = TexturePainter.SmoothNoise(seed + 7, c * 0.35f, r * 0.35f);
-                var ground = Color.Lerp(paint.Grass, paint.Dry, MathX.Clamp01(noise * 0.8f + slope * 1.5f - 0.3f));
+                // Hollows stay greener, crests dry out.
+                var rise = high > low + 0.5f ? (h[r, c] - low) / (high - low) : 0.5f;
+                var ground = Color.Lerp(paint.Grass, paint.Dry, MathX.Clamp01(noise * 0.8f + slope * 1.5f + (rise - 0.5f) * 0.5f - 0.3f));
+                ground = Color.Lerp(ground, rock, MathX.Clamp01((slope - 0.55f) * 2.5f) * (0.6f + noise * 0.4f));
                 colours[r * n + c] = Color.Lerp(ground, paint.Track, track[r, c]);
             }
         return new Ground(h, cell, origin, colours);
+    }
+
+    private static (float Low, float High) HeightRange(float[,] h)
+    {
+        var (low, high) = (float.MaxValue, float.MinValue);
+        foreach (var v in h) (low, high) = (MathF.Min(low, v), MathF.Max(high, v));
+        return (low, high);
     }
 
     private static float Slope(float[,] h, int r, int c, float cell)

@@ -14,7 +14,8 @@ namespace Trailhead.Game.Levels.Loading;
 /// <item><c>prop</c> a solid or decorative model (rock, tree, house, fence, crate...);</item>
 /// <item><c>component</c> a game component on the object of the line above (or on the level), its fields set by name.</item>
 /// </list>
-/// Every object line takes <c>at=x,z</c> (standing on the ground) or <c>at=x,y,z</c>, <c>lift</c>, <c>turn</c> (degrees
+/// Every object line takes <c>at=x,z</c> (standing on the ground), <c>at=x,y,z</c> or <c>at=@Name</c> (where a line
+/// above named Name stands), <c>lift</c>, <c>turn</c> (degrees
 /// about the vertical), <c>rot=x,y,z</c>, <c>scale</c>, <c>tag</c> and the flag <c>hidden</c>. Positions are relative to
 /// the enclosing line. Frame thread or any thread; the result is a template.
 /// </summary>
@@ -24,6 +25,19 @@ public static partial class LevelTemplate
     public static SceneObject Build(LevelDocument document)
     {
         ArgumentNullException.ThrowIfNull(document);
+        try
+        {
+            return BuildLines(document);
+        }
+        catch (LevelFormatException e) when (e.File != document.File)
+        {
+            // A preamble line that cannot be built names what the level lacks (a marker it refers to, say).
+            throw new LevelFormatException(document.File, 0, $"{e.Message}, read with this level: the level needs what that line names");
+        }
+    }
+
+    private static SceneObject BuildLines(LevelDocument document)
+    {
         var root = SceneObject.CreateTemplate("Levels" + document.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var context = new BuildContext(document, root);
 
@@ -107,7 +121,17 @@ public static partial class LevelTemplate
     {
         var t = obj.Transform;
         var lift = line.Number("lift", 0f);
-        if (line.Has("at"))
+        SceneObject? standsAs = null;
+        if (line.Has("at") && line.Settings["at"].StartsWith('@'))
+        {
+            // "at=@Finish": where a line above stands (the preamble puts the finish effect over the level's finish so).
+            var name = line.Text("at")[1..];
+            if (!context.Named.TryGetValue(name, out var target))
+                throw line.Error($"'at' refers to @{name}, but no line above this one is named {name}");
+            t.LocalPosition = parent.Transform.InverseTransformPoint(target.Obj.Transform.Position + new Vector3(0f, lift, 0f));
+            standsAs = target.Obj;
+        }
+        else if (line.Has("at"))
         {
             var at = line.Numbers("at", 2, 3);
             if (at.Length == 3)
@@ -130,6 +154,8 @@ public static partial class LevelTemplate
         if (line.Has("rot") && line.Has("turn")) throw line.Error("give either 'turn' or 'rot', not both");
         if (line.Has("rot")) t.LocalRotation = MathX.Euler(line.Vector("rot"));
         else if (line.Has("turn")) t.LocalRotation = MathX.Euler(0f, line.Number("turn"), 0f);
+        // Standing where another line stands, it faces the way that one does (the finish's effect lines up with the finish).
+        else if (standsAs is not null) t.LocalRotation = Quaternion.Inverse(parent.Transform.Rotation) * standsAs.Transform.Rotation;
 
         if (line.Has("scale"))
         {

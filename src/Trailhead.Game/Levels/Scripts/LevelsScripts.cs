@@ -32,7 +32,7 @@ public sealed class LevelsScripts : Component
     protected override void OnStarted()
     {
         if (_ins is not { IsAlive: true }) _ins = this;
-        LevelStart.PlaceJeep(JeepPositions);
+        LevelPlay.EnterDrivingStart(JeepPositions);
         if (LevelInfo.Find(ProfileStore.GetInt(ProfileKeys.Levels)) is { Mode: LevelMode.Cargo }) StartSequence(CraneFunction());
     }
 
@@ -41,20 +41,13 @@ public sealed class LevelsScripts : Component
         if (_ins == this) _ins = null;
     }
 
-    /// <summary>Crane mode: the crane on its marker with this level's props, seen from the crane camera.</summary>
+    /// <summary>Crane mode: the level play puts the crane on its marker with this level's props, seen from the crane camera.</summary>
     public IEnumerator CraneFunction()
     {
-        var gm = GameManager._ins ?? throw new InvalidOperationException("crane mode needs a live level play (GameManager)");
-        var level = ProfileStore.GetInt(ProfileKeys.Levels);
-        gm.Crane.SetActive(true);
-        gm.CraneLevels.Transform.GetChild(level - 1).SceneObject.SetActive(true);
-        var crane = gm.Crane.Transform;
-        gm.CranePos = crane;
-        crane.Position = CranePositions.LocalPosition;
-        crane.Rotation = CranePositions.Rotation;
-        gm.RccControlls.SetActive(false);
-        gm.RccCamera.SetActive(false);
-        gm.CraneCamera.SetActive(true);
+        LevelPlay.EnterCraneYard(CranePositions, ProfileStore.GetInt(ProfileKeys.Levels));
         yield return NoWait;
     }
+
+    private static GameManager LevelPlay =>
+        GameManager._ins ?? throw new InvalidOperationException("the level script needs a live level play (GameManager)");
 }

@@ -1,4 +1,5 @@
 using Trailhead.Engine.Core;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Game.Levels.Scripts;
 
@@ -17,7 +18,8 @@ public sealed class ParkingLevelsScripts : Component
     protected override void OnStarted()
     {
         if (_ins is not { IsAlive: true }) _ins = this;
-        LevelStart.PlaceJeep(JeepPositions);
+        var play = GameManager._ins ?? throw new InvalidOperationException("the level script needs a live level play (GameManager)");
+        play.EnterDrivingStart(JeepPositions);
     }
 
     protected override void OnDestroyed()

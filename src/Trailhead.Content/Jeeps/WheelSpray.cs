@@ -1,0 +1,154 @@
+using System.Numerics;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Rendering;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Content.Jeeps;
+
+/// <summary>
+/// What a driven jeep throws up: dust from the rear tyres on dry ground, spray in water, clods in mud, a little smoke
+/// from a tyre that slides on tarmac, a puff from the exhaust when the engine starts, and dark marks that fade where a
+/// tyre slides. One particle emitter per rear wheel, moved to the tyre's contact each frame; the preset's particle
+/// budget sets how many are in the air.
+/// Frame thread only.
+/// </summary>
+public sealed class WheelSpray : Component
+{
+    private static readonly Color[] Dust = [new(0.62f, 0.5f, 0.36f, 0.7f), new(0.7f, 0.6f, 0.45f, 0.6f), new(0.55f, 0.45f, 0.33f, 0.7f)];
+    private static readonly Color[] Splash = [new(0.85f, 0.92f, 1f, 0.75f), new(0.7f, 0.82f, 0.95f, 0.7f)];
+    private static readonly Color[] Clods = [new(0.3f, 0.22f, 0.13f, 0.95f), new(0.24f, 0.18f, 0.1f, 0.95f)];
+    private static readonly Color[] Smoke = [new(0.8f, 0.8f, 0.82f, 0.5f)];
+    // A rough ball: a puff of dust or smoke reads round from every side, and eight faces keep it cheap.
+    private static readonly Mesh Puff = Shapes.Sphere(0.5f, 6, 4, "puff");
+    private readonly List<(Vector3 Min, Vector3 Max, bool Mud)> _wet = new();
+    private CarController _car = null!;
+    private ParticleEmitter[] _sprays = [];
+    private int[] _wheels = [];
+    private ParticleEmitter _exhaust = null!;
+    private SkidMarks _marks = null!;
+    private Vector3?[] _lastMark = [];
+    private bool _wasFrozen = true;
+    private double _lookForWaterAt;
+
+    /// <summary>Where the exhaust pipe ends, in the jeep's local space.</summary>
+    public Vector3 ExhaustAt = new(-0.55f, -0.15f, 2f);
+
+    protected override void OnStarted()
+    {
+        // Without a window nobody sees the spray: the headless game and the autopilot run without it.
+        if (World.Headless) return;
+        _car = SceneObject.GetComponent<CarController>() ?? throw new InvalidOperationException($"{Name} sprays from a car, but its object has no CarController");
+        var budget = Math.Clamp(RenderSettings.Preset.Particles / 20, 4, 30);
+        var rear = new List<int>();
+        for (var i = 0; i < _car.Wheels.Count; i++)
+            if (!_car.Wheels[i].Setup.Steered) rear.Add(i);
+        _wheels = [.. rear];
+        _sprays = new ParticleEmitter[_wheels.Length];
+        for (var i = 0; i < _sprays.Length; i++)
+        {
+            var o = new SceneObject("Spray" + i, SceneObject);
+            _sprays[i] = (ParticleEmitter)o.AddComponent(new ParticleEmitter
+            {
+                Capacity = budget, Mesh = Puff, Colors = Dust, Lifetime = 0.8f, StartSize = 0.35f, EndSize = 1.3f, Velocity = new Vector3(0f, 1.4f, 1.6f),
+                Spread = 40f, Gravity = new Vector3(0f, -0.5f, 0f), Drag = 2.5f, Tumble = 90f, BirthRadius = 0.15f, Seed = 11 + i,
+            });
+        }
+        _marks = SceneObject.AddComponent<SkidMarks>();
+        _marks.Capacity = RenderSettings.Preset.Particles * 2;
+        _lastMark = new Vector3?[_car.Wheels.Count];
+        var pipe = new SceneObject("Exhaust", SceneObject);
+        pipe.Transform.LocalPosition = ExhaustAt;
+        _exhaust = (ParticleEmitter)pipe.AddComponent(new ParticleEmitter
+        {
+            Capacity = Math.Min(budget, 8), Mesh = Puff, Colors = [new(0.35f, 0.35f, 0.37f, 0.6f), new(0.5f, 0.5f, 0.52f, 0.5f)], Lifetime = 1.2f,
+            StartSize = 0.15f, EndSize = 0.6f, Velocity = new Vector3(0f, 0.6f, 1.2f), Spread = 25f, Gravity = new Vector3(0f, 0.4f, 0f),
+            Drag = 1.2f, Tumble = 60f, Seed = 5,
+        });
+    }
+
+    protected override void LateTick()
+    {
+        if (_sprays.Length == 0) return;
+        if (GameTime.Time >= _lookForWaterAt) FindWater();
+        var frozen = _car.IsFrozen;
+        if (_wasFrozen && !frozen) _exhaust.Emit(6);
+        _wasFrozen = frozen;
+        var speed = MathF.Abs(_car.ForwardSpeed);
+        for (var i = 0; i < _car.Wheels.Count; i++) Mark(i, _car.Wheels[i], frozen);
+        for (var i = 0; i < _sprays.Length; i++)
+        {
+            var w = _car.Wheels[_wheels[i]];
+            var spray = _sprays[i];
+            if (frozen || !w.IsGrounded)
+            {
+                spray.RatePerSecond = 0f;
+                continue;
+            }
+            spray.Transform.SetPositionAndRotation(w.ContactPoint + Vector3.UnitY * 0.1f, Transform.Rotation);
+            var slide = MathF.Abs(w.LateralSlip) + (w.IsSlipping ? 3f : 0f);
+            var (colours, rate) = Surface(w) switch
+            {
+                Ground.Water => (Splash, speed * 4f),
+                Ground.Mud => (Clods, speed * 2.5f + slide * 3f),
+                Ground.Tarmac => (Smoke, slide > 2f ? slide * 4f : 0f),
+                _ => (Dust, speed > 2f ? speed * 1.2f + slide * 3f : 0f),
+            };
+            spray.Colors = colours;
+            spray.RatePerSecond = MathF.Min(rate, 40f);
+        }
+    }
+
+    /// <summary>A strip behind a sliding tyre, laid a segment every third of a metre; a tyre that grips lifts the pen.</summary>
+    private void Mark(int i, Wheel w, bool frozen)
+    {
+        var slide = MathF.Abs(w.LateralSlip);
+        if (frozen || !w.IsGrounded || (slide < 1.5f && !w.IsSlipping) || Surface(w) is Ground.Water)
+        {
+            _lastMark[i] = null;
+            return;
+        }
+        var at = w.ContactPoint;
+        if (_lastMark[i] is not { } from)
+        {
+            _lastMark[i] = at;
+            return;
+        }
+        if (Vector3.DistanceSquared(from, at) < 0.33f * 0.33f) return;
+        // A long jump (a reset, a teleport) is no mark.
+        if (Vector3.DistanceSquared(from, at) < 4f) _marks.Lay(from, at, w.ContactNormal, w.Setup.Radius * 0.6f, MathX.Clamp01(slide / 5f + (w.IsSlipping ? 0.4f : 0f)));
+        _lastMark[i] = at;
+    }
+
+    private enum Ground { Dirt, Tarmac, Water, Mud }
+
+    private Ground Surface(Wheel w)
+    {
+        var p = w.ContactPoint;
+        foreach (var (min, max, mud) in _wet)
+            if (p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z && p.Y <= max.Y + 0.3f && p.Y >= min.Y - 1f)
+                return mud ? Ground.Mud : Ground.Water;
+        return w.Ground is { Name: "Asphalt" } ? Ground.Tarmac : Ground.Dirt;
+    }
+
+    /// <summary>The boxes of the water and mud in the scene (the level is built after the jeep, so this looks again now and then).</summary>
+    private void FindWater()
+    {
+        _lookForWaterAt = GameTime.Time + 3.0;
+        _wet.Clear();
+        var renderers = World.GetSystem<RenderSystem>().Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { } mesh || r.SharedMaterials is not [{ Name: "water" or "mud" } m, ..]) continue;
+            var world = r.Transform.LocalToWorld;
+            var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            for (var k = 0; k < 8; k++)
+            {
+                var c = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (k & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+                var p = Vector3.Transform(c, world);
+                (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+            }
+            _wet.Add((min, max, m.Name == "mud"));
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using Trailhead.Content.Scenes;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
+using Trailhead.Game.Menu;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
+using Trailhead.Game.Settings;
+
+namespace Trailhead.Content.Tests.Layout;
+
+/// <summary>
+/// The screens at the smallest and largest window the game supports and two between: every control the player can
+/// reach at a time lies inside the window and clear of every other one, and the text stays at a readable size.
+/// </summary>
+[Collection("World")]
+public sealed class ScreenLayoutTests : IDisposable
+{
+    private const float ReadablePixels = 10f;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "layout-" + Guid.NewGuid().ToString("N"));
+    private readonly string _oldData = Application.DataFolder;
+    private readonly HeadlessHost _host;
+
+    public ScreenLayoutTests()
+    {
+        Directory.CreateDirectory(_folder);
+        Application.DataFolder = _folder;
+        Log.EchoToConsole = false;
+        AdsManager.instance = null;
+        MainMenuManager._ins = null;
+        ProfileStore.Open(Path.Combine(_folder, "profile.json"));
+        SettingsStore.Open(Path.Combine(_folder, SettingsStore.FileName));
+        _host = new HeadlessHost(GameScenes.BuildList());
+    }
+
+    public static TheoryData<int, int, float> Sizes => new()
+    {
+        { 1024, 576, 1f }, { 1366, 768, 1f }, { 1920, 1080, 1f }, { 3840, 2160, 1f },
+        { 1024, 576, Canvas.MinUserScale },   // the smallest window with the smallest text the settings allow
+        { 1280, 1024, 1f },                   // a squarer screen: the layouts fit its width
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void MenuScreensKeepTheirControlsApart(int width, int height, float uiScale)
+    {
+        Prepare(width, height, uiScale);
+        _host.Start(GameScenes.Menu);
+        Run();
+        Check("main menu");
+        UIAutomation.Click("Settings");
+        Run();
+        Check("settings");
+        UIAutomation.Click("SettingsKeys");
+        Run();
+        for (var page = 0; page < ControlsCatalogue.Groups.Length; page++)
+        {
+            Check($"bindings page {page}");
+            UIAutomation.Click("BindingsNext");
+            Run();
+        }
+        UIAutomation.Click("BindingsBack");
+        Run();
+        UIAutomation.Click("SettingsDone");
+        Run();
+        VirtualInput.TapKey(Key.F1);
+        Run();
+        Check("controls overlay");
+        VirtualInput.TapKey(Key.F1);
+        Run();
+        UIAutomation.Click(MenuCommands.Play);
+        Run(30);
+        Check("garage");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void LevelScreensKeepTheirControlsApart(int width, int height, float uiScale)
+    {
+        Prepare(width, height, uiScale);
+        ProfileStore.SetInt(ProfileKeys.Levels, 13);
+        ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
+        _host.Start(GameScenes.GamePlay);
+        Run(10);
+        Check("engine start");
+        var gm = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
+        gm.GamePlayFunctions(GamePlayCommands.EngineOn);
+        _host.RunUntil(() => gm.m_startTimer, 5);
+        Run();
+        Check("driving");
+        gm.GamePlayFunctions(GamePlayCommands.Pause);
+        Run();
+        Check("pause panel");
+    }
+
+    private void Prepare(int width, int height, float uiScale)
+    {
+        _host.World.GetSystem<UISystem>().SetVirtualScreen(width, height);
+        SettingsStore.Current.UiScale = uiScale;
+        SettingsApplier.Apply(SettingsStore.Current, _host.World);
+    }
+
+    private void Run(int frames = 2) => _host.RunFrames(frames);
+
+    private void Check(string screen)
+    {
+        var ui = _host.World.GetSystem<UISystem>();
+        var window = new ScreenRect(0, 0, ui.ScreenWidth, ui.ScreenHeight);
+        var controls = UIAutomation.ReachableControls().Where(c => c.SceneObject.GetComponent<UIRect>() is not null).ToList();
+        Assert.NotEmpty(controls);
+        var problems = new List<string>();
+        for (var i = 0; i < controls.Count; i++)
+        {
+            var a = Rect(controls[i]);
+            if (a.X < window.X - 0.5f || a.Y < window.Y - 0.5f || a.X + a.Width > window.Width + 0.5f || a.Y + a.Height > window.Height + 0.5f)
+                problems.Add($"{controls[i].SceneObject.Name} is outside the window ({a})");
+            for (var j = i + 1; j < controls.Count; j++)
+            {
+                var b = Rect(controls[j]);
+                if (Overlap(a, b)) problems.Add($"{controls[i].SceneObject.Name} overlaps {controls[j].SceneObject.Name}");
+            }
+        }
+        foreach (var text in Texts())
+        {
+            var canvas = CanvasOf(text.SceneObject);
+            var pixels = text.FontSize * (canvas?.Scale ?? 1f);
+            if (pixels < ReadablePixels && text.Value.Length > 0) problems.Add($"\"{text.Value}\" is {pixels:0.0} px high");
+        }
+        Assert.True(problems.Count == 0, $"{screen} at {ui.ScreenWidth}x{ui.ScreenHeight}, UI scale {Canvas.UserScale}: " + string.Join("; ", problems.Distinct()));
+    }
+
+    private static ScreenRect Rect(Selectable s) => s.SceneObject.GetComponent<UIRect>()!.ScreenRect;
+
+    // Touching edges are fine; a shared strip of more than a pixel is not.
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > 1f
+        && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > 1f;
+
+    private IEnumerable<Text> Texts() =>
+        _host.World.ActiveScene!.RootObjects.SelectMany(Descendants).Where(o => o.ActiveInHierarchy)
+            .Select(o => o.GetComponent<Text>()).Where(t => t is { IsActiveAndEnabled: true }).Select(t => t!);
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject o) =>
+        new[] { o }.Concat(o.Transform.Children.SelectMany(c => Descendants(c.SceneObject)));
+
+    private static Canvas? CanvasOf(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        GameTime.TimeScale = 1f;
+        SettingsStore.Close();
+        SettingsApplier.Apply(new GameSettings(), null);
+        ProfileStore.Close();
+        MainMenuManager._ins = null;
+        Application.DataFolder = _oldData;
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
