@@ -23,9 +23,8 @@ public sealed partial class FrameBench
         {
             BenchGame.UseProfileIn(folder);
             BenchGame.PrepareProfile(drive.Level, drive.Weather);
-            if (drive.Quality is { } q) RenderSettings.QualityLevel = q;
-            // A fixed quality is one the player chose; the automatic preset's timed runs hold the rung it recorded at.
-            QualityGovernor.Automatic = drive.Quality is null;
+            // A forced preset is never stepped; the automatic preset's timed runs hold the rung it was recorded at.
+            RenderSettings.PresetOverride = drive.Preset is { } name ? GraphicsPreset.Named(name) : null;
             QualityGovernor.Pinned = record ? null : drive.Rung;
             var options = new HostOptions { Width = 1280, Height = 720, Title = "frame bench", MaxSeconds = 600, WindowFixedDelta = 1f / 60f };
             FrameSeat seat;
@@ -33,18 +32,18 @@ public sealed partial class FrameBench
             {
                 seat = window.World.GetSystem<FrameSeat>();
                 seat.Pilot = new Pilot(drive.Level);
-                seat.Quality = drive.Quality;
-                seat.RecordingPath = record ? recordingPath : null;
+                    seat.RecordingPath = record ? recordingPath : null;
                 seat.Frames = frames;
                 window.Run();
             }
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"config msaa={(RenderSettings.MultiSampling ? 1 : 0)} scale={RenderSettings.ResolutionScale} quality={RenderSettings.QualityLevel} rung={seat.RungAtStart} frames={seat.Timed} outcome={seat.Pilot.Outcome?.ToString() ?? seat.Pilot.Doing}"));
+                $"config msaa={(RenderSettings.MultiSampling ? 1 : 0)} scale={RenderSettings.ResolutionScale} preset={RenderSettings.Preset.Name.Replace(' ', '_')} rung={seat.RungAtStart} frames={seat.Timed} outcome={seat.Pilot.Outcome?.ToString() ?? seat.Pilot.Doing}"));
         }
         finally
         {
             ProfileStore.Close();
             LaunchOptions.Reset();
+            RenderSettings.PresetOverride = null;
             BenchGame.DeleteFolder(folder);
         }
     }
@@ -58,9 +57,6 @@ public sealed partial class FrameBench
         private bool _lastCounted;
 
         public Pilot Pilot { get; set; } = null!;
-
-        /// <summary>Quality level held every frame, or null for the game's own choice.</summary>
-        public int? Quality { get; set; }
 
         /// <summary>Where the frames are recorded, or null to time them.</summary>
         public string? RecordingPath { get; set; }
@@ -77,7 +73,6 @@ public sealed partial class FrameBench
         protected internal override void BeginFrame()
         {
             GameTime.TargetFrameRate = 0;
-            if (Quality is { } q) RenderSettings.QualityLevel = q;
             if (!_lastCounted) return;
             _lastCounted = false;
             if (RecordingPath is not null) return;

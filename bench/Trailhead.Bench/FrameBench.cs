@@ -10,8 +10,9 @@ namespace Trailhead.Bench;
 /// plays the same drive again (timed) and a plain raylib program with no engine in it (bench/Trailhead.Replay) draws
 /// the recorded frames (timed), so a busy machine slows both alike. Reports per drive the median and p99 of both
 /// sides, their ratio, the game's worst frame, and its frame split into update, draw submission and buffer swap. The
-/// game runs at the automatic preset; one drive is also measured at each fixed quality level. Every side runs
-/// uncapped, each frame standing for 1/60 s. FRAMEBENCH_QUICK=1 measures one drive, once.
+/// game runs at the automatic preset (held at the rung it was recorded at); one drive is also measured at each forced
+/// graphics preset. Every side runs uncapped, each frame standing for 1/60 s. FRAMEBENCH_QUICK=1 measures one drive
+/// once; FRAMEBENCH_ROUNDS=N sets the turns per drive (3).
 /// </summary>
 public sealed partial class FrameBench : IBench
 {
@@ -20,19 +21,19 @@ public sealed partial class FrameBench : IBench
 
     public string Name => "frame";
 
-    /// <summary>One measured drive: a level, its weather, and the quality held (null: the automatic preset).</summary>
-    private sealed record Drive(int Level, WeatherPreset Weather, int? Quality, int? Rung = null)
+    /// <summary>One measured drive: a level, its weather, and the graphics preset forced (null: the automatic preset).</summary>
+    private sealed record Drive(int Level, WeatherPreset Weather, string? Preset, int? Rung = null)
     {
         public string Key => string.Create(CultureInfo.InvariantCulture,
-            $"level{Level}_{Weather.ToString().ToLowerInvariant()}_{(Quality is { } q ? "quality" + q : "auto")}");
+            $"level{Level}_{Weather.ToString().ToLowerInvariant()}_{Preset ?? "auto"}");
 
         public string Encode(bool record, string path) => string.Create(CultureInfo.InvariantCulture,
-            $"{Level};{(int)Weather};{(Quality is { } q ? q.ToString(CultureInfo.InvariantCulture) : "auto")};{(record ? "record" : "time")};{path};{DriveFrames};{Rung ?? -1}");
+            $"{Level};{(int)Weather};{Preset ?? "auto"};{(record ? "record" : "time")};{path};{DriveFrames};{Rung ?? -1}");
 
         public static (Drive Drive, bool Record, string Path, int Frames) Decode(string s)
         {
             var p = s.Split(';');
-            var quality = p[2] == "auto" ? (int?)null : int.Parse(p[2], CultureInfo.InvariantCulture);
+            var quality = p[2] == "auto" ? null : p[2];
             var rung = int.Parse(p[6], CultureInfo.InvariantCulture);
             return (new Drive(int.Parse(p[0], CultureInfo.InvariantCulture), (WeatherPreset)int.Parse(p[1], CultureInfo.InvariantCulture), quality, rung < 0 ? null : rung),
                 p[3] == "record", p[4], int.Parse(p[5], CultureInfo.InvariantCulture));
@@ -60,9 +61,9 @@ public sealed partial class FrameBench : IBench
                 new(1, WeatherPreset.Day, null), new(1, WeatherPreset.Thunder, null),
                 new(11, WeatherPreset.Day, null), new(11, WeatherPreset.Thunder, null),
                 new(24, WeatherPreset.Day, null), new(24, WeatherPreset.Thunder, null),
-                new(11, WeatherPreset.Day, 0), new(11, WeatherPreset.Day, 2),
+                new(11, WeatherPreset.Day, "low"), new(11, WeatherPreset.Day, "medium"), new(11, WeatherPreset.Day, "high"),
             ];
-        var rounds = quick ? 1 : 2;
+        var rounds = quick ? 1 : int.TryParse(Environment.GetEnvironmentVariable("FRAMEBENCH_ROUNDS"), out var n) && n > 0 ? n : 3;
         var folder = BenchGame.TempFolder("frame-bench-recordings");
         try
         {
@@ -93,7 +94,7 @@ public sealed partial class FrameBench : IBench
         output.Figure($"{k}_rung", drive.Rung ?? 0, "rung");
         var (gm, gp) = BenchOutput.Percentiles(game.Select(f => f.Total).ToArray());
         var (pm, pp) = BenchOutput.Percentiles(plain.Select(f => f.Total).ToArray());
-        var automatic = drive.Quality is null;
+        var automatic = drive.Preset is null;
         output.Figure($"{k}_game_ms_median", gm, "ms", automatic ? 16.7 : null);
         output.Figure($"{k}_game_ms_p99", gp, "ms", automatic ? 25 : null);
         output.Figure($"{k}_game_ms_max", game.Max(f => f.Total), "ms", automatic ? 100 : null);

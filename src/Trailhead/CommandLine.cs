@@ -22,6 +22,9 @@ public sealed class CommandLine
     public long Frames { get; private set; }
     public double Seconds { get; private set; }
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>--write-icon PATH: paint the game's icon into a PNG and exit (the package's icon is made so).</summary>
+    public string? IconPath { get; private set; }
     public string? ProfilePath { get; private set; }
     public int? DeviceMemoryMb { get; private set; }
     public string? Graphics { get; private set; }
@@ -48,6 +51,7 @@ public sealed class CommandLine
           --consent accept|decline   answer the ad consent question without asking
           --autoplay LEVELS      let the autopilot play levels, e.g. 1-30 or 4,7,12
           --test-track           drive the jeeps on the test track instead of starting the game
+          --write-icon PATH      paint the game's icon (256x256 PNG) to PATH and exit
 
         Keys: arrows/WASD drive, Space handbrake, C camera, Escape back/pause, F1 controls, F12 screenshot.
         """;
@@ -96,6 +100,7 @@ public sealed class CommandLine
                         break;
                     case "--autoplay": cl.Autoplay = NonEmpty(a, Value()); break;
                     case "--test-track": cl.TestTrack = true; break;
+                    case "--write-icon": cl.IconPath = NonEmpty(a, Value()); break;
                     default: throw new FormatException($"unknown argument '{a}'");
                 }
             }

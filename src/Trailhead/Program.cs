@@ -19,6 +19,12 @@ if (cl.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (cl.IconPath is not null)
+{
+    File.WriteAllBytes(cl.IconPath, Trailhead.Engine.Rendering.PngEncoder.Encode(Trailhead.Content.Icon.GameIcon.Paint()));
+    Console.WriteLine($"icon written to {cl.IconPath}");
+    return 0;
+}
 if (cl.Version)
 {
     Console.WriteLine($"Trailhead {GameVersion.Text}");

@@ -45,7 +45,25 @@ public static class JeepPaints
 
     private static Texture New(string name) => new(64, 64, name);
 
-    private static Texture[] MakeBodies(int j) => j switch
+    private static Texture[] MakeBodies(int j) => Array.ConvertAll(PaintBodies(j), Seams);
+
+    /// <summary>
+    /// A darker seam round the edge of the paint: every panel of the body (bonnet, wings, doors, tailgate) shows it
+    /// at its edges, as the gaps between real panels do.
+    /// </summary>
+    private static Texture Seams(Texture t)
+    {
+        for (var i = 0; i < t.Width; i++)
+            foreach (var (x, y) in new[] { (i, 0), (i, t.Height - 1), (0, i), (t.Width - 1, i) })
+            {
+                var c = t.GetPixel(x, y);
+                t.SetPixel(x, y, new Color(c.R * 0.55f, c.G * 0.55f, c.B * 0.55f, c.A));
+            }
+        t.MarkChanged();
+        return t;
+    }
+
+    private static Texture[] PaintBodies(int j) => j switch
     {
         0 =>
         [

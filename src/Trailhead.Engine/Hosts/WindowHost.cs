@@ -6,6 +6,7 @@ using Trailhead.Engine.Device;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
+using Trailhead.Engine.UI;
 
 namespace Trailhead.Engine.Hosts;
 
@@ -38,6 +39,8 @@ public sealed class WindowHost : IDisposable
 
     public int Run()
     {
+        // The UI fonts rasterise on worker threads while the window is being made.
+        UISystem.PrepareFonts();
         OpenWindow();
         World.LoadSceneNow(Options.FirstScene);
         _clock.Start();

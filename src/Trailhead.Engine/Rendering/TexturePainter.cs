@@ -27,6 +27,21 @@ public static class TexturePainter
         return Done(t);
     }
 
+    /// <summary>A filled disc centred at (<paramref name="cx"/>, <paramref name="cy"/>) in texels, its rim smoothed over one texel.</summary>
+    public static Texture Disc(Texture t, float cx, float cy, float radius, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        var reach = (int)MathF.Ceiling(radius + 1f);
+        for (var y = Math.Max(0, (int)cy - reach); y < Math.Min(t.Height, (int)cy + reach + 1); y++)
+            for (var x = Math.Max(0, (int)cx - reach); x < Math.Min(t.Width, (int)cx + reach + 1); x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                var cover = Math.Clamp(radius - d + 0.5f, 0f, 1f);
+                if (cover > 0f) t.SetPixel(x, y, Color.Lerp(t.GetPixel(x, y), color, cover));
+            }
+        return Done(t);
+    }
+
     /// <summary>A top-to-bottom blend from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public static Texture Gradient(Texture t, Color top, Color bottom)
     {

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Trailhead.Engine.Core;
 using Trailhead.Engine.Drawing;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Rendering;
@@ -23,36 +22,45 @@ public sealed partial class UISystem
 
     internal Raylib_cs.Font BoldFont => _boldLoaded ? _bold : RegularFont;
 
+    private static FontAtlasJob? _regularJob, _boldJob;
+
+    /// <summary>
+    /// Starts rasterising the UI fonts on worker threads (the window host calls this before it opens the window, so
+    /// the first frame only uploads them). Calling it again before they are used does nothing.
+    /// </summary>
+    public static void PrepareFonts()
+    {
+        var codepoints = Latin1();
+        _regularJob ??= new FontAtlasJob(Path.Combine(FontFolder, "DejaVuSans.ttf"), FontAtlasSize, codepoints);
+        _boldJob ??= new FontAtlasJob(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), FontAtlasSize, codepoints);
+    }
+
     private void EnsureFonts()
     {
         if (_fontsTried) return;
         _fontsTried = true;
-        _regularLoaded = TryLoad(Path.Combine(FontFolder, "DejaVuSans.ttf"), out _regular);
-        _boldLoaded = TryLoad(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), out _bold);
+        PrepareFonts();
+        _regularLoaded = TryLoad(_regularJob!, out _regular);
+        _boldLoaded = TryLoad(_boldJob!, out _bold);
+        _regularJob = _boldJob = null;
         if (_regularLoaded) Painter.Font = new Font(_regular);
     }
 
-    /// <summary>Loads Latin-1 (32–126, 160–255) with a smooth filter; false (the built-in font is used) when the file is missing or bad.</summary>
-    private static bool TryLoad(string path, out Raylib_cs.Font font)
+    /// <summary>Latin-1: 32–126 and 160–255.</summary>
+    private static int[] Latin1()
     {
-        font = default;
-        if (!File.Exists(path))
-        {
-            Log.Warning($"UI font {path} is missing; using the built-in font");
-            return false;
-        }
         var codepoints = new int[95 + 96];
         for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-        font = Raylib.LoadFontEx(path, FontAtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0)
-        {
-            Log.Warning($"UI font {path} could not be loaded; using the built-in font");
-            return false;
-        }
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        return codepoints;
+    }
+
+    /// <summary>Latin-1 with a smooth filter; false (the built-in font is used) when the file is missing or bad.</summary>
+    private static bool TryLoad(FontAtlasJob job, out Raylib_cs.Font font)
+    {
+        if (!job.Finish(out font)) return false;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        DrawRecording.FontLoaded(font, path, FontAtlasSize);
+        DrawRecording.FontLoaded(font, job.Path, FontAtlasSize);
         return true;
     }
 

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
 using Trailhead.Game.Play;
 
 namespace Trailhead.Game.Crane;
 
 /// <summary>
-/// The crane camera: from behind and above the crane it keeps the hook and the player's jeep in view, backing off as
-/// they move apart, and it shows the crane's buttons while it is on.
+/// The crane camera: it circles the crane's foot on a ring wider than the arm can reach, so neither the arm nor the
+/// load it swings can ever come between it and its own lens or pass through it, and it looks across the yard at the
+/// load and the jeep. The ring's angle is chosen once, when the camera comes on, to see the cargo stand and the
+/// trailer side by side; after that only the player turns it (Z and X, or the pad's right stick): the world never
+/// spins with the crane's base. It shows the crane's buttons while it is on. Frame thread only.
 /// </summary>
 public sealed class CraneCameraRig : Component
 {
@@ -15,10 +19,27 @@ public sealed class CraneCameraRig : Component
     /// <summary>The crane's button pad, shown with the camera.</summary>
     public SceneObject Buttons = null!;
 
-    /// <summary>How fast the camera follows (fraction of the way per second).</summary>
+    /// <summary>How fast the aim follows the hook (fraction of the way per second).</summary>
     public float Follow = 3f;
 
+    /// <summary>Farthest the arm and a hanging load reach from the crane's axis, metres; the ring lies outside it.</summary>
+    public float Reach = 15f;
+
+    /// <summary>Height of the camera over the crane's foot, metres.</summary>
+    public float Height = 12f;
+
+    /// <summary>Degrees per second the player turns the camera round the yard.</summary>
+    public float TurnSpeed = 70f;
+
+    // Room kept between the ring and the farthest reach of the arm, metres.
+    private const float Clearance = 5f;
+
     private bool _placed;
+    private float _angle;
+    private Vector3 _aim;
+
+    /// <summary>Where round the crane's foot the camera stands, radians about the vertical (0 on the world's +Z).</summary>
+    public float Angle => _angle;
 
     protected override void OnEnabled()
     {
@@ -34,27 +55,38 @@ public sealed class CraneCameraRig : Component
 
     protected override void LateTick()
     {
-        var hook = Hook.Position;
-        var jeep = GameManager._ins?.JeepPos is { SceneObject.IsDestroyed: false } j ? j.Position : hook;
-        var focus = (hook + jeep) * 0.5f;
-        var basePos = Crane.Position;
+        var foot = Crane.Position;
+        var jeep = GameManager._ins?.JeepPos is { SceneObject.IsDestroyed: false } j ? j.Position : Hook.Position;
+        if (!_placed) _angle = StartAngle(foot, jeep);
 
-        // Look across the line from hook to jeep, from the crane's side, so both stand side by side in the picture.
-        var across = new Vector3(jeep.X - hook.X, 0f, jeep.Z - hook.Z);
-        var spread = across.Length();
-        var side = spread > 1f ? Vector3.Normalize(new Vector3(-across.Z, 0f, across.X)) : -Flat(Crane.Forward);
-        var towardCrane = new Vector3(basePos.X - focus.X, 0f, basePos.Z - focus.Z);
-        if (Vector3.Dot(side, towardCrane) < 0f) side = -side;
-        // A little off square, so the tower does not stand in front of the hook.
-        side = Vector3.Transform(side, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f));
-        var distance = MathF.Max(16f, spread + 10f);
-        var wanted = focus + side * distance + Vector3.UnitY * (distance * 0.45f + 3f);
+        var turn = 0f;
+        if (CraneActions.CameraLeft.Held) turn -= 1f;
+        if (CraneActions.CameraRight.Held) turn += 1f;
+        turn += PlayerInput.GetGamepadAxis(GamepadAxis.RightX);
+        _angle += turn * TurnSpeed * MathF.PI / 180f * GameTime.UnscaledDeltaTime;
 
+        var radius = Reach + Clearance;
+        Transform.Position = foot + new Vector3(MathF.Sin(_angle) * radius, Height, MathF.Cos(_angle) * radius);
+
+        // Aim at the middle of the work (the hook, the jeep, the cargo side of the crane), a little below it, so the
+        // work sits above the button pad.
+        var cargoSide = foot + Flat(Crane.Forward) * 6f;
+        var wanted = (Hook.Position + jeep + cargoSide) / 3f - Vector3.UnitY * 3f;
         var t = _placed ? MathX.Clamp01(Follow * GameTime.UnscaledDeltaTime) : 1f;
         _placed = true;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, t);
-        // Aim a little below the middle, so the action sits above the button pad.
-        Transform.LookAt(focus - Vector3.UnitY * (distance * 0.05f));
+        _aim = Vector3.Lerp(_aim, wanted, t);
+        Transform.LookAt(_aim);
+    }
+
+    /// <summary>The ring's angle that sees the crane's cargo side and the jeep side by side, from a little off square.</summary>
+    private float StartAngle(Vector3 foot, Vector3 jeep)
+    {
+        var front = Crane.Forward;
+        var toJeep = new Vector3(jeep.X - foot.X, 0f, jeep.Z - foot.Z);
+        var middle = toJeep.LengthSquared() > 1f ? Vector3.Normalize(Vector3.Normalize(toJeep) + Flat(front)) : Flat(front);
+        // Stand beside the line from the crane to the middle of the work, turned off it so the tower stays aside.
+        var side = Vector3.Transform(middle, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f));
+        return MathF.Atan2(side.X, side.Z);
     }
 
     private static Vector3 Flat(Vector3 v)

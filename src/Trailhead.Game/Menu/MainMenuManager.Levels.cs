@@ -1,6 +1,7 @@
 using System.Globalization;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Scenes;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Menu;
@@ -66,11 +67,8 @@ public sealed partial class MainMenuManager
     }
 
     /// <summary>The log prefix of the next-level return after level <paramref name="last"/>, or null when it leads to the main menu.</summary>
-    public static string? NextLevelLogPrefix(int last) => last switch
-    {
-        >= 0 and <= 9 => "1st ",
-        >= 11 and <= 19 => "2nd ",
-        >= 21 and <= 29 => "3rd ",
-        _ => null,
-    };
+    public static string? NextLevelLogPrefix(int last) =>
+        LevelInfo.Find(last + 1) is { } next && (last == 0 || LevelInfo.ModeOf(last) == next.Mode) ? ModeOrdinals[(int)next.Mode] : null;
+
+    private static readonly string[] ModeOrdinals = ["1st ", "2nd ", "3rd "];
 }

@@ -15,9 +15,10 @@ public static class PlayActions
     public static readonly InputAction HoodCamera = new("HoodCamera", "Hood cam: look around", ActionContext.Driving, Key.H, Key.None, GamepadButton.LeftStick);
     public static readonly InputAction ControlScheme = new("ControlScheme", "On-screen controls", ActionContext.Driving, Key.T);
     public static readonly InputAction Sky = new("Sky", "Sky and weather", ActionContext.Driving, Key.K);
+    public static readonly InputAction ResetJeep = new("ResetJeep", "Back on the trail (last checkpoint)", ActionContext.Driving, Key.F, Key.None, GamepadButton.DPadDown);
 
     /// <summary>The controls overlay; it answers in the menus and in play alike.</summary>
     public static readonly InputAction Help = new("Help", "Controls overlay", ActionContext.Menus, Key.F1, Key.None, GamepadButton.Back);
 
-    public static readonly InputAction[] All = [EngineStart, Pause, Race, LeftMirror, RightMirror, MirrorTiltUp, MirrorTiltDown, HoodCamera, ControlScheme, Sky, Help];
+    public static readonly InputAction[] All = [EngineStart, Pause, Race, LeftMirror, RightMirror, MirrorTiltUp, MirrorTiltDown, HoodCamera, ControlScheme, Sky, ResetJeep, Help];
 }

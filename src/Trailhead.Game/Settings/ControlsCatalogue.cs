@@ -15,7 +15,7 @@ public static class ControlsCatalogue
     /// <summary>The pages of the bindings list and the columns of the controls overlay.</summary>
     public static readonly (string Title, InputAction[] Actions)[] Groups =
     [
-        ("DRIVING", [.. DrivingActions.All.Where(a => a != DrivingActions.CameraView), PlayActions.EngineStart, PlayActions.Pause]),
+        ("DRIVING", [.. DrivingActions.All.Where(a => a != DrivingActions.CameraView), PlayActions.EngineStart, PlayActions.Pause, PlayActions.ResetJeep]),
         ("VIEWS AND BUTTONS", [DrivingActions.CameraView, PlayActions.HoodCamera, PlayActions.Race, PlayActions.LeftMirror, PlayActions.RightMirror,
             PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky]),
         ("CRANE", CraneActions.All),
@@ -64,6 +64,7 @@ public static class ControlsCatalogue
     public static readonly (string Label, string Keys, string Pad)[] FixedControls =
     [
         ("Look around in the hood view", "drag with the mouse", "right stick"),
+        ("Crane camera: turn round the yard", "Z, X", "right stick"),
         ("Menus: next, previous control", "Tab, Shift+Tab", ""),
         ("Screenshot", "F12", ""),
     ];

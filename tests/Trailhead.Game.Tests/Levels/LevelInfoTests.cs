@@ -1,4 +1,5 @@
 using Trailhead.Game.Levels;
+using Trailhead.Game.Play;
 
 namespace Trailhead.Game.Tests.Levels;
 
@@ -36,4 +37,13 @@ public sealed class LevelInfoTests
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelInfo.Of(level));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelInfo.ModeOf(level));
     }
+
+    [Theory]
+    [InlineData(1, "CARGO RUN")]
+    [InlineData(10, "CARGO RUN")]
+    [InlineData(11, "TRAIL DRIVE")]
+    [InlineData(30, "PARKING")]
+    [InlineData(0, "LEVEL")]
+    [InlineData(31, "LEVEL")]
+    public void TheHudNamesTheModeOfTheLevel(int level, string name) => Assert.Equal(name, LevelModes.NameOf(level));
 }

@@ -58,6 +58,7 @@ public static partial class CraneRig
         buttons.AddComponent(UIRect.Fill());
         buttons.SetActive(false);
         var controls = BuildControls(crane, joints, buttons);
+        BuildCoach(crane, joints, levels, load, controls, buttons);
 
         var camera = BuildCamera(parent, crane, joints.Hook, buttons);
 
@@ -99,7 +100,7 @@ public static partial class CraneRig
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55f;
         c.Depth = 0.5f;
-        cam.AddComponent(new CraneCameraRig { Crane = crane.Transform, Hook = hook.Transform, Buttons = buttons });
+        cam.AddComponent(new CraneCameraRig { Crane = crane.Transform, Hook = hook.Transform, Buttons = buttons, Reach = BoomLength + JibLength + HandLength + 1.5f });
         // The music steps back while the crane is worked, so its motor is heard.
         cam.AddComponent<MusicCue>();
         cam.SetActive(false);

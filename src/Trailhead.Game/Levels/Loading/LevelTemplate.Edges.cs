@@ -10,7 +10,7 @@ public static partial class LevelTemplate
     internal const float EdgeInset = 3f;
 
     /// <summary>How far in from the terrain's edge the rim's solid wall begins, metres: the jeep stops there.</summary>
-    internal const float EdgeWallInset = 5.5f;
+    internal const float EdgeWallInset = 7.5f;
 
     private const float EdgeWallThickness = 8f;
     private const float EdgeRockSpacing = 5.5f;

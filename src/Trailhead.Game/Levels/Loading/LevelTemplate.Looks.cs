@@ -204,6 +204,20 @@ public static partial class LevelTemplate
         Part(obj, "roof", UnitBox, new Vector3(0f, size.Y * 0.78f, 0f), new Vector3(size.X * 1.1f, size.Y * 0.12f, size.Z * 1.1f), Shared("roof", new Color(0.6f, 0.22f, 0.16f)));
         Part(obj, "ridge", UnitBox, new Vector3(0f, size.Y * 0.9f, 0f), new Vector3(size.X * 0.7f, size.Y * 0.15f, size.Z * 0.8f), Shared("roof", new Color(0.6f, 0.22f, 0.16f)));
         Part(obj, "door", UnitBox, new Vector3(0f, size.Y * 0.18f, size.Z / 2f + 0.02f), new Vector3(size.X * 0.18f, size.Y * 0.36f, 0.05f), Shared("door", new Color(0.35f, 0.22f, 0.12f)));
+        // Windows either side of the door and on the gable ends, framed in white, and a chimney on the ridge.
+        var glass = Shared("window", new Color(0.2f, 0.28f, 0.36f));
+        var frame = Shared("window frame", new Color(0.92f, 0.9f, 0.85f));
+        foreach (var x in new[] { -size.X * 0.3f, size.X * 0.3f })
+        {
+            Part(obj, "window frame", UnitBox, new Vector3(x, size.Y * 0.4f, size.Z / 2f + 0.02f), new Vector3(size.X * 0.17f, size.Y * 0.19f, 0.05f), frame);
+            Part(obj, "window", UnitBox, new Vector3(x, size.Y * 0.4f, size.Z / 2f + 0.04f), new Vector3(size.X * 0.13f, size.Y * 0.15f, 0.05f), glass);
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(obj, "window frame", UnitBox, new Vector3(side * (size.X / 2f + 0.02f), size.Y * 0.4f, 0f), new Vector3(0.05f, size.Y * 0.19f, size.Z * 0.2f), frame);
+            Part(obj, "window", UnitBox, new Vector3(side * (size.X / 2f + 0.04f), size.Y * 0.4f, 0f), new Vector3(0.05f, size.Y * 0.15f, size.Z * 0.16f), glass);
+        }
+        Part(obj, "chimney", UnitBox, new Vector3(size.X * 0.25f, size.Y * 0.95f, -size.Z * 0.15f), new Vector3(size.X * 0.1f, size.Y * 0.3f, size.X * 0.1f), Shared("chimney", new Color(0.5f, 0.3f, 0.25f)));
     }
 
     private static void Fence(SceneObject obj, Vector3 size, Color colour)

@@ -2,8 +2,9 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Scenes;
+using Trailhead.Game.Crane;
 
-namespace Trailhead.Autopilot.Tests;
+namespace Trailhead.Game.Tests.Crane;
 
 public sealed class CranePlannerTests
 {

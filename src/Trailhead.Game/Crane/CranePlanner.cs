@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trailhead.Autopilot;
+namespace Trailhead.Game.Crane;
 
 /// <summary>Joint directions that did not move the hook when last tried (a joint at its limit).</summary>
 [Flags]

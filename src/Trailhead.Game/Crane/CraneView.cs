@@ -1,7 +1,7 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
 
-namespace Trailhead.Autopilot;
+namespace Trailhead.Game.Crane;
 
 /// <summary>
 /// A point as the crane's operator judges it: how far the crane must turn to face it (degrees from the crane's front,

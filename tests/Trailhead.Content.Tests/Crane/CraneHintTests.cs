@@ -1,0 +1,114 @@
+using System.Numerics;
+using Trailhead.Content.Tests.GamePlay;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Crane;
+
+namespace Trailhead.Content.Tests.Crane;
+
+/// <summary>
+/// The crane teaches itself: a player who reads only the screen — the goal line, the "Hold ..." hint and the pad's
+/// button faces with their column captions — and holds what the hint names, loads the trailer in under two minutes.
+/// Nothing hidden is looked at; the buttons are pressed by their place on the pad, as a player finds them.
+/// </summary>
+[Collection("World")]
+public sealed class CraneHintTests
+{
+    private const double Limit = 120;
+    private const int HoldFrames = 8;
+
+    public static TheoryData<int> CargoLevels() => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+
+    [Theory]
+    [MemberData(nameof(CargoLevels))]
+    public void APlayerWhoHoldsWhatTheHintSaysLoadsTheTrailerInUnderTwoMinutes(int level)
+    {
+        using var run = RealLevel.Start(level);
+        var host = run.Host;
+        host.RunSeconds(1);
+        var start = GameTime.UnscaledTime;
+        var read = new List<string>();
+        while (GameTime.UnscaledTime - start < Limit && !Loaded())
+        {
+            var hint = ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal));
+            var buttons = hint is null ? [] : ButtonsNamedIn(hint);
+            if (hint is not null && (read.Count == 0 || read[^1] != hint)) read.Add(hint);
+            foreach (var b in buttons) UIAutomation.Hold(b.Name);
+            host.RunFrames(HoldFrames);
+            foreach (var b in buttons) UIAutomation.Release(b.Name);
+            if (buttons.Count == 0) host.RunFrames(2);
+        }
+        Assert.True(Loaded(), $"level {level}: not loaded after {Limit} s; the hints read: {string.Join(" | ", read.TakeLast(12))}");
+        Assert.NotEmpty(read);
+    }
+
+    [Fact]
+    public void TheCraneCameraStaysPutWhileTheCraneTurnsStaysOutOfItsReachAndTurnsOnlyForThePlayer()
+    {
+        using var run = RealLevel.Start(2);
+        var host = run.Host;
+        host.RunSeconds(1);
+        var rig = SceneObject.FindByName("CraneCamera")!.GetComponent<CraneCameraRig>()!;
+        var crane = SceneObject.FindByName("Crane")!.Transform;
+        var angle = rig.Angle;
+        var nearest = float.MaxValue;
+        foreach (var command in new[] { CraneButtons.TurnLeft, CraneButtons.BoomDown, CraneButtons.JibUp, CraneButtons.TurnRight })
+        {
+            UIAutomation.Hold(command);
+            for (var i = 0; i < 150; i++)
+            {
+                host.Step();
+                var offset = rig.Transform.Position - crane.Position;
+                nearest = MathF.Min(nearest, new Vector2(offset.X, offset.Z).Length());
+            }
+            UIAutomation.Release(command);
+        }
+        Assert.Equal(angle, rig.Angle);
+        Assert.True(nearest > rig.Reach, $"the camera came within {nearest:0.0} m of the crane's axis; the arm reaches {rig.Reach:0.0} m");
+
+        VirtualInput.PressKey(Key.X);
+        host.RunSeconds(1);
+        VirtualInput.ReleaseKey(Key.X);
+        Assert.InRange(rig.Angle - angle, 0.5f, 2f);
+    }
+
+    /// <summary>The goal line says the load is on the trailer.</summary>
+    private static bool Loaded() => ShownText(t => t.Contains("is on the trailer", StringComparison.Ordinal)) is not null;
+
+    private static string? ShownText(Func<string, bool> match)
+    {
+        string? found = null;
+        World.Current!.ForEachActive(o =>
+        {
+            if (found is null && o.GetComponent<Text>() is { Enabled: true } t && match(t.Value)) found = t.Value;
+        });
+        return found;
+    }
+
+    /// <summary>
+    /// The shown buttons whose column caption and face together make a name in the hint ("BOOM UP [3]"): the caption
+    /// is the shown label nearest above the button's column.
+    /// </summary>
+    private static List<Button> ButtonsNamedIn(string hint)
+    {
+        var names = hint["Hold ".Length..].Split('+', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(n => n.Split('[')[0].Trim()).ToList();
+        var captions = new List<(string Text, Vector2 At)>();
+        var faces = new List<(Button Button, string Text, Vector2 At)>();
+        World.Current!.ForEachActive(o =>
+        {
+            if (o.GetComponent<UIRect>() is not { } rect) return;
+            // A face may carry its key on a second line ("UP\n3"): the name is the first.
+            if (o.GetComponent<Button>() is { } b && b.Label is { } label) faces.Add((b, label.Value.Split('\n')[0].Trim(), rect.ScreenRect.Center));
+            else if (o.GetComponent<Text>() is { } t && o.Parent?.GetComponent<Button>() is null) captions.Add((t.Value, rect.ScreenRect.Center));
+        });
+        var found = new List<Button>();
+        foreach (var (button, face, at) in faces)
+        {
+            var caption = captions.Where(c => c.At.Y < at.Y && MathF.Abs(c.At.X - at.X) < 20f).OrderBy(c => at.Y - c.At.Y).Select(c => c.Text).FirstOrDefault();
+            if (caption is not null && names.Contains(caption + " " + face, StringComparer.Ordinal)) found.Add(button);
+        }
+        return found;
+    }
+}
