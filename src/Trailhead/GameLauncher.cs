@@ -27,9 +27,9 @@ public static class GameLauncher
         options.WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : cl.Windowed ? WindowMode.Windowed : settings.WindowMode;
         if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
         // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
-        RenderSettings.QualityLevel = SettingsApplier.QualityLevel(settings.Quality);
-        RenderSettings.PresetOverride = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
-        QualityGovernor.Automatic = settings.Quality == QualityChoice.Automatic;
+        RenderSettings.QualityLevel = Game.Profile.DeviceChecker.QualityFor(Engine.Device.DeviceInfo.MemoryMb);
+        SettingsApplier.CommandLinePreset = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
+        SettingsApplier.ApplyGraphics(settings.Quality);
         int code;
         try
         {

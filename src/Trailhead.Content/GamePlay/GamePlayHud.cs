@@ -56,7 +56,8 @@ public static partial class GamePlayBuilder
                 .Sends(gm).WithPrompt(action, label);
         }
 
-        BuildPointers(cabin, side.Length);
+        // The pointers take their turns through the callout sequence (which keeps them away at the crane too).
+        var guide = BuildPointers(hud, side.Length);
 
         var controls = CarControlsLayout.Build(hud, gm.Jeeps[chosen - 1].GetComponent<CarController>());
         gm.RccControlls = controls.SceneObject;
@@ -100,31 +101,39 @@ public static partial class GamePlayBuilder
         gm.FailCountText = UIFactory.Label(failBox, "FailCountText", UIRect.Fill(4f), "0", 26f, TextAlignment.MiddleCenter, new Color(1f, 0.55f, 0.5f), bold: true);
         failBox.SetActive(false);
         BuildRecovery(hud, gm.RccControlls, gm.RccCamera.GetComponent<CarCamera>());
+        hud.AddComponent(new CalloutSequence { Guide = guide, Tips = guide.CheckPointManage[0].SceneObject, EnginePanel = gm.EnginePanel, TutorialPanel = gm.TuturialPanel });
     }
 
     /// <summary>
     /// The on-screen pointers that walk a new player through the cabin buttons, one at a time, in the order the
     /// level play's commands advance them: race, a mirror, the controls, the hood camera; the last step shows nothing.
+    /// Each says what its button does. The guide itself sits beside its steps, so hiding them leaves it running.
     /// </summary>
-    private static void BuildPointers(SceneObject hud, int sideButtons)
+    private static Pointer BuildPointers(SceneObject hud, int sideButtons)
     {
         var parent = Child("Pointers", hud);
         parent.AddComponent(UIRect.Fill());
         int[] rows = [0, 1, sideButtons - 1, 3];
-        string[] hints = ["Tap RACE when you are set", "Check a mirror", "Try other controls", "Hood camera view"];
+        string[] hints =
+        [
+            "Tap RACE when you are set  >\nRACE (R): tell the guide you are ready to go",
+            "Check a mirror  >\nMIRROR (Q, E): see behind you; tap again to close",
+            "Try other controls  >\nCONTROLS (T): buttons, tilt or a steering wheel",
+            "Hood camera view  >\nHOOD CAM (H): look around from the driver's seat",
+        ];
         for (var i = 0; i < rows.Length; i++)
         {
             var step = Child("Pointer" + (i + 1), parent, i == 0);
-            step.AddComponent(UIRect.At(Anchors.TopRight, new Vector2(-196f, 78f + rows[i] * 62f), new Vector2(300f, 54f)));
+            step.AddComponent(UIRect.At(Anchors.TopRight, new Vector2(-196f, 74f + rows[i] * 62f), new Vector2(430f, 62f)));
             var tag = UIFactory.Panel(step, "Tag", UIRect.Fill(), new Color(0.98f, 0.76f, 0.18f, 0.92f), 14f);
             tag.RaycastTarget = false;
-            var label = UIFactory.Label(step, "Hint", UIRect.Fill(6f), hints[i] + "  >", 19f, TextAlignment.MiddleRight, new Color(0.1f, 0.08f, 0.02f), bold: true);
+            var label = UIFactory.Label(step, "Hint", UIRect.Fill(6f), hints[i], 17f, TextAlignment.MiddleRight, new Color(0.1f, 0.08f, 0.02f), bold: true);
             label.RaycastTarget = false;
             var pulse = step.AddComponent<Animator>();
             pulse.Controller = AnimatorPresets.Pulse(1.05f, 0.9f);
         }
         Child("PointersDone", parent, false);
-        parent.AddComponent(new Pointer { CheckPointManage = [parent.Transform] });
+        return (Pointer)Child("PointerGuide", hud).AddComponent(new Pointer { CheckPointManage = [parent.Transform] });
     }
 
     /// <summary>The speedometer at the bottom middle, with the driving controls (so it shows while the jeep is driven).</summary>
@@ -153,9 +162,10 @@ public static partial class GamePlayBuilder
     }
 
     /// <summary>
-    /// The open mirror's two tilt buttons left of its frame (clear of the cabin buttons and their pointers), held to tilt it (Page Up and Page Down do the same).
-    /// Once a view has been open a while the level play tilts its mirror down by itself, as if the down button were
-    /// held; a press of either button takes the mirror back into the player's hands, so the up button is never dead.
+    /// The open mirror's two tilt buttons left of its frame (clear of the cabin buttons and their pointers), held to
+    /// tilt it (Page Up and Page Down do the same). Once a view has been open a while the level play tilts its mirror
+    /// down by itself, as if the down button were held; a press of either button takes the mirror back into the
+    /// player's hands, so the up button is never dead.
     /// </summary>
     private static void MirrorTiltButtons(SceneObject frame, string side, MirrorAdjust tilt)
     {

@@ -4,12 +4,13 @@ using Trailhead.Engine.UI;
 
 namespace Trailhead.Game.Settings;
 
-/// <summary>Graphics quality as the player chose it: the device check's choice, or one preset.</summary>
+/// <summary>Graphics as the player chose them: the automatic preset, or one of the renderer's presets.</summary>
 public enum QualityChoice
 {
-    /// <summary>Whatever the device check picks from the machine's memory (the default).</summary>
+    /// <summary>The preset the machine's memory and renderer point to, stepped down when frames run late (the default).</summary>
     Automatic = -1,
     Low = 0,
+    Medium = 1,
     High = 2,
 }
 

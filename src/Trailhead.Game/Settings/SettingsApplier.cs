@@ -1,11 +1,9 @@
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
-using Trailhead.Engine.Device;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
-using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Settings;
@@ -30,9 +28,7 @@ public static class SettingsApplier
             audio.MuteInBackground = s.MuteInBackground;
         }
         ApplyWindow(s);
-        RenderSettings.QualityLevel = QualityLevel(s.Quality);
-        // A quality the player fixed is kept as it is; only the automatic preset steps down to hold the frame budget.
-        QualityGovernor.Automatic = s.Quality == QualityChoice.Automatic;
+        ApplyGraphics(s.Quality);
         DrivingPreferences.SteeringSensitivity = s.SteeringSensitivity;
         DrivingPreferences.CameraSensitivity = s.CameraSensitivity;
         DrivingPreferences.InvertCameraX = s.InvertCameraX;
@@ -42,9 +38,30 @@ public static class SettingsApplier
         ControlsCatalogue.ApplyTo(s);
     }
 
-    /// <summary>The quality level a choice stands for: automatic is the device check's pick from the memory.</summary>
-    public static int QualityLevel(QualityChoice choice) =>
-        choice == QualityChoice.Automatic ? DeviceChecker.QualityFor(DeviceInfo.MemoryMb) : (int)choice;
+    /// <summary>A preset named on the command line (--graphics): it wins over the settings for this run.</summary>
+    public static GraphicsPreset? CommandLinePreset { get; set; }
+
+    /// <summary>The preset a fixed choice stands for, or null for the automatic one.</summary>
+    public static GraphicsPreset? PresetFor(QualityChoice choice) => choice switch
+    {
+        QualityChoice.Low => GraphicsPreset.Low,
+        QualityChoice.Medium => GraphicsPreset.Medium,
+        QualityChoice.High => GraphicsPreset.High,
+        _ => null,
+    };
+
+    /// <summary>
+    /// A preset the player fixed is kept as it is; only the automatic one (the device check's quality level and the
+    /// renderer decide it) steps down to hold the frame budget.
+    /// </summary>
+    public static void ApplyGraphics(QualityChoice choice)
+    {
+        RenderSettings.PresetOverride = CommandLinePreset ?? PresetFor(choice);
+        QualityGovernor.Automatic = RenderSettings.PresetOverride is null;
+    }
+
+    /// <summary>What the automatic choice comes to on this machine now ("low", "high").</summary>
+    public static string AutomaticName => GraphicsPreset.Automatic(RenderSettings.QualityLevel, RenderSettings.SoftwareRenderer).Name;
 
     private static void ApplyWindow(GameSettings s)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
 
 namespace Trailhead.Game.Settings;
@@ -18,7 +19,8 @@ public sealed partial class SettingsPanel : Component
         [(1024, 576), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
     public static readonly string[] WindowModeNames = ["WINDOW", "BORDERLESS", "FULL SCREEN"];
-    public static readonly string[] QualityNames = ["AUTOMATIC", "LOW", "HIGH"];
+    /// <summary>The automatic choice first, then the renderer's presets, cheapest first.</summary>
+    public static readonly string[] QualityNames = ["AUTOMATIC", .. GraphicsPreset.All.Select(p => p.Name.ToUpperInvariant())];
     public static readonly string[] ControlSchemeNames = ["BUTTONS", "TILT", "WHEEL"];
 
     // ---- set by the scene data ----
@@ -60,7 +62,7 @@ public sealed partial class SettingsPanel : Component
             if (i < 0 || i >= _sizes.Count) return;
             (S.WindowWidth, S.WindowHeight) = _sizes[i];
         });
-        Quality.ValueChanged += i => Change(() => S.Quality = i switch { 1 => QualityChoice.Low, 2 => QualityChoice.High, _ => QualityChoice.Automatic });
+        Quality.ValueChanged += i => Change(() => S.Quality = i >= 1 && i <= GraphicsPreset.All.Count ? (QualityChoice)(i - 1) : QualityChoice.Automatic);
         UiScale.ValueChanged += v => Change(() => S.UiScale = v);
         ControlScheme.ValueChanged += i => Change(() =>
         {
@@ -150,8 +152,8 @@ public sealed partial class SettingsPanel : Component
         MuteInBackground.SetIsOnWithoutNotify(S.MuteInBackground);
         WindowMode.SetValueWithoutNotify((int)S.WindowMode);
         FillSizes();
-        Quality.SetValueWithoutNotify(S.Quality switch { QualityChoice.Low => 1, QualityChoice.High => 2, _ => 0 });
-        Quality.Options[0] = string.Create(CultureInfo.InvariantCulture, $"AUTOMATIC ({(SettingsApplier.QualityLevel(QualityChoice.Automatic) >= 2 ? "HIGH" : "LOW")})");
+        Quality.SetValueWithoutNotify((int)S.Quality + 1);
+        Quality.Options[0] = $"AUTOMATIC ({SettingsApplier.AutomaticName.ToUpperInvariant()})";
         UiScale.SetValueWithoutNotify(S.UiScale);
         ControlScheme.SetValueWithoutNotify(S.ControlScheme);
         SteeringSensitivity.SetValueWithoutNotify(S.SteeringSensitivity);
@@ -169,7 +171,8 @@ public sealed partial class SettingsPanel : Component
         _sizes.Clear();
         foreach (var size in WindowSizes)
             if (size.Width <= monitor.Width && size.Height <= monitor.Height) _sizes.Add(size);
-        var current = Display.Fit(S.WindowWidth, S.WindowHeight, monitor);
+        // A framed window shows the size it has (the player may have dragged it, or --size chosen it).
+        var current = Display.Mode == Engine.Hosts.WindowMode.Windowed ? Display.CurrentSize : Display.Fit(S.WindowWidth, S.WindowHeight, monitor);
         if (!_sizes.Contains(current)) _sizes.Add(current);
         _sizes.Sort();
         WindowSize.Options.Clear();

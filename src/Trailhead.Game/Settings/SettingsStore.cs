@@ -74,6 +74,8 @@ public static class SettingsStore
         try
         {
             if (Directory.Exists(path)) return Unusable(path, "it is a folder", null);
+            // A pipe or a device would block the start (or never end): moved out of the way unread.
+            if (SystemDisk.Instance.KindOf(path) == PathKind.Other) return Unusable(path, "it is not a regular file but a pipe or a device", null);
             var info = new FileInfo(path);
             if (!info.Exists)
             {

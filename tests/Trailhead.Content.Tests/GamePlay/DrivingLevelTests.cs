@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Play;
 using Trailhead.Game.Vehicle;
 
@@ -21,12 +22,15 @@ public sealed class DrivingLevelTests
         Assert.NotNull(jeep);
         Assert.Equal("Jeep2", jeep!.Name);
         Assert.NotNull(LevelLinks.Pointer);
-        var pointers = SceneObject.FindByName("Pointers")!;
-        Assert.True(pointers.Find("Pointer1")!.ActiveInHierarchy);
+        var pointers = Pointer._instance!.CheckPointManage[0].SceneObject;
+        // One prompt at a time: the engine start's alone until the engine runs, then the guide's first pointer.
+        Assert.False(pointers.ActiveInHierarchy);
+        Assert.True(SceneObject.FindByName("StarEngineOn")!.ActiveInHierarchy);
 
         UIAutomation.Click("EngineOn");
         host.RunSeconds(3);
         Assert.True(GameManager._ins!.RccControlls.ActiveInHierarchy);
+        Assert.True(pointers.Find("Pointer1")!.ActiveInHierarchy);
 
         UIAutomation.Click("Race");
         host.RunSeconds(1.5);

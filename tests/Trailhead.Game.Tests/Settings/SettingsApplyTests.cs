@@ -31,19 +31,23 @@ public sealed class SettingsApplyTests : IDisposable
         Assert.Equal((1.5f, 0.75f, false, true), (DrivingPreferences.SteeringSensitivity, DrivingPreferences.CameraSensitivity, DrivingPreferences.InvertCameraX, DrivingPreferences.InvertCameraY));
         Assert.Equal(0.9f, Canvas.UserScale);
         Assert.True(GuidanceLook.ColourBlindSafe);
-        Assert.Equal(0, RenderSettings.QualityLevel);
+        Assert.Same(GraphicsPreset.Low, RenderSettings.Preset);
     }
 
-    // The automatic choice is the device check's: high from 2048 MB on.
+    // (choice, preset named on the command line, preset in force, whether the frame-time watcher may step it down)
     [Theory]
-    [InlineData(QualityChoice.Automatic, 1024, 0)]
-    [InlineData(QualityChoice.Automatic, 4096, 2)]
-    [InlineData(QualityChoice.High, 1024, 2)]
-    [InlineData(QualityChoice.Low, 4096, 0)]
-    public void TheQualityIsThePlayersChoiceOrTheDeviceChecksOwn(QualityChoice choice, int memoryMb, int level)
+    [InlineData(QualityChoice.Automatic, null, null, true)]
+    [InlineData(QualityChoice.Low, null, "low", false)]
+    [InlineData(QualityChoice.Medium, null, "medium", false)]
+    [InlineData(QualityChoice.High, null, "high", false)]
+    [InlineData(QualityChoice.Automatic, "medium", "medium", false)]
+    [InlineData(QualityChoice.Low, "high", "high", false)]
+    public void AFixedPresetIsKeptAndOnlyTheAutomaticOneStepsDown(QualityChoice choice, string? commandLine, string? forced, bool automatic)
     {
-        LaunchOptions.DeviceMemoryMb = memoryMb;
-        Assert.Equal(level, SettingsApplier.QualityLevel(choice));
+        SettingsApplier.CommandLinePreset = commandLine is null ? null : GraphicsPreset.Named(commandLine);
+        SettingsApplier.ApplyGraphics(choice);
+        Assert.Equal(forced, RenderSettings.PresetOverride?.Name);
+        Assert.Equal(automatic, QualityGovernor.Automatic);
     }
 
     [Fact]
@@ -83,12 +87,27 @@ public sealed class SettingsApplyTests : IDisposable
         Assert.Equal(afterOnePress, controls.ControlScheme);
     }
 
+    // (stored size, size asked for, size now, stored afterwards)
+    [Theory]
+    [InlineData(1280, 720, 1280, 720, 1500, 800, true, 1500, 800)]     // dragged: kept for the next start
+    [InlineData(1280, 720, 1920, 1080, 1920, 1080, false, 1280, 720)]  // --size chose it: the settings keep theirs
+    [InlineData(1500, 800, 1280, 720, 1500, 800, false, 1500, 800)]    // already stored
+    [InlineData(1280, 720, 1280, 720, 0, 0, false, 1280, 720)]         // a minimised window reports nothing useful
+    public void AWindowThePlayerDraggedKeepsItsSize(int sw, int sh, int aw, int ah, int nw, int nh, bool changed, int ew, int eh)
+    {
+        var s = new GameSettings { WindowWidth = sw, WindowHeight = sh };
+        Assert.Equal(changed, SettingsSystem.KeepDraggedSize(s, (aw, ah), (nw, nh)));
+        Assert.Equal((ew, eh), (s.WindowWidth, s.WindowHeight));
+    }
+
     public void Dispose()
     {
         SettingsStore.Close();
         SettingsApplier.Apply(new GameSettings(), null);
         DrivingPreferences.Reset();
         LaunchOptions.Reset();
+        SettingsApplier.CommandLinePreset = null;
+        SettingsApplier.ApplyGraphics(QualityChoice.Automatic);
         RenderSettings.Reset();
     }
 }

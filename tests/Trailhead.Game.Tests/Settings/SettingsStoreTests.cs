@@ -97,6 +97,17 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task APipeInItsPlaceIsMovedAsideUnreadInsteadOfHangingTheStart()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)) await mkfifo.WaitForExitAsync();
+        var open = Task.Run(() => SettingsStore.Open(FilePath));
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))) == open, "opening the settings hung on a pipe");
+        Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".corrupt-*"));
+        Assert.True(SettingsStore.Save());
+        Assert.True(new FileInfo(FilePath).Length > 0);
+    }
+
+    [Fact]
     public void BadValuesFallBackOneByOneAndTheRestIsKept()
     {
         File.WriteAllText(FilePath, """

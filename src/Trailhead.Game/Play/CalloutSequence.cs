@@ -1,0 +1,70 @@
+using Trailhead.Engine.Core;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Profile;
+
+namespace Trailhead.Game.Play;
+
+/// <summary>
+/// One prompt at a time. Before the engine runs only the engine-start prompt shows; once the jeep is driven the
+/// guide's pointers take their turn, one tip each, and a tip the player leaves alone for <see cref="IgnoredSeconds"/>
+/// retires and makes way for the next, so the tips are over within the first minute and never stay through a
+/// level. The long mirror tip of the tutorial panel retires with the engine start (the mirror pointer says the
+/// same). With the first-play hints off for good ("HintsOff" = 1) none of them shows. Frame thread only.
+/// </summary>
+public sealed class CalloutSequence : Component
+{
+    /// <summary>Seconds of driving a tip stays up when its button is not pressed.</summary>
+    public float IgnoredSeconds = 10f;
+
+    /// <summary>The guide whose steps are the tips.</summary>
+    public Pointer Guide = null!;
+
+    /// <summary>Parent of the guide's steps, shown while a tip has its turn.</summary>
+    public SceneObject Tips = null!;
+
+    public SceneObject EnginePanel = null!, TutorialPanel = null!;
+
+    private int _step = -1;
+    private float _shownFor;
+
+    /// <summary>True while a tip is on screen.</summary>
+    public bool TipShown => Tips.ActiveSelf;
+
+    protected override void Tick()
+    {
+        var gm = GameManager._ins;
+        var driving = gm is { m_startTimer: true } && !EnginePanel.ActiveSelf;
+        if (ProfileStore.GetInt(ProfileKeys.HintsOff) == 1 || !driving)
+        {
+            Show(false);
+            if (TutorialPanel.ActiveSelf && (driving || EnginePanel.ActiveSelf || ProfileStore.GetInt(ProfileKeys.HintsOff) == 1)) TutorialPanel.SetActive(false);
+            return;
+        }
+        if (TutorialPanel.ActiveSelf) TutorialPanel.SetActive(false);
+
+        var last = Guide.count1 - 1;
+        if (Guide.count >= last)
+        {
+            Show(false);
+            return;
+        }
+        if (Guide.count != _step)
+        {
+            _step = Guide.count;
+            _shownFor = 0f;
+        }
+        Show(true);
+        _shownFor += GameTime.DeltaTime;
+        if (_shownFor > IgnoredSeconds)
+        {
+            // Left alone: this tip retires and the next one has its turn.
+            _shownFor = 0f;
+            Guide.GoToNextCheckPoint();
+        }
+    }
+
+    private void Show(bool on)
+    {
+        if (Tips.ActiveSelf != on) Tips.SetActive(on);
+    }
+}

@@ -1,0 +1,54 @@
+using Trailhead.Content.Tests.Levels;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Profile;
+
+namespace Trailhead.Content.Tests.GamePlay;
+
+/// <summary>
+/// The tutorial callouts take turns and go away: a tip left alone retires after a while and makes way for the next,
+/// none is left after the first minute of driving, the long mirror tip goes with the engine start, and with the
+/// first-play hints off for good none shows at all.
+/// </summary>
+[Collection("World")]
+public sealed class CalloutTests
+{
+    [Theory]
+    [InlineData(12)]
+    [InlineData(25)]
+    public void IgnoredTipsRetireOneAfterAnotherAndNoneStaysThroughTheLevel(int level)
+    {
+        using var play = LevelPlay.Drive(level);
+        var pointers = Pointer._instance!.CheckPointManage[0].SceneObject;
+        var tutorial = play.Game.TuturialPanel;
+        Assert.True(pointers.Find("Pointer1")!.ActiveInHierarchy);
+        Assert.False(tutorial.ActiveInHierarchy);
+
+        play.Host.RunSeconds(12);
+        Assert.False(pointers.Find("Pointer1")!.ActiveInHierarchy);
+        Assert.True(pointers.Find("Pointer2")!.ActiveInHierarchy);
+
+        var shown = new HashSet<string>();
+        for (var t = 0; t < 60; t++)
+        {
+            play.Host.RunSeconds(1);
+            for (var i = 0; i < pointers.ChildCount; i++)
+                if (pointers.GetChild(i).ActiveInHierarchy) shown.Add(pointers.GetChild(i).Name);
+        }
+        Assert.Contains("Pointer4", shown);
+        Assert.False(pointers.ActiveInHierarchy, "a tip is still up after more than a minute of driving");
+    }
+
+    [Fact]
+    public void WithTheFirstPlayHintsOffNoTipShows()
+    {
+        using var play = LevelPlay.Drive(13);
+        ProfileStore.SetInt(ProfileKeys.HintsOff, 1);
+        var pointers = Pointer._instance!.CheckPointManage[0].SceneObject;
+        for (var t = 0; t < 20; t++)
+        {
+            play.Host.RunSeconds(1);
+            Assert.False(pointers.ActiveInHierarchy);
+            Assert.False(play.Game.TuturialPanel.ActiveInHierarchy);
+        }
+    }
+}
