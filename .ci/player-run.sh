@@ -79,13 +79,20 @@ wait_log 'scene 2 "GamePlay" loaded' 60 || fail "the driving level never loaded"
 sleep 6
 shot 02-driving-level
 key Return 3
-hold Left 1.2
+# Away from the finish (level 11's flag stands to the left of the start), off the trail toward the level's edge.
+hold Right 1.2
 xdotool keydown Up
 sleep 12
 shot 03-at-the-edge
 # Stopped by the rim, or on its side: the game brings it back by itself when it is stuck; otherwise RESET (F) does.
-if ! wait_log 'recovery: ' 6; then key f; fi
+wait_log 'recovery: ' 6 || true
 xdotool keyup Up
+for _ in 1 2 3; do
+  wait_log 'recovery: ' 1 && break
+  hold f 0.3
+  sleep 2
+done
+grep -q 'level 11 won' "$log" && fail "the jeep drove into the finish instead of off the trail"
 wait_log 'recovery: ' 10 || fail "the jeep was never brought back"
 sleep 1.5
 shot 04-brought-back
