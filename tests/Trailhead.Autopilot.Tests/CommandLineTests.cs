@@ -23,11 +23,20 @@ public sealed class CommandLineTests
     [InlineData("--size 1920", "WIDTHxHEIGHT")]
     [InlineData("--size 100x100", "WIDTHxHEIGHT")]
     [InlineData("--versions", "unknown argument")]
+    [InlineData("--graphics ultra", "low, medium or high")]
+    [InlineData("--graphics", "needs a value")]
     public void MalformedArgumentsSayWhatIsWrong(string args, string expected)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var error));
         Assert.Contains(expected, error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("--graphics low", "low")]
+    [InlineData("--graphics HIGH", "HIGH")]
+    [InlineData("--windowed", null)]
+    public void GraphicsNamesAPresetOrLeavesTheChoiceAutomatic(string args, string? preset) =>
+        Assert.Equal(preset, CommandLine.Parse(args.Split(' '), out _)!.Graphics);
 
     [Fact]
     public void OnlyAGivenSizeCountsAsAsked()

@@ -25,6 +25,8 @@ public static partial class GamePlayBuilder
 
         BuildWorld(gm);
         BuildJeeps(gm);
+        // The parking finish's sparks go off round the player's jeep, wherever its bay is.
+        gm.ParkingFinishParticels.Transform.SetParent(gm.Jeeps[chosen - 1].Transform, false);
         BuildCameras(gm, chosen);
         BuildSounds(gm);
 

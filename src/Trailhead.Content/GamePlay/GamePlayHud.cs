@@ -162,9 +162,10 @@ public static partial class GamePlayBuilder
     }
 
     /// <summary>
-    /// The open mirror's two tilt buttons left of its frame (clear of the cabin buttons and their pointers), held to tilt it (Page Up and Page Down do the same).
-    /// Once a view has been open a while the level play tilts its mirror down by itself, as if the down button were
-    /// held; a press of either button takes the mirror back into the player's hands, so the up button is never dead.
+    /// The open mirror's two tilt buttons left of its frame (clear of the cabin buttons and their pointers), held to
+    /// tilt it (Page Up and Page Down do the same). Once a view has been open a while the level play tilts its mirror
+    /// down by itself, as if the down button were held; a press of either button takes the mirror back into the
+    /// player's hands, so the up button is never dead.
     /// </summary>
     private static void MirrorTiltButtons(SceneObject frame, string side, MirrorAdjust tilt)
     {

@@ -66,12 +66,15 @@ public static partial class GamePlayBuilder
         gm.StarBox = Burst("StarBox", new Color(0.65f, 0.45f, 1f));
         gm.ParkingFinishParticels = Child("ParkingFinishParticels", null, false);
         gm.ParkingFinishParticels.AddComponent<MusicCue>(); // the bay's jingle over the music
-        for (var i = 0; i < 8; i++)
+        // Golden sparks thrown up round the jeep as it settles in the bay (the jeep carries the effect, see BuildJeeps).
+        var sparks = Child("Sparks", gm.ParkingFinishParticels);
+        sparks.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        sparks.AddComponent(new ParticleEmitter
         {
-            var a = i * MathF.PI / 4f;
-            Solid(gm.ParkingFinishParticels, "Spark", Cube, new Vector3(MathF.Cos(a) * 2f, 3f + (i % 2), MathF.Sin(a) * 2f), new Vector3(0.4f), new Color(1f, 0.85f, 0.2f), new Vector3(45f, i * 20f, 45f))
-                .SharedMaterials[0].Emission = new Color(0.8f, 0.6f, 0.1f);
-        }
+            Capacity = 40, Colors = [new Color(1f, 0.85f, 0.2f), new Color(1f, 0.95f, 0.6f)], Emission = new Color(0.8f, 0.6f, 0.1f),
+            BurstOnEnable = 40, Lifetime = 1.6f, StartSize = 0.3f, EndSize = 0.08f, Velocity = new Vector3(0f, 7f, 0f), Spread = 50f,
+            Gravity = new Vector3(0f, -6f, 0f), Drag = 0.5f, Seed = 23,
+        });
     }
 
     /// <summary>Around every off-road level: wide plains, a ring of mountains and a lake.</summary>

@@ -14,7 +14,6 @@ namespace Trailhead.Content.Jeeps;
 /// </summary>
 public sealed class WheelSpray : Component
 {
-    private static readonly Color[] Dust = [new(0.62f, 0.5f, 0.36f, 0.7f), new(0.7f, 0.6f, 0.45f, 0.6f), new(0.55f, 0.45f, 0.33f, 0.7f)];
     private static readonly Color[] Splash = [new(0.85f, 0.92f, 1f, 0.75f), new(0.7f, 0.82f, 0.95f, 0.7f)];
     private static readonly Color[] Clods = [new(0.3f, 0.22f, 0.13f, 0.95f), new(0.24f, 0.18f, 0.1f, 0.95f)];
     private static readonly Color[] Smoke = [new(0.8f, 0.8f, 0.82f, 0.5f)];
@@ -27,6 +26,8 @@ public sealed class WheelSpray : Component
     private ParticleEmitter _exhaust = null!;
     private SkidMarks _marks = null!;
     private Vector3?[] _lastMark = [];
+    // Per rear wheel, the dust it throws, coloured like the ground under it.
+    private Color[][] _dust = [];
     private bool _wasFrozen = true;
     private double _lookForWaterAt;
 
@@ -44,12 +45,14 @@ public sealed class WheelSpray : Component
             if (!_car.Wheels[i].Setup.Steered) rear.Add(i);
         _wheels = [.. rear];
         _sprays = new ParticleEmitter[_wheels.Length];
+        _dust = new Color[_wheels.Length][];
         for (var i = 0; i < _sprays.Length; i++)
         {
+            _dust[i] = [new(0.62f, 0.5f, 0.36f, 0.7f), new(0.7f, 0.6f, 0.45f, 0.6f), new(0.55f, 0.45f, 0.33f, 0.7f)];
             var o = new SceneObject("Spray" + i, SceneObject);
             _sprays[i] = (ParticleEmitter)o.AddComponent(new ParticleEmitter
             {
-                Capacity = budget, Mesh = Puff, Colors = Dust, Lifetime = 0.8f, StartSize = 0.35f, EndSize = 1.3f, Velocity = new Vector3(0f, 1.4f, 1.6f),
+                Capacity = budget, Mesh = Puff, Colors = _dust[i], Lifetime = 0.8f, StartSize = 0.35f, EndSize = 1.3f, Velocity = new Vector3(0f, 1.4f, 1.6f),
                 Spread = 40f, Gravity = new Vector3(0f, -0.5f, 0f), Drag = 2.5f, Tumble = 90f, BirthRadius = 0.15f, Seed = 11 + i,
             });
         }
@@ -91,7 +94,7 @@ public sealed class WheelSpray : Component
                 Ground.Water => (Splash, speed * 4f),
                 Ground.Mud => (Clods, speed * 2.5f + slide * 3f),
                 Ground.Tarmac => (Smoke, slide > 2f ? slide * 4f : 0f),
-                _ => (Dust, speed > 2f ? speed * 1.2f + slide * 3f : 0f),
+                _ => (_dust[i], speed > 2f ? (speed * 1.2f + slide * 3f) * Dustiness(w, _dust[i]) : 0f),
             };
             spray.Colors = colours;
             spray.RatePerSecond = MathF.Min(rate, 40f);
@@ -120,6 +123,29 @@ public sealed class WheelSpray : Component
     }
 
     private enum Ground { Dirt, Tarmac, Water, Mud }
+
+    /// <summary>
+    /// How much dust the ground under a tyre gives, 0 (green grass) to 1 (a dirt track, sand), read from the painted
+    /// terrain's colour there; the dust takes that colour. Ground that is not a painted terrain gives full dust.
+    /// </summary>
+    private static float Dustiness(Wheel w, Color[] dust)
+    {
+        if (w.Ground?.GetComponent<MeshRenderer>() is not { Mesh: { Colors: { } colours } mesh } r || mesh.VertexCount < 4) return 1f;
+        var n = (int)MathF.Round(MathF.Sqrt(mesh.VertexCount));
+        var cell = mesh.Positions[1].X - mesh.Positions[0].X;
+        if (n * n != mesh.VertexCount || cell <= 0f) return 1f;
+        var local = r.Transform.InverseTransformPoint(w.ContactPoint) - mesh.Positions[0];
+        var c = Math.Clamp((int)MathF.Round(local.X / cell), 0, n - 1);
+        var row = Math.Clamp((int)MathF.Round(local.Z / cell), 0, n - 1);
+        var ground = colours[row * n + c];
+        for (var k = 0; k < dust.Length; k++)
+        {
+            var shade = 1.05f + k * 0.08f;
+            dust[k] = new Color(MathF.Min(1f, ground.R * shade), MathF.Min(1f, ground.G * shade), MathF.Min(1f, ground.B * shade), 0.7f);
+        }
+        var green = ground.G - MathF.Max(ground.R, ground.B);
+        return MathX.Clamp01(0.5f - green * 4f);
+    }
 
     private Ground Surface(Wheel w)
     {

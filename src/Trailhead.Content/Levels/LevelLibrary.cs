@@ -8,7 +8,9 @@ namespace Trailhead.Content.Levels;
 
 /// <summary>
 /// The level templates: one file per level ("Levels7.level" in this folder, built into the game), found through the
-/// game's resources at <see cref="Prefix"/> followed by "Levels" and the number. A template is built once and kept.
+/// game's resources at <see cref="Prefix"/> followed by "Levels" and the number. A template is built once and kept
+/// while it is one of the <see cref="KeptTemplates"/> most recently asked for: a long session through many levels
+/// does not keep every level it passed (the next level's template is built during the loading screen anyway).
 /// A missing or malformed file is a <see cref="ResourceException"/> that names the file, the line and the problem.
 /// Registering also hands the files' headers to <see cref="LevelInfo"/>, so a level's name and cargo come from its file.
 /// </summary>
@@ -20,6 +22,11 @@ public static class LevelLibrary
     private const string ResourcePrefix = "Trailhead.Content.Levels.";
     private static readonly ConcurrentDictionary<string, Lazy<SceneObject>> Templates = new(StringComparer.Ordinal);
     private static int _registered;
+
+    /// <summary>How many of the most recently asked-for templates are kept (the level played, the one before, the next).</summary>
+    public const int KeptTemplates = 3;
+
+    private static readonly LinkedList<string> Recent = new();
 
     // The level files place models from the prop catalogue, so whoever reads them gets the catalogue with them.
     static LevelLibrary() => PropLibrary.Register();
@@ -69,7 +76,9 @@ public static class LevelLibrary
         var lazy = Templates.GetOrAdd(path, _ => new Lazy<SceneObject>(() => Load(fileName)));
         try
         {
-            return lazy.Value;
+            var template = lazy.Value;
+            KeepRecent(path);
+            return template;
         }
         catch (LevelFormatException e)
         {
@@ -79,6 +88,21 @@ public static class LevelLibrary
     }
 
     private static SceneObject Load(string fileName) => Build(fileName);
+
+    private static void KeepRecent(string path)
+    {
+        lock (Recent)
+        {
+            if (Recent.First?.Value == path) return;
+            Recent.Remove(path);
+            Recent.AddFirst(path);
+            while (Recent.Count > KeptTemplates)
+            {
+                Templates.TryRemove(Recent.Last!.Value, out _);
+                Recent.RemoveLast();
+            }
+        }
+    }
 
     /// <summary>A level file as the game reads it: its own lines, its mode's preamble, the expanding lines expanded.</summary>
     public static LevelDocument Read(string fileName)

@@ -56,8 +56,17 @@ public static partial class MenuBuilder
         for (var i = 0; i < links.Length; i++)
             UIFactory.Button(side, links[i].Command, UIRect.At(Anchors.Bottom, new Vector2(-118f + i * 118f, -28f), new Vector2(110f, 50f)), links[i].Command, links[i].Label,
                 UITheme.PanelLight, UITheme.TextMuted, 17f).Sends(mm);
-        UIFactory.Label(side, "Hint", UIRect.At(Anchors.Bottom, new Vector2(0f, -92f), new Vector2(390f, 26f)),
-            "Arrows or d-pad to move, Enter to press, Esc to go back", 15f, TextAlignment.MiddleCenter, UITheme.TextMuted);
+        var hint = UIFactory.Label(side, "Hint", UIRect.At(Anchors.Bottom, new Vector2(0f, -92f), new Vector2(390f, 26f)),
+            "", 15f, TextAlignment.MiddleCenter, UITheme.TextMuted);
+        // The line follows the device last used and the player's keys: "Arrows to move, Enter to press, Esc to go back".
+        hint.SceneObject.AddComponent(new HintPrompt
+        {
+            Target = hint,
+            Format = "{0} to move, {1} to press, {2} to go back",
+            Actions = [MenuActions.Up, MenuActions.Press, MenuActions.Back],
+            KeyboardNames = ["Arrows"],
+            PadNames = ["D-pad"],
+        });
 
         var music = UIFactory.Panel(mm.MenuPanel, "MusicBox", UIRect.At(Anchors.BottomRight, new Vector2(-24f, -24f), new Vector2(330f, 64f)), Card, 18f).SceneObject;
         UIFactory.Label(music, "Caption", UIRect.At(Anchors.Left, new Vector2(14f, 0f), new Vector2(80f, 40f)), "MUSIC", 18f, TextAlignment.MiddleLeft, UITheme.TextMuted, bold: true);

@@ -33,6 +33,9 @@ public static class Display
 
     public static WindowMode Mode => _mode;
 
+    /// <summary>The window's size now: what the player dragged it to, or what was asked for when there is no window.</summary>
+    public static (int Width, int Height) CurrentSize => WindowHost.IsWindowOpen ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _size;
+
     /// <summary>The size asked for the framed window (after fitting it to the monitor).</summary>
     public static (int Width, int Height) WindowedSize => _size;
 

@@ -6,8 +6,9 @@ namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
-    // A lightning flash is bluish white and lights every side at once, not only the faces toward the sun.
-    private static readonly Vector3 FlashColor = new(0.85f, 0.9f, 1f);
+    // A lightning flash is bluish white and lights every side at once, most of it from the whole sky rather than from
+    // the sun's side, so it does not read as the sun coming out.
+    private static readonly Vector3 FlashColor = new(0.8f, 0.87f, 1.05f);
     private readonly List<Lamp> _lamps = new();
     private readonly Vector4[] _lampPos = new Vector4[Shaders.MaxLamps];
     private readonly Vector4[] _lampDir = new Vector4[Shaders.MaxLamps];
@@ -37,7 +38,7 @@ public sealed partial class RenderSystem
         {
             if (MainLight is not { } light) return Vector3.Zero;
             var tint = RenderSettings.Skybox is SkyMaterial s ? Rgb(s.SunlightTint) : Vector3.One;
-            return Rgb(light.Color) * tint * MathF.Min(light.Intensity, 1f) + FlashColor * Flash;
+            return Rgb(light.Color) * tint * MathF.Min(light.Intensity, 1f) + FlashColor * (Flash * 0.45f);
         }
     }
 
@@ -45,7 +46,7 @@ public sealed partial class RenderSystem
     private Vector3 Ambient(Core.Color c)
     {
         var scale = RenderSettings.Skybox is SkyMaterial s ? s.AmbientScale : 1f;
-        return Rgb(c) * scale + FlashColor * (Flash * 0.5f);
+        return Rgb(c) * scale + FlashColor * (Flash * 0.75f);
     }
 
     private void SetFrameUniforms(Vector3 camPos, float far)

@@ -171,7 +171,8 @@ public sealed partial class SettingsPanel : Component
         _sizes.Clear();
         foreach (var size in WindowSizes)
             if (size.Width <= monitor.Width && size.Height <= monitor.Height) _sizes.Add(size);
-        var current = Display.Fit(S.WindowWidth, S.WindowHeight, monitor);
+        // A framed window shows the size it has (the player may have dragged it, or --size chosen it).
+        var current = Display.Mode == Engine.Hosts.WindowMode.Windowed ? Display.CurrentSize : Display.Fit(S.WindowWidth, S.WindowHeight, monitor);
         if (!_sizes.Contains(current)) _sizes.Add(current);
         _sizes.Sort();
         WindowSize.Options.Clear();

@@ -35,4 +35,35 @@ public sealed class ActionPromptTests
         bed.Step();
         Assert.Equal("RACE", label.Value);           // no button on the pad: the caption alone
     }
+
+    [Fact]
+    public void AHintLineNamesSeveralActionsForTheDeviceAndFollowsARebinding()
+    {
+        using var bed = new UITestBed();
+        var label = UIFactory.Label(bed.Root, "Hint", UIRect.At(Anchors.Center, Vector2.Zero, new(400, 30)), "");
+        label.SceneObject.AddComponent(new HintPrompt
+        {
+            Target = label,
+            Format = "{0} to move, {1} to press, {2} to go back",
+            Actions = [MenuActions.Up, MenuActions.Press, MenuActions.Back],
+            KeyboardNames = ["Arrows"],
+            PadNames = ["D-pad"],
+        });
+        try
+        {
+            bed.Step();
+            Assert.Equal("Arrows to move, Enter to press, Esc to go back", label.Value);
+            VirtualInput.TapButton(GamepadButton.X);
+            bed.Step();
+            Assert.Equal("D-pad to move, A to press, B to go back", label.Value);
+            VirtualInput.TapKey(Key.Space);
+            InputBindings.BindKey(MenuActions.Up, KeySlot.Main, Key.W, swap: false);
+            bed.Step();
+            Assert.Equal("W to move, Enter to press, Esc to go back", label.Value);   // a rebound key is named as it is
+        }
+        finally
+        {
+            MenuActions.Up.ResetToDefault();
+        }
+    }
 }

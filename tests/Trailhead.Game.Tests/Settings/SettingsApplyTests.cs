@@ -87,6 +87,19 @@ public sealed class SettingsApplyTests : IDisposable
         Assert.Equal(afterOnePress, controls.ControlScheme);
     }
 
+    // (stored size, size asked for, size now, stored afterwards)
+    [Theory]
+    [InlineData(1280, 720, 1280, 720, 1500, 800, true, 1500, 800)]     // dragged: kept for the next start
+    [InlineData(1280, 720, 1920, 1080, 1920, 1080, false, 1280, 720)]  // --size chose it: the settings keep theirs
+    [InlineData(1500, 800, 1280, 720, 1500, 800, false, 1500, 800)]    // already stored
+    [InlineData(1280, 720, 1280, 720, 0, 0, false, 1280, 720)]         // a minimised window reports nothing useful
+    public void AWindowThePlayerDraggedKeepsItsSize(int sw, int sh, int aw, int ah, int nw, int nh, bool changed, int ew, int eh)
+    {
+        var s = new GameSettings { WindowWidth = sw, WindowHeight = sh };
+        Assert.Equal(changed, SettingsSystem.KeepDraggedSize(s, (aw, ah), (nw, nh)));
+        Assert.Equal((ew, eh), (s.WindowWidth, s.WindowHeight));
+    }
+
     public void Dispose()
     {
         SettingsStore.Close();

@@ -121,6 +121,7 @@ public static partial class LevelTemplate
     {
         var t = obj.Transform;
         var lift = line.Number("lift", 0f);
+        SceneObject? standsAs = null;
         if (line.Has("at") && line.Settings["at"].StartsWith('@'))
         {
             // "at=@Finish": where a line above stands (the preamble puts the finish effect over the level's finish so).
@@ -128,6 +129,7 @@ public static partial class LevelTemplate
             if (!context.Named.TryGetValue(name, out var target))
                 throw line.Error($"'at' refers to @{name}, but no line above this one is named {name}");
             t.LocalPosition = parent.Transform.InverseTransformPoint(target.Obj.Transform.Position + new Vector3(0f, lift, 0f));
+            standsAs = target.Obj;
         }
         else if (line.Has("at"))
         {
@@ -152,6 +154,8 @@ public static partial class LevelTemplate
         if (line.Has("rot") && line.Has("turn")) throw line.Error("give either 'turn' or 'rot', not both");
         if (line.Has("rot")) t.LocalRotation = MathX.Euler(line.Vector("rot"));
         else if (line.Has("turn")) t.LocalRotation = MathX.Euler(0f, line.Number("turn"), 0f);
+        // Standing where another line stands, it faces the way that one does (the finish's effect lines up with the finish).
+        else if (standsAs is not null) t.LocalRotation = Quaternion.Inverse(parent.Transform.Rotation) * standsAs.Transform.Rotation;
 
         if (line.Has("scale"))
         {

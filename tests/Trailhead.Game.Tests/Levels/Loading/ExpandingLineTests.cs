@@ -140,6 +140,15 @@ public sealed class ExpandingLineTests
     }
 
     [Theory]
+    [InlineData("", 35f)]           // standing where the finish stands, it faces the way the finish does
+    [InlineData(" turn=-10", -10f)] // unless the line turns it itself
+    public void ALineStandingAtAnotherFacesItsWayUnlessTurned(string turn, float facing)
+    {
+        var root = LevelTemplate.FromText("Levels13.level", Ground + "trigger Finish tag=FinishPoints at=0,40 size=8,4,2 turn=35\nprop sphere at=@Finish" + turn);
+        Assert.Equal(MathX.WrapAngle(facing), MathX.WrapAngle(MathX.ToEuler(root.Find("sphere")!.Transform.Rotation).Y), 2);
+    }
+
+    [Theory]
     [InlineData("group G\n  bridge from=0,0 to=0,10", 6, "a bridge line belongs at the top level")]
     [InlineData("bridge from=0,0 to=0,2", 5, "at least 4 m apart")]
     [InlineData("bridge from=0,0 to=0,20 width=8", 5, "'bridge' does not know 'width'")]
