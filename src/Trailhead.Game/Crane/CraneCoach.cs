@@ -192,6 +192,7 @@ public sealed class CraneCoach : Component
         }
         var parts = _advised.Select(c => Keys?.TryGetValue(c, out var key) == true && key() is { Length: > 0 } k ? $"{Labels[c]} [{k}]" : Labels[c]);
         Hint.Value = "Hold " + string.Join("  +  ", parts);
+        Log.Info($"crane hint: {Hint.Value}");
     }
 
     private bool SameAsShown()
@@ -216,6 +217,7 @@ public sealed class CraneCoach : Component
             5 => $"The {CargoName} is on the trailer: start the engine!",
             _ => "",
         };
+        if (Goal.Value.Length > 0) Log.Info($"crane goal: {Goal.Value}");
     }
 
     /// <summary>The foot of the load hanging from the hook (its shown look), else the hook.</summary>
