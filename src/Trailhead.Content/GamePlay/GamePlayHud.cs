@@ -116,10 +116,10 @@ public static partial class GamePlayBuilder
         int[] rows = [0, 1, sideButtons - 1, 3];
         string[] hints =
         [
-            "Tap RACE when you are set  >\nRACE (R): tell the guide you are ready to go",
-            "Check a mirror  >\nMIRROR (Q, E): see behind you; tap again to close",
-            "Try other controls  >\nCONTROLS (T): buttons, tilt or a steering wheel",
-            "Hood camera view  >\nHOOD CAM (H): look around from the driver's seat",
+            "Tap RACE when you are set  >\nRACE (R): say you are ready to go",
+            "Check a mirror  >\nMIRROR (Q, E): look behind; tap again to close",
+            "Try other controls  >\nCONTROLS (T): buttons, tilt or wheel",
+            "Hood camera view  >\nHOOD CAM (H): look round from the seat",
         ];
         for (var i = 0; i < rows.Length; i++)
         {

@@ -37,6 +37,10 @@ public static partial class PropLibrary
         ModelKit.Solid(head, "Skull", ModelKit.Cube, new Vector3(0f, 0f, -0.12f * s), new Vector3(0.3f, 0.32f, 0.38f) * s, cow ? coat : dark);
         ModelKit.Solid(head, "Ear", ModelKit.Cube, new Vector3(0.2f * s, 0.1f, 0f), new Vector3(0.14f, 0.06f, 0.08f) * s, dark);
         ModelKit.Solid(head, "Ear", ModelKit.Cube, new Vector3(-0.2f * s, 0.1f, 0f), new Vector3(0.14f, 0.06f, 0.08f) * s, dark);
+        // A muzzle at the front of the skull and an eye either side, so the head reads as a face.
+        ModelKit.Solid(head, "Muzzle", ModelKit.Cube, new Vector3(0f, -0.06f * s, -0.32f * s), new Vector3(0.24f, 0.18f, 0.1f) * s, cow ? new Color(0.85f, 0.62f, 0.6f) : new Color(0.3f, 0.28f, 0.27f));
+        ModelKit.Solid(head, "Eye", ModelKit.Cube, new Vector3(0.155f * s, 0.06f * s, -0.2f * s), new Vector3(0.02f, 0.06f, 0.06f) * s, new Color(0.05f, 0.05f, 0.05f));
+        ModelKit.Solid(head, "Eye", ModelKit.Cube, new Vector3(-0.155f * s, 0.06f * s, -0.2f * s), new Vector3(0.02f, 0.06f, 0.06f) * s, new Color(0.05f, 0.05f, 0.05f));
         if (cow)
         {
             ModelKit.Solid(head, "Horn", ModelKit.Cube, new Vector3(0.12f * s, 0.2f * s, 0f), new Vector3(0.05f, 0.14f, 0.05f) * s, new Color(0.85f, 0.8f, 0.65f));

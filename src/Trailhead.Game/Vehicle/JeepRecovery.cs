@@ -53,6 +53,7 @@ public sealed class JeepRecovery : Component
     public void Recover()
     {
         if (_sequence is not null || DrivenJeep() is not { } car) return;
+        Log.Info("recovery: bringing the jeep back to the trail");
         _sequence = StartSequence(BringBack(car));
     }
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Trailhead.Content.Jeeps;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
@@ -74,6 +75,27 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(m.LoadingPanels.ActiveInHierarchy);
         Assert.True(_host.RunUntil(() => _gamePlayAt >= 0, 5));
         Assert.InRange(_gamePlayAt - chosenAt, 2.95, 3.1);
+    }
+
+    [Fact]
+    public void TheTurntableShowsThePlayersOwnJeepAsTheyDressedItUntilTheGarageOpens()
+    {
+        ProfileStore.SetInt(ProfileKeys.Jeeps, 3);
+        ProfileStore.SetInt(ProfileKeys.BodyChosenOf(3), 1);
+        ProfileStore.SetInt(ProfileKeys.BodyTextureOf(3), 2);
+        ProfileStore.SetInt(ProfileKeys.RoofOf(3), 0);
+        var m = StartMenu();
+        _host.Step();
+        var stand = SceneObject.FindByName("ChosenJeep")!;
+        Assert.True(stand.ActiveInHierarchy);
+        var hull = stand.Find("Look/Hull")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal("bison-hull", hull.Mesh!.Name);
+        Assert.Same(JeepPaints.Body(3)[1], hull.SharedMaterials[JeepLooks.BodySlot(3)].MainTexture);
+        Assert.False(stand.Find("Look/RoofCarrier")!.ActiveSelf);
+
+        Click("Play");
+        Assert.True(m.JeepGerage.ActiveSelf);
+        Assert.False(stand.ActiveInHierarchy);
     }
 
     [Fact]
