@@ -12,7 +12,7 @@ namespace Trailhead.Bench;
 /// sides, their ratio, the game's worst frame, and its frame split into update, draw submission and buffer swap. The
 /// game runs at the automatic preset (held at the rung it was recorded at); one drive is also measured at each forced
 /// graphics preset. Every side runs uncapped, each frame standing for 1/60 s. FRAMEBENCH_QUICK=1 measures one drive
-/// once; FRAMEBENCH_ROUNDS=N sets the turns per drive (3).
+/// (once, unless FRAMEBENCH_ROUNDS=N sets the turns per drive; 3 otherwise).
 /// </summary>
 public sealed partial class FrameBench : IBench
 {
@@ -63,7 +63,7 @@ public sealed partial class FrameBench : IBench
                 new(24, WeatherPreset.Day, null), new(24, WeatherPreset.Thunder, null),
                 new(11, WeatherPreset.Day, "low"), new(11, WeatherPreset.Day, "medium"), new(11, WeatherPreset.Day, "high"),
             ];
-        var rounds = quick ? 1 : int.TryParse(Environment.GetEnvironmentVariable("FRAMEBENCH_ROUNDS"), out var n) && n > 0 ? n : 3;
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable("FRAMEBENCH_ROUNDS"), out var n) && n > 0 ? n : quick ? 1 : 3;
         var folder = BenchGame.TempFolder("frame-bench-recordings");
         try
         {
