@@ -48,6 +48,7 @@ public static partial class SettingsScreen
         panel.InvertCameraY = ToggleRow(right, 5, "InvertCameraY", "Invert camera up/down");
         Heading(right, 6, "GUIDANCE");
         panel.ColourBlindGuidance = ToggleRow(right, 7, "ColourBlindGuidance", "Shapes as well as colours");
+        panel.FirstPlayHints = ToggleRow(right, 8, "FirstPlayHints", "First-play tips and crane hints");
         var keys = UIFactory.Button(right, "SettingsKeys", Row(9), "SettingsKeys", "KEYS AND BUTTONS", UITheme.ButtonSecondary, UITheme.TextLight, 22f);
         keys.Handler = Button.OwnAction;
         keys.Clicked += _ => panel.OpenBindings();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Settings;
 using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Game.Crane;
@@ -10,7 +11,7 @@ namespace Trailhead.Game.Crane;
 /// Teaches the crane on screen: a goal line (what to lift and where to put it), a marker over the load and one
 /// on the trailer's bed, and a hint that names the next button or two to hold, worked out each frame by the same
 /// planner the autopilot steers the crane with. The button hint shows until the player has loaded the jeep once
-/// (and never once the first-play hints are off). Texts change only when what they say changes. Frame thread only.
+/// (and never with the first-play hints turned off in the settings). Texts change only when what they say changes. Frame thread only.
 /// </summary>
 public sealed class CraneCoach : Component
 {
@@ -61,7 +62,7 @@ public sealed class CraneCoach : Component
         _boom = Controls.WholeArm.GetComponent<Slider>()!;
         _jib = Controls.Elbow.GetComponent<Slider>()!;
         _hand = Controls.Hand.GetComponent<Slider>()!;
-        _buttonHints = ProfileStore.GetInt(ProfileKeys.CraneLoaded) == 0 && ProfileStore.GetInt(ProfileKeys.HintsOff) == 0;
+        _buttonHints = ProfileStore.GetInt(ProfileKeys.CraneLoaded) == 0 && SettingsStore.Current.FirstPlayHints;
         Hint.SceneObject.SetActive(_buttonHints);
     }
 

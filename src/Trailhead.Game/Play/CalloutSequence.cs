@@ -1,6 +1,6 @@
 using Trailhead.Engine.Core;
 using Trailhead.Game.Levels.Guidance;
-using Trailhead.Game.Profile;
+using Trailhead.Game.Settings;
 
 namespace Trailhead.Game.Play;
 
@@ -9,7 +9,7 @@ namespace Trailhead.Game.Play;
 /// guide's pointers take their turn, one tip each, and a tip the player leaves alone for <see cref="IgnoredSeconds"/>
 /// retires and makes way for the next, so the tips are over within the first minute and never stay through a
 /// level. The long mirror tip of the tutorial panel retires with the engine start (the mirror pointer says the
-/// same). With the first-play hints off for good ("HintsOff" = 1) none of them shows. Frame thread only.
+/// same). With the first-play hints turned off in the settings none of them shows. Frame thread only.
 /// </summary>
 public sealed class CalloutSequence : Component
 {
@@ -34,10 +34,11 @@ public sealed class CalloutSequence : Component
     {
         var gm = GameManager._ins;
         var driving = gm is { m_startTimer: true } && !EnginePanel.ActiveSelf;
-        if (ProfileStore.GetInt(ProfileKeys.HintsOff) == 1 || !driving)
+        var hintsOff = !SettingsStore.Current.FirstPlayHints;
+        if (hintsOff || !driving)
         {
             Show(false);
-            if (TutorialPanel.ActiveSelf && (driving || EnginePanel.ActiveSelf || ProfileStore.GetInt(ProfileKeys.HintsOff) == 1)) TutorialPanel.SetActive(false);
+            if (TutorialPanel.ActiveSelf && (driving || EnginePanel.ActiveSelf || hintsOff)) TutorialPanel.SetActive(false);
             return;
         }
         if (TutorialPanel.ActiveSelf) TutorialPanel.SetActive(false);

@@ -77,11 +77,8 @@ public static class ProfileKeys
     /// <summary>1 = the player has loaded the jeep with the crane once: the crane's button hints stay away from then on.</summary>
     public const string CraneLoaded = "CraneLoaded";
 
-    /// <summary>1 = the player turned the first-play hints off for good (the crane's and the tutorial callouts).</summary>
-    public const string HintsOff = "HintsOff";
-
     /// <summary>Keys the game added for its first-play hints, beside the table below.</summary>
-    public static IReadOnlyList<string> HintKeys { get; } = [CraneLoaded, HintsOff];
+    public static IReadOnlyList<string> HintKeys { get; } = [CraneLoaded];
 
     /// <summary>Every fixed key of the table (the numbered unlock keys aside), for tools and tests.</summary>
     public static IReadOnlyList<string> All { get; } =

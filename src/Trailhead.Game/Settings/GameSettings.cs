@@ -54,6 +54,9 @@ public sealed class GameSettings
     /// <summary>Pointers, checkpoints and the finish are told apart by shape and pattern as well as colour.</summary>
     public bool ColourBlindGuidance { get; set; }
 
+    /// <summary>The first-play tips while driving and the crane's button hints; off for good when the player turns them off.</summary>
+    public bool FirstPlayHints { get; set; } = true;
+
     /// <summary>Share of the size that fits the window the screens are drawn at.</summary>
     public float UiScale { get => _uiScale; set => _uiScale = Range(value, Canvas.MinUserScale, 1f, _uiScale); }
 

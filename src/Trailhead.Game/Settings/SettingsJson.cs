@@ -52,6 +52,7 @@ public static class SettingsJson
             case "invertCameraX": Flag(v, p.Name, problems, x => s.InvertCameraX = x); return true;
             case "invertCameraY": Flag(v, p.Name, problems, x => s.InvertCameraY = x); return true;
             case "colourBlindGuidance": Flag(v, p.Name, problems, x => s.ColourBlindGuidance = x); return true;
+            case "firstPlayHints": Flag(v, p.Name, problems, x => s.FirstPlayHints = x); return true;
             case "uiScale": Number(v, p.Name, problems, x => s.UiScale = x); return true;
             case "bindings": ReadBindings(s, v, problems); return true;
             default: return false;
@@ -117,6 +118,7 @@ public static class SettingsJson
             w.WriteBoolean("invertCameraX", s.InvertCameraX);
             w.WriteBoolean("invertCameraY", s.InvertCameraY);
             w.WriteBoolean("colourBlindGuidance", s.ColourBlindGuidance);
+            w.WriteBoolean("firstPlayHints", s.FirstPlayHints);
             w.WriteNumber("uiScale", Round(s.UiScale));
             w.WriteStartObject("bindings");
             foreach (var (name, b) in s.Bindings.OrderBy(p => p.Key, StringComparer.Ordinal))

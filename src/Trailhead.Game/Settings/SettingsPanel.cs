@@ -34,7 +34,7 @@ public sealed partial class SettingsPanel : Component
     public Slider UiScale = null!;
     public Dropdown ControlScheme = null!;
     public Slider SteeringSensitivity = null!, CameraSensitivity = null!;
-    public Toggle InvertCameraX = null!, InvertCameraY = null!, ColourBlindGuidance = null!;
+    public Toggle InvertCameraX = null!, InvertCameraY = null!, ColourBlindGuidance = null!, FirstPlayHints = null!;
 
     /// <summary>The gameplay scene passes the level's own control-scheme switch, so a change shows at once.</summary>
     public Action<int>? ControlSchemeChosen;
@@ -74,6 +74,7 @@ public sealed partial class SettingsPanel : Component
         InvertCameraX.ValueChanged += on => Change(() => S.InvertCameraX = on);
         InvertCameraY.ValueChanged += on => Change(() => S.InvertCameraY = on);
         ColourBlindGuidance.ValueChanged += on => Change(() => S.ColourBlindGuidance = on);
+        FirstPlayHints.ValueChanged += on => Change(() => S.FirstPlayHints = on);
     }
 
     protected override void OnEnabled()
@@ -161,6 +162,7 @@ public sealed partial class SettingsPanel : Component
         InvertCameraX.SetIsOnWithoutNotify(S.InvertCameraX);
         InvertCameraY.SetIsOnWithoutNotify(S.InvertCameraY);
         ColourBlindGuidance.SetIsOnWithoutNotify(S.ColourBlindGuidance);
+        FirstPlayHints.SetIsOnWithoutNotify(S.FirstPlayHints);
         RefreshBindings();
     }
 

@@ -1,13 +1,13 @@
 using Trailhead.Content.Tests.Levels;
 using Trailhead.Game.Levels.Guidance;
-using Trailhead.Game.Profile;
+using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.Tests.GamePlay;
 
 /// <summary>
 /// The tutorial callouts take turns and go away: a tip left alone retires after a while and makes way for the next,
 /// none is left after the first minute of driving, the long mirror tip goes with the engine start, and with the
-/// first-play hints off for good none shows at all.
+/// first-play hints turned off in the settings none shows at all.
 /// </summary>
 [Collection("World")]
 public sealed class CalloutTests
@@ -42,9 +42,24 @@ public sealed class CalloutTests
     public void WithTheFirstPlayHintsOffNoTipShows()
     {
         using var play = LevelPlay.Drive(13);
-        ProfileStore.SetInt(ProfileKeys.HintsOff, 1);
+        var before = SettingsStore.Current;
+        var off = before.Clone();
+        off.FirstPlayHints = false;
+        SettingsStore.Replace(off);
+        try
+        {
+            AssertNoTipFor(play, 20);
+        }
+        finally
+        {
+            SettingsStore.Replace(before);
+        }
+    }
+
+    private static void AssertNoTipFor(LevelPlay play, int seconds)
+    {
         var pointers = Pointer._instance!.CheckPointManage[0].SceneObject;
-        for (var t = 0; t < 20; t++)
+        for (var t = 0; t < seconds; t++)
         {
             play.Host.RunSeconds(1);
             Assert.False(pointers.ActiveInHierarchy);
