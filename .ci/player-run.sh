@@ -124,20 +124,18 @@ shot 08-engine-start
 key Escape 1.5
 key m 1
 
-# A parking level: toward the green bay along the cones, by fixed key timings, and stop.
+# A parking level: straight down the lane, between the cones, and brake in the green bay (a start from 5 to 7 s
+# of throttle all stop in it).
 wait_count 'scene 1 "MainMenu" loaded' 3 30 || fail "the pause panel's MAIN MENU did not lead to the menu"
 sleep 3
 menu_to_level 3
 sleep 8
 shot 09-parking-level
 key Return 3
-hold Up 2.6
-hold Left 0.5
-hold Up 1.2
-hold Right 0.9
-hold Up 1.2
-hold space 1.5
-sleep 4
+hold Up 6
+hold Down 1.4
+sleep 1
 shot 10-parked
-say "drove the parking level (fixed key timings do not aim for the bay; see the screenshot)"
+wait_log 'level 21 won' 8 || fail "the jeep did not park in level 21's bay"
+say "parked"
 say "done: screenshots in $out"

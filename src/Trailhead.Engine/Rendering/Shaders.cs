@@ -108,7 +108,8 @@ internal static class Shaders
         out vec3 fragLight;
         out vec3 fragHighlight;
         out vec4 fragMirror;
-        out float fragFog;
+        out vec3 fragEye;
+        out float fragFogOn;
         void main()
         {
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -116,17 +117,20 @@ internal static class Shaders
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragMirror = vec4(0.0);
+            // The fog is worked out per pixel from the eye vector: a big flat face (the parking lot's asphalt) has
+            // its few vertices far away, and fog taken at those would wash the whole face out.
+            fragEye = cameraPos - worldPos;
+            fragFogOn = 1.0;
             if (unlit > 0.5)
             {
                 fragLight = vec3(1.0);
                 fragHighlight = vec3(0.0);
-                fragFog = 0.0;
+                fragFogOn = 0.0;
                 return;
             }
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             lightAt(worldPos, n, 1.0, fragLight, fragHighlight);
             fragMirror = skyMirror(worldPos, n);
-            fragFog = fogAt(length(cameraPos - worldPos));
         }
         """;
 
@@ -137,17 +141,23 @@ internal static class Shaders
         in vec3 fragLight;
         in vec3 fragHighlight;
         in vec4 fragMirror;
-        in float fragFog;
+        in vec3 fragEye;
+        in float fragFogOn;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform vec3 emission;
         uniform vec4 fogColor;
+        uniform vec2 fogRange;
         out vec4 finalColor;
+        float fogFor(vec3 eye)
+        {
+            return fogColor.a > 0.5 ? clamp((length(eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+        }
         void main()
         {
             vec4 base = texture(texture0, fragUV) * tint * fragColor;
             vec3 color = mix(base.rgb * fragLight, fragMirror.rgb, fragMirror.a) + fragHighlight + emission;
-            finalColor = vec4(mix(color, fogColor.rgb, fragFog), max(base.a, fragMirror.a));
+            finalColor = vec4(mix(color, fogColor.rgb, fogFor(fragEye) * fragFogOn), max(base.a, fragMirror.a));
         }
         """;
 
@@ -157,7 +167,6 @@ internal static class Shaders
         out vec4 fragColor;
         out vec3 fragWorld;
         out vec3 fragNormal;
-        out float fragFog;
         void main()
         {
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -166,7 +175,6 @@ internal static class Shaders
             fragWorld = worldPos;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fragFog = unlit < 0.5 ? fogAt(length(cameraPos - worldPos)) : 0.0;
         }
         """;
 
@@ -175,7 +183,6 @@ internal static class Shaders
         in vec4 fragColor;
         in vec3 fragWorld;
         in vec3 fragNormal;
-        in float fragFog;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform mat4 lightVP;
@@ -183,8 +190,13 @@ internal static class Shaders
         uniform vec4 tint;
         uniform vec3 emission;
         uniform vec4 fogColor;
+        uniform vec2 fogRange;
         uniform float unlit;
         out vec4 finalColor;
+        float fogFor(vec3 eye)
+        {
+            return fogColor.a > 0.5 ? clamp((length(eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+        }
 
         // shadowParams: x the map's texel size in uv, y the world size of a texel, z 1 when the map is in use.
         float sunShadowAt(vec3 worldPos, vec3 n)
@@ -225,7 +237,7 @@ internal static class Shaders
             }
             lightAt(fragWorld, n, shade, light, highlight);
             vec3 color = mix(base.rgb * light, mirror.rgb, mirror.a) + highlight + emission;
-            finalColor = vec4(mix(color, fogColor.rgb, fragFog), max(base.a, mirror.a));
+            finalColor = vec4(mix(color, fogColor.rgb, fogFor(cameraPos - fragWorld)), max(base.a, mirror.a));
         }
         """;
 

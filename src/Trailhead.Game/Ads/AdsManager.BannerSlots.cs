@@ -34,4 +34,13 @@ public sealed partial class AdsManager
         new("bannerViewSmartTop", BannerSlotSize.Smart, BannerPosition.Top),
         new("bannerViewSmartBottom", BannerSlotSize.Smart, BannerPosition.Bottom),
     ];
+
+    /// <summary>Whether banner slot <paramref name="index"/> holds a loaded banner.</summary>
+    public bool BannerLoaded(int index) => _bannerSlots[index].Loaded;
+
+    /// <summary>Whether banner slot <paramref name="index"/> is on screen.</summary>
+    public bool BannerShowing(int index) => _bannerSlots[index].Showing;
+
+    /// <summary>The banner view banner slot <paramref name="index"/> holds, or null.</summary>
+    public IBannerView? BannerView(int index) => _bannerSlots[index].View;
 }

@@ -28,7 +28,8 @@ public sealed partial class AdsManager
         Invoke(nameof(loadAdMobInterstital4), 2.5f);
     }
 
-    private void LoadInterstitialSlot(int i)
+    /// <summary>Loads interstitial slot <paramref name="i"/> (0 to 4) from its own placement, or the test placement.</summary>
+    internal void LoadInterstitialSlot(int i)
     {
         if (LowEndGateHolds) return;
         var held = _interstitials[i];
@@ -45,7 +46,8 @@ public sealed partial class AdsManager
         if (admobInterstitialIds.Count > i) RequestInterstitial(i, admobInterstitialIds[i]);
     }
 
-    private void RequestInterstitial(int i, string adUnit)
+    /// <summary>Asks for an interstitial for slot <paramref name="i"/> from placement <paramref name="adUnit"/>.</summary>
+    internal void RequestInterstitial(int i, string adUnit)
     {
         Sdk.LoadInterstitial(adUnit, CreateAdRequest(), (ad, error) =>
         {
@@ -70,6 +72,9 @@ public sealed partial class AdsManager
             isAdAlreadyShowing = false;
         };
     }
+
+    /// <summary>The interstitial slot <paramref name="i"/> holds, or null.</summary>
+    internal IInterstitialAd? InterstitialAt(int i) => _interstitials[i];
 
     private bool ShowInterstitialSlot(int i)
     {

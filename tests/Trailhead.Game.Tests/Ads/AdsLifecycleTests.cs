@@ -22,7 +22,7 @@ public class AdsLifecycleTests
         {
             // The gate only advances the scene, and every ad operation stays inert for the run.
             Assert.NotNull(rig.Host.World.BackgroundLoad);
-            rig.Ads.showAdMobBannerTop();
+            rig.Ads.ShowBanner(BannerSlotIndex.Top);
             rig.Ads.showAdmobInterstitial();
             rig.Ads.ShowAdmobRewardVideoRewardInter();
             rig.Ads.LoadAppOpenAd();
@@ -108,13 +108,13 @@ public class AdsLifecycleTests
     {
         using var rig = new AdsRig(m => m.ShowTestAds = true);
         var first = rig.Ads;
-        first.showAdMobBannerTop();
+        first.ShowBanner(BannerSlotIndex.Top);
         var copy = new SceneObject("Another");
         copy.AddComponent(new AdsManager());
         rig.Step();
         Assert.Same(first, AdsManager.instance);
         Assert.True(copy.IsDestroyed);
-        Assert.NotNull(first.bannerViewTop);
+        Assert.NotNull(first.BannerView(BannerSlotIndex.Top));
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public class BootstrapEndingTests
         rig.Seconds(0.3);
         rig.Fake.AnswerConsentUpdate(new AdError(2, "offline"));
         rig.Seconds(1);
-        rig.Ads.showAdMobBannerTop();
+        rig.Ads.ShowBanner(BannerSlotIndex.Top);
         Assert.Single(rig.Fake.Banners);
         Assert.Equal(1, rig.Fake.Banners[0].LoadCount);
     }

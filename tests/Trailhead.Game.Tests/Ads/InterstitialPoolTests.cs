@@ -12,8 +12,8 @@ public class InterstitialPoolTests
     public void TheLowestReadySlotIsShownAndAllFiveAreReloaded()
     {
         using var rig = Pool("i0", "i1", "i2", "i3", "i4");
-        rig.Ads.loadInterstitialAdCustom1("i1");
-        rig.Ads.loadInterstitialAdCustom3("i3");
+        rig.Ads.RequestInterstitial(1, "i1");
+        rig.Ads.RequestInterstitial(3, "i3");
         var ads = rig.Fake.SucceedAll(FakeAdFormat.Interstitial);
         rig.Fake.ClearRequests();
 
@@ -73,7 +73,7 @@ public class InterstitialPoolTests
     public void ImpressionAndCloseDriveTheSharedFlagsAndReloadTheSlot()
     {
         using var rig = Pool("i0");
-        rig.Ads.loadAdMobInterstital0();
+        rig.Ads.LoadInterstitialSlot(0);
         var ad = rig.Fake.SucceedAll(FakeAdFormat.Interstitial)[0];
         rig.Ads.wentToBackground = true;
         rig.Ads.showAdmobInterstitial();
@@ -83,7 +83,7 @@ public class InterstitialPoolTests
         Assert.False(rig.Ads.isAdAlreadyShowing);
         Assert.False(rig.Ads.wentToBackground);
         Assert.True(ad.IsDestroyed);
-        Assert.Null(rig.Ads.interstitialAd0);
+        Assert.Null(rig.Ads.InterstitialAt(0));
         Assert.Single(rig.Fake.Pending(FakeAdFormat.Interstitial));
     }
 }

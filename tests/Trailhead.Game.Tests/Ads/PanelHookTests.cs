@@ -20,9 +20,9 @@ public class PanelHookTests
             panel.SetActive(false);
             panel.AddComponent((Component)Activator.CreateInstance(kind)!);
         });
-        rig.Ads.showAdMobBannerTop();
-        rig.Ads.showAdmobSmartBannerTop();
-        rig.Ads.showAdMobBannerBottom();
+        rig.Ads.ShowBanner(BannerSlotIndex.Top);
+        rig.Ads.ShowBanner(BannerSlotIndex.SmartTop);
+        rig.Ads.ShowBanner(BannerSlotIndex.Bottom);
         foreach (var b in rig.Fake.Banners) b.RaiseLoaded();
 
         panel!.SetActive(true);
