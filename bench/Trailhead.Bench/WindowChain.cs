@@ -22,8 +22,8 @@ internal static class WindowChain
     /// <summary>True in the child process, which then plays and returns.</summary>
     public static bool RunIfChild()
     {
-        if (Environment.GetEnvironmentVariable(ChildVariable) is not { } spec) return false;
-        var p = spec.Split(';');
+        if (Environment.GetEnvironmentVariable(ChildVariable) is not { } request) return false;
+        var p = request.Split(';');
         PlayChild(int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
         return true;
     }
