@@ -1,9 +1,7 @@
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
-using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
-using Trailhead.Game.Ads;
 using Trailhead.Game.Menu;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
@@ -19,21 +17,7 @@ namespace Trailhead.Content.Tests.Layout;
 public sealed class ScreenLayoutTests : IDisposable
 {
     private const float ReadablePixels = 10f;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "layout-" + Guid.NewGuid().ToString("N"));
-    private readonly string _oldData = Application.DataFolder;
-    private readonly HeadlessHost _host;
-
-    public ScreenLayoutTests()
-    {
-        Directory.CreateDirectory(_folder);
-        Application.DataFolder = _folder;
-        Log.EchoToConsole = false;
-        AdsManager.instance = null;
-        MainMenuManager._ins = null;
-        ProfileStore.Open(Path.Combine(_folder, "profile.json"));
-        SettingsStore.Open(Path.Combine(_folder, SettingsStore.FileName));
-        _host = new HeadlessHost(GameScenes.BuildList());
-    }
+    private readonly RealGame _game = new("layout");
 
     public static TheoryData<int, int, float> Sizes => new()
     {
@@ -47,7 +31,7 @@ public sealed class ScreenLayoutTests : IDisposable
     public void MenuScreensKeepTheirControlsApart(int width, int height, float uiScale)
     {
         Prepare(width, height, uiScale);
-        _host.Start(GameScenes.Menu);
+        _game.Host.Start(GameScenes.Menu);
         Run();
         Check("main menu");
         UIAutomation.Click("Settings");
@@ -82,12 +66,12 @@ public sealed class ScreenLayoutTests : IDisposable
         Prepare(width, height, uiScale);
         ProfileStore.SetInt(ProfileKeys.Levels, 13);
         ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
-        _host.Start(GameScenes.GamePlay);
+        _game.Host.Start(GameScenes.GamePlay);
         Run(10);
         Check("engine start");
-        var gm = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
+        var gm = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
         gm.GamePlayFunctions(GamePlayCommands.EngineOn);
-        _host.RunUntil(() => gm.m_startTimer, 5);
+        _game.Host.RunUntil(() => gm.m_startTimer, 5);
         Run();
         Check("driving");
         gm.GamePlayFunctions(GamePlayCommands.Pause);
@@ -97,16 +81,16 @@ public sealed class ScreenLayoutTests : IDisposable
 
     private void Prepare(int width, int height, float uiScale)
     {
-        _host.World.GetSystem<UISystem>().SetVirtualScreen(width, height);
+        _game.Host.World.GetSystem<UISystem>().SetVirtualScreen(width, height);
         SettingsStore.Current.UiScale = uiScale;
-        SettingsApplier.Apply(SettingsStore.Current, _host.World);
+        SettingsApplier.Apply(SettingsStore.Current, _game.Host.World);
     }
 
-    private void Run(int frames = 2) => _host.RunFrames(frames);
+    private void Run(int frames = 2) => _game.Host.RunFrames(frames);
 
     private void Check(string screen)
     {
-        var ui = _host.World.GetSystem<UISystem>();
+        var ui = _game.Host.World.GetSystem<UISystem>();
         var window = new ScreenRect(0, 0, ui.ScreenWidth, ui.ScreenHeight);
         var controls = UIAutomation.ReachableControls().Where(c => c.SceneObject.GetComponent<UIRect>() is not null).ToList();
         Assert.NotEmpty(controls);
@@ -139,7 +123,7 @@ public sealed class ScreenLayoutTests : IDisposable
         && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > 1f;
 
     private IEnumerable<Text> Texts() =>
-        _host.World.ActiveScene!.RootObjects.SelectMany(Descendants).Where(o => o.ActiveInHierarchy)
+        _game.Host.World.ActiveScene!.RootObjects.SelectMany(Descendants).Where(o => o.ActiveInHierarchy)
             .Select(o => o.GetComponent<Text>()).Where(t => t is { IsActiveAndEnabled: true }).Select(t => t!);
 
     private static IEnumerable<SceneObject> Descendants(SceneObject o) =>
@@ -152,16 +136,5 @@ public sealed class ScreenLayoutTests : IDisposable
         return null;
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        GameTime.TimeScale = 1f;
-        SettingsStore.Close();
-        SettingsApplier.Apply(new GameSettings(), null);
-        ProfileStore.Close();
-        MainMenuManager._ins = null;
-        Application.DataFolder = _oldData;
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 }

@@ -1,8 +1,5 @@
 using Trailhead.Content.Scenes;
-using Trailhead.Engine.Core;
-using Trailhead.Engine.Hosts;
 using Trailhead.Engine.UI;
-using Trailhead.Game.Ads;
 using Trailhead.Game.Crane;
 using Trailhead.Game.Menu;
 using Trailhead.Game.Play;
@@ -75,28 +72,11 @@ public sealed class ButtonCommandLintTests
 
     private static List<Button> ButtonsOf(int scene, int level)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "lint-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var oldData = Application.DataFolder;
-        Application.DataFolder = folder;
-        Log.EchoToConsole = false;
-        AdsManager.instance = null;
-        MainMenuManager._ins = null;
-        ProfileStore.UseMemoryOnly();
+        using var game = new RealGame("lint");
         ProfileStore.SetInt(ProfileKeys.Levels, level);
-        try
-        {
-            using var host = new HeadlessHost(GameScenes.BuildList());
-            host.World.LoadSceneNow(scene);
-            var found = new List<Button>();
-            foreach (var root in host.World.ActiveScene!.RootObjects) root.GetComponentsInChildren(found, includeInactive: true);
-            return found;
-        }
-        finally
-        {
-            ProfileStore.Close();
-            Application.DataFolder = oldData;
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        }
+        game.Host.World.LoadSceneNow(scene);
+        var found = new List<Button>();
+        foreach (var root in game.Host.World.ActiveScene!.RootObjects) root.GetComponentsInChildren(found, includeInactive: true);
+        return found;
     }
 }

@@ -4,7 +4,6 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
-using Trailhead.Game.Ads;
 using Trailhead.Game.Menu;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
@@ -16,30 +15,16 @@ namespace Trailhead.Content.Tests.Settings;
 [Collection("World")]
 public sealed class SettingsScreenTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "settings-screen-" + Guid.NewGuid().ToString("N"));
-    private readonly string _oldData = Application.DataFolder;
-    private readonly HeadlessHost _host;
+    private readonly RealGame _game = new("settings-screen");
 
-    public SettingsScreenTests()
-    {
-        Directory.CreateDirectory(_folder);
-        Application.DataFolder = _folder;
-        Log.EchoToConsole = false;
-        AdsManager.instance = null;
-        MainMenuManager._ins = null;
-        ProfileStore.Open(Path.Combine(_folder, "profile.json"));
-        SettingsStore.Open(Path.Combine(_folder, SettingsStore.FileName));
-        _host = new HeadlessHost(GameScenes.BuildList());
-    }
+    private string SettingsFile => _game.SettingsFile;
 
-    private string SettingsFile => Path.Combine(_folder, SettingsStore.FileName);
-
-    private void Run(int frames = 2) => _host.RunFrames(frames);
+    private void Run(int frames = 2) => _game.Host.RunFrames(frames);
 
     private SettingsPanel OpenScreen()
     {
         Run();
-        var panel = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<SettingsPanel>()).Single(p => p is not null)!;
+        var panel = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<SettingsPanel>()).Single(p => p is not null)!;
         Assert.True(panel.IsOpen);
         return panel;
     }
@@ -47,7 +32,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void FromTheMainMenuChangesApplyAtOnceAndEscapeClosesAndWritesTheFile()
     {
-        _host.Start(GameScenes.Menu);
+        _game.Host.Start(GameScenes.Menu);
         Run();
         UIAutomation.Click("Settings");
         OpenScreen();
@@ -56,7 +41,7 @@ public sealed class SettingsScreenTests : IDisposable
         UIAutomation.SetToggle("InvertCameraY", true);
         UIAutomation.SetSlider("UiScale", 0.9f);
         Run();
-        Assert.Equal(0.25f, _host.World.GetSystem<AudioSystem>().MasterVolume);
+        Assert.Equal(0.25f, _game.Host.World.GetSystem<AudioSystem>().MasterVolume);
         Assert.True(DrivingPreferences.InvertCameraY);
         Assert.Equal(0.9f, Canvas.UserScale);
         Assert.False(File.Exists(SettingsFile));   // written when the screen closes, not at every slider step
@@ -75,7 +60,7 @@ public sealed class SettingsScreenTests : IDisposable
         SettingsStore.Current.WindowMode = WindowMode.Borderless;
         SettingsStore.Current.EffectsVolume = 0.1f;
         SettingsStore.Current.ColourBlindGuidance = true;
-        _host.Start(GameScenes.Menu);
+        _game.Host.Start(GameScenes.Menu);
         Run();
         UIAutomation.Click("Settings");
         OpenScreen();
@@ -86,7 +71,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(1f, SettingsStore.Current.EffectsVolume);
         Assert.False(SettingsStore.Current.ColourBlindGuidance);
         Assert.Equal(WindowMode.Borderless, SettingsStore.Current.WindowMode);
-        Assert.Equal(1f, _host.World.GetSystem<AudioSystem>().EffectsVolume);
+        Assert.Equal(1f, _game.Host.World.GetSystem<AudioSystem>().EffectsVolume);
     }
 
     [Fact]
@@ -94,9 +79,9 @@ public sealed class SettingsScreenTests : IDisposable
     {
         ProfileStore.SetInt(ProfileKeys.Levels, 13);
         ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
-        _host.Start(GameScenes.GamePlay);
+        _game.Host.Start(GameScenes.GamePlay);
         Run();
-        var gm = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
+        var gm = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
         gm.GamePlayFunctions("Pause");
         Run();
         UIAutomation.Click("Settings");
@@ -115,7 +100,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void AKeyClashOnTheBindingsPageAsksAndSwapsOnlyOnYes()
     {
-        _host.Start(GameScenes.Menu);
+        _game.Host.Start(GameScenes.Menu);
         Run();
         UIAutomation.Click("Settings");
         var panel = OpenScreen();
@@ -162,9 +147,9 @@ public sealed class SettingsScreenTests : IDisposable
     public void F1ShowsTheControlsAsBoundNowAndEscapeClosesItWithoutGoingBack()
     {
         InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
-        _host.Start(GameScenes.Menu);
+        _game.Host.Start(GameScenes.Menu);
         Run();
-        var overlay = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
+        var overlay = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
 
         VirtualInput.TapKey(Key.F1);
         Run();
@@ -183,10 +168,10 @@ public sealed class SettingsScreenTests : IDisposable
     {
         ProfileStore.SetInt(ProfileKeys.Levels, 13);
         ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
-        _host.Start(GameScenes.GamePlay);
+        _game.Host.Start(GameScenes.GamePlay);
         Run();
-        var gm = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
-        var overlay = _host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
+        var gm = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
+        var overlay = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
 
         VirtualInput.TapKey(Key.F1);
         Run();
@@ -202,17 +187,5 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(overlay.IsOpen);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        GameTime.TimeScale = 1f;
-        SettingsStore.Close();
-        SettingsApplier.Apply(new GameSettings(), null);
-        InputBindings.ResetAll();
-        ProfileStore.Close();
-        MainMenuManager._ins = null;
-        Application.DataFolder = _oldData;
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 }
