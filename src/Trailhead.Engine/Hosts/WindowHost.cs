@@ -41,8 +41,10 @@ public sealed class WindowHost : IDisposable
     {
         // The UI fonts rasterise on worker threads while the window is being made.
         UISystem.PrepareFonts();
+        // So does the first scene's preparation: what its first frame would otherwise look up for the first time.
+        var firstScene = World.PrepareAhead(Options.FirstScene);
         OpenWindow();
-        World.LoadSceneNow(Options.FirstScene);
+        World.LoadSceneNow(Options.FirstScene, firstScene);
         _clock.Start();
         FrameTimer.Reset();
         var last = _clock.Elapsed.TotalSeconds;
