@@ -24,6 +24,8 @@ public static class GameLauncher
         {
             // Said before the log opens: the log belongs to the game that holds the folder.
             Console.Error.WriteLine($"trailhead: {locked}");
+            if (!cl.Headless && cl.Autoplay is null) MessageWindow.Show("Trailhead",
+                "Trailhead is already running with these saves. Switch to its window, or close it before you start it again.");
             return AlreadyRunning;
         }
         Log.MinimumLevel = cl.LogLevel ?? LogLevel.Info;
