@@ -45,6 +45,8 @@ public sealed class SettingsStoreTests : IDisposable
         s.ColourBlindGuidance = true;
         s.UiScale = 0.9f;
         s.Bindings["Throttle"] = new BindingChoice(Key.I, Key.None, GamepadButton.RightBumper);
+        s.Bindings["SteerLeft"] = new BindingChoice(Key.A, Key.None, GamepadButton.RightStickLeft);
+        s.Bindings["Brake"] = new BindingChoice(Key.S, Key.Down, GamepadButton.RightTrigger);
         Assert.True(SettingsStore.Save());
         var written = File.ReadAllText(FilePath);
         SettingsStore.Close();
@@ -56,6 +58,8 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal((2, 1.75f, 0.6f, true, true), (r.ControlScheme, r.CameraSensitivity, r.SteeringSensitivity, r.InvertCameraX, r.InvertCameraY));
         Assert.Equal((true, 0.9f), (r.ColourBlindGuidance, r.UiScale));
         Assert.Equal(new BindingChoice(Key.I, Key.None, GamepadButton.RightBumper), r.Bindings["Throttle"]);
+        Assert.Equal(new BindingChoice(Key.A, Key.None, GamepadButton.RightStickLeft), r.Bindings["SteerLeft"]);
+        Assert.Equal(new BindingChoice(Key.S, Key.Down, GamepadButton.RightTrigger), r.Bindings["Brake"]);
         Assert.False(File.Exists(FilePath + DurableFile.TempSuffix));
     }
 
