@@ -30,6 +30,8 @@ public static class ControlsOverlayScreen
             overlay.Titles.Add(UIFactory.Label(card, "GroupTitle" + g, UIRect.At(Anchors.Top, new Vector2(x, 66f), new Vector2(columnWidth, 30f)), "", 18f, TextAlignment.MiddleLeft, UITheme.TextMuted, bold: true));
             var body = UIFactory.Label(card, "GroupBody" + g, UIRect.At(Anchors.Top, new Vector2(x, 100f), new Vector2(columnWidth, 420f)), "", 15f, TextAlignment.TopLeft, UITheme.TextLight);
             body.AutoShrink = true;
+            // A long line wraps instead of shrinking the whole column.
+            body.WordWrap = true;
             overlay.Bodies.Add(body);
         }
         overlay.Footer = UIFactory.Label(card, "Fixed", UIRect.At(Anchors.Bottom, new Vector2(0f, -76f), new Vector2(1190f, 26f)), "", 15f, TextAlignment.MiddleCenter, UITheme.TextMuted);

@@ -3,6 +3,7 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Device;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 using Trailhead.Game.Settings;
 
 namespace Trailhead.Game.Tests.Settings;
@@ -134,7 +135,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(0.3f, s.MusicVolume);
         Assert.True(s.ColourBlindGuidance);
-        Assert.Equal(1f, s.UiScale);                              // clamped into range
+        Assert.Equal(Canvas.MaxUserScale, s.UiScale);             // clamped into range
         Assert.Equal(GameSettings.MinSensitivity, s.CameraSensitivity);
         Assert.Equal(1f, s.MasterVolume);                         // defaults where the value was unusable
         Assert.Equal(WindowMode.Windowed, s.WindowMode);
