@@ -101,6 +101,7 @@ public static partial class GamePlayBuilder
         gm.FailCountText = UIFactory.Label(failBox, "FailCountText", UIRect.Fill(4f), "0", 26f, TextAlignment.MiddleCenter, new Color(1f, 0.55f, 0.5f), bold: true);
         failBox.SetActive(false);
         BuildRecovery(hud, gm.RccControlls, gm.RccCamera.GetComponent<CarCamera>());
+        BuildTitleCard(hud);
         hud.AddComponent(new CalloutSequence { Guide = guide, Tips = guide.CheckPointManage[0].SceneObject, EnginePanel = gm.EnginePanel, TutorialPanel = gm.TuturialPanel });
     }
 

@@ -9,6 +9,8 @@ using Trailhead.Game.Ads;
 using Trailhead.Game.Menu;
 using Trailhead.Rewards;
 
+using Trailhead.Content.Levels;
+
 namespace Trailhead.Content.Menu;
 
 /// <summary>
@@ -22,6 +24,7 @@ public static partial class MenuBuilder
     public static void Build(SceneBuildContext context)
     {
         _ = context;
+        LevelLibrary.Register(); // the level grids and the loading screen name each level from its file's header
         var mm = new MainMenuManager();
 
         BuildShowroom();
