@@ -20,7 +20,7 @@ namespace Trailhead.Bench;
 /// pictures were saved and the median frame time of each preset over the poses' frames. $LOOKBOOK_POSES and
 /// $LOOKBOOK_PRESETS (comma-separated name parts, e.g. "garage,hood" and "low") narrow the run while working on a look.
 /// </summary>
-public sealed class LookBook : IBench
+public sealed partial class LookBook : IBench
 {
     // Small enough for the docs; $LOOKBOOK_WIDTH asks for bigger ones to look at closely.
     private static readonly int PictureWidth = int.TryParse(Environment.GetEnvironmentVariable("LOOKBOOK_WIDTH"), out var w) && w > 0 ? w : 480;
@@ -41,6 +41,10 @@ public sealed class LookBook : IBench
     /// first flash (two seconds after the choice) and takes its picture in a frame drawn in that flash.
     /// </summary>
     private static readonly (int Frame, string Command)[] Storm = [(80, GamePlayCommands.Weather), (84, GamePlayCommands.Thunder), (88, GamePlayCommands.WeatherOff)];
+
+    /// <summary>The look book's own scene after the game's: see <see cref="Yard"/>.</summary>
+    private static readonly int YardScene = GameScenes.BuildList().Count;
+    // (Declared before the poses, which read it when the class is set up.)
 
     private static readonly Pose[] Poses =
     [
@@ -63,6 +67,10 @@ public sealed class LookBook : IBench
         new("cargo-thunder", 2, 3, 3, 1, 150, [.. Storm]),
         new("hood-view", 2, 11, 2, 1, 200, [(60, "EngineOn"), (120, HoodView)]),
         new("mirror-view", 2, 11, 3, 1, 200, [(60, "EngineOn"), (120, "LeftMirror")]),
+        // The yard scene: its "level" is the camera (1 jeep and trailer, 2 animals, 3 the coupling).
+        new("yard-trailer", YardScene, 1, 1, 1, 150, []),
+        new("yard-animals", YardScene, 2, 1, 1, 150, []),
+        new("yard-coupling", YardScene, 3, 1, 1, 150, []),
     ];
 
     /// <summary>How long a storm pose waits for its flash before it gives up and says so (a flash comes after 120).</summary>
@@ -140,7 +148,7 @@ public sealed class LookBook : IBench
         // Every frame stands for 1/60 s however long it took, so a pose's presses, the engine's start and the storm's
         // flash land on the same frames at every preset and on a busy machine alike.
         var options = new HostOptions { Width = 1280, Height = 720, Title = "look book " + preset.Name, MaxSeconds = 900, WindowFixedDelta = 1f / 60f };
-        using var host = new WindowHost(GameScenes.BuildList(), options);
+        using var host = new WindowHost([.. GameScenes.BuildList(), new SceneDefinition(Yard.Name, Yard.Build)], options);
         var director = host.World.GetSystem<Director>();
         director.Preset = preset;
         director.Folder = folder;
@@ -182,6 +190,7 @@ public sealed class LookBook : IBench
             ProfileStore.SetInt(ProfileKeys.Next, 0);
             ProfileStore.Save();
             GameTime.TimeScale = 1f;
+            Yard.View = p.Level;
             if (_booted) SceneLoader.Load(p.Scene);
         }
 
