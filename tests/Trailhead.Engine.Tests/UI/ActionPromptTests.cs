@@ -93,4 +93,18 @@ public sealed class ActionPromptTests
             MenuActions.Up.ResetToDefault();
         }
     }
+
+    [Fact]
+    public void AHintLineFallsBackToItsPlainWordsWhereTheDeviceHasNoButtonForAnAction()
+    {
+        using var bed = new UITestBed();
+        var scheme = new InputAction("TestScheme", "Controls", ActionContext.Driving, Key.T);
+        var label = UIFactory.Label(bed.Root, "Hint", UIRect.At(Anchors.Center, Vector2.Zero, new(400, 30)), "");
+        HintPrompt.Names(label, "CONTROLS ({0}): buttons, tilt or wheel", "CONTROLS: buttons, tilt or wheel", scheme);
+        bed.Step();
+        Assert.Equal("CONTROLS (T): buttons, tilt or wheel", label.Value);
+        VirtualInput.TapButton(GamepadButton.X);
+        bed.Step();
+        Assert.Equal("CONTROLS: buttons, tilt or wheel", label.Value);
+    }
 }
