@@ -203,8 +203,8 @@ public sealed partial class CarCamera : Component
             {
                 _dragging = false;
             }
-            _orbitYaw += PlayerInput.GetGamepadAxis(GamepadAxis.RightX) * OrbitStickSpeed * LookX * dt;
-            _orbitPitch -= PlayerInput.GetGamepadAxis(GamepadAxis.RightY) * OrbitStickSpeed * LookY * dt;
+            _orbitYaw += (DrivingActions.LookRight.Amount - DrivingActions.LookLeft.Amount) * OrbitStickSpeed * LookX * dt;
+            _orbitPitch += (DrivingActions.LookUp.Amount - DrivingActions.LookDown.Amount) * OrbitStickSpeed * LookY * dt;
             _orbitYaw = MathX.Clamp(_orbitYaw, -170f, 170f);
             _orbitPitch = MathX.Clamp(_orbitPitch, -35f, 45f);
         }
