@@ -200,11 +200,12 @@ public static partial class GamePlayBuilder
         var rcc = new SceneObject("RccCamera");
         var chase = rcc.AddComponent<CarCamera>();
         chase.Target = gm.Jeeps[chosen - 1];
-        // Cargo levels keep the scene's own camera: high and far enough to see the road over the load on the trailer
-        // (driving and parking levels set their own, closer view).
-        chase.Distance = 8.5f;
-        chase.Height = 3.4f;
-        chase.PitchAngle = 9f;
+        // Cargo levels keep the scene's own camera: high and far enough to see the jeep and the road over the load on
+        // the trailer, even with the trailer tipped up behind a jeep going downhill (driving and parking levels set
+        // their own, closer view).
+        chase.Distance = 9.2f;
+        chase.Height = 4.4f;
+        chase.PitchAngle = 10f;
         // The hood view's eye is the driver's on the left seat, so the dashboard and the steering wheel show below the road.
         chase.HoodOffset = new Vector3(-0.38f, 0.96f, -0.1f);
         chase.Camera.Depth = 0f;
