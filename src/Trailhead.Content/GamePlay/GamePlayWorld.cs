@@ -118,7 +118,12 @@ public static partial class GamePlayBuilder
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(240f, 1f, 240f);
         box.Friction = 1f;
-        Solid(world, "Asphalt", Cube, new Vector3(0f, -0.5f, 0f), new Vector3(240f, 1f, 240f), new Color(0.22f, 0.23f, 0.25f));
+        // The asphalt's top is a grid of 3 m cells, not one face: at the low preset light is worked out at the
+        // vertices, and the headlights could not light a face whose corners are 120 m away. The slab under it
+        // shows only at the lot's edge.
+        var asphalt = new Color(0.22f, 0.23f, 0.25f);
+        Solid(world, "Asphalt", Shapes.Terrain(new float[81, 81], 3f, new Vector3(-120f, 0f, -120f), name: "asphalt"), Vector3.Zero, Vector3.One, asphalt);
+        Solid(world, "Asphalt slab", Cube, new Vector3(0f, -0.55f, 0f), new Vector3(240f, 1f, 240f), asphalt);
         Solid(world, "Grass", Cube, new Vector3(0f, -0.7f, 0f), new Vector3(900f, 1f, 900f), new Color(0.33f, 0.48f, 0.25f));
         var line = new Color(0.95f, 0.95f, 0.9f);
         for (var i = -5; i <= 5; i++)
