@@ -43,7 +43,7 @@ public static partial class CraneRig
         for (var i = 0; i < CraneButtons.All.Count; i++)
         {
             var action = CraneActions.All[i];
-            keys[CraneButtons.All[i]] = () => InputGlyphs.Of(action.Key);
+            keys[CraneButtons.All[i]] = () => InputGlyphs.Of(action, PlayerInput.LastDevice);
         }
         var cargo = LevelInfo.Find(ProfileStore.GetInt(ProfileKeys.Levels))?.Cargo;
         return (CraneCoach)crane.AddComponent(new CraneCoach
