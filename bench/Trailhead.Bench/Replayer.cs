@@ -19,15 +19,19 @@ internal static class Replayer
         return info;
     }
 
-    /// <summary>The replayer's build output beside this bench's (the solution builds both).</summary>
+    /// <summary>
+    /// The replayer's build output: beside this bench's build output (the solution builds both), or, for a published
+    /// bench (a ReadyToRun build measured as the game ships), in the repository's bench folder above it.
+    /// </summary>
     private static string Location()
     {
-        // bench/Trailhead.Bench/bin/CONFIG/TFM/ → bench/Trailhead.Replay/bin/CONFIG/TFM/
-        var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var config = tfm.Parent!;
-        var benchRoot = config.Parent!.Parent!.Parent!;
-        var path = Path.Combine(benchRoot.FullName, "Trailhead.Replay", "bin", config.Name, tfm.Name, "Trailhead.Replay.dll");
-        if (!File.Exists(path)) throw new FileNotFoundException($"the plain replayer is not built: {path} (build bench/Trailhead.Replay)");
-        return path;
+        // bench/Trailhead.Bench/bin/CONFIG/TFM/[RID/publish/] → bench/Trailhead.Replay/bin/Release/TFM/
+        var tfm = "net" + Environment.Version.ToString(2);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "Trailhead.Replay", "bin", "Release", tfm, "Trailhead.Replay.dll");
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException($"the plain replayer is not built above {AppContext.BaseDirectory} (build bench/Trailhead.Replay -c Release)");
     }
 }

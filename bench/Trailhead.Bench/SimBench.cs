@@ -36,6 +36,7 @@ public sealed class SimBench : IBench
             var slowest = later.MinBy(r => r.Sim / r.Wall);
             output.Figure($"slowest_level{slowest.Level}_sim_speed", slowest.Sim / slowest.Wall, "sim s per wall s", 100);
             output.Figure("jit_ms_total", jitTotal, "ms");
+            Console.Error.WriteLine($"sim bench: GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, pause {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, allocated {GC.GetTotalAllocatedBytes() / 1048576.0:0} MiB");
             foreach (var r in runs)
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim bench: level {r.Level}: {r.Sim:0.0} sim s in {r.Wall:0.000} wall s ({r.Sim / r.Wall:0}x), JIT {r.JitMs:0} ms"));
         }

@@ -106,11 +106,9 @@ public sealed partial class CarControls : Component
         var handbrake = Held(HandbrakeButton);
         if (KeyboardAndGamepad)
         {
-            if (DrivingActions.Throttle.Held) throttle = 1f;
-            if (DrivingActions.Brake.Held) brake = 1f;
+            throttle = MathF.Max(throttle, DrivingActions.Throttle.Amount);
+            brake = MathF.Max(brake, DrivingActions.Brake.Amount);
             if (DrivingActions.Handbrake.Held) handbrake = true;
-            throttle = MathF.Max(throttle, PlayerInput.GetGamepadAxis(GamepadAxis.RightTrigger));
-            brake = MathF.Max(brake, PlayerInput.GetGamepadAxis(GamepadAxis.LeftTrigger));
         }
         return new CarInput(throttle, 0f, brake, handbrake);
     }
@@ -119,13 +117,7 @@ public sealed partial class CarControls : Component
 
     private float ButtonSteer() => (Held(RightButton) ? 1f : 0f) - (Held(LeftButton) ? 1f : 0f);
 
-    private static float KeyboardAndPadSteer()
-    {
-        var s = 0f;
-        if (DrivingActions.SteerRight.Held) s += 1f;
-        if (DrivingActions.SteerLeft.Held) s -= 1f;
-        return s + PlayerInput.GetGamepadAxis(GamepadAxis.LeftX);
-    }
+    private static float KeyboardAndPadSteer() => DrivingActions.SteerRight.Amount - DrivingActions.SteerLeft.Amount;
 
     private float TiltSteer()
     {

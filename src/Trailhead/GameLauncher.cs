@@ -4,6 +4,7 @@ using Trailhead.Content.TestTrack;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Rendering;
+using Trailhead.Game.Profile;
 using Trailhead.Game.Settings;
 
 namespace Trailhead;
@@ -11,10 +12,22 @@ namespace Trailhead;
 /// <summary>Sets up the game's folders and log from the command line and runs the chosen host.</summary>
 public static class GameLauncher
 {
+    /// <summary>The exit code of a start refused because another game holds the save folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(CommandLine cl, HostOptions options)
     {
         if (cl.ProfilePath is not null)
             Application.DataFolder = Path.GetDirectoryName(Path.GetFullPath(cl.ProfilePath)) ?? Application.DataFolder;
+        using var saves = SaveFolderLock.TryTake(Application.DataFolder, out var locked);
+        if (saves is null)
+        {
+            // Said before the log opens: the log belongs to the game that holds the folder.
+            Console.Error.WriteLine($"trailhead: {locked}");
+            if (!cl.Headless && cl.Autoplay is null) MessageWindow.Show("Trailhead",
+                "Trailhead is already running with these saves. Switch to its window, or close it before you start it again.");
+            return AlreadyRunning;
+        }
         Log.MinimumLevel = cl.LogLevel ?? LogLevel.Info;
         var logFolder = cl.ProfilePath is not null ? Application.DataFolder : Application.DefaultStateFolder();
         Log.OpenFile(Path.Combine(logFolder, "trailhead.log"));

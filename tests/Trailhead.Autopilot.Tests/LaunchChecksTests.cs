@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Trailhead.Engine.Device;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Autopilot.Tests;
 
@@ -75,5 +76,39 @@ public sealed class LaunchChecksTests : IDisposable
         await game.WaitForExitAsync(timeout.Token);
         Assert.Equal(2, game.ExitCode);
         Assert.Contains("--profile", await stderr, StringComparison.Ordinal);
+    }
+
+    private static async Task<(int Code, string Error)> RunGame(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        string[] all = ["exec", Path.Combine(AppContext.BaseDirectory, "Trailhead.dll"), .. args];
+        foreach (var a in all) start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await game.WaitForExitAsync(timeout.Token);
+        return (game.ExitCode, await stderr);
+    }
+
+    [Fact]
+    public async Task ASecondGameOnTheSameSavesIsRefusedAndTouchesNothingThenStartsOnceTheFirstIsGone()
+    {
+        var saves = Path.Combine(_folder, "saves");
+        var profile = Path.Combine(saves, "profile.json");
+        string[] run = ["--headless", "--frames", "2", "--profile", profile];
+        using (var first = SaveFolderLock.TryTake(saves, out var problem))
+        {
+            Assert.NotNull(first);
+            Assert.Null(problem);
+            var (code, error) = await RunGame(run);
+            Assert.Equal(GameLauncher.AlreadyRunning, code);
+            Assert.Contains("already running", error, StringComparison.Ordinal);
+            Assert.Contains("--profile", error, StringComparison.Ordinal);
+            Assert.False(File.Exists(profile), "the refused game wrote the profile");
+            Assert.False(File.Exists(Path.Combine(saves, "trailhead.log")), "the refused game took over the log");
+        }
+        Assert.Equal(0, (await RunGame(run)).Code);
+        Assert.True(File.Exists(Path.Combine(saves, "trailhead.log")), "the game that got the folder kept no log in it");
     }
 }

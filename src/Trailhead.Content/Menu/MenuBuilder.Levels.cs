@@ -68,7 +68,10 @@ public static partial class MenuBuilder
             image.OutlineWidth = 3f;
             image.OutlineColor = colour.WithAlpha(0.85f);
             var number = UIFactory.Label(b.SceneObject, "Number", UIRect.At(Anchors.Top, new Vector2(0f, 22f), new Vector2(140f, 84f)), n.ToString(CultureInfo.InvariantCulture), 68f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
-            UIFactory.Label(b.SceneObject, "Caption", UIRect.At(Anchors.Bottom, new Vector2(0f, -16f), new Vector2(140f, 30f)), "LEVEL", 20f, TextAlignment.MiddleCenter, colour, bold: true);
+            // The level's own name under its number, so a player can find "the one with the bridges" again.
+            var caption = UIFactory.Label(b.SceneObject, "Caption", UIRect.At(Anchors.Bottom, new Vector2(0f, -8f), new Vector2(144f, 48f)),
+                LevelTitleCard.TitleOf(level), 17f, TextAlignment.MiddleCenter, colour, bold: true);
+            caption.WordWrap = true;
             if (n == 1) continue;
             b.SceneObject.AddComponent(new Unlocked_Level { Level = n });
             var lockIcon = LockIcon(b.SceneObject);
@@ -102,7 +105,7 @@ public static partial class MenuBuilder
         glow.CornerRadius = 150f;
         var title = UIFactory.Label(mm.LoadingPanels, "Title", UIRect.At(Anchors.Center, new Vector2(0f, -110f), new Vector2(900f, 110f)), "TRAILHEAD", 92f, TextAlignment.MiddleCenter, Sand, bold: true);
         title.Shadow = true;
-        UIFactory.Label(mm.LoadingPanels, "Status", UIRect.At(Anchors.Center, new Vector2(0f, -30f), new Vector2(700f, 40f)), "Heading for the trail...", 28f, TextAlignment.MiddleCenter, UITheme.TextLight);
+        var status = UIFactory.Label(mm.LoadingPanels, "Status", UIRect.At(Anchors.Center, new Vector2(0f, -30f), new Vector2(900f, 40f)), "Heading for the trail...", 28f, TextAlignment.MiddleCenter, UITheme.TextLight);
 
         var track = UIFactory.Image(mm.LoadingPanels, "BarTrack", UIRect.At(Anchors.Center, new Vector2(0f, 50f), new Vector2(640f, 26f)), new Color(1f, 1f, 1f, 0.12f));
         track.CornerRadius = 13f;
@@ -113,7 +116,7 @@ public static partial class MenuBuilder
         var tip = UIFactory.Label(mm.LoadingPanels, "Tip", UIRect.At(Anchors.Bottom, new Vector2(0f, -60f), new Vector2(900f, 60f)),
             "Tip: ease off the throttle on steep climbs; the jeep grips better when the wheels do not spin.", 22f, TextAlignment.MiddleCenter, UITheme.TextMuted);
         tip.WordWrap = true;
-        mm.LoadingPanels.AddComponent(new LoadingBar { Fill = fill, Percent = percent });
+        mm.LoadingPanels.AddComponent(new LoadingBar { Fill = fill, Percent = percent, Status = status });
         mm.LoadingPanels.AddComponent<LoadingAds>();
     }
 

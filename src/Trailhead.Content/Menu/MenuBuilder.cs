@@ -2,12 +2,13 @@ using Trailhead.Content.Audio;
 using Trailhead.Content.Settings;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
-using Trailhead.Engine.Input;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
 using Trailhead.Game.Menu;
 using Trailhead.Rewards;
+
+using Trailhead.Content.Levels;
 
 namespace Trailhead.Content.Menu;
 
@@ -22,6 +23,7 @@ public static partial class MenuBuilder
     public static void Build(SceneBuildContext context)
     {
         _ = context;
+        LevelLibrary.Register(); // the level grids and the loading screen name each level from its file's header
         var mm = new MainMenuManager();
 
         BuildShowroom();
@@ -79,13 +81,6 @@ public static partial class MenuBuilder
     private static Button Clicks(this Button button)
     {
         if (_click is { } source) button.Clicked += _ => source.PlayOneShot(source.Clip);
-        return button;
-    }
-
-    private static Button WithKeys(this Button button, Key key, GamepadButton pad = GamepadButton.None)
-    {
-        button.Shortcut = key;
-        button.GamepadShortcut = pad;
         return button;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Trailhead.Content.Audio;
 using Trailhead.Engine.Core;
+using Trailhead.Engine.Device;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
@@ -21,16 +21,21 @@ public static class BootstrapScene
     private static readonly Color Sand = new(0.93f, 0.78f, 0.45f);
     private static readonly Color Dim = new(0.70f, 0.74f, 0.78f);
 
+    /// <summary>
+    /// Runs on a worker while the window is being made: the first look-ups the scene's first frame would make (the
+    /// device's memory for the ads' low-end check, the consent step's delayed call), so that frame only builds and draws.
+    /// </summary>
+    public static object? Prepare()
+    {
+        _ = DeviceInfo.MachineMemoryMb;
+        Scheduler.Resolve(typeof(UmpManager), UmpManager.StartOperation);
+        return null;
+    }
+
     public static void Build(SceneBuildContext context)
     {
         _ = context;
-        // The game's sounds and music are synthesised while the start-up runs, off the frame thread, so the
-        // menu's music and the first level's sounds are ready when they are wanted.
-        _ = Task.Run(static () =>
-        {
-            GameSounds.WarmUp();
-            GameMusic.WarmUp();
-        });
+        new SceneObject("SoundWarmUp").AddComponent<SoundWarmUp>();
         var ads = new SceneObject("AdsManager");
         ads.AddComponent(new AdsManager
         {

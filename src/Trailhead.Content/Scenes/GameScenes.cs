@@ -12,7 +12,7 @@ public static class GameScenes
 
     public static IReadOnlyList<SceneDefinition> BuildList() =>
     [
-        new SceneDefinition("Bootstrap", BootstrapScene.Build),
+        new SceneDefinition("Bootstrap", BootstrapScene.Build, BootstrapScene.Prepare),
         new SceneDefinition("MainMenu", MenuScene.Build),
         new SceneDefinition(GamePlayName, GamePlayScene.Build) { BeginPrepare = GamePlayPreparation.Begin },
     ];

@@ -38,7 +38,7 @@ public static partial class SettingsScreen
         panel.WindowMode = DropdownRow(left, 6, "WindowMode", "Window", SettingsPanel.WindowModeNames);
         panel.WindowSize = DropdownRow(left, 7, "WindowSize", "Window size", ["1280 x 720"]);
         panel.Quality = DropdownRow(left, 8, "Quality", "Graphics", SettingsPanel.QualityNames);
-        panel.UiScale = SliderRow(left, 9, "UiScale", "Screen text size", Canvas.MinUserScale, 1f);
+        panel.UiScale = SliderRow(left, 9, "UiScale", "Screen text size", Canvas.MinUserScale, Canvas.MaxUserScale);
 
         Heading(right, 0, "DRIVING");
         panel.ControlScheme = DropdownRow(right, 1, "ControlScheme", "On-screen controls", SettingsPanel.ControlSchemeNames);

@@ -57,6 +57,23 @@ public sealed partial class World
         SwitchTo(index, prepared);
     }
 
+    /// <summary>
+    /// Starts scene <paramref name="index"/>'s preparation on a worker thread now, for <see cref="LoadSceneNow(int, Task{object?}?)"/>
+    /// later: a host runs the first scene's while its window is being made. Null when the scene has none.
+    /// </summary>
+    public Task<object?>? PrepareAhead(int index)
+    {
+        CheckIndex(index);
+        return BuildList[index].PreparationNow() is { } prepare ? Task.Run(prepare) : null;
+    }
+
+    /// <summary>Loads a scene right now with what <see cref="PrepareAhead"/> made for it (waits for it when still running).</summary>
+    public void LoadSceneNow(int index, Task<object?>? preparation)
+    {
+        CheckIndex(index);
+        SwitchTo(index, preparation?.GetAwaiter().GetResult());
+    }
+
     private void ProcessSceneLoads()
     {
         if (_pendingLoad >= 0)

@@ -41,8 +41,10 @@ public sealed class WindowHost : IDisposable
     {
         // The UI fonts rasterise on worker threads while the window is being made.
         UISystem.PrepareFonts();
+        // So does the first scene's preparation: what its first frame would otherwise look up for the first time.
+        var firstScene = World.PrepareAhead(Options.FirstScene);
         OpenWindow();
-        World.LoadSceneNow(Options.FirstScene);
+        World.LoadSceneNow(Options.FirstScene, firstScene);
         _clock.Start();
         FrameTimer.Reset();
         var last = _clock.Elapsed.TotalSeconds;
@@ -63,8 +65,10 @@ public sealed class WindowHost : IDisposable
             if (DrawRecording.On) DrawRecording.FrameBegin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (World.FindSystem<RenderSystem>() is not { CoversScreen: true }) ClearWindow(new Raylib_cs.Color(20, 24, 28, 255));
             World.Draw();
-            // The last frame, by count or by simulated time: either one is the frame the screenshot shows.
-            var last1 = (Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames)
+            // The last frame, by count, by simulated time, or because the game asked to quit in it (an autoplayed
+            // level that ended first): any of them is the frame the screenshot shows.
+            var last1 = Application.QuitRequested
+                || (Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames)
                 || (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds);
             if (PlayerInput.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
             if (last1 && Options.ScreenshotPath is not null) screenshotSaved = SaveScreenshot(Options.ScreenshotPath);

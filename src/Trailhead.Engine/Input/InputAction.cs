@@ -14,7 +14,7 @@ public enum ActionContext
 }
 
 /// <summary>
-/// Something the player does, with the keys and the pad button that do it: a main key, a second key and a pad button,
+/// Something the player does, with the keys and the pad button that do it: a main key, a second key and a pad control (a button, a trigger or a stick direction),
 /// each <see cref="Key.None"/> / <see cref="GamepadButton.None"/> when unused. The player can change them (see
 /// <see cref="InputBindings"/>); the defaults stay known for a reset. Queries read <see cref="PlayerInput"/>, so they
 /// answer the same all frame and allocate nothing. Frame thread only.
@@ -49,6 +49,12 @@ public sealed class InputAction
 
     /// <summary>True while any of its keys or its pad button is held.</summary>
     public bool Held => PlayerInput.GetKey(Key) || PlayerInput.GetKey(AltKey) || PlayerInput.GetGamepadButton(Pad);
+
+    /// <summary>
+    /// How far the action is asked for, 0 to 1: 1 while a key is held, else how far its pad control is pushed (a
+    /// trigger or stick direction gives its travel, a button 0 or 1). Throttle, steering and the cameras read this.
+    /// </summary>
+    public float Amount => PlayerInput.GetKey(Key) || PlayerInput.GetKey(AltKey) ? 1f : PlayerInput.GetGamepadAmount(Pad);
 
     /// <summary>True in the frame one of its keys or its pad button went down.</summary>
     public bool Pressed => PlayerInput.GetKeyDown(Key) || PlayerInput.GetKeyDown(AltKey) || PlayerInput.GetGamepadButtonDown(Pad);

@@ -46,6 +46,11 @@ public static class InputGlyphs
             (GamepadButton.LeftBumper, "LB"), (GamepadButton.RightBumper, "RB"), (GamepadButton.Back, "Back"), (GamepadButton.Start, "Start"),
             (GamepadButton.Guide, "Guide"), (GamepadButton.LeftStick, "L3"), (GamepadButton.RightStick, "R3"),
             (GamepadButton.DPadUp, "D-pad up"), (GamepadButton.DPadDown, "D-pad down"), (GamepadButton.DPadLeft, "D-pad left"), (GamepadButton.DPadRight, "D-pad right"),
+            (GamepadButton.LeftTrigger, "LT"), (GamepadButton.RightTrigger, "RT"),
+            (GamepadButton.LeftStickLeft, "L stick left"), (GamepadButton.LeftStickRight, "L stick right"),
+            (GamepadButton.LeftStickUp, "L stick up"), (GamepadButton.LeftStickDown, "L stick down"),
+            (GamepadButton.RightStickLeft, "R stick left"), (GamepadButton.RightStickRight, "R stick right"),
+            (GamepadButton.RightStickUp, "R stick up"), (GamepadButton.RightStickDown, "R stick down"),
         ];
         foreach (var (b, n) in all) names[(int)b] = n;
         return names;

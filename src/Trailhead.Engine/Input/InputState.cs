@@ -41,6 +41,16 @@ internal sealed class InputState
             if (Mouse[i] && !PreviousMouse[i]) { LastDevice = InputDevice.Keyboard; return; }
     }
 
+    /// <summary>Sets the triggers' and stick directions' button states from the axes read this frame.</summary>
+    public void NoteAnalogButtons()
+    {
+        for (var b = GamepadAnalog.LastButton + 1; (int)b < PadButtonCount; b++)
+        {
+            var (axis, sign) = GamepadAnalog.AxisOf(b);
+            Pad[(int)b] = Axes[(int)axis] * sign > GamepadAnalog.PressedAt;
+        }
+    }
+
     /// <summary>Moves this frame's state to "previous" before the devices are read again.</summary>
     public void Advance()
     {

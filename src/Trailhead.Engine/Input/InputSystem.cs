@@ -29,6 +29,7 @@ public sealed class InputSystem : EngineSystem
         if (World.ApplicationPaused) return;
         if (!World.Headless && WindowHost.IsWindowOpen) ReadWindow(s);
         Virtual.MergeInto(s);
+        s.NoteAnalogButtons();
         s.NoteDeviceUsed();
     }
 
@@ -63,7 +64,7 @@ public sealed class InputSystem : EngineSystem
         if (!Raylib.IsGamepadAvailable(0)) return;
         s.GamepadAvailable = true;
         var pad = RaylibInputMap.PadButtons;
-        for (var i = 1; i < pad.Length; i++) s.Pad[i] = Raylib.IsGamepadButtonDown(0, pad[i]);
+        for (var i = 1; i <= (int)GamepadAnalog.LastButton; i++) s.Pad[i] = Raylib.IsGamepadButtonDown(0, pad[i]);
         s.Axes[(int)GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
         s.Axes[(int)GamepadAxis.LeftY] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
         s.Axes[(int)GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);

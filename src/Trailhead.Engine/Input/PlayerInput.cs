@@ -70,6 +70,18 @@ public static class PlayerInput
         return ApplyDeadZone(Ensure().Axes[i], GamepadDeadZone);
     }
 
+    /// <summary>
+    /// How far <paramref name="button"/> is pushed, 0 to 1: a real button is 0 or 1, a trigger or stick direction its
+    /// travel that way with the dead zone applied.
+    /// </summary>
+    public static float GetGamepadAmount(GamepadButton button)
+    {
+        if (!ValidPad(button)) return 0f;
+        if (!GamepadAnalog.IsAnalog(button)) return GetGamepadButton(button) ? 1f : 0f;
+        var (axis, sign) = GamepadAnalog.AxisOf(button);
+        return MathF.Max(0f, GetGamepadAxis(axis) * sign);
+    }
+
     public static bool GetGamepadButton(GamepadButton button) => ValidPad(button) && Ensure().Pad[(int)button];
 
     public static bool GetGamepadButtonDown(GamepadButton button) => ValidPad(button) && Ensure().Pad[(int)button] && !State.PreviousPad[(int)button];

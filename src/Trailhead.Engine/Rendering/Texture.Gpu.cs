@@ -23,18 +23,13 @@ public partial class Texture : IGpuCopy
     internal virtual Texture2D GpuTexture()
     {
         MarkGpuUsed();
-        if (_gpuGeneration != GpuResources.Generation || _gpu.Id == 0)
+        var missing = _gpuGeneration != GpuResources.Generation || _gpu.Id == 0;
+        if (missing || _gpuVersion != Version)
         {
-            _gpu = CreateGpu();
+            if (!missing) Raylib.UnloadTexture(_gpu);
+            _gpu = CreateGpu(Filter != FilterMode.Point);
+            if (missing) GpuResources.Track(this);
             _gpuGeneration = GpuResources.Generation;
-            _gpuVersion = -1;
-            _gpuFilter = (FilterMode)(-1);
-            GpuResources.Track(this);
-        }
-        if (_gpuVersion != Version)
-        {
-            Raylib.UpdateTexture(_gpu, Pixels);
-            if (_gpu.Mipmaps > 1 || Filter != FilterMode.Point) Raylib.GenTextureMipmaps(ref _gpu);
             _gpuVersion = Version;
             _gpuFilter = (FilterMode)(-1);
         }
@@ -67,9 +62,15 @@ public partial class Texture : IGpuCopy
 
     private protected void ForgetSampling() => _gpuFilter = (FilterMode)(-1);
 
-    private Texture2D CreateGpu()
+    /// <summary>
+    /// Uploads the pixels, with their mipmap chain made here on the CPU when asked for: a software renderer's own
+    /// mipmap generation cost about 100 ms the first time (the frame a scene first drew) and a few ms each after.
+    /// </summary>
+    private unsafe Texture2D CreateGpu(bool mipmaps)
     {
         var image = Raylib.GenImageColor(Width, Height, new Raylib_cs.Color(255, 255, 255, 255));
+        Pixels.AsSpan().CopyTo(new Span<byte>(image.Data, Width * Height * 4));
+        if (mipmaps) Raylib.ImageMipmaps(&image);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         return tex;

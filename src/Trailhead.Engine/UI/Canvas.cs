@@ -34,16 +34,24 @@ public sealed class Canvas : Component
     /// <summary>Smallest share of the fitted size the player can shrink the screens to.</summary>
     public const float MinUserScale = 0.85f;
 
+    /// <summary>Largest text size the player can choose, as a share of the designed size.</summary>
+    public const float MaxUserScale = 1.5f;
+
     /// <summary>
-    /// The player's UI scale, process-wide: every canvas is drawn this share of the size that fits the window,
-    /// <see cref="MinUserScale"/> to 1. Larger than 1 is not offered: the screens are laid out to fill the window, so
-    /// anything bigger would push anchored controls into each other.
+    /// The player's screen text size, process-wide, <see cref="MinUserScale"/> to <see cref="MaxUserScale"/>. Below 1
+    /// every canvas is drawn that share of the size that fits the window. Above 1 the screens keep their size (they
+    /// are laid out to fill the window, so anything bigger would push anchored controls into each other) and only the
+    /// text grows, by <see cref="TextGrowth"/>: each text inside its own box, where auto-shrink and wrapping keep it,
+    /// so a label that has no room to grow stays as it was and nothing spills onto its neighbours.
     /// </summary>
     public static float UserScale
     {
         get => s_userScale;
-        set => s_userScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinUserScale, 1f);
+        set => s_userScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinUserScale, MaxUserScale);
     }
+
+    /// <summary>How much larger than designed text is drawn: the player's scale above 1, else 1.</summary>
+    public static float TextGrowth => Math.Max(1f, s_userScale);
 
     public float ReferenceWidth { get => _referenceWidth; set { _referenceWidth = Math.Max(1f, value); _version++; } }
 
@@ -73,7 +81,7 @@ public sealed class Canvas : Component
             var (w, h) = UISystem.ScreenSizeOf(SceneObject?.World);
             var user = s_userScale;
             if (_cachedVersion == _version && _cachedW == w && _cachedH == h && _cachedUserScale == user) return _frame;
-            var scale = user * (_scaleMode == CanvasScaleMode.MatchHeight
+            var scale = Math.Min(1f, user) * (_scaleMode == CanvasScaleMode.MatchHeight
                 ? h / _referenceHeight
                 : Math.Min(w / _referenceWidth, h / _referenceHeight));
             _frame = new LayoutFrame(new ScreenRect(0, 0, w, h), Matrix3x2.Identity, false, scale, UIRect.NextStamp());

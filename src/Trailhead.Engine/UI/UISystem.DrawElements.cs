@@ -105,7 +105,7 @@ public sealed partial class UISystem
         _measure ??= (s, size, bold) => UIDraw.Measure(bold ? BoldFont : RegularFont, s, size).X;
         var box = f.Rect;
         var layout = txt.Layout;
-        layout.Update(txt, box.Size, Math.Max(1f, txt.FontSize * f.Scale), Math.Max(1f, txt.MinFontSize * f.Scale), _measure);
+        layout.Update(txt, box.Size, Math.Max(1f, txt.FontSize * f.Scale * Canvas.TextGrowth), Math.Max(1f, txt.MinFontSize * f.Scale), _measure);
 
         var (ax, ay) = AlignmentFractions(txt.Alignment);
         var color = txt.Color;

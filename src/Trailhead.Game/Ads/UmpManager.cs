@@ -13,7 +13,10 @@ public sealed class UmpManager : Component
 {
     private const float StartDelay = 0.25f;
 
-    protected override void OnStarted() => Invoke(nameof(FuncStart), StartDelay);
+    /// <summary>The operation the consent step calls <see cref="StartDelay"/> after its scene starts.</summary>
+    public const string StartOperation = nameof(FuncStart);
+
+    protected override void OnStarted() => Invoke(StartOperation, StartDelay);
 
     internal void FuncStart()
     {

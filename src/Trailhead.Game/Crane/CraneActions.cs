@@ -17,9 +17,9 @@ public static class CraneActions
     public static readonly InputAction HookUp = new("CraneHookUp", "Crane: hook up", ActionContext.Crane, Key.Digit7, Key.None, GamepadButton.Y);
     public static readonly InputAction HookDown = new("CraneHookDown", "Crane: hook down", ActionContext.Crane, Key.Digit8, Key.None, GamepadButton.A);
 
-    /// <summary>Turn the crane camera round the yard (held), beside the pad's right stick; fixed keys, listed with the fixed controls.</summary>
-    public static readonly InputAction CameraLeft = new("CraneCameraLeft", "Crane camera: turn left", ActionContext.Crane, Key.Z);
-    public static readonly InputAction CameraRight = new("CraneCameraRight", "Crane camera: turn right", ActionContext.Crane, Key.X);
+    /// <summary>Turn the crane camera round the yard while held; the stick turns it as fast as it is pushed.</summary>
+    public static readonly InputAction CameraLeft = new("CraneCameraLeft", "Crane camera: turn left", ActionContext.Crane, Key.Z, Key.None, GamepadButton.RightStickLeft);
+    public static readonly InputAction CameraRight = new("CraneCameraRight", "Crane camera: turn right", ActionContext.Crane, Key.X, Key.None, GamepadButton.RightStickRight);
 
     public static readonly InputAction[] All = [TurnLeft, TurnRight, BoomUp, BoomDown, JibUp, JibDown, HookUp, HookDown];
 }

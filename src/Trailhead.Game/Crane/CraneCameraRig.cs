@@ -1,6 +1,5 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
-using Trailhead.Engine.Input;
 using Trailhead.Game.Play;
 
 namespace Trailhead.Game.Crane;
@@ -59,10 +58,7 @@ public sealed class CraneCameraRig : Component
         var jeep = GameManager._ins?.JeepPos is { SceneObject.IsDestroyed: false } j ? j.Position : Hook.Position;
         if (!_placed) _angle = StartAngle(foot, jeep);
 
-        var turn = 0f;
-        if (CraneActions.CameraLeft.Held) turn -= 1f;
-        if (CraneActions.CameraRight.Held) turn += 1f;
-        turn += PlayerInput.GetGamepadAxis(GamepadAxis.RightX);
+        var turn = CraneActions.CameraRight.Amount - CraneActions.CameraLeft.Amount;
         _angle += turn * TurnSpeed * MathF.PI / 180f * GameTime.UnscaledDeltaTime;
 
         var radius = Reach + Clearance;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
+using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Game.Menu;
 
@@ -21,6 +24,9 @@ public sealed class LoadingBar : Component
     /// <summary>The percent label, or null.</summary>
     public Text? Percent;
 
+    /// <summary>The line that names the level being loaded, or null.</summary>
+    public Text? Status;
+
     private int _shown = -1;
 
     /// <summary>Share of the bar filled now, 0 to 1.</summary>
@@ -30,6 +36,7 @@ public sealed class LoadingBar : Component
     {
         _shown = -1;
         Show(0f);
+        if (Status is not null) Status.Value = StatusFor(ProfileStore.GetInt(ProfileKeys.Levels));
     }
 
     protected override void Tick()
@@ -41,6 +48,10 @@ public sealed class LoadingBar : Component
         var load = menu.GamePlayLoad?.Progress ?? 0f;
         Show(WaitShare * waited + (1f - WaitShare) * load);
     }
+
+    /// <summary>"TRAIL DRIVE  -  LEVEL 2:  PINE CREEK", or a plain line when the number is no level.</summary>
+    public static string StatusFor(int level) =>
+        LevelInfo.IsLevel(level) ? LevelTitleCard.CaptionOf(level) + ":  " + LevelTitleCard.TitleOf(level) : "Heading for the trail...";
 
     private void Show(float amount)
     {

@@ -9,7 +9,7 @@ namespace Trailhead.Game.Play;
 /// guide's pointers take their turn, one tip each, and a tip the player leaves alone for <see cref="IgnoredSeconds"/>
 /// retires and makes way for the next, so the tips are over within the first minute and never stay through a
 /// level. The long mirror tip of the tutorial panel retires with the engine start (the mirror pointer says the
-/// same). With the first-play hints turned off in the settings none of them shows. Frame thread only.
+/// same). A panel over the level puts the tips away until play goes on. With the first-play hints turned off in the settings none of them shows. Frame thread only.
 /// </summary>
 public sealed class CalloutSequence : Component
 {
@@ -27,13 +27,11 @@ public sealed class CalloutSequence : Component
     private int _step = -1;
     private float _shownFor;
 
-    /// <summary>True while a tip is on screen.</summary>
-    public bool TipShown => Tips.ActiveSelf;
-
     protected override void Tick()
     {
         var gm = GameManager._ins;
-        var driving = gm is { m_startTimer: true } && !EnginePanel.ActiveSelf;
+        // A panel over the level (pause, finish, weather) puts the tip away; the same tip comes back with play.
+        var driving = gm is { m_startTimer: true, PanelUp: false } && !EnginePanel.ActiveSelf;
         var hintsOff = !SettingsStore.Current.FirstPlayHints;
         if (hintsOff || !driving)
         {

@@ -13,6 +13,9 @@ public sealed partial class GameManager
         if (paused) PauseAtOnce();
     }
 
+    /// <summary>True while a panel stands over the level (paused, won, lost, the weather chooser): the tips keep away.</summary>
+    public bool PanelUp => Paused_Panel.ActiveSelf || Win_Panel.ActiveSelf || Lose_Panel.ActiveSelf || WeatherPanel.ActiveSelf;
+
     /// <summary>
     /// Stops a level in play at once under the pause panel (the window went away, the controls overlay opened). A won
     /// or lost level (its panel already up) and the weather panel (time already stopped) are left as they are. Unlike

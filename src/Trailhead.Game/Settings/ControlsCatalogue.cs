@@ -16,26 +16,23 @@ public static class ControlsCatalogue
     public static readonly (string Title, InputAction[] Actions)[] Groups =
     [
         ("DRIVING", [.. DrivingActions.All.Where(a => a != DrivingActions.CameraView), PlayActions.EngineStart, PlayActions.Pause, PlayActions.ResetJeep]),
-        ("VIEWS AND BUTTONS", [DrivingActions.CameraView, PlayActions.HoodCamera, PlayActions.Race, PlayActions.LeftMirror, PlayActions.RightMirror,
+        ("CAMERAS", [DrivingActions.CameraView, PlayActions.HoodCamera, .. DrivingActions.Look, CraneActions.CameraLeft, CraneActions.CameraRight]),
+        ("BUTTONS", [PlayActions.Race, PlayActions.LeftMirror, PlayActions.RightMirror,
             PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky]),
         ("CRANE", CraneActions.All),
         ("MENUS", [.. MenuActions.All, PlayActions.Help]),
     ];
 
-    /// <summary>What the pad's sticks and triggers add to an action besides its button.</summary>
+    /// <summary>What the left stick adds to the menu moves besides their button (the menus always follow it).</summary>
     public static string AnalogOf(InputAction a) =>
-        a == DrivingActions.Throttle ? "right trigger"
-        : a == DrivingActions.Brake ? "left trigger"
-        : a == DrivingActions.SteerLeft || a == DrivingActions.SteerRight ? "left stick"
-        : a == MenuActions.Up || a == MenuActions.Down || a == MenuActions.Left || a == MenuActions.Right ? "left stick"
-        : "";
+        a == MenuActions.Up || a == MenuActions.Down || a == MenuActions.Left || a == MenuActions.Right ? "left stick" : "";
 
     /// <summary>"W or Up", "Esc", "" for an action's keys.</summary>
     public static string KeysOf(InputAction a) =>
         a.Key != Key.None && a.AltKey != Key.None ? $"{InputGlyphs.Of(a.Key)} or {InputGlyphs.Of(a.AltKey)}"
         : InputGlyphs.Of(a.Key != Key.None ? a.Key : a.AltKey);
 
-    /// <summary>"A", "right trigger", "LB or left stick", "" for an action's pad controls.</summary>
+    /// <summary>"A", "RT", "D-pad up or left stick", "" for an action's pad controls.</summary>
     public static string PadOf(InputAction a)
     {
         var button = InputGlyphs.Of(a.Pad);
@@ -60,11 +57,10 @@ public static class ControlsCatalogue
         return sb.ToString();
     }
 
-    /// <summary>Controls that are not bindings: the mouse, the pad's right stick, Tab and the screenshot key.</summary>
+    /// <summary>Controls that are not bindings: the mouse, Tab and the screenshot key.</summary>
     public static readonly (string Label, string Keys, string Pad)[] FixedControls =
     [
-        ("Look around in the hood view", "drag with the mouse", "right stick"),
-        ("Crane camera: turn round the yard", "Z, X", "right stick"),
+        ("Look around in the hood view", "drag with the mouse", ""),
         ("Menus: next, previous control", "Tab, Shift+Tab", ""),
         ("Screenshot", "F12", ""),
     ];

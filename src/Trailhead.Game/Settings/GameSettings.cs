@@ -58,7 +58,7 @@ public sealed class GameSettings
     public bool FirstPlayHints { get; set; } = true;
 
     /// <summary>Share of the size that fits the window the screens are drawn at.</summary>
-    public float UiScale { get => _uiScale; set => _uiScale = Range(value, Canvas.MinUserScale, 1f, _uiScale); }
+    public float UiScale { get => _uiScale; set => _uiScale = Range(value, Canvas.MinUserScale, Canvas.MaxUserScale, _uiScale); }
 
     /// <summary>Keys and pad buttons the player changed, by action name; actions not listed keep their defaults.</summary>
     public Dictionary<string, BindingChoice> Bindings { get; private set; } = new(StringComparer.Ordinal);

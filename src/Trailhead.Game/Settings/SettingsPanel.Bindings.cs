@@ -21,7 +21,7 @@ public sealed partial class SettingsPanel
 
     public Text SwapText = null!;
 
-    private const string IdleHint = "Click a key or a pad button to change it. A key another action has can be swapped.";
+    private const string IdleHint = "Click a key or a pad control to change it. One another action has can be swapped.";
 
     private int _group;
     private InputAction? _capturing;
@@ -70,7 +70,7 @@ public sealed partial class SettingsPanel
         _captureFrom = GameTime.FrameCount + 1;
         InputCapture.Set(this, true);
         BindingsHint.Value = pad
-            ? $"Press a pad button for \"{_capturing.Label}\" (Esc cancels)"
+            ? $"Press a pad button, pull a trigger or push a stick for \"{_capturing.Label}\" (Esc cancels)"
             : $"Press a key for \"{_capturing.Label}\" (Esc cancels)";
     }
 

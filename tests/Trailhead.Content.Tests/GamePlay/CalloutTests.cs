@@ -39,6 +39,22 @@ public sealed class CalloutTests
     }
 
     [Fact]
+    public void APanelOverTheLevelPutsTheTipAwayAndTheSameTipComesBackWithPlay()
+    {
+        using var play = LevelPlay.Drive(13);
+        var pointers = Pointer._instance!.CheckPointManage[0].SceneObject;
+        Assert.True(pointers.Find("Pointer1")!.ActiveInHierarchy);
+
+        play.Game.PauseAtOnce();
+        play.Host.Step();
+        Assert.False(pointers.ActiveInHierarchy, "a tip shows through the pause panel");
+
+        play.Game.GamePlayFunctions("Resume");
+        play.Host.RunSeconds(0.5);
+        Assert.True(pointers.Find("Pointer1")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void WithTheFirstPlayHintsOffNoTipShows()
     {
         using var play = LevelPlay.Drive(13);

@@ -23,6 +23,8 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         { 1024, 576, 1f }, { 1366, 768, 1f }, { 1920, 1080, 1f }, { 3840, 2160, 1f },
         { 1024, 576, Canvas.MinUserScale },   // the smallest window with the smallest text the settings allow
+        { 1024, 576, Canvas.MaxUserScale },   // ... and with the largest: the text grows, the controls stay apart
+        { 3840, 2160, Canvas.MaxUserScale },
         { 1280, 1024, 1f },                   // a squarer screen: the layouts fit its width
     };
 

@@ -60,6 +60,22 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheLevelGridAndTheLoadingScreenNameTheLevelFromItsFile()
+    {
+        var m = StartMenu();
+        var grid = m.LevelSelectPanel2;
+        Assert.Equal("VALLEY RUN", grid.Find("Level11/Caption")!.GetComponent<Text>()!.Value);
+        Assert.Equal("TWIN BRIDGES", grid.Find("Level19/Caption")!.GetComponent<Text>()!.Value);
+
+        Click("Play");
+        Click("SelectJeep1");
+        Click("ModeSelect2");
+        UIAutomation.Click("Level11");
+        _host.Step();
+        Assert.Equal("TRAIL DRIVE  -  LEVEL 1:  VALLEY RUN", m.LoadingPanels.Find("Status")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void PlayThenAModeThenLevelOneStoresTheChoiceAndLoadsGamePlayThreeSecondsLater()
     {
         var m = StartMenu();

@@ -154,8 +154,8 @@ public sealed class SettingsScreenTests : IDisposable
         VirtualInput.TapKey(Key.F1);
         Run();
         Assert.True(overlay.IsOpen);
-        var views = overlay.Bodies[1].Value;
-        Assert.Contains("Race (next pointer)\n   G  |  Y", views, StringComparison.Ordinal);
+        Assert.Contains("Race (next pointer)\n   G  |  Y", overlay.Bodies[2].Value, StringComparison.Ordinal);
+        Assert.Contains("Accelerate\n   W or Up  |  RT", overlay.Bodies[0].Value, StringComparison.Ordinal);
 
         VirtualInput.TapKey(Key.Escape);
         Run(3);

@@ -142,4 +142,32 @@ public sealed class SceneLoadTests
         Assert.Equal(1, SceneLoader.ActiveIndex);
         Assert.Equal("prepared", seen);
     }
+
+    [Fact]
+    public void AFirstScenePreparedAheadIsBuiltWithItsResultAndPreparedOnlyOnce()
+    {
+        var preparations = 0;
+        var release = new ManualResetEventSlim();
+        object? seen = null;
+        var list = new List<SceneDefinition>
+        {
+            new("first", c => seen = c.Prepared, () =>
+            {
+                Interlocked.Increment(ref preparations);
+                // Still running when the build asks for it: the build waits.
+                release.Wait(TimeSpan.FromSeconds(5));
+                return "made while the window opened";
+            }),
+            new("plain", static _ => { }),
+        };
+        using var host = new HeadlessHost(list);
+        var ahead = host.World.PrepareAhead(0);
+        Assert.NotNull(ahead);
+        _ = Task.Delay(50).ContinueWith(_ => release.Set(), TaskScheduler.Default);
+        host.World.LoadSceneNow(0, ahead);
+        Assert.Equal("made while the window opened", seen);
+        Assert.Equal(1, preparations);
+        Assert.Equal(0, SceneLoader.ActiveIndex);
+        Assert.Null(host.World.PrepareAhead(1)); // a scene without a preparation has nothing to run ahead
+    }
 }

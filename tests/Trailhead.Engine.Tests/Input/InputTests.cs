@@ -79,6 +79,25 @@ public sealed class InputTests
         Assert.True(PlayerInput.GamepadAvailable);
     }
 
+    [Theory]
+    // A stick direction or trigger bound to an action: its travel that way is the amount, past half it is held.
+    [InlineData(GamepadButton.LeftStickLeft, GamepadAxis.LeftX, -0.575f, 0.5f, true)]
+    [InlineData(GamepadButton.LeftStickLeft, GamepadAxis.LeftX, -0.4f, 0.294f, false)]
+    [InlineData(GamepadButton.LeftStickLeft, GamepadAxis.LeftX, 0.9f, 0f, false)]   // the other way is nothing
+    [InlineData(GamepadButton.RightStickUp, GamepadAxis.RightY, -1f, 1f, true)]
+    [InlineData(GamepadButton.RightTrigger, GamepadAxis.RightTrigger, 0.3f, 0.176f, false)]
+    public void TriggersAndStickDirectionsActAsPushedButtonsWithTheirTravel(GamepadButton pad, GamepadAxis axis, float raw, float amount, bool held)
+    {
+        using var host = NewHost();
+        var action = new InputAction("Test", "Test", ActionContext.Driving, Key.None, Key.None, pad);
+        VirtualInput.SetAxis(axis, raw);
+        host.Step();
+
+        Assert.Equal(amount, action.Amount, 3);
+        Assert.Equal(held, action.Held);
+        if (held) Assert.Equal(pad, PlayerInput.FirstGamepadButtonDown());   // what a rebinding hears
+    }
+
     [Fact]
     public void MousePositionAndButtonsComeFromTheVirtualMouseHeadless()
     {

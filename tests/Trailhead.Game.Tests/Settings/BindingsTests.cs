@@ -80,18 +80,37 @@ public sealed class BindingsTests : IDisposable
     }
 
     [Fact]
+    public void TriggersAndSticksConflictAndSwapLikeButtons()
+    {
+        var handbrake = DrivingActions.Handbrake;   // A
+        var brake = DrivingActions.Brake;           // LT
+        Assert.Same(brake, InputBindings.BindPad(handbrake, GamepadButton.LeftTrigger, swap: false));
+        Assert.Equal((GamepadButton.A, GamepadButton.LeftTrigger), (handbrake.Pad, brake.Pad));
+        Assert.Null(InputBindings.BindPad(handbrake, GamepadButton.LeftTrigger, swap: true));
+        Assert.Equal((GamepadButton.LeftTrigger, GamepadButton.A), (handbrake.Pad, brake.Pad));
+
+        // Steering on the right stick: the hood view's look-around had it and takes the left stick's place.
+        Assert.Same(DrivingActions.LookLeft, InputBindings.BindPad(DrivingActions.SteerLeft, GamepadButton.RightStickLeft, swap: false));
+        Assert.Null(InputBindings.BindPad(DrivingActions.SteerLeft, GamepadButton.RightStickLeft, swap: true));
+        Assert.Equal(GamepadButton.LeftStickLeft, DrivingActions.LookLeft.Pad);
+        // The crane's camera is worked while the jeep's controls are away: the same stick is no conflict.
+        Assert.Null(InputBindings.PadConflict(CraneActions.CameraLeft, DrivingActions.LookLeft.Pad));
+    }
+
+    [Fact]
     public void OnlyChangedBindingsAreStoredAndTheyComeBackFromTheSettings()
     {
         var s = new GameSettings();
         InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
+        InputBindings.BindPad(DrivingActions.Throttle, GamepadButton.RightStickUp, swap: true);
         ControlsCatalogue.CaptureInto(s);
-        Assert.Equal(["Race"], s.Bindings.Keys);
+        Assert.Equal(["LookUp", "Race", "Throttle"], s.Bindings.Keys.Order());
 
         InputBindings.ResetAll();
         ControlsCatalogue.ApplyTo(s);
-        Assert.Equal(Key.G, PlayActions.Race.Key);
+        Assert.Equal((Key.G, GamepadButton.RightStickUp, GamepadButton.RightTrigger), (PlayActions.Race.Key, DrivingActions.Throttle.Pad, DrivingActions.LookUp.Pad));
         ControlsCatalogue.ApplyTo(new GameSettings());
-        Assert.Equal(Key.R, PlayActions.Race.Key);
+        Assert.Equal((Key.R, GamepadButton.RightTrigger), (PlayActions.Race.Key, DrivingActions.Throttle.Pad));
     }
 
     [Fact]

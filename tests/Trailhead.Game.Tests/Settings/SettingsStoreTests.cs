@@ -3,6 +3,7 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Device;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Input;
+using Trailhead.Engine.UI;
 using Trailhead.Game.Settings;
 
 namespace Trailhead.Game.Tests.Settings;
@@ -45,6 +46,8 @@ public sealed class SettingsStoreTests : IDisposable
         s.ColourBlindGuidance = true;
         s.UiScale = 0.9f;
         s.Bindings["Throttle"] = new BindingChoice(Key.I, Key.None, GamepadButton.RightBumper);
+        s.Bindings["SteerLeft"] = new BindingChoice(Key.A, Key.None, GamepadButton.RightStickLeft);
+        s.Bindings["Brake"] = new BindingChoice(Key.S, Key.Down, GamepadButton.RightTrigger);
         Assert.True(SettingsStore.Save());
         var written = File.ReadAllText(FilePath);
         SettingsStore.Close();
@@ -56,6 +59,8 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal((2, 1.75f, 0.6f, true, true), (r.ControlScheme, r.CameraSensitivity, r.SteeringSensitivity, r.InvertCameraX, r.InvertCameraY));
         Assert.Equal((true, 0.9f), (r.ColourBlindGuidance, r.UiScale));
         Assert.Equal(new BindingChoice(Key.I, Key.None, GamepadButton.RightBumper), r.Bindings["Throttle"]);
+        Assert.Equal(new BindingChoice(Key.A, Key.None, GamepadButton.RightStickLeft), r.Bindings["SteerLeft"]);
+        Assert.Equal(new BindingChoice(Key.S, Key.Down, GamepadButton.RightTrigger), r.Bindings["Brake"]);
         Assert.False(File.Exists(FilePath + DurableFile.TempSuffix));
     }
 
@@ -130,7 +135,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(0.3f, s.MusicVolume);
         Assert.True(s.ColourBlindGuidance);
-        Assert.Equal(1f, s.UiScale);                              // clamped into range
+        Assert.Equal(Canvas.MaxUserScale, s.UiScale);             // clamped into range
         Assert.Equal(GameSettings.MinSensitivity, s.CameraSensitivity);
         Assert.Equal(1f, s.MasterVolume);                         // defaults where the value was unusable
         Assert.Equal(WindowMode.Windowed, s.WindowMode);
