@@ -6,6 +6,7 @@ using Trailhead.Engine.UI;
 using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Settings;
 using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
@@ -133,6 +134,7 @@ public static partial class GamePlayBuilder
             step.AddComponent(UIRect.At(Anchors.TopRight, new Vector2(-196f, 74f + rows[i] * 62f), new Vector2(430f, 62f)));
             var tag = UIFactory.Panel(step, "Tag", UIRect.Fill(), new Color(0.98f, 0.76f, 0.18f, 0.92f), 14f);
             tag.RaycastTarget = false;
+            if (GuidanceLook.ColourBlindSafe) PointerShape(step, tag);
             var label = UIFactory.Label(step, "Hint", UIRect.Fill(6f), "", 17f, TextAlignment.MiddleRight, new Color(0.1f, 0.08f, 0.02f), bold: true);
             label.RaycastTarget = false;
             HintPrompt.Names(label, hints[i].Format, hints[i].Plain, hints[i].Actions);
@@ -141,6 +143,20 @@ public static partial class GamePlayBuilder
         }
         Child("PointersDone", parent, false);
         return (Pointer)Child("PointerGuide", hud).AddComponent(new Pointer { CheckPointManage = [parent.Transform] });
+    }
+
+    /// <summary>
+    /// Colour-blind safe guidance: a pointer is a dark-rimmed tag with a dark arrowhead at the end that points at its
+    /// button, so it reads as a pointer against any ground by its shape and contrast, not by its yellow.
+    /// </summary>
+    private static void PointerShape(SceneObject step, Image tag)
+    {
+        var dark = new Color(0.08f, 0.08f, 0.1f);
+        tag.OutlineWidth = 3f;
+        tag.OutlineColor = dark;
+        var head = UIFactory.Image(step, "Arrowhead", UIRect.At(Anchors.Right, new Vector2(4f, 0f), new Vector2(26f, 26f)), dark);
+        head.SceneObject.GetComponent<UIRect>()!.Rotation = 45f;
+        head.RaycastTarget = false;
     }
 
     /// <summary>The speedometer at the bottom middle, with the driving controls (so it shows while the jeep is driven).</summary>

@@ -220,9 +220,9 @@ public sealed class CraneCoach : Component
         _stage = stage;
         Goal.Value = stage switch
         {
-            0 => $"Lift the {CargoName} onto the trailer: bring the hook over it (yellow marker)",
+            0 => $"Lift the {CargoName} onto the trailer: bring the hook over it (yellow arrow)",
             1 => $"Let the hook down onto the {CargoName} to take it",
-            2 => $"Swing the {CargoName} over the trailer (green marker)",
+            2 => $"Swing the {CargoName} over the trailer (green square)",
             3 => $"Set the {CargoName} down on the trailer",
             5 => $"The {CargoName} is on the trailer: start the engine!",
             _ => "",
