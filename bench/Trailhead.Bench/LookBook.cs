@@ -6,6 +6,7 @@ using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
 
@@ -19,7 +20,7 @@ namespace Trailhead.Bench;
 /// pictures were saved and the median frame time of each preset over the poses' frames. $LOOKBOOK_POSES and
 /// $LOOKBOOK_PRESETS (comma-separated name parts, e.g. "garage,hood" and "low") narrow the run while working on a look.
 /// </summary>
-public sealed class LookBook : IBench
+public sealed partial class LookBook : IBench
 {
     // Small enough for the docs; $LOOKBOOK_WIDTH asks for bigger ones to look at closely.
     private static readonly int PictureWidth = int.TryParse(Environment.GetEnvironmentVariable("LOOKBOOK_WIDTH"), out var w) && w > 0 ? w : 480;
@@ -35,28 +36,47 @@ public sealed class LookBook : IBench
     /// <summary>Not a click: the director holds the named button down from then on ("hold:Accelerate").</summary>
     private const string Hold = "hold:";
 
+    // Level poses are taken after the level's title card has faded (4.3 s).
+
+    /// <summary>
+    /// A storm chosen in the level through the sky panel, as a player would; the pose then waits for the weather's own
+    /// first flash (two seconds after the choice) and takes its picture in a frame drawn in that flash.
+    /// </summary>
+    private static readonly (int Frame, string Command)[] Storm = [(260, GamePlayCommands.Weather), (264, GamePlayCommands.Thunder), (268, GamePlayCommands.WeatherOff)];
+
+    /// <summary>The look book's own scene after the game's: see <see cref="Yard"/>.</summary>
+    private static readonly int YardScene = GameScenes.BuildList().Count;
+    // (Declared before the poses, which read it when the class is set up.)
+
     private static readonly Pose[] Poses =
     [
         new("menu", 1, 1, 1, 1, 150, []),
         new("garage-jeep1", 1, 1, 1, 1, 170, [(60, "Play")]),
         new("garage-jeep2", 1, 1, 1, 1, 200, [(60, "Play"), (100, "NextJeep")]),
         new("garage-jeep3", 1, 1, 1, 1, 230, [(60, "Play"), (100, "NextJeep"), (130, "NextJeep")]),
-        new("cargo-crane", 2, 1, 1, 1, 150, []),
-        new("driving-day", 2, 11, 1, 1, 170, [(60, "EngineOn")]),
-        new("driving-night", 2, 11, 1, 2, 170, [(60, "EngineOn")]),
-        new("driving-thunder", 2, 11, 1, 3, 100, [(60, "EngineOn")]),
-        new("marsh-day", 2, 14, 1, 1, 170, [(60, "EngineOn")]),
+        new("cargo-crane", 2, 1, 1, 1, 280, []),
+        new("driving-day", 2, 11, 1, 1, 280, [(60, "EngineOn")]),
+        new("driving-night", 2, 11, 1, 2, 280, [(60, "EngineOn")]),
+        new("driving-thunder", 2, 11, 1, 1, 170, [(60, "EngineOn"), .. Storm]),
+        new("marsh-day", 2, 14, 1, 1, 280, [(60, "EngineOn")]),
         new("dust-day", 2, 11, 1, 1, 300, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate")]),
         new("skid-day", 2, 11, 1, 1, 330, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate"), (220, Hold + "Right"), (240, Hold + "Handbrake")]),
-        new("parking-day", 2, 24, 2, 1, 170, [(60, "EngineOn")]),
-        new("parking-night", 2, 24, 2, 2, 170, [(60, "EngineOn")]),
-        new("parking-thunder", 2, 24, 2, 3, 100, [(60, "EngineOn")]),
-        new("cargo-day", 2, 3, 3, 1, 150, []),
-        new("cargo-night", 2, 3, 3, 2, 150, []),
-        new("cargo-thunder", 2, 3, 3, 3, 100, []),
-        new("hood-view", 2, 11, 2, 1, 200, [(60, "EngineOn"), (120, HoodView)]),
-        new("mirror-view", 2, 11, 3, 1, 200, [(60, "EngineOn"), (120, "LeftMirror")]),
+        new("parking-day", 2, 22, 2, 1, 280, [(60, "EngineOn")]),
+        new("parking-night", 2, 22, 2, 2, 280, [(60, "EngineOn")]),
+        new("parking-thunder", 2, 22, 2, 1, 170, [(60, "EngineOn"), .. Storm]),
+        new("cargo-day", 2, 3, 3, 1, 280, []),
+        new("cargo-night", 2, 3, 3, 2, 280, []),
+        new("cargo-thunder", 2, 3, 3, 1, 150, [.. Storm]),
+        new("hood-view", 2, 11, 2, 1, 280, [(60, "EngineOn"), (120, HoodView)]),
+        new("mirror-view", 2, 11, 3, 1, 280, [(60, "EngineOn"), (120, "LeftMirror")]),
+        // The yard scene: its "level" is the camera (1 jeep and trailer, 2 animals, 3 the coupling).
+        new("yard-trailer", YardScene, 1, 1, 1, 150, []),
+        new("yard-animals", YardScene, 2, 1, 1, 150, []),
+        new("yard-coupling", YardScene, 3, 1, 1, 150, []),
     ];
+
+    /// <summary>How long a storm pose waits for its flash before it gives up and says so (a flash comes after 120).</summary>
+    private const int FlashWait = 400;
 
     public void Run(BenchOutput output)
     {
@@ -74,14 +94,14 @@ public sealed class LookBook : IBench
             AdKitOptions.Unattended = true;
             ProfileStore.Open(LaunchOptions.ProfilePath);
             // Cheapest first: a window's multisampling request stays with the process's later windows.
-            var presets = Narrow(GraphicsPreset.All, "LOOKBOOK_PRESETS", p => p.Name);
+            var presets = Narrow(Presets(), "LOOKBOOK_PRESETS", p => FileName(p));
             _poses = Narrow(Poses, "LOOKBOOK_POSES", p => p.Name);
             foreach (var preset in presets)
             {
                 RenderSettings.PresetOverride = preset;
                 var director = RunPreset(preset, folder);
                 saved += director.Saved;
-                output.Figure($"{preset.Name}_frame_ms_median", BenchOutput.Percentiles(director.FrameMs.ToArray()).Median, "ms");
+                output.Figure($"{FileName(preset)}_frame_ms_median", BenchOutput.Percentiles(director.FrameMs.ToArray()).Median, "ms");
             }
         }
         finally
@@ -98,6 +118,27 @@ public sealed class LookBook : IBench
 
     private static IReadOnlyList<Pose> _poses = Poses;
 
+    /// <summary>
+    /// Every preset, cheapest first, and then the cheapest as the frame-time governor draws it at its lowest step (what
+    /// a slow or loaded machine shows: less resolution, a nearer far plane, no clouds), named "low-55" after its scale.
+    /// </summary>
+    private static List<GraphicsPreset> Presets()
+    {
+        var cheapest = GraphicsPreset.All[0];
+        QualityGovernor.Pinned = QualityGovernor.LowestRung(cheapest);
+        try
+        {
+            return [.. GraphicsPreset.All, QualityGovernor.Adjust(cheapest)];
+        }
+        finally
+        {
+            QualityGovernor.Pinned = null;
+        }
+    }
+
+    // "low at 55 %" → "low-55".
+    private static string FileName(GraphicsPreset preset) => preset.Name.Replace(" at ", "-", StringComparison.Ordinal).Replace(" %", "", StringComparison.Ordinal);
+
     private static List<T> Narrow<T>(IEnumerable<T> all, string variable, Func<T, string> name)
     {
         var parts = Environment.GetEnvironmentVariable(variable)?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -106,8 +147,10 @@ public sealed class LookBook : IBench
 
     private static Director RunPreset(GraphicsPreset preset, string folder)
     {
-        var options = new HostOptions { Width = 1280, Height = 720, Title = "look book " + preset.Name, MaxSeconds = 900 };
-        using var host = new WindowHost(GameScenes.BuildList(), options);
+        // Every frame stands for 1/60 s however long it took, so a pose's presses, the engine's start and the storm's
+        // flash land on the same frames at every preset and on a busy machine alike.
+        var options = new HostOptions { Width = 1280, Height = 720, Title = "look book " + preset.Name, MaxSeconds = 900, WindowFixedDelta = 1f / 60f };
+        using var host = new WindowHost([.. GameScenes.BuildList(), new SceneDefinition(Yard.Name, Yard.Build)], options);
         var director = host.World.GetSystem<Director>();
         director.Preset = preset;
         director.Folder = folder;
@@ -128,6 +171,8 @@ public sealed class LookBook : IBench
         private long _last;
         private bool _shoot;
         private bool _shot;
+        private bool _waitingForFlash;
+        private int _flashWait;
         private bool _booted;
         private int _press;
 
@@ -138,6 +183,8 @@ public sealed class LookBook : IBench
             _pose = pose;
             _frame = 0;
             _press = 0;
+            _flashWait = 0;
+            _shoot = _shot = _waitingForFlash = false;
             var p = _poses[pose];
             ProfileStore.SetInt(ProfileKeys.Levels, p.Level);
             ProfileStore.SetInt(ProfileKeys.Jeeps, p.Jeep);
@@ -145,16 +192,20 @@ public sealed class LookBook : IBench
             ProfileStore.SetInt(ProfileKeys.Next, 0);
             ProfileStore.Save();
             GameTime.TimeScale = 1f;
+            Yard.View = p.Level;
             if (_booted) SceneLoader.Load(p.Scene);
         }
 
         protected internal override void Draw()
         {
-            if (!_shoot) return;
-            _shoot = false;
-            var path = Path.Combine(Folder, $"{_poses[_pose].Name}-{Preset.Name}.png");
+            // A storm pose shoots in the very frame that was drawn in the flash.
+            var flash = _waitingForFlash && Light.Main is { Intensity: > 1.5f };
+            if (!_shoot && !flash) return;
+            _shoot = _waitingForFlash = false;
+            var path = Path.Combine(Folder, $"{_poses[_pose].Name}-{FileName(Preset)}.png");
             WindowHost.SaveScreenshot(path, PictureWidth);
             if (File.Exists(path)) Saved++;
+            _shot = true;
         }
 
         private static bool TryPress(string command)
@@ -192,9 +243,18 @@ public sealed class LookBook : IBench
             while (_press < pose.Presses.Length && _frame >= pose.Presses[_press].Frame && TryPress(pose.Presses[_press].Command)) _press++;
             if (!_shot)
             {
-                // A thunder pose waits for a lightning flash: its timing follows the clock, not the frame count.
-                var flash = pose.Weather != 3 || Light.Main is { Intensity: > 1.5f } || _frame >= pose.Frames + 900;
-                if (_frame >= pose.Frames && flash) _shoot = _shot = true;
+                if (_waitingForFlash)
+                {
+                    if (++_flashWait < FlashWait) return;
+                    Console.Error.WriteLine($"look book: {pose.Name} saw no lightning flash in {FlashWait} frames, so it has no picture");
+                    _waitingForFlash = false;
+                    _shot = true;
+                    return;
+                }
+                // The picture waits for every press to have gone through (a button may come up late).
+                if (_shoot || _frame < pose.Frames || _press < pose.Presses.Length) return;
+                if (pose.Presses.Any(p => p.Command == GamePlayCommands.Thunder)) _waitingForFlash = true;
+                else _shoot = true;
                 return;
             }
             _shot = false;

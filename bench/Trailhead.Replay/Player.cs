@@ -40,6 +40,12 @@ public sealed unsafe class Player : IDisposable
             _targets[t.Framebuffer] = rt;
             _textures[t.Texture] = rt.Texture;
         }
+        foreach (var t in rec.DepthTargets)
+        {
+            var rt = MakeDepthTarget(t);
+            _targets[t.Framebuffer] = rt;
+            _textures[t.Depth] = rt.Depth;
+        }
         foreach (var f in rec.Fonts) _fonts[f.Texture] = MakeFont(f);
         _strings = new string[rec.Strings.Count == 0 ? 0 : rec.Strings.Keys.Max() + 1];
         foreach (var (id, text) in rec.Strings) _strings[id] = text;
@@ -74,17 +80,26 @@ public sealed unsafe class Player : IDisposable
                     Rlgl.Viewport(0, 0, c.I0, c.I1);
                     break;
                 case DrawOp.Uniform:
-                    if (_locations.TryGetValue((c.U0, c.I0), out var loc) && loc >= 0)
-                        fixed (byte* value = c.Bytes) Raylib.SetShaderValue(_shaders[c.U0], loc, value, (ShaderUniformDataType)c.Small);
+                    if (_locations.TryGetValue((c.U0, c.I0), out var loc) && loc >= 0) SetUniform(_shaders[c.U0], loc, ref c);
                     break;
                 case DrawOp.DrawMesh:
                     {
                         var material = _materials[c.U1];
                         material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.TryGetValue(c.U2, out var tex) ? tex : default;
+                        material.Maps[(int)MaterialMapIndex.Metalness].Texture = c.U3 != 0 && _textures.TryGetValue(c.U3, out var shadow) ? shadow : default;
                         Raylib.DrawMesh(_meshes[c.U0], material, c.M0);
                         draws++;
                         break;
                     }
+                case DrawOp.PassBegin:
+                    BeginPass(_targets[c.U0], ref c);
+                    break;
+                case DrawOp.PassEnd:
+                    Rlgl.MatrixMode(MatrixMode.Projection);
+                    Rlgl.PopMatrix();
+                    Rlgl.MatrixMode(MatrixMode.ModelView);
+                    Raylib.EndTextureMode();
+                    break;
                 case DrawOp.State:
                     SetState((RenderSwitch)c.Small);
                     break;
@@ -161,6 +176,47 @@ public sealed unsafe class Player : IDisposable
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(q[at], q[at + 1], q[at + 2]);
+    }
+
+    private static void SetUniform(Shader shader, int location, ref Command c)
+    {
+        fixed (byte* value = c.Bytes)
+        {
+            if (c.Small == DrawRecordingFormat.MatrixUniform) Raylib.SetShaderValueMatrix(shader, location, *(Matrix4x4*)value);
+            else if (c.I1 > 1) Raylib.SetShaderValueV(shader, location, value, (ShaderUniformDataType)c.Small, c.I1);
+            else Raylib.SetShaderValue(shader, location, value, (ShaderUniformDataType)c.Small);
+        }
+    }
+
+    private static void BeginPass(RenderTexture2D target, ref Command c)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        Rlgl.Viewport(0, 0, c.I0, c.I1);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(c.M0);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private static RenderTexture2D MakeDepthTarget(DepthTargetDef d)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(d.Width, d.Height, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var rt = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = 0, Width = d.Width, Height = d.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = d.Width, Height = d.Height, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        // Sampled as plain depth with the shader's own comparison, as the game samples it.
+        Raylib.SetTextureFilter(rt.Depth, TextureFilter.Point);
+        Raylib.SetTextureWrap(rt.Depth, TextureWrap.Clamp);
+        return rt;
     }
 
     private static void BeginCamera(ref Command c)
@@ -251,6 +307,6 @@ public sealed unsafe class Player : IDisposable
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         foreach (var f in _fonts.Values) if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
         foreach (var s in _shaders.Values) Raylib.UnloadShader(s);
-        foreach (var t in _textures.Values) if (!_targets.Values.Any(rt => rt.Texture.Id == t.Id)) Raylib.UnloadTexture(t);
+        foreach (var t in _textures.Values) if (!_targets.Values.Any(rt => rt.Texture.Id == t.Id || rt.Depth.Id == t.Id)) Raylib.UnloadTexture(t);
     }
 }

@@ -5,7 +5,7 @@ using Trailhead.Replay;
 
 // Trailhead.Replay FILE [--msaa] [--frames N] [--screenshot PNG]: opens a window the size of the recording, builds its meshes, textures,
 // shaders and fonts, then draws every recorded frame with plain raylib calls as fast as it can and prints one line
-// per frame ("frame MS") and a summary, so the bench can set it beside the game drawing the same pictures.
+// per frame ("frame MS DRAWS SUBMIT_MS SWAP_MS") and a summary, so the bench can set it beside the game drawing the same pictures.
 // --first-frame: open a window as the game does, draw one empty frame, say so and end (the start-up bench's floor).
 if (args.Length == 1 && args[0] == "--first-frame")
 {
@@ -63,9 +63,10 @@ using (var player = new Player(recording))
             Raylib.ExportImage(image, screenshot);
             Raylib.UnloadImage(image);
         }
+        var drawn = clock.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
         var now = clock.Elapsed.TotalMilliseconds;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {now - last:0.###} {player.DrawsLastFrame}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {now - last:0.###} {player.DrawsLastFrame} {drawn - last:0.###} {now - drawn:0.###}"));
         last = now;
     }
 }

@@ -9,7 +9,7 @@ public struct Command
     public DrawOp Op;
     public byte Small;
     public int I0, I1, I2, I3, I4;
-    public uint U0, U1, U2;
+    public uint U0, U1, U2, U3;
     public float F0, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11;
     public byte R, G, B, A;
     public Matrix4x4 M0, M1;
@@ -25,6 +25,8 @@ public sealed record TextureDef(uint Id, int Width, int Height, bool Mipmapped, 
 
 public sealed record TargetDef(uint Framebuffer, uint Texture, int Width, int Height);
 
+public sealed record DepthTargetDef(uint Framebuffer, uint Depth, int Width, int Height);
+
 public sealed record FontDef(uint Texture, string Path, int Size);
 
 /// <summary>A draw recording read whole: the resources it defines and its frames as command lists.</summary>
@@ -34,6 +36,7 @@ public sealed class Recording
     public List<MeshDef> Meshes { get; } = new();
     public List<TextureDef> Textures { get; } = new();
     public List<TargetDef> Targets { get; } = new();
+    public List<DepthTargetDef> DepthTargets { get; } = new();
     public List<FontDef> Fonts { get; } = new();
     public Dictionary<int, string> Strings { get; } = new();
     public List<Command[]> Frames { get; } = new();
@@ -87,6 +90,9 @@ public sealed class Recording
                 case DrawOp.Target:
                     rec.Targets.Add(new TargetDef(reader.ReadUInt32(), reader.ReadUInt32(), reader.ReadInt32(), reader.ReadInt32()));
                     continue;
+                case DrawOp.DepthTarget:
+                    rec.DepthTargets.Add(new DepthTargetDef(reader.ReadUInt32(), reader.ReadUInt32(), reader.ReadInt32(), reader.ReadInt32()));
+                    continue;
                 case DrawOp.Font:
                     rec.Fonts.Add(new FontDef(reader.ReadUInt32(), reader.ReadString(), reader.ReadInt32()));
                     continue;
@@ -111,6 +117,7 @@ public sealed class Recording
                     break;
                 case DrawOp.TargetEnd:
                 case DrawOp.ScissorEnd:
+                case DrawOp.PassEnd:
                     break;
                 case DrawOp.Camera:
                     c.I0 = reader.ReadInt32();
@@ -131,12 +138,20 @@ public sealed class Recording
                     c.U0 = reader.ReadUInt32();
                     c.I0 = reader.ReadInt32();
                     c.Small = reader.ReadByte();
+                    c.I1 = reader.ReadByte();
                     c.Bytes = reader.ReadBytes(reader.ReadByte());
                     break;
                 case DrawOp.DrawMesh:
                     c.U0 = reader.ReadUInt32();
                     c.U1 = reader.ReadUInt32();
                     c.U2 = reader.ReadUInt32();
+                    c.U3 = reader.ReadUInt32();
+                    c.M0 = Matrix(reader);
+                    break;
+                case DrawOp.PassBegin:
+                    c.U0 = reader.ReadUInt32();
+                    c.I0 = reader.ReadInt32();
+                    c.I1 = reader.ReadInt32();
                     c.M0 = Matrix(reader);
                     break;
                 case DrawOp.State:

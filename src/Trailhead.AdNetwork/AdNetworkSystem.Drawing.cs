@@ -51,8 +51,10 @@ public sealed partial class AdNetworkSystem
     {
         var box = BannerBox(b.Size, b.Position, sw, sh);
         Painter.FillRect(box.X, box.Y, box.W, box.H, BannerFill);
-        Painter.StrokeRect(box.X, box.Y, box.W, box.H, 2f, Badge);
-        var text = MathF.Min(box.H * 0.36f, 22f * AdSize.Scale(sw, sh));
+        var k = AdSize.Scale(sw, sh);
+        // The rim grows with the banner, so the test-ad frame reads as clearly on a 4K screen as at 720p.
+        Painter.StrokeRect(box.X, box.Y, box.W, box.H, MathF.Max(2f, 2f * k), Badge);
+        var text = MathF.Min(box.H * 0.36f, 22f * k);
         var pad = text * 0.5f;
         var badge = Painter.MeasureText("Test ad", text);
         Painter.FillRoundedRect(box.X + pad, box.Y + pad * 0.6f, badge.X + pad, badge.Y + pad * 0.4f, 0.3f, Badge);

@@ -9,7 +9,8 @@ namespace Trailhead.Vehicles;
 
 /// <summary>
 /// The driving camera. View mode 0 follows the jeep from behind at <see cref="Distance"/> and <see cref="Height"/>,
-/// raised around it by <see cref="PitchAngle"/>, turning smoothly with the jeep and pulling in where terrain or walls
+/// raised around it by <see cref="PitchAngle"/>, turning smoothly with the jeep, trailing it a little as it pulls away
+/// (<see cref="FollowSharpness"/>, <see cref="MaxLag"/>) and pulling in where terrain or walls
 /// stand between them; view mode 1 sits on the hood and, while <see cref="HoodOrbit"/> is on, can be turned by
 /// dragging the mouse or with the right stick. <see cref="DrivingActions.CameraView"/> (C) toggles the view. Drives the engine
 /// <see cref="Camera"/> on its own object. Frame thread only.
@@ -46,6 +47,16 @@ public sealed partial class CarCamera : Component
     /// <summary>How fast it follows the jeep up and down (per second).</summary>
     public float HeightSharpness = 8f;
 
+    /// <summary>
+    /// How fast the point the camera circles catches up with the jeep over the ground (per second). The camera trails a
+    /// jeep that pulls away and closes in when it stops, which reads as weight; the step is exact for any frame length,
+    /// so it never swings past the jeep, however slow the frames.
+    /// </summary>
+    public float FollowSharpness = 9f;
+
+    /// <summary>How far that point may trail the jeep over the ground, metres, so a fast jeep is not left behind.</summary>
+    public float MaxLag = 1.2f;
+
     /// <summary>How close to a wall the camera may come, metres.</summary>
     public float CollisionMargin = 0.3f;
 
@@ -65,7 +76,7 @@ public sealed partial class CarCamera : Component
     private SceneObject? _filterTarget;
     private bool _placed;
     private float _yaw;
-    private float _pivotY;
+    private Vector3 _pivot;
     private float _pulledDistance = -1f;
     private float _orbitYaw;
     private float _orbitPitch;
@@ -125,17 +136,27 @@ public sealed partial class CarCamera : Component
         if (!_placed)
         {
             _yaw = heading;
-            _pivotY = pos.Y;
+            _pivot = pos;
             _pulledDistance = -1f;
             _placed = true;
         }
         else
         {
-            _yaw += MathX.WrapAngle(heading - _yaw) * (1f - MathF.Exp(-RotationSharpness * dt));
-            _pivotY += (pos.Y - _pivotY) * (1f - MathF.Exp(-HeightSharpness * dt));
+            _yaw += MathX.WrapAngle(heading - _yaw) * Approach(RotationSharpness, dt);
+            _pivot.Y += (pos.Y - _pivot.Y) * Approach(HeightSharpness, dt);
+            var ground = Approach(FollowSharpness, dt);
+            _pivot.X += (pos.X - _pivot.X) * ground;
+            _pivot.Z += (pos.Z - _pivot.Z) * ground;
+            var lag = new Vector2(pos.X - _pivot.X, pos.Z - _pivot.Z);
+            if (lag.LengthSquared() > MaxLag * MaxLag)
+            {
+                lag *= MaxLag / lag.Length();
+                _pivot.X = pos.X - lag.X;
+                _pivot.Z = pos.Z - lag.Y;
+            }
         }
 
-        var pivot = new Vector3(pos.X, _pivotY, pos.Z);
+        var pivot = _pivot;
         var look = pivot + Vector3.UnitY * LookHeight;
         var pitch = PitchAngle * MathX.Deg2Rad;
         var back = Vector3.Transform(new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)), MathX.Euler(0f, _yaw, 0f));
@@ -154,6 +175,9 @@ public sealed partial class CarCamera : Component
         var camPos = look + dir * MathF.Min(_pulledDistance, full);
         Transform.SetPositionAndRotation(camPos, MathX.LookRotation(look - camPos, Vector3.UnitY));
     }
+
+    // The share of the way to close in one frame of dt seconds at this sharpness: below 1 for any dt, so no overshoot.
+    private static float Approach(float sharpness, float dt) => 1f - MathF.Exp(-sharpness * dt);
 
     // The player's camera sensitivity, with the sign of their invert choices.
     private static float LookX => DrivingPreferences.CameraSensitivity * (DrivingPreferences.InvertCameraX ? -1f : 1f);

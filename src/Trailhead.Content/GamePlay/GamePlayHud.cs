@@ -6,6 +6,7 @@ using Trailhead.Engine.UI;
 using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Settings;
 using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
@@ -29,7 +30,7 @@ public static partial class GamePlayBuilder
         var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), GamePlayCommands.Pause, "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
         pauseButton.ShortcutAction = PlayActions.Pause;
         UIFactory.Button(hud, "Weather", UIRect.At(Anchors.TopLeft, new Vector2(96f, 20f), new Vector2(120f, 64f)), GamePlayCommands.Weather, "SKY", HudButton, UITheme.TextLight, 24f)
-            .Sends(gm).ShortcutAction = PlayActions.Sky;
+            .Sends(gm).WithPrompt(PlayActions.Sky, "SKY");
 
         // The clock panel names the mode beside the level's number, so level 1 of each mode tells which it is.
         var top = UIFactory.Panel(hud, "ClockPanel", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(400f, 70f)), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f).SceneObject;
@@ -90,12 +91,16 @@ public static partial class GamePlayBuilder
         anim.Enabled = false;
 
         // The prompt sits with the engine panel, so it never shows while the crane is being worked.
-        gm.StarEngineOn = UIFactory.Label(gm.EnginePanel, "StarEngineOn", UIRect.At(Anchors.Center, new Vector2(0f, 182f), new Vector2(560f, 48f)),
-            "Press START ENGINE (Enter) to begin", 26f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true).SceneObject;
-        gm.StarEngineOn.GetComponent<Text>()!.Outline = true;
+        var startLine = UIFactory.Label(gm.EnginePanel, "StarEngineOn", UIRect.At(Anchors.Center, new Vector2(0f, 182f), new Vector2(560f, 48f)),
+            "", 26f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        startLine.Outline = true;
+        HintPrompt.Names(startLine, "Press START ENGINE ({0}) to begin", "Press START ENGINE to begin", PlayActions.EngineStart);
+        gm.StarEngineOn = startLine.SceneObject;
 
         gm.TuturialPanel = UIFactory.Panel(hud, "TuturialPanel", UIRect.At(Anchors.Left, new Vector2(24f, 40f), new Vector2(330f, 120f)), new Color(0.08f, 0.09f, 0.11f, 0.8f), 16f).SceneObject;
-        UIFactory.Label(gm.TuturialPanel, "Hint", UIRect.Fill(14f), "Check your mirrors before you pull away:\nQ and E open the left and right mirror.", 20f, TextAlignment.MiddleLeft);
+        var mirrors = UIFactory.Label(gm.TuturialPanel, "Hint", UIRect.Fill(14f), "", 20f, TextAlignment.MiddleLeft);
+        HintPrompt.Names(mirrors, "Check your mirrors before you pull away:\n{0} and {1} open the left and right mirror.",
+            "Check your mirrors before you pull away:\nthe MIRROR buttons open the left and right mirror.", PlayActions.LeftMirror, PlayActions.RightMirror);
 
         var failBox = UIFactory.Panel(hud, "FailCounter", UIRect.At(Anchors.TopLeft, new Vector2(228f, 20f), new Vector2(70f, 64f)), HudButton, 14f).SceneObject;
         gm.FailCountText = UIFactory.Label(failBox, "FailCountText", UIRect.Fill(4f), "0", 26f, TextAlignment.MiddleCenter, new Color(1f, 0.55f, 0.5f), bold: true);
@@ -115,12 +120,13 @@ public static partial class GamePlayBuilder
         var parent = Child("Pointers", hud);
         parent.AddComponent(UIRect.Fill());
         int[] rows = [0, 1, sideButtons - 1, 3];
-        string[] hints =
+        // Each names the keys or pad buttons bound now: "RACE (R)" after the keyboard, "RACE (Y)" after the pad.
+        (string Format, string Plain, InputAction[] Actions)[] hints =
         [
-            "Tap RACE when you are set  >\nRACE (R): say you are ready to go",
-            "Check a mirror  >\nMIRROR (Q, E): look behind; tap again to close",
-            "Try other controls  >\nCONTROLS (T): buttons, tilt or wheel",
-            "Hood camera view  >\nHOOD CAM (H): look round from the seat",
+            ("Tap RACE when you are set  >\nRACE ({0}): say you are ready to go", "Tap RACE when you are set  >\nRACE: say you are ready to go", [PlayActions.Race]),
+            ("Check a mirror  >\nMIRROR ({0}, {1}): look behind; tap again to close", "Check a mirror  >\nMIRROR: look behind; tap again to close", [PlayActions.LeftMirror, PlayActions.RightMirror]),
+            ("Try other controls  >\nCONTROLS ({0}): buttons, tilt or wheel", "Try other controls  >\nCONTROLS: buttons, tilt or wheel", [PlayActions.ControlScheme]),
+            ("Hood camera view  >\nHOOD CAM ({0}): look round from the seat", "Hood camera view  >\nHOOD CAM: look round from the seat", [PlayActions.HoodCamera]),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -128,13 +134,29 @@ public static partial class GamePlayBuilder
             step.AddComponent(UIRect.At(Anchors.TopRight, new Vector2(-196f, 74f + rows[i] * 62f), new Vector2(430f, 62f)));
             var tag = UIFactory.Panel(step, "Tag", UIRect.Fill(), new Color(0.98f, 0.76f, 0.18f, 0.92f), 14f);
             tag.RaycastTarget = false;
-            var label = UIFactory.Label(step, "Hint", UIRect.Fill(6f), hints[i], 17f, TextAlignment.MiddleRight, new Color(0.1f, 0.08f, 0.02f), bold: true);
+            if (GuidanceLook.ColourBlindSafe) PointerShape(step, tag);
+            var label = UIFactory.Label(step, "Hint", UIRect.Fill(6f), "", 17f, TextAlignment.MiddleRight, new Color(0.1f, 0.08f, 0.02f), bold: true);
             label.RaycastTarget = false;
+            HintPrompt.Names(label, hints[i].Format, hints[i].Plain, hints[i].Actions);
             var pulse = step.AddComponent<Animator>();
             pulse.Controller = AnimatorPresets.Pulse(1.05f, 0.9f);
         }
         Child("PointersDone", parent, false);
         return (Pointer)Child("PointerGuide", hud).AddComponent(new Pointer { CheckPointManage = [parent.Transform] });
+    }
+
+    /// <summary>
+    /// Colour-blind safe guidance: a pointer is a dark-rimmed tag with a dark arrowhead at the end that points at its
+    /// button, so it reads as a pointer against any ground by its shape and contrast, not by its yellow.
+    /// </summary>
+    private static void PointerShape(SceneObject step, Image tag)
+    {
+        var dark = new Color(0.08f, 0.08f, 0.1f);
+        tag.OutlineWidth = 3f;
+        tag.OutlineColor = dark;
+        var head = UIFactory.Image(step, "Arrowhead", UIRect.At(Anchors.Right, new Vector2(4f, 0f), new Vector2(26f, 26f)), dark);
+        head.SceneObject.GetComponent<UIRect>()!.Rotation = 45f;
+        head.RaycastTarget = false;
     }
 
     /// <summary>The speedometer at the bottom middle, with the driving controls (so it shows while the jeep is driven).</summary>
@@ -157,7 +179,7 @@ public static partial class GamePlayBuilder
         fade.RaycastTarget = false;
         var recovery = hud.AddComponent(new JeepRecovery { Fade = fade, Camera = camera }) as JeepRecovery ?? throw new InvalidOperationException();
         var reset = UIFactory.Button(controls, "ResetJeep", UIRect.At(Anchors.TopLeft, new Vector2(20f, 96f), new Vector2(196f, 50f)), "ResetJeep", "RESET", HudButton, UITheme.TextLight, 20f);
-        reset.ShortcutAction = PlayActions.ResetJeep;
+        reset.WithPrompt(PlayActions.ResetJeep, "RESET");
         reset.Handler = Button.OwnAction;
         reset.Clicked += _ => recovery.Recover();
     }

@@ -29,29 +29,14 @@ public static partial class GamePlayBuilder
             gm.Jeeps.Add(root);
             Dress(gm, j, look);
 
-            var trailer = Child("Trailer", root);
-            trailer.Transform.LocalPosition = new Vector3(0f, 0f, 4.6f);
-            Solid(trailer, "Bed", Cube, new Vector3(0f, 0.25f, 0f), new Vector3(1.7f, 0.5f, 2.6f), new Color(0.35f, 0.36f, 0.38f));
-            Solid(trailer, "Drawbar", Cube, new Vector3(0f, 0.1f, -1.6f), new Vector3(0.15f, 0.12f, 1.2f), new Color(0.2f, 0.2f, 0.2f));
-            Solid(trailer, "TrailerWheelL", Drum, new Vector3(-0.95f, -0.1f, 0f), new Vector3(0.7f, 0.3f, 0.7f), new Color(0.08f, 0.08f, 0.09f), new Vector3(0f, 0f, 90f));
-            Solid(trailer, "TrailerWheelR", Drum, new Vector3(0.95f, -0.1f, 0f), new Vector3(0.7f, 0.3f, 0.7f), new Color(0.08f, 0.08f, 0.09f), new Vector3(0f, 0f, 90f));
-            // Mudguards over the wheels, low rails along the bed and red lamps at the back.
-            var trim = new Color(0.16f, 0.16f, 0.17f);
-            for (var side = -1; side <= 1; side += 2)
-            {
-                Solid(trailer, "Mudguard", Cube, new Vector3(side * 0.95f, 0.3f, 0f), new Vector3(0.36f, 0.05f, 0.95f), trim);
-                Solid(trailer, "Rail", Cube, new Vector3(side * 0.82f, 0.58f, 0f), new Vector3(0.06f, 0.16f, 2.6f), trim);
-                Solid(trailer, "TailLamp", Cube, new Vector3(side * 0.68f, 0.35f, 1.31f), new Vector3(0.22f, 0.1f, 0.04f), new Color(0.85f, 0.08f, 0.06f))
-                    .SharedMaterials[0].Emission = new Color(0.5f, 0.04f, 0.03f);
-            }
-            JeepLights.Shadow(trailer);
+            var trailer = TrailerLook.Build(root, j);
 
             var cargo = Child("CargoLevels", root);
             for (var i = 1; i <= 10; i++)
             {
                 // The same load the crane carried in level i, standing on the trailer's bed.
                 var load = Child("Cargo" + i, cargo, false);
-                load.Transform.LocalPosition = new Vector3(0f, 0.5f, 4.6f);
+                load.Transform.LocalPosition = new Vector3(0f, TrailerLook.DeckTop, TrailerLook.Behind);
                 CraneRig.CargoLook(i, load);
             }
             gm.CargoLevels.Add(cargo);

@@ -45,11 +45,11 @@ public static partial class GamePlayBuilder
                 UIFactory.Image(panel, "Preview" + j, UIRect.At(Anchors.Top, new Vector2(-130f + (j - 1) * 130f, 130f), new Vector2(110f, 76f)), Color.White, texture).CornerRadius = 10f;
             }
             var yes = UIFactory.Button(panel, "Yes", UIRect.At(Anchors.Bottom, new Vector2(-110f, -24f), new Vector2(200f, 60f)), OfferCommands.Accept(n, rims), "YES", UITheme.Button, UITheme.TextDark, 28f);
-            yes.Shortcut = Key.Y;
+            yes.WithKeys(Key.Y);
             yes.Clicked += b => gm.TextureCahngeFunctions(b.Command);
             yes.Handler = OfferCommands.Handler;
             var no = UIFactory.Button(panel, "No", UIRect.At(Anchors.Bottom, new Vector2(110f, -24f), new Vector2(200f, 60f)), OfferCommands.Decline, "NO THANKS", UITheme.ButtonSecondary, UITheme.TextLight, 26f);
-            no.Shortcut = Key.N;
+            no.WithKeys(Key.N);
             no.Clicked += b => gm.TextureCahngeFunctions(b.Command);
             no.Handler = OfferCommands.Handler;
             panel.SetActive(false);

@@ -23,7 +23,7 @@ public static partial class GamePlayBuilder
         // The key that pauses also resumes.
         UIFactory.Button(pause, "Resume", PanelRow(0), GamePlayCommands.Resume, "RESUME", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).WithPrompt(PlayActions.Pause, "RESUME");
         var open = UIFactory.Button(pause, "Settings", PanelRow(1), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
-        open.Shortcut = Key.O;
+        open.WithKeys(Key.O);
         open.Clicked += _ => settings.Open();
         open.Handler = Button.OwnAction;
         var controls = UIFactory.Button(pause, "Controls", PanelRow(2), "Controls", "CONTROLS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
@@ -40,7 +40,7 @@ public static partial class GamePlayBuilder
             UIFactory.Button(weather, command, UIRect.At(Anchors.Top, new Vector2(-190f + i * 190f, 110f), new Vector2(170f, 120f)), command, label, colour, UITheme.TextDark, 28f).Sends(gm);
         }
         UIFactory.Button(weather, "WeatherOff", UIRect.At(Anchors.Bottom, new Vector2(0f, -30f), new Vector2(240f, 64f)), GamePlayCommands.WeatherOff, "DONE", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
-            .Sends(gm).Shortcut = Key.Escape;
+            .Sends(gm).WithKeys(Key.Escape);
 
         gm.Win_Panel = Overlay(canvas, "Win_Panel", "LEVEL COMPLETE", new Vector2(640f, 560f), out var win);
         for (var i = 0; i < 3; i++)
@@ -58,14 +58,14 @@ public static partial class GamePlayBuilder
         {
             var (command, label, colour, key) = winButtons[i];
             UIFactory.Button(win, command, UIRect.At(Anchors.Bottom, new Vector2(-200f + i * 200f, -28f), new Vector2(180f, 64f)), command, label, colour,
-                command == GamePlayCommands.Next ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).Shortcut = key;
+                command == GamePlayCommands.Next ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).WithKeys(key);
         }
 
         gm.Lose_Panel = Overlay(canvas, "Lose_Panel", "LEVEL FAILED", new Vector2(520f, 360f), out var lose);
         lose.Find("Title")!.GetComponent<Text>()!.Color = new Color(1f, 0.45f, 0.4f);
         UIFactory.Label(lose, "Reason", UIRect.At(Anchors.Top, new Vector2(0f, 100f), new Vector2(440f, 60f)), "Out of time or off the trail. Try again!", 24f, TextAlignment.MiddleCenter, UITheme.TextMuted);
-        UIFactory.Button(lose, "Restart", UIRect.At(Anchors.Bottom, new Vector2(-110f, -30f), new Vector2(200f, 64f)), GamePlayCommands.Restart, "RETRY", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).Shortcut = Key.Enter;
-        UIFactory.Button(lose, "Home", UIRect.At(Anchors.Bottom, new Vector2(110f, -30f), new Vector2(200f, 64f)), GamePlayCommands.Home, "MENU", UITheme.ButtonSecondary, UITheme.TextLight, 28f).Sends(gm).Shortcut = Key.M;
+        UIFactory.Button(lose, "Restart", UIRect.At(Anchors.Bottom, new Vector2(-110f, -30f), new Vector2(200f, 64f)), GamePlayCommands.Restart, "RETRY", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).WithKeys(Key.Enter);
+        UIFactory.Button(lose, "Home", UIRect.At(Anchors.Bottom, new Vector2(110f, -30f), new Vector2(200f, 64f)), GamePlayCommands.Home, "MENU", UITheme.ButtonSecondary, UITheme.TextLight, 28f).Sends(gm).WithKeys(Key.M);
 
         gm.BlackPanel = UIFactory.Image(canvas, "BlackPanel", UIRect.Fill(), Color.Black).SceneObject;
         gm.BlackPanel.SetActive(false);
@@ -83,7 +83,7 @@ public static partial class GamePlayBuilder
 
     private static void PanelButton(GameManager gm, SceneObject card, string command, string label, int row, Key key, Color colour) =>
         UIFactory.Button(card, command, PanelRow(row), command, label, colour,
-            colour == UITheme.Button ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).Shortcut = key;
+            colour == UITheme.Button ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).WithKeys(key);
 
     private static UIRect PanelRow(int row) => UIRect.At(Anchors.Top, new Vector2(0f, 110f + row * 86f), new Vector2(300f, 68f));
 

@@ -27,13 +27,20 @@ internal static class JeepLights
             lamp.Range = 32f;
             lamp.ConeAngle = 52f;
         }
-        var tail = new SceneObject("TailLight", model);
-        tail.Transform.LocalPosition = new Vector3(0f, lampY, backZ + 0.4f);
+        TailGlow(model, new Vector3(0f, lampY, backZ + 0.4f));
+    }
+
+    /// <summary>A short red glow round the tail lamps, at <paramref name="at"/> in <paramref name="owner"/>'s frame, lit only in the dark.</summary>
+    public static Lamp TailGlow(SceneObject owner, Vector3 at)
+    {
+        var tail = new SceneObject("TailLight", owner);
+        tail.Transform.LocalPosition = at;
         var glow = tail.AddComponent<Lamp>();
         glow.Color = TailLight;
         glow.Intensity = 0.7f;
         glow.Range = 3.5f;
         glow.ConeAngle = 0f;
+        return glow;
     }
 
     /// <summary>A contact shadow on <paramref name="owner"/> the size of its renderers' footprint, following it as it moves.</summary>

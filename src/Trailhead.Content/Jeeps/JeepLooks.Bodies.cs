@@ -32,6 +32,7 @@ public static partial class JeepLooks
         };
         trim.AddRange(Grille(1.1f, 0.3f, 0.16f, -1.81f));
         trim.AddRange(Arches(0.92f, -0.42f, -1.3f, 1.25f, 0.41f));
+        trim.AddRange(TowHitch(1));
         var hull = Renderer(model, "Hull", Build("scout-hull",
             [.. trim],
             [TiltedBox(1.45f, 0.55f, 0.03f, -0.25f, 0, 0.8f, -0.68f)],
@@ -63,6 +64,7 @@ public static partial class JeepLooks
         };
         trim.AddRange(Grille(1.2f, 0.32f, 0.17f, -2.03f));
         trim.AddRange(Arches(0.92f, -0.43f, -1.3f, 1.25f, 0.43f));
+        trim.AddRange(TowHitch(2));
         var hull = Renderer(model, "Hull", Build("ranger-hull",
             [Box(1.7f, 0.62f, 4.1f, 0, 0.08f, 0), TiltedBox(1.6f, 0.18f, 1.3f, 0.04f, 0, 0.45f, -1.3f), Box(1.62f, 0.62f, 2.3f, 0, 0.78f, 0.55f),
              Box(1.74f, 0.04f, 0.04f, 0, 0.3f, -0.75f), Box(1.74f, 0.04f, 0.04f, 0, 0.3f, 1.2f)],
@@ -94,6 +96,7 @@ public static partial class JeepLooks
         };
         trim.AddRange(Grille(1.4f, 0.38f, 0.2f, -2.26f));
         trim.AddRange(Arches(0.97f, -0.42f, -1.35f, 1.3f, 0.46f));
+        trim.AddRange(TowHitch(3));
         var hull = Renderer(model, "Hull", Build("bison-hull",
             [Box(1.9f, 0.66f, 4.5f, 0, 0.12f, 0), TiltedBox(1.8f, 0.22f, 1.5f, 0.04f, 0, 0.53f, -1.45f), Box(1.84f, 0.8f, 1.6f, 0, 0.85f, -0.1f),
              Box(1.94f, 0.04f, 0.04f, 0, 0.36f, -0.7f), Box(1.86f, 0.08f, 1.64f, 0, 1.27f, -0.1f)],
@@ -116,6 +119,22 @@ public static partial class JeepLooks
             SpareTyre(model, new Vector3(0, 0.95f, 1.6f), 0.44f),
             RoofRack(model, 1.3f, 1.6f, 1.3f, -0.1f),
             BullBar(model, -2.42f, 1.8f, 0.08f));
+    }
+
+    // The back faces of the three rear bumpers, metres behind the jeep's origin.
+    private static readonly float[] RearBumperFace = [1.96f, 2.19f, 2.41f];
+
+    /// <summary>The centre of jeep <paramref name="jeep"/>'s tow ball in its own frame: the trailer's coupling sits on it.</summary>
+    public static Vector3 TowBall(int jeep) => new(0f, -0.16f, RearBumperFace[Math.Clamp(jeep, 1, 3) - 1] + 0.19f);
+
+    /// <summary>A receiver bar under the rear bumper with a neck and the tow ball on top (part of the trim).</summary>
+    private static IEnumerable<(Mesh, Matrix4x4)> TowHitch(int jeep)
+    {
+        var ball = TowBall(jeep);
+        var face = ball.Z - 0.19f;
+        yield return Box(0.08f, 0.08f, 0.26f, 0, -0.28f, face + 0.1f);
+        yield return Box(0.04f, 0.07f, 0.04f, 0, ball.Y - 0.06f, ball.Z);
+        yield return (Shapes.Sphere(0.045f, 10, 6), Matrix4x4.CreateTranslation(ball));
     }
 
     /// <summary>A grille of <paramref name="width"/> × <paramref name="height"/> at the front face <paramref name="z"/>: a frame and upright slats.</summary>

@@ -3,6 +3,7 @@ using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.Levels;
 
@@ -27,6 +28,8 @@ public static class LevelLibrary
     public const int KeptTemplates = 3;
 
     private static readonly LinkedList<string> Recent = new();
+
+    private const string SafeLookSuffix = "#colour-blind-safe";
 
     // The level files place models from the prop catalogue, so whoever reads them gets the catalogue with them.
     static LevelLibrary() => PropLibrary.Register();
@@ -73,16 +76,19 @@ public static class LevelLibrary
     {
         if (!path.StartsWith(Prefix + "Levels", StringComparison.Ordinal)) return null;
         var fileName = path[Prefix.Length..] + ".level";
-        var lazy = Templates.GetOrAdd(path, _ => new Lazy<SceneObject>(() => Load(fileName)));
+        // A template carries the guidance look it was built with: turning colour-blind safe guidance on or off
+        // builds the level again rather than showing the kept one.
+        var key = GuidanceLook.ColourBlindSafe ? path + SafeLookSuffix : path;
+        var lazy = Templates.GetOrAdd(key, _ => new Lazy<SceneObject>(() => Load(fileName)));
         try
         {
             var template = lazy.Value;
-            KeepRecent(path);
+            KeepRecent(key);
             return template;
         }
         catch (LevelFormatException e)
         {
-            Templates.TryRemove(path, out _);
+            Templates.TryRemove(key, out _);
             throw new ResourceException(e.Message, e);
         }
     }

@@ -62,7 +62,7 @@ public static partial class MenuBuilder
         for (var i = 0; i < rows.Length; i++)
             UIFactory.Button(column, rows[i].Command, UIRect.At(Anchors.Top, new Vector2(0f, 62f + i * 68f), new Vector2(204f, 58f)), rows[i].Command,
                 (i + 1).ToString(CultureInfo.InvariantCulture) + "  " + rows[i].Label, UITheme.ButtonSecondary, UITheme.TextLight, 22f)
-                .Sends(mm).WithKeys(Key.Digit1 + i);
+                .Sends(mm).WithKeys(Key.Digit1 + i, keyInCaption: true);
         UIFactory.Button(column, "Stats", UIRect.At(Anchors.Bottom, new Vector2(0f, -18f), new Vector2(204f, 58f)), "Stats", "STATS", Amber.WithAlpha(0.9f), UITheme.TextDark, 24f)
             .Does(mm.PanelUpAnimations).WithKeys(Key.I, GamepadButton.Y);
     }

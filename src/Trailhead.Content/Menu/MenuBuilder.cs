@@ -2,7 +2,6 @@ using Trailhead.Content.Audio;
 using Trailhead.Content.Settings;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
-using Trailhead.Engine.Input;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
@@ -82,13 +81,6 @@ public static partial class MenuBuilder
     private static Button Clicks(this Button button)
     {
         if (_click is { } source) button.Clicked += _ => source.PlayOneShot(source.Clip);
-        return button;
-    }
-
-    private static Button WithKeys(this Button button, Key key, GamepadButton pad = GamepadButton.None)
-    {
-        button.Shortcut = key;
-        button.GamepadShortcut = pad;
         return button;
     }
 

@@ -47,10 +47,13 @@ public enum DrawOp : byte
     /// <summary>The camera's 3D drawing ends (matrices popped, scissor and viewport restored): target width, height.</summary>
     CameraEnd,
 
-    /// <summary>A uniform value: shader id, location, uniform type, value bytes.</summary>
+    /// <summary>
+    /// A uniform value or array: shader id, location, uniform type (or <see cref="DrawRecordingFormat.MatrixUniform"/>),
+    /// element count, byte count, value bytes.
+    /// </summary>
     Uniform,
 
-    /// <summary>A mesh draw: mesh key, shader id, albedo texture id, matrix (raylib's layout).</summary>
+    /// <summary>A mesh draw: mesh key, shader id, albedo texture id, shadow-map texture id (0: none), matrix (raylib's layout).</summary>
     DrawMesh,
 
     /// <summary>A render state switch: <see cref="RenderSwitch"/> value.</summary>
@@ -90,6 +93,17 @@ public enum DrawOp : byte
 
     /// <summary>A batch of textured quads flushed as one draw: texture id, quad count, then per quad RGBA, normal and four corners (position, texcoord).</summary>
     Quads,
+
+    /// <summary>A framebuffer holding only a depth texture (the sun's shadow map): framebuffer id, depth texture id, width, height.</summary>
+    DepthTarget,
+
+    /// <summary>
+    /// Drawing goes into a target's whole area, cleared, with a projection of its own and the identity model-view until
+    /// <see cref="PassEnd"/>: framebuffer id, width, height, projection (raylib's layout).
+    /// </summary>
+    PassBegin,
+
+    PassEnd,
 }
 
 /// <summary>Render state switches a recording notes between draws.</summary>
@@ -110,5 +124,8 @@ public static class DrawRecordingFormat
     public const int Magic = 0x57415244;
 
     /// <summary>Changes whenever the layout of the entries does.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
+
+    /// <summary>The uniform type written for a 4×4 matrix (raylib's layout), which has no value of its own in raylib's list.</summary>
+    public const byte MatrixUniform = 0xFF;
 }

@@ -10,6 +10,7 @@ public static partial class DrawRecording
     // each), so a recording started mid-game can still describe the shaders, targets, fonts and samplers in use.
     private static readonly Dictionary<uint, ShaderSource> KnownShaders = new();
     private static readonly Dictionary<uint, (uint Framebuffer, uint Texture, int Width, int Height)> KnownTargets = new();
+    private static readonly Dictionary<uint, (uint Framebuffer, uint Depth, int Width, int Height)> KnownDepthTargets = new();
     private static readonly Dictionary<uint, (TextureFilter Filter, TextureWrap Wrap)> Samplers = new();
     private static readonly Dictionary<uint, (string Path, int Size)> Fonts = new();
 
@@ -20,6 +21,7 @@ public static partial class DrawRecording
     {
         KnownShaders.Clear();
         KnownTargets.Clear();
+        KnownDepthTargets.Clear();
         Samplers.Clear();
         Fonts.Clear();
     }
@@ -44,6 +46,16 @@ public static partial class DrawRecording
     }
 
     internal static void TargetFreed(RenderTexture2D target) => KnownTargets.Remove(target.Texture.Id);
+
+    /// <summary>A framebuffer with only a depth texture was made (the sun's shadow map), sampled point-filtered and clamped.</summary>
+    internal static void DepthTargetMade(RenderTexture2D target)
+    {
+        var t = (target.Id, target.Depth.Id, target.Depth.Width, target.Depth.Height);
+        KnownDepthTargets[target.Id] = t;
+        if (On) WriteDepthTarget(t);
+    }
+
+    internal static void DepthTargetFreed(RenderTexture2D target) => KnownDepthTargets.Remove(target.Id);
 
     internal static void SamplingSet(Texture2D texture, TextureFilter filter, TextureWrap wrap) => Samplers[texture.Id] = (filter, wrap);
 
@@ -71,6 +83,16 @@ public static partial class DrawRecording
         W.Write(t.Width);
         W.Write(t.Height);
         WrittenTextures.Add(t.Texture);
+    }
+
+    private static void WriteDepthTarget((uint Framebuffer, uint Depth, int Width, int Height) t)
+    {
+        Op(DrawOp.DepthTarget);
+        W.Write(t.Framebuffer);
+        W.Write(t.Depth);
+        W.Write(t.Width);
+        W.Write(t.Height);
+        WrittenTextures.Add(t.Depth);
     }
 
     private static void WriteFontOnce(RlFont font)

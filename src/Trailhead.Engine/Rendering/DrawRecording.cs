@@ -48,6 +48,7 @@ public static partial class DrawRecording
         On = true;
         foreach (var s in KnownShaders.Values) WriteShader(s);
         foreach (var t in KnownTargets.Values) WriteTarget(t);
+        foreach (var t in KnownDepthTargets.Values) WriteDepthTarget(t);
     }
 
     /// <summary>Ends the recording and closes its file (nothing when none runs).</summary>
@@ -112,14 +113,23 @@ public static partial class DrawRecording
         W.Write(targetHeight);
     }
 
-    internal static void Uniform<T>(Shader shader, int location, T value, ShaderUniformDataType type) where T : unmanaged
+    internal static void Uniform<T>(Shader shader, int location, T value, ShaderUniformDataType type) where T : unmanaged =>
+        WriteUniform(shader, location, (byte)type, 1, MemoryMarshal.AsBytes(MemoryMarshal.CreateReadOnlySpan(ref value, 1)));
+
+    internal static void UniformArray<T>(Shader shader, int location, ReadOnlySpan<T> values, ShaderUniformDataType type) where T : unmanaged =>
+        WriteUniform(shader, location, (byte)type, values.Length, MemoryMarshal.AsBytes(values));
+
+    internal static void UniformMatrix(Shader shader, int location, in Matrix4x4 value) =>
+        WriteUniform(shader, location, DrawRecordingFormat.MatrixUniform, 1, MemoryMarshal.AsBytes(MemoryMarshal.CreateReadOnlySpan(in value, 1)));
+
+    private static void WriteUniform(Shader shader, int location, byte type, int count, ReadOnlySpan<byte> bytes)
     {
-        if (location < 0) return;
+        if (location < 0 || count <= 0) return;
         Op(DrawOp.Uniform);
         W.Write(shader.Id);
         W.Write(location);
-        W.Write((byte)type);
-        var bytes = MemoryMarshal.AsBytes(MemoryMarshal.CreateReadOnlySpan(ref value, 1));
+        W.Write(type);
+        W.Write((byte)count);
         W.Write((byte)bytes.Length);
         W.Write(bytes);
     }
@@ -127,15 +137,32 @@ public static partial class DrawRecording
     internal static void DrawMesh(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform)
     {
         WriteMeshOnce(mesh);
-        Texture2D albedo;
-        unsafe { albedo = material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
+        Texture2D albedo, shadow;
+        unsafe
+        {
+            albedo = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+            shadow = material.Maps[(int)MaterialMapIndex.Metalness].Texture;
+        }
         WriteTextureOnce(albedo);
         Op(DrawOp.DrawMesh);
         W.Write(mesh.VaoId);
         W.Write(material.Shader.Id);
         W.Write(albedo.Id);
+        // The second slot holds the sun's shadow map, written with its depth target.
+        W.Write(WrittenTextures.Contains(shadow.Id) ? shadow.Id : 0u);
         Write(transform);
     }
+
+    internal static void PassBegin(RenderTexture2D target, int width, int height, in Matrix4x4 projection)
+    {
+        Op(DrawOp.PassBegin);
+        W.Write(target.Id);
+        W.Write(width);
+        W.Write(height);
+        Write(projection);
+    }
+
+    internal static void PassEnd() => Op(DrawOp.PassEnd);
 
     internal static void State(RenderSwitch state)
     {

@@ -89,9 +89,9 @@ public sealed partial class RenderSystem
         }
         SetUniform(s, loc.LampCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;
-        Raylib.SetShaderValueV(s, loc.LampPos, _lampPos, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(s, loc.LampDir, _lampDir, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(s, loc.LampColor, _lampColor, ShaderUniformDataType.Vec3, count);
+        SetUniformArray(s, loc.LampPos, _lampPos, ShaderUniformDataType.Vec4, count);
+        SetUniformArray(s, loc.LampDir, _lampDir, ShaderUniformDataType.Vec4, count);
+        SetUniformArray(s, loc.LampColor, _lampColor, ShaderUniformDataType.Vec3, count);
     }
 
     /// <summary>Fills <see cref="_nearest"/> with the lit lamps nearest <paramref name="camPos"/>, nearest first; returns how many.</summary>

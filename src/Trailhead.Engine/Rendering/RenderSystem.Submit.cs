@@ -15,6 +15,18 @@ public sealed partial class RenderSystem
         if (DrawRecording.On) DrawRecording.Uniform(shader, location, value, type);
     }
 
+    private static void SetUniformArray<T>(Shader shader, int location, T[] values, ShaderUniformDataType type, int count) where T : unmanaged
+    {
+        Raylib.SetShaderValueV(shader, location, values, type, count);
+        if (DrawRecording.On) DrawRecording.UniformArray(shader, location, values.AsSpan(0, count), type);
+    }
+
+    private static void SetUniformMatrix(Shader shader, int location, in Matrix4x4 value)
+    {
+        Raylib.SetShaderValueMatrix(shader, location, value);
+        if (DrawRecording.On) DrawRecording.UniformMatrix(shader, location, value);
+    }
+
     private static void Submit(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform)
     {
         if (DrawRecording.On) DrawRecording.DrawMesh(mesh, material, transform);
@@ -45,6 +57,34 @@ public sealed partial class RenderSystem
     {
         if (DrawRecording.On) DrawRecording.TargetBegin(target);
         Raylib.BeginTextureMode(target);
+    }
+
+    /// <summary>
+    /// Draws into <paramref name="target"/>'s whole area, cleared, with <paramref name="projection"/> (raylib's layout)
+    /// as the projection and the identity as the model-view, until <see cref="EndPass"/>.
+    /// </summary>
+    private static void BeginPass(RenderTexture2D target, int width, int height, in Matrix4x4 projection)
+    {
+        if (DrawRecording.On) DrawRecording.PassBegin(target, width, height, projection);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private static void EndPass()
+    {
+        if (DrawRecording.On) DrawRecording.PassEnd();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Raylib.EndTextureMode();
     }
 
     private static void EndTarget()

@@ -57,18 +57,9 @@ public sealed partial class RenderSystem
         _lightViewProjection = SunViewProjection(dir, focus, half, preset.ShadowMapSize);
         _shadowTexelWorld = half * 2f / preset.ShadowMapSize;
 
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(_shadowMap);
-        Rlgl.Viewport(0, 0, preset.ShadowMapSize, preset.ShadowMapSize);
-        Rlgl.ClearScreenBuffers();
         SetState(RenderSwitch.DepthTestOn);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
         // The whole sun view goes in the projection; the model-view is the identity.
-        Rlgl.SetMatrixProjection(ToRaylib(_lightViewProjection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        BeginPass(_shadowMap, preset.ShadowMapSize, preset.ShadowMapSize, ToRaylib(_lightViewProjection));
         var reach = half * 1.5f + ShadowCasterHeight * 0.5f;
         for (var i = 0; i < _renderers.Count; i++)
         {
@@ -93,10 +84,7 @@ public sealed partial class RenderSystem
                 DrawCalls++;
             }
         }
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Raylib.EndTextureMode();
+        EndPass();
         SunShadowsDrawn = true;
     }
 
@@ -129,6 +117,7 @@ public sealed partial class RenderSystem
         // Sampled as plain depth with our own comparison: linear filtering of depth values would blur the test.
         Raylib.SetTextureFilter(_shadowMap.Depth, TextureFilter.Point);
         Raylib.SetTextureWrap(_shadowMap.Depth, TextureWrap.Clamp);
+        DrawRecording.DepthTargetMade(_shadowMap);
         return true;
     }
 
@@ -139,7 +128,7 @@ public sealed partial class RenderSystem
         var size = Math.Max(1, _shadowMap.Depth.Width);
         SetUniform(s, loc.ShadowParams, new Vector3(1f / size, _shadowTexelWorld, on ? 1f : 0f), ShaderUniformDataType.Vec3);
         if (!on) return;
-        Raylib.SetShaderValueMatrix(s, loc.LightVP, ToRaylib(_lightViewProjection));
+        SetUniformMatrix(s, loc.LightVP, ToRaylib(_lightViewProjection));
         // Slot 1 ("texture1" in the shader) is bound by every draw of this material.
         Raylib.SetMaterialTexture(ref Lit, MaterialMapIndex.Metalness, _shadowMap.Depth);
     }
@@ -148,6 +137,7 @@ public sealed partial class RenderSystem
     {
         if (_shadowMap.Id != 0)
         {
+            DrawRecording.DepthTargetFreed(_shadowMap);
             Rlgl.UnloadFramebuffer(_shadowMap.Id);
             Rlgl.UnloadTexture(_shadowMap.Depth.Id);
         }

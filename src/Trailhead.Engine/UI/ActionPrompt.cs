@@ -4,22 +4,28 @@ using Trailhead.Engine.Input;
 namespace Trailhead.Engine.UI;
 
 /// <summary>
-/// Keeps a label saying which key or pad button does its action: "RACE  R" after the keyboard was used, "RACE  Y" after
-/// the pad. It follows the device the player used last and the player's bindings; the text is rebuilt only when one of
-/// them changes. An action without a button on the device shows the caption alone.
+/// Keeps a button's label saying what presses it on the device the player used last: "RACE  R" after the keyboard,
+/// "RACE  Y" after the pad. The glyphs are the button's own shortcuts, which follow its
+/// <see cref="Button.ShortcutAction"/> (the player's bindings) when it has one. On the pad a button with no pad button
+/// of its own shows the pad's press button ("PLAY  A") while it has the focus, since that is what presses it then.
+/// The text is rebuilt only when the device, a binding or the focus changes; a label the game rewrites (BUY becomes
+/// SELECT) keeps the new words as its caption.
 /// </summary>
 public sealed class ActionPrompt : Component
 {
     public Text Target = null!;
-    public InputAction Action = null!;
+    public Button Button = null!;
     public string Caption = "";
 
     /// <summary>Between the caption and the glyph: two spaces on one line, or a line break.</summary>
     public string Separator = "  ";
 
+    /// <summary>False when the caption already names the key ("1  RIMS"): the keyboard then shows the caption alone.</summary>
+    public bool ShowKey = true;
+
     private InputDevice _device = (InputDevice)(-1);
-    private Key _key;
-    private GamepadButton _pad;
+    private string _glyph = "";
+    private string? _written;
 
     protected internal override void OnEnabled() => Refresh();
 
@@ -27,12 +33,26 @@ public sealed class ActionPrompt : Component
 
     private void Refresh()
     {
+        if (_written is not null && Target.Value != _written) { Caption = Target.Value; _written = null; }
         var device = PlayerInput.LastDevice;
-        if (device == _device && Action.Key == _key && Action.Pad == _pad) return;
+        var glyph = Glyph(device);
+        if (device == _device && ReferenceEquals(glyph, _glyph) && _written is not null) return;
         _device = device;
-        _key = Action.Key;
-        _pad = Action.Pad;
-        var glyph = InputGlyphs.Of(Action, device);
-        Target.Value = glyph.Length == 0 ? Caption : Caption + Separator + glyph;
+        _glyph = glyph;
+        _written = glyph.Length == 0 ? Caption : Caption + Separator + glyph;
+        Target.Value = _written;
+    }
+
+    // InputGlyphs hands out the same string for the same key, so comparing references tells a change.
+    private string Glyph(InputDevice device)
+    {
+        if (device == InputDevice.Keyboard)
+        {
+            if (!ShowKey) return "";
+            return Button.ShortcutAction is { } a ? InputGlyphs.Of(a, device) : InputGlyphs.Of(Button.Shortcut);
+        }
+        var pad = Button.GamepadShortcut;
+        if (pad != GamepadButton.None) return InputGlyphs.Of(pad);
+        return Button.IsFocused ? InputGlyphs.Of(MenuActions.Press.Pad) : "";
     }
 }

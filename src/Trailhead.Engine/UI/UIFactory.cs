@@ -99,7 +99,21 @@ public static class UIFactory
         button.ShortcutAction = action;
         var label = button.SceneObject.Find("Label")?.GetComponent<Text>()
             ?? throw new InvalidOperationException($"button '{button.SceneObject.Name}' has no label to prompt on");
-        button.SceneObject.AddComponent(new ActionPrompt { Target = label, Action = action, Caption = caption, Separator = separator });
+        button.SceneObject.AddComponent(new ActionPrompt { Target = label, Button = button, Caption = caption, Separator = separator });
+        return button;
+    }
+
+    /// <summary>
+    /// Gives a panel's button its own shortcut key and pad button (fixed: they belong to this panel, not to the
+    /// player's bindings) and, when it has a label, a prompt showing them. <paramref name="keyInCaption"/>: the
+    /// label already names the key ("1  RIMS"), so the keyboard shows no glyph after it.
+    /// </summary>
+    public static Button WithKeys(this Button button, Key key, GamepadButton pad = GamepadButton.None, bool keyInCaption = false)
+    {
+        button.Shortcut = key;
+        button.GamepadShortcut = pad;
+        if (button.SceneObject.Find("Label")?.GetComponent<Text>() is { } label)
+            button.SceneObject.AddComponent(new ActionPrompt { Target = label, Button = button, Caption = label.Value, ShowKey = !keyInCaption });
         return button;
     }
 

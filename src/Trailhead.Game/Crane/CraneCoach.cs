@@ -36,7 +36,10 @@ public sealed class CraneCoach : Component
     /// <summary>The pad's label of each of the eight buttons, by command ("CraneBoomUp" → "UP 3").</summary>
     public IReadOnlyDictionary<string, string> Labels = null!;
 
-    /// <summary>The key that holds each button now, by command ("CraneBoomUp" → "3"), as the player has bound it.</summary>
+    /// <summary>
+    /// The key or pad button that holds each button now, by command, for the device used last and as the player has
+    /// bound it ("CraneBoomUp" → "3", or "D-pad up" after the pad).
+    /// </summary>
     public IReadOnlyDictionary<string, Func<string>>? Keys;
 
     public Text Goal = null!, Hint = null!;
@@ -50,6 +53,7 @@ public sealed class CraneCoach : Component
 
     private readonly List<string> _advised = new();
     private readonly List<string> _shown = new();
+    private readonly List<string> _shownKeys = new();
     private readonly Vector2[] _motion = new Vector2[CranePlanner.ArmJoints];
     private Slider _turn = null!, _boom = null!, _jib = null!, _hand = null!;
     private int _stage = -1;
@@ -186,23 +190,28 @@ public sealed class CraneCoach : Component
         if (SameAsShown()) return;
         _shown.Clear();
         _shown.AddRange(_advised);
+        _shownKeys.Clear();
+        foreach (var c in _advised) _shownKeys.Add(KeyOf(c));
         if (_advised.Count == 0)
         {
             Hint.Value = "";
             return;
         }
-        var parts = _advised.Select(c => Keys?.TryGetValue(c, out var key) == true && key() is { Length: > 0 } k ? $"{Labels[c]} [{k}]" : Labels[c]);
+        var parts = _advised.Select((c, i) => _shownKeys[i] is { Length: > 0 } k ? $"{Labels[c]} [{k}]" : Labels[c]);
         Hint.Value = "Hold " + string.Join("  +  ", parts);
         Log.Info($"crane hint: {Hint.Value}");
     }
 
+    // The same buttons with the same keys: a switch to the pad or a rebinding writes the hint again.
     private bool SameAsShown()
     {
         if (_advised.Count != _shown.Count) return false;
         for (var i = 0; i < _advised.Count; i++)
-            if (!string.Equals(_advised[i], _shown[i], StringComparison.Ordinal)) return false;
+            if (!string.Equals(_advised[i], _shown[i], StringComparison.Ordinal) || !string.Equals(KeyOf(_advised[i]), _shownKeys[i], StringComparison.Ordinal)) return false;
         return true;
     }
+
+    private string KeyOf(string button) => Keys?.TryGetValue(button, out var key) == true ? key() : "";
 
 
     private void SetStage(int stage)
@@ -211,9 +220,9 @@ public sealed class CraneCoach : Component
         _stage = stage;
         Goal.Value = stage switch
         {
-            0 => $"Lift the {CargoName} onto the trailer: bring the hook over it (yellow marker)",
+            0 => $"Lift the {CargoName} onto the trailer: bring the hook over it (yellow arrow)",
             1 => $"Let the hook down onto the {CargoName} to take it",
-            2 => $"Swing the {CargoName} over the trailer (green marker)",
+            2 => $"Swing the {CargoName} over the trailer (green square)",
             3 => $"Set the {CargoName} down on the trailer",
             5 => $"The {CargoName} is on the trailer: start the engine!",
             _ => "",

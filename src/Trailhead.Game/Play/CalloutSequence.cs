@@ -27,9 +27,6 @@ public sealed class CalloutSequence : Component
     private int _step = -1;
     private float _shownFor;
 
-    /// <summary>True while a tip is on screen.</summary>
-    public bool TipShown => Tips.ActiveSelf;
-
     protected override void Tick()
     {
         var gm = GameManager._ins;

@@ -77,9 +77,6 @@ public static class ProfileKeys
     /// <summary>1 = the player has loaded the jeep with the crane once: the crane's button hints stay away from then on.</summary>
     public const string CraneLoaded = "CraneLoaded";
 
-    /// <summary>Keys the game added for its first-play hints, beside the table below.</summary>
-    public static IReadOnlyList<string> HintKeys { get; } = [CraneLoaded];
-
     /// <summary>Every fixed key of the table (the numbered unlock keys aside), for tools and tests.</summary>
     public static IReadOnlyList<string> All { get; } =
     [

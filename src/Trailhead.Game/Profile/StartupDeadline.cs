@@ -20,9 +20,6 @@ public sealed class StartupDeadline : Component
     /// <summary>Set while the consent form is up, so the player's reading time is not counted against the network.</summary>
     public static void PlayerIsAnswering(bool answering) => _playerAnswering = answering;
 
-    /// <summary>Real seconds counted so far.</summary>
-    public float Waited => _waited;
-
     protected override void OnStarted()
     {
         _playerAnswering = false;

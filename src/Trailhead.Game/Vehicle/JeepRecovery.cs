@@ -39,9 +39,6 @@ public sealed class JeepRecovery : Component
     /// <summary>How many times the jeep was brought back in this level (tests and the log read it).</summary>
     public int Recoveries { get; private set; }
 
-    /// <summary>True from the start of a fade until the screen is clear again.</summary>
-    public bool Recovering => _sequence is not null;
-
     private Sequence? _sequence;
     private float _troubleFor;
     private bool _haveStart;

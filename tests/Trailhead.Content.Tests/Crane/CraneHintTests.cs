@@ -73,6 +73,22 @@ public sealed class CraneHintTests
         Assert.InRange(rig.Angle - angle, 0.5f, 2f);
     }
 
+    [Fact]
+    public void TheHintNamesThePadsButtonsOnceThePadIsUsed()
+    {
+        using var run = RealLevel.Start(1);
+        run.Host.RunSeconds(1);
+        Assert.Matches(@"\[\d\]", ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal)));
+
+        VirtualInput.SetAxis(GamepadAxis.LeftTrigger, 1f);   // the jeep's brake: nothing at the crane
+        run.Host.RunFrames(2);
+        VirtualInput.SetAxis(GamepadAxis.LeftTrigger, 0f);
+        run.Host.RunFrames(2);
+        var hint = ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal));
+        Assert.Matches(@"\[(D-pad \w+|LB|RB|Y|A)\]", hint);
+        Assert.DoesNotMatch(@"\[\d\]", hint);
+    }
+
     /// <summary>The goal line says the load is on the trailer.</summary>
     private static bool Loaded() => ShownText(t => t.Contains("is on the trailer", StringComparison.Ordinal)) is not null;
 

@@ -33,7 +33,34 @@ public sealed class ActionPromptTests
         InputBindings.BindPad(action, GamepadButton.None, swap: false);
         VirtualInput.SetAxis(GamepadAxis.LeftX, 1f);   // pushing a stick counts as using the pad
         bed.Step();
-        Assert.Equal("RACE", label.Value);           // no button on the pad: the caption alone
+        Assert.Same(button, bed.UI.Focused);
+        Assert.Equal("RACE  A", label.Value);        // no button of its own: the focused button shows what presses it
+        VirtualInput.SetAxis(GamepadAxis.LeftX, 0f);
+        bed.Step();
+        bed.UI.SetFocus(null);
+        bed.Step();
+        Assert.Equal("RACE", label.Value);           // ... and without the focus the caption alone
+
+        label.Value = "GO";                          // the game rewrites the label: the new words are the caption
+        VirtualInput.TapKey(Key.Space);
+        bed.Step();
+        Assert.Equal("GO  G", label.Value);
+    }
+
+    [Fact]
+    public void APanelButtonShowsItsOwnKeyOrPadButtonUnlessTheCaptionNamesTheKey()
+    {
+        using var bed = new UITestBed();
+        var replay = UIFactory.Button(bed.Root, "Replay", UIRect.At(Anchors.Center, new(-200, 0), new(200, 60)), "Replay", "REPLAY").WithKeys(Key.R, GamepadButton.Y);
+        var rims = UIFactory.Button(bed.Root, "Rims", UIRect.At(Anchors.Center, new(200, 0), new(200, 60)), "Rims", "1  RIMS").WithKeys(Key.Digit1, keyInCaption: true);
+        bed.Step();
+        Assert.Equal(("REPLAY  R", "1  RIMS"), (replay.LabelText, rims.LabelText));
+
+        VirtualInput.TapButton(GamepadButton.X);
+        bed.Step();
+        bed.UI.SetFocus(rims);
+        bed.Step();
+        Assert.Equal(("REPLAY  Y", "1  RIMS  A"), (replay.LabelText, rims.LabelText));
     }
 
     [Fact]
@@ -65,5 +92,19 @@ public sealed class ActionPromptTests
         {
             MenuActions.Up.ResetToDefault();
         }
+    }
+
+    [Fact]
+    public void AHintLineFallsBackToItsPlainWordsWhereTheDeviceHasNoButtonForAnAction()
+    {
+        using var bed = new UITestBed();
+        var scheme = new InputAction("TestScheme", "Controls", ActionContext.Driving, Key.T);
+        var label = UIFactory.Label(bed.Root, "Hint", UIRect.At(Anchors.Center, Vector2.Zero, new(400, 30)), "");
+        HintPrompt.Names(label, "CONTROLS ({0}): buttons, tilt or wheel", "CONTROLS: buttons, tilt or wheel", scheme);
+        bed.Step();
+        Assert.Equal("CONTROLS (T): buttons, tilt or wheel", label.Value);
+        VirtualInput.TapButton(GamepadButton.X);
+        bed.Step();
+        Assert.Equal("CONTROLS: buttons, tilt or wheel", label.Value);
     }
 }

@@ -3,7 +3,6 @@ using Trailhead.Engine.Animation;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
-using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
@@ -174,41 +173,19 @@ internal sealed class MenuRig : IDisposable
         M = m;
     }
 
-    /// <summary>Per jeep: two body parts with four material slots, one door part with three, two rims with two; four paints of each kind; the three parts.</summary>
     private static void Paintable(MainMenuManager m, int jeep)
     {
-        MeshRenderer Part(string name, int slots)
+        var parts = jeep switch
         {
-            var r = new SceneObject(name).AddComponent<MeshRenderer>();
-            var mats = new Material[slots];
-            for (var i = 0; i < slots; i++) mats[i] = new Material($"{name} m{i}");
-            r.SharedMaterials = mats;
-            return r;
-        }
-        var (body, door, rims, bodyPaints, rimPaints) = jeep switch
-        {
-            1 => (m.Jeep1Body, m.Jeep1Door, m.Jeep1Tyres, m.BodyTetures, m.Tyres),
-            2 => (m.Jeep2Body, m.Jeep2Door, m.Jeep2Tyres, m.Jeep2BodyTetxure, m.Jeep2TyresTexture),
-            _ => (m.Jeep3Body, m.Jeep3Door, m.Jeep3Tyres, m.Jeep3BodyTetxure, m.Jeep3TyresTexture),
+            1 => FakeJeepParts.Add(1, null, m.Jeep1Body, m.Jeep1Door, m.Jeep1Tyres, m.BodyTetures, m.Tyres),
+            2 => FakeJeepParts.Add(2, null, m.Jeep2Body, m.Jeep2Door, m.Jeep2Tyres, m.Jeep2BodyTetxure, m.Jeep2TyresTexture),
+            _ => FakeJeepParts.Add(3, null, m.Jeep3Body, m.Jeep3Door, m.Jeep3Tyres, m.Jeep3BodyTetxure, m.Jeep3TyresTexture),
         };
-        body.Add(Part($"Jeep{jeep} body A", 4).SceneObject);
-        body.Add(Part($"Jeep{jeep} body B", 4).SceneObject);
-        door.Add(Part($"Jeep{jeep} door", 3).SceneObject);
-        rims.Add(Part($"Jeep{jeep} rim A", 2).SceneObject);
-        rims.Add(Part($"Jeep{jeep} rim B", 2).SceneObject);
-        for (var i = 1; i <= 4; i++)
-        {
-            bodyPaints.Add(new Texture(2, 2, $"jeep{jeep} body {i}"));
-            rimPaints.Add(new Texture(2, 2, $"jeep{jeep} rims {i}"));
-        }
-        var back = new SceneObject($"Jeep{jeep}BackTyre");
-        var roof = new SceneObject($"Jeep{jeep}RoofCarrier");
-        var front = new SceneObject($"Jeep{jeep}FrontCarrier");
         switch (jeep)
         {
-            case 1: (m.Jeep1BackTyre, m.Jeep1RoofCarrier, m.Jeep1FrontCarrier) = (back, roof, front); break;
-            case 2: (m.Jeep2BackTyre, m.Jeep2RoofCarrier, m.Jeep2FrontCarrier) = (back, roof, front); break;
-            default: (m.Jeep3BackTyre, m.Jeep3RoofCarrier, m.Jeep3FrontCarrier) = (back, roof, front); break;
+            case 1: (m.Jeep1BackTyre, m.Jeep1RoofCarrier, m.Jeep1FrontCarrier) = parts; break;
+            case 2: (m.Jeep2BackTyre, m.Jeep2RoofCarrier, m.Jeep2FrontCarrier) = parts; break;
+            default: (m.Jeep3BackTyre, m.Jeep3RoofCarrier, m.Jeep3FrontCarrier) = parts; break;
         }
     }
 }

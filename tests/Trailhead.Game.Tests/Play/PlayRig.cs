@@ -202,43 +202,19 @@ internal sealed class PlayRig : IDisposable
         Gm = gm;
     }
 
-    /// <summary>Two body parts with four materials, one door part with three, two wheels, four body and rims textures.</summary>
     private static void Paintable(GameManager gm, int jeep, SceneObject root)
     {
-        MeshRenderer Part(string name, int materials)
+        var parts = jeep switch
         {
-            var r = new SceneObject(name, root).AddComponent<MeshRenderer>();
-            var mats = new Material[materials];
-            for (var i = 0; i < materials; i++) mats[i] = new Material($"{name} m{i}");
-            r.SharedMaterials = mats;
-            return r;
-        }
-
-        var (body, door, tyres, bodyTex, rimTex) = jeep switch
-        {
-            1 => (gm.Jeep1Body, gm.Jeep1Door, gm.Jeep1Tyres, gm.Jeep1BodyTexture, gm.Jeep1TyreTexture),
-            2 => (gm.Jeep2Body, gm.Jeep2Door, gm.Jeep2Tyres, gm.Jeep2BodyTexture, gm.Jeep2TyreTexture),
-            _ => (gm.Jeep3Body, gm.Jeep3Door, gm.Jeep3Tyres, gm.Jeep3BodyTexture, gm.Jeep3TyreTexture),
+            1 => FakeJeepParts.Add(1, root, gm.Jeep1Body, gm.Jeep1Door, gm.Jeep1Tyres, gm.Jeep1BodyTexture, gm.Jeep1TyreTexture),
+            2 => FakeJeepParts.Add(2, root, gm.Jeep2Body, gm.Jeep2Door, gm.Jeep2Tyres, gm.Jeep2BodyTexture, gm.Jeep2TyreTexture),
+            _ => FakeJeepParts.Add(3, root, gm.Jeep3Body, gm.Jeep3Door, gm.Jeep3Tyres, gm.Jeep3BodyTexture, gm.Jeep3TyreTexture),
         };
-        body.Add(Part("Body A", 4).SceneObject);
-        body.Add(Part("Body B", 4).SceneObject);
-        door.Add(Part("Door", 3).SceneObject);
-        tyres.Add(Part("Wheel A", 2).SceneObject);
-        tyres.Add(Part("Wheel B", 2).SceneObject);
-        for (var i = 1; i <= 4; i++)
-        {
-            bodyTex.Add(new Texture(2, 2, $"jeep{jeep} body {i}"));
-            rimTex.Add(new Texture(2, 2, $"jeep{jeep} rims {i}"));
-        }
-
-        var back = new SceneObject("BackTyre", root);
-        var roof = new SceneObject("RoofCarrier", root);
-        var front = new SceneObject("FrontCarrier", root);
         switch (jeep)
         {
-            case 1: gm.Jeep1BackTyre = back; gm.Jeep1RoofCarrier = roof; gm.Jeep1FrontCarrier = front; break;
-            case 2: gm.Jeep2BackTyre = back; gm.Jeep2RoofCarrier = roof; gm.Jeep2FrontCarrier = front; break;
-            default: gm.Jeep3BackTyre = back; gm.Jeep3RoofCarrier = roof; gm.Jeep3FrontCarrier = front; break;
+            case 1: (gm.Jeep1BackTyre, gm.Jeep1RoofCarrier, gm.Jeep1FrontCarrier) = parts; break;
+            case 2: (gm.Jeep2BackTyre, gm.Jeep2RoofCarrier, gm.Jeep2FrontCarrier) = parts; break;
+            default: (gm.Jeep3BackTyre, gm.Jeep3RoofCarrier, gm.Jeep3FrontCarrier) = parts; break;
         }
     }
 }

@@ -6,6 +6,7 @@ using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
 using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.GamePlay.Crane;
 
@@ -15,7 +16,9 @@ public static partial class CraneRig
 
     /// <summary>
     /// The crane's teacher: the goal line and the button hint under the clock (shown with the crane's buttons), a
-    /// yellow marker over the load and a green one on the trailer's bed (in the world, hidden with the crane).
+    /// yellow arrow over the load and a green square with an arrow on the trailer's bed (in the world, hidden with the
+    /// crane). With colour-blind safe guidance the square gets a dark frame and the load's arrow a dark collar, so the
+    /// two read apart by shape as the goal line names them.
     /// </summary>
     private static CraneCoach BuildCoach(SceneObject crane, Joints joints, SceneObject levels, CarriedLoad load, CraneSlidersNew controls, SceneObject buttons)
     {
@@ -30,6 +33,16 @@ public static partial class CraneRig
         var drop = new SceneObject("DropMarker", crane);
         ModelKit.Solid(drop, "Pad", ModelKit.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(UnloadSize.X, 0.06f, UnloadSize.Z), DropColour.WithAlpha(0.55f), glow: true);
         ModelKit.Solid(drop, "Arrow", ModelKit.Cone, new Vector3(0f, 3.4f, 0f), new Vector3(0.9f, 1.2f, 0.9f), DropColour, new Vector3(180f, 0f, 0f), glow: true);
+        if (GuidanceLook.ColourBlindSafe)
+        {
+            var dark = new Color(0.08f, 0.08f, 0.1f);
+            ModelKit.Solid(pick, "Collar", ModelKit.Drum, new Vector3(0f, 0.75f, 0f), new Vector3(0.7f, 0.25f, 0.7f), dark);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                ModelKit.Solid(drop, "Bed frame", ModelKit.Cube, new Vector3(side * UnloadSize.X / 2f, -0.15f, 0f), new Vector3(0.18f, 0.1f, UnloadSize.Z + 0.18f), dark);
+                ModelKit.Solid(drop, "Bed frame", ModelKit.Cube, new Vector3(0f, -0.15f, side * UnloadSize.Z / 2f), new Vector3(UnloadSize.X + 0.18f, 0.1f, 0.18f), dark);
+            }
+        }
         pick.SetActive(false);
         drop.SetActive(false);
 
@@ -43,7 +56,7 @@ public static partial class CraneRig
         for (var i = 0; i < CraneButtons.All.Count; i++)
         {
             var action = CraneActions.All[i];
-            keys[CraneButtons.All[i]] = () => InputGlyphs.Of(action.Key);
+            keys[CraneButtons.All[i]] = () => InputGlyphs.Of(action, PlayerInput.LastDevice);
         }
         var cargo = LevelInfo.Find(ProfileStore.GetInt(ProfileKeys.Levels))?.Cargo;
         return (CraneCoach)crane.AddComponent(new CraneCoach

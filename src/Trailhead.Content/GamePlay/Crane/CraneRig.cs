@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.Jeeps;
 using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
@@ -34,10 +35,10 @@ public static partial class CraneRig
     public static readonly Vector3 CargoStand = new(-5f, 0f, -5.5f);
 
     /// <summary>
-    /// Centre and size of the unloading volume in a jeep's frame: a shallow layer on the trailer's bed (its top is
-    /// 0.5 m up), so the load arrives when it is set down on the bed, not while it still hangs high above it.
+    /// Centre and size of the unloading volume in a jeep's frame: a shallow layer on the trailer's deck, so the load
+    /// arrives when it is set down on the deck, not while it still hangs high above it.
     /// </summary>
-    public static readonly Vector3 UnloadCentre = new(0f, 0.75f, 4.6f), UnloadSize = new(2.8f, 0.5f, 3.6f);
+    public static readonly Vector3 UnloadCentre = new(0f, TrailerLook.DeckTop + 0.25f, TrailerLook.Behind), UnloadSize = new(2.8f, 0.5f, 3.6f);
 
     /// <summary>
     /// Builds the crane under <paramref name="parent"/> (hidden until the level script shows it), its buttons under
