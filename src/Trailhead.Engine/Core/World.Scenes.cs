@@ -130,6 +130,7 @@ public sealed partial class World
         var def = BuildList[index];
         var scene = new Scene(index, def.Name);
         ActiveScene = scene;
+        SceneObject.TreeChanged();
         _sceneBeingBuilt = scene;
         try
         {
@@ -150,6 +151,7 @@ public sealed partial class World
         foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
         scene.Roots.Clear();
         scene.IsLoaded = false;
+        SceneObject.TreeChanged();
         // Pending one-frame destroys of the old scene are moot now.
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
         _delayedDestroys.RemoveAll(static d => d.Obj.IsDestroyed);
