@@ -93,8 +93,6 @@ public sealed partial class World
             op.Progress = 0.45f;
             return;
         }
-        op.Progress = 0.9f;
-        if (!op.AllowSceneActivation) return;
         object? prepared = null;
         if (prep is not null)
         {
@@ -107,6 +105,18 @@ public sealed partial class World
             }
             prepared = prep.Result;
         }
+        if (!op.SteppedAhead && BuildList[op.BuildIndex].StepAhead is { } step)
+        {
+            if (Headless) while (!step(prepared)) { }
+            else if (!step(prepared))
+            {
+                op.Progress = 0.6f;
+                return;
+            }
+            op.SteppedAhead = true;
+        }
+        op.Progress = 0.9f;
+        if (!op.AllowSceneActivation) return;
         _background = null;
         SwitchTo(op.BuildIndex, prepared);
         op.Progress = 1f;
