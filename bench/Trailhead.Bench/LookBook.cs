@@ -36,11 +36,13 @@ public sealed partial class LookBook : IBench
     /// <summary>Not a click: the director holds the named button down from then on ("hold:Accelerate").</summary>
     private const string Hold = "hold:";
 
+    // Level poses are taken after the level's title card has faded (4.3 s).
+
     /// <summary>
     /// A storm chosen in the level through the sky panel, as a player would; the pose then waits for the weather's own
     /// first flash (two seconds after the choice) and takes its picture in a frame drawn in that flash.
     /// </summary>
-    private static readonly (int Frame, string Command)[] Storm = [(80, GamePlayCommands.Weather), (84, GamePlayCommands.Thunder), (88, GamePlayCommands.WeatherOff)];
+    private static readonly (int Frame, string Command)[] Storm = [(260, GamePlayCommands.Weather), (264, GamePlayCommands.Thunder), (268, GamePlayCommands.WeatherOff)];
 
     /// <summary>The look book's own scene after the game's: see <see cref="Yard"/>.</summary>
     private static readonly int YardScene = GameScenes.BuildList().Count;
@@ -52,21 +54,21 @@ public sealed partial class LookBook : IBench
         new("garage-jeep1", 1, 1, 1, 1, 170, [(60, "Play")]),
         new("garage-jeep2", 1, 1, 1, 1, 200, [(60, "Play"), (100, "NextJeep")]),
         new("garage-jeep3", 1, 1, 1, 1, 230, [(60, "Play"), (100, "NextJeep"), (130, "NextJeep")]),
-        new("cargo-crane", 2, 1, 1, 1, 150, []),
-        new("driving-day", 2, 11, 1, 1, 240, [(60, "EngineOn")]),
-        new("driving-night", 2, 11, 1, 2, 240, [(60, "EngineOn")]),
+        new("cargo-crane", 2, 1, 1, 1, 280, []),
+        new("driving-day", 2, 11, 1, 1, 280, [(60, "EngineOn")]),
+        new("driving-night", 2, 11, 1, 2, 280, [(60, "EngineOn")]),
         new("driving-thunder", 2, 11, 1, 1, 170, [(60, "EngineOn"), .. Storm]),
-        new("marsh-day", 2, 14, 1, 1, 240, [(60, "EngineOn")]),
+        new("marsh-day", 2, 14, 1, 1, 280, [(60, "EngineOn")]),
         new("dust-day", 2, 11, 1, 1, 300, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate")]),
         new("skid-day", 2, 11, 1, 1, 330, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate"), (220, Hold + "Right"), (240, Hold + "Handbrake")]),
-        new("parking-day", 2, 24, 2, 1, 240, [(60, "EngineOn")]),
-        new("parking-night", 2, 24, 2, 2, 240, [(60, "EngineOn")]),
-        new("parking-thunder", 2, 24, 2, 1, 170, [(60, "EngineOn"), .. Storm]),
-        new("cargo-day", 2, 3, 3, 1, 150, []),
-        new("cargo-night", 2, 3, 3, 2, 150, []),
+        new("parking-day", 2, 22, 2, 1, 280, [(60, "EngineOn")]),
+        new("parking-night", 2, 22, 2, 2, 280, [(60, "EngineOn")]),
+        new("parking-thunder", 2, 22, 2, 1, 170, [(60, "EngineOn"), .. Storm]),
+        new("cargo-day", 2, 3, 3, 1, 280, []),
+        new("cargo-night", 2, 3, 3, 2, 280, []),
         new("cargo-thunder", 2, 3, 3, 1, 150, [.. Storm]),
-        new("hood-view", 2, 11, 2, 1, 200, [(60, "EngineOn"), (120, HoodView)]),
-        new("mirror-view", 2, 11, 3, 1, 200, [(60, "EngineOn"), (120, "LeftMirror")]),
+        new("hood-view", 2, 11, 2, 1, 280, [(60, "EngineOn"), (120, HoodView)]),
+        new("mirror-view", 2, 11, 3, 1, 280, [(60, "EngineOn"), (120, "LeftMirror")]),
         // The yard scene: its "level" is the camera (1 jeep and trailer, 2 animals, 3 the coupling).
         new("yard-trailer", YardScene, 1, 1, 1, 150, []),
         new("yard-animals", YardScene, 2, 1, 1, 150, []),

@@ -118,7 +118,12 @@ public static partial class GamePlayBuilder
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(240f, 1f, 240f);
         box.Friction = 1f;
-        Solid(world, "Asphalt", Cube, new Vector3(0f, -0.5f, 0f), new Vector3(240f, 1f, 240f), new Color(0.22f, 0.23f, 0.25f));
+        // The asphalt's top is a grid of 3 m cells, not one face: at the low preset light is worked out at the
+        // vertices, and the headlights could not light a face whose corners are 120 m away. The slab under it
+        // shows only at the lot's edge.
+        var asphalt = new Color(0.22f, 0.23f, 0.25f);
+        Solid(world, "Asphalt", Shapes.Terrain(new float[81, 81], 3f, new Vector3(-120f, 0f, -120f), name: "asphalt"), Vector3.Zero, Vector3.One, asphalt);
+        Solid(world, "Asphalt slab", Cube, new Vector3(0f, -0.55f, 0f), new Vector3(240f, 1f, 240f), asphalt);
         Solid(world, "Grass", Cube, new Vector3(0f, -0.7f, 0f), new Vector3(900f, 1f, 900f), new Color(0.33f, 0.48f, 0.25f));
         var line = new Color(0.95f, 0.95f, 0.9f);
         for (var i = -5; i <= 5; i++)
@@ -200,11 +205,12 @@ public static partial class GamePlayBuilder
         var rcc = new SceneObject("RccCamera");
         var chase = rcc.AddComponent<CarCamera>();
         chase.Target = gm.Jeeps[chosen - 1];
-        // Cargo levels keep the scene's own camera: high and far enough to see the road over the load on the trailer
-        // (driving and parking levels set their own, closer view).
-        chase.Distance = 8.5f;
-        chase.Height = 3.4f;
-        chase.PitchAngle = 9f;
+        // Cargo levels keep the scene's own camera: high and far enough to see the jeep and the road over the load on
+        // the trailer, even with the trailer tipped up behind a jeep going downhill (driving and parking levels set
+        // their own, closer view).
+        chase.Distance = 9.2f;
+        chase.Height = 4.4f;
+        chase.PitchAngle = 10f;
         // The hood view's eye is the driver's on the left seat, so the dashboard and the steering wheel show below the road.
         chase.HoodOffset = new Vector3(-0.38f, 0.96f, -0.1f);
         chase.Camera.Depth = 0f;

@@ -101,7 +101,7 @@ public static partial class PropLibrary
             .Box(new Vector3(0.02f, 0.38f, 0.15f), new Vector3(0.55f, 0.14f, 0.32f), coat)
             .Box(new Vector3(0f, 0.1f, 0.5f), new Vector3(0.5f, 0.35f, 0.12f), tuft)
             .Box(new Vector3(0f, 0.16f, -0.55f), new Vector3(0.36f, 0.36f, 0.2f), coat)
-            .Box(new Vector3(0f, 0.12f, 0.6f), new Vector3(0.14f, 0.2f, 0.1f), coat, new Vector3(30f, 0f, 0f));
+            .Box(new Vector3(0f, 0.08f, 0.58f), new Vector3(0.16f, 0.22f, 0.1f), tuft);
         for (var side = -1; side <= 1; side += 2)
             parts.Box(new Vector3(side * 0.36f, 0.05f, side * 0.2f), new Vector3(0.1f, 0.3f, 0.35f), tuft);
         return parts;

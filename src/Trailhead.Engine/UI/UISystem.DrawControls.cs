@@ -45,7 +45,7 @@ public sealed partial class UISystem
             UIDraw.StrokeRect(r, UITheme.ButtonRadius * scale, 2f * scale, d.IsOpen ? d.HighlightColor : Color.White.WithAlpha(0.18f));
         }
         var font = RegularFont;
-        var size = FitSize(font, d.SelectedText, d.FontSize * scale, r.Width - r.Height * 1.3f, r.Height * 0.8f);
+        var size = FitSize(font, d.SelectedText, d.FontSize * scale * Canvas.TextGrowth, r.Width - r.Height * 1.3f, r.Height * 0.8f);
         var m = UIDraw.Measure(font, d.SelectedText, size);
         var padX = r.Height * 0.4f;
         UIDraw.Text(font, d.SelectedText, new Vector2(MathF.Round(r.X + padX), MathF.Round(r.Y + (r.Height - m.Y) / 2f)), size, d.TextColor * tint);
@@ -75,7 +75,7 @@ public sealed partial class UISystem
             var text = d.Options[i] ?? "";
             var highlighted = i == d.HighlightIndex;
             if (highlighted) UIDraw.FillRect(r.Inflate(-3f * scale), radius * 0.7f, d.HighlightColor);
-            var size = FitSize(font, text, d.FontSize * scale, r.Width - r.Height * 0.8f, r.Height * 0.8f);
+            var size = FitSize(font, text, d.FontSize * scale * Canvas.TextGrowth, r.Width - r.Height * 0.8f, r.Height * 0.8f);
             var m = UIDraw.Measure(font, text, size);
             var color = highlighted ? UITheme.TextDark : (i == d.Value ? d.HighlightColor : d.TextColor);
             UIDraw.Text(font, text, new Vector2(MathF.Round(r.X + r.Height * 0.4f), MathF.Round(r.Y + (r.Height - m.Y) / 2f)), size, color);
