@@ -1,4 +1,5 @@
 using Trailhead.Content.Jeeps;
+using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
 
@@ -6,7 +7,8 @@ namespace Trailhead.Content.Scenes;
 
 /// <summary>
 /// While the bootstrap scene waits for the start-up (consent, the ad network), the menu's heaviest parts are made a
-/// slice a frame, so the frame that builds the menu only places them: each garage jeep is dressed once on a template
+/// slice a frame, so the frame that builds the menu only places them: the 3D shaders and the sound device first, then
+/// each garage jeep is dressed once on a template
 /// outside the world (its meshes are kept for every later jeep of that kind), then their meshes and paints are
 /// uploaded a couple of milliseconds a frame.
 /// </summary>
@@ -23,6 +25,17 @@ public sealed class MenuWarmUp : Component
     {
         // The first frames belong to the window's first picture and the sounds' start.
         if (GameTime.FrameCount < 3) return;
+        // The menu's first 3D frame would load the shaders and open the sound device: a frame each.
+        if (GameTime.FrameCount == 3)
+        {
+            World.GetSystem<RenderSystem>().PrepareGpu();
+            return;
+        }
+        if (GameTime.FrameCount == 4)
+        {
+            World.GetSystem<AudioSystem>();
+            return;
+        }
         if (_dressed < Jeeps)
         {
             _jeeps[_dressed] = SceneObject.CreateTemplate("garage jeep");
