@@ -104,6 +104,9 @@ public enum DrawOp : byte
     PassBegin,
 
     PassEnd,
+
+    /// <summary>The 2D batch queued so far is drawn now (so a state switch after it does not apply to it).</summary>
+    Batch,
 }
 
 /// <summary>Render state switches a recording notes between draws.</summary>
@@ -115,6 +118,7 @@ public enum RenderSwitch : byte
     DepthMaskOff,
     BlendOn,
     DepthTestOn,
+    BlendOff,
 }
 
 /// <summary>The header of a draw recording file.</summary>
