@@ -128,7 +128,7 @@ public static class DrawRecordingFormat
     public const int Magic = 0x57415244;
 
     /// <summary>Changes whenever the layout of the entries does.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     /// <summary>The uniform type written for a 4×4 matrix (raylib's layout), which has no value of its own in raylib's list.</summary>
     public const byte MatrixUniform = 0xFF;
