@@ -33,7 +33,7 @@ public static partial class JeepLooks
         trim.AddRange(Grille(1.1f, 0.3f, 0.16f, -1.81f));
         trim.AddRange(Arches(0.92f, -0.42f, -1.3f, 1.25f, 0.41f));
         trim.AddRange(TowHitch(1));
-        var hull = Renderer(model, "Hull", Build("scout-hull",
+        var hull = Renderer(model, "Hull", () => Build("scout-hull",
             [.. trim],
             [TiltedBox(1.45f, 0.55f, 0.03f, -0.25f, 0, 0.8f, -0.68f)],
             [Lamp(0.12f, -0.55f, 0.2f, -1.82f), Lamp(0.12f, 0.55f, 0.2f, -1.82f)],
@@ -42,8 +42,8 @@ public static partial class JeepLooks
              Box(0.34f, 0.05f, 0.95f, -0.86f, 0.06f, -1.3f), Box(0.34f, 0.05f, 0.95f, 0.86f, 0.06f, -1.3f)]),
             Trim, Glass, Lamp, paint);
         Cabin(model, "scout", seatZ: 0.5f, seatY: 0.3f, seatGap: 0.4f, dashZ: -0.5f, dashY: 0.5f, width: 1.4f, tailZ: 1.77f, tailY: 0.42f, tailX: 0.62f);
-        var doorL = Renderer(model, "DoorLeft", Build("scout-door", [Box(0.06f, 0.46f, 0.95f, -0.81f, 0.2f, -0.1f), Box(0.07f, 0.04f, 0.16f, -0.82f, 0.33f, 0.2f)]), paint);
-        var doorR = Renderer(model, "DoorRight", Build("scout-door-r", [Box(0.06f, 0.46f, 0.95f, 0.81f, 0.2f, -0.1f), Box(0.07f, 0.04f, 0.16f, 0.82f, 0.33f, 0.2f)]), paint);
+        var doorL = Renderer(model, "DoorLeft", () => Build("scout-door", [Box(0.06f, 0.46f, 0.95f, -0.81f, 0.2f, -0.1f), Box(0.07f, 0.04f, 0.16f, -0.82f, 0.33f, 0.2f)]), paint);
+        var doorR = Renderer(model, "DoorRight", () => Build("scout-door-r", [Box(0.06f, 0.46f, 0.95f, 0.81f, 0.2f, -0.1f), Box(0.07f, 0.04f, 0.16f, 0.82f, 0.33f, 0.2f)]), paint);
         JeepLights.Fit(model, 0.55f, 0.2f, -1.86f, 1.9f);
         return new JeepLook(model, [hull], [doorL, doorR], tyres,
             SpareTyre(model, new Vector3(0, 0.38f, 1.98f), 0.38f),
@@ -65,7 +65,7 @@ public static partial class JeepLooks
         trim.AddRange(Grille(1.2f, 0.32f, 0.17f, -2.03f));
         trim.AddRange(Arches(0.92f, -0.43f, -1.3f, 1.25f, 0.43f));
         trim.AddRange(TowHitch(2));
-        var hull = Renderer(model, "Hull", Build("ranger-hull",
+        var hull = Renderer(model, "Hull", () => Build("ranger-hull",
             [Box(1.7f, 0.62f, 4.1f, 0, 0.08f, 0), TiltedBox(1.6f, 0.18f, 1.3f, 0.04f, 0, 0.45f, -1.3f), Box(1.62f, 0.62f, 2.3f, 0, 0.78f, 0.55f),
              Box(1.74f, 0.04f, 0.04f, 0, 0.3f, -0.75f), Box(1.74f, 0.04f, 0.04f, 0, 0.3f, 1.2f)],
             [.. trim],
@@ -73,7 +73,7 @@ public static partial class JeepLooks
             [Lamp(0.13f, -0.6f, 0.22f, -2.05f), Lamp(0.13f, 0.6f, 0.22f, -2.05f)]),
             paint, Trim, Glass, Lamp);
         Cabin(model, "ranger", seatZ: 0.35f, seatY: 0.38f, seatGap: 0.42f, dashZ: -0.55f, dashY: 0.5f, width: 1.5f, tailZ: 2.06f, tailY: 0.3f, tailX: 0.7f);
-        SceneObject Door(string name, float x) => Renderer(model, name, Build("ranger-" + name,
+        SceneObject Door(string name, float x) => Renderer(model, name, () => Build("ranger-" + name,
             [Box(0.05f, 0.05f, 1.05f, x, 1.08f, -0.2f), Box(0.05f, 0.4f, 0.05f, x, 0.88f, 0.3f)],
             [Box(0.04f, 0.34f, 0.95f, x, 0.88f, -0.2f)],
             [Box(0.06f, 0.55f, 1.05f, x, 0.36f, -0.2f), Box(0.07f, 0.04f, 0.18f, x * 1.01f, 0.5f, 0.15f)]),
@@ -97,7 +97,7 @@ public static partial class JeepLooks
         trim.AddRange(Grille(1.4f, 0.38f, 0.2f, -2.26f));
         trim.AddRange(Arches(0.97f, -0.42f, -1.35f, 1.3f, 0.46f));
         trim.AddRange(TowHitch(3));
-        var hull = Renderer(model, "Hull", Build("bison-hull",
+        var hull = Renderer(model, "Hull", () => Build("bison-hull",
             [Box(1.9f, 0.66f, 4.5f, 0, 0.12f, 0), TiltedBox(1.8f, 0.22f, 1.5f, 0.04f, 0, 0.53f, -1.45f), Box(1.84f, 0.8f, 1.6f, 0, 0.85f, -0.1f),
              Box(1.94f, 0.04f, 0.04f, 0, 0.36f, -0.7f), Box(1.86f, 0.08f, 1.64f, 0, 1.27f, -0.1f)],
             [.. trim],
@@ -105,11 +105,11 @@ public static partial class JeepLooks
             [Lamp(0.15f, -0.66f, 0.28f, -2.25f), Lamp(0.15f, 0.66f, 0.28f, -2.25f)]),
             paint, Trim, Glass, Lamp);
         Cabin(model, "bison", seatZ: 0.3f, seatY: 0.5f, seatGap: 0.45f, dashZ: -0.72f, dashY: 0.66f, width: 1.66f, tailZ: 2.26f, tailY: 0.6f, tailX: 0.8f);
-        var bed = Renderer(model, "Bed", Build("bison-bed",
+        var bed = Renderer(model, "Bed", () => Build("bison-bed",
             [Box(0.08f, 0.42f, 1.5f, -0.9f, 0.66f, 1.45f), Box(0.08f, 0.42f, 1.5f, 0.9f, 0.66f, 1.45f), Box(1.86f, 0.42f, 0.08f, 0, 0.66f, 2.2f)],
             [Box(1.72f, 0.06f, 1.5f, 0, 0.47f, 1.45f), Box(0.1f, 0.05f, 1.5f, -0.9f, 0.89f, 1.45f), Box(0.1f, 0.05f, 1.5f, 0.9f, 0.89f, 1.45f)]),
             paint, Trim);
-        SceneObject Door(string name, float x) => Renderer(model, name, Build("bison-" + name,
+        SceneObject Door(string name, float x) => Renderer(model, name, () => Build("bison-" + name,
             [Box(0.06f, 0.6f, 1.2f, x, 0.48f, -0.15f)],
             [Box(0.04f, 0.42f, 1.0f, x, 1.02f, -0.15f)],
             [Box(0.06f, 0.06f, 0.24f, x * 1.04f, 0.6f, 0.2f), Box(0.05f, 0.05f, 1.2f, x, 1.25f, -0.15f)]),
@@ -184,7 +184,7 @@ public static partial class JeepLooks
         // The wheel is in front of the driver's seat, on the left.
         var wheelAt = new Vector3(-seatGap, dashY + 0.12f, dashZ + 0.26f);
         var steering = Matrix4x4.CreateRotationX(MathF.PI / 2f - 0.45f) * Matrix4x4.CreateTranslation(wheelAt);
-        Renderer(model, "Cabin", Build(jeep + "-cabin",
+        Renderer(model, "Cabin", () => Build(jeep + "-cabin",
             [.. seats],
             [Box(width, 0.16f, 0.26f, 0, dashY, dashZ), TiltedBox(width, 0.05f, 0.3f, 0.2f, 0, dashY + 0.1f, dashZ + 0.02f),
              Bar(0.035f, 0.3f, new Vector3(-seatGap, dashY, dashZ + 0.05f), new Vector3(0f, 0.45f, 1f)),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
@@ -68,6 +69,7 @@ public static partial class JeepLooks
     /// <summary>Builds jeep <paramref name="jeep"/>'s body under <paramref name="model"/>; the rims are found under <paramref name="wheels"/>.</summary>
     public static JeepLook Dress(int jeep, SceneObject model, IEnumerable<SceneObject> wheels)
     {
+        _dressing = jeep;
         var paint = JeepPaints.Body(jeep)[0];
         var tyres = new List<SceneObject>();
         foreach (var w in wheels)
@@ -90,8 +92,8 @@ public static partial class JeepLooks
         var spare = new SceneObject("BackTyre", model);
         spare.Transform.LocalPosition = at;
         spare.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
-        Renderer(spare, "Tyre", Shapes.Cylinder(radius, 0.26f, 18), Tyre);
-        var hub = Renderer(spare, "Hub", Shapes.Cylinder(radius * 0.55f, 0.28f, 14), new Color(0.7f, 0.7f, 0.73f));
+        Renderer(spare, "Tyre", () => Shapes.Cylinder(radius, 0.26f, 18), Tyre);
+        var hub = Renderer(spare, "Hub", () => Shapes.Cylinder(radius * 0.55f, 0.28f, 14), new Color(0.7f, 0.7f, 0.73f));
         hub.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
         return spare;
     }
@@ -100,11 +102,11 @@ public static partial class JeepLooks
     {
         var rack = new SceneObject("RoofCarrier", model);
         rack.Transform.LocalPosition = new Vector3(0, y, z);
-        Renderer(rack, "Frame", Build("roof-rack",
+        Renderer(rack, "Frame", () => Build("roof-rack",
             [Bar(0.035f, length, new Vector3(-width / 2, 0.12f, -length / 2), Vector3.UnitZ), Bar(0.035f, length, new Vector3(width / 2, 0.12f, -length / 2), Vector3.UnitZ),
              Bar(0.03f, width, new Vector3(-width / 2, 0.12f, -length / 2), Vector3.UnitX), Bar(0.03f, width, new Vector3(-width / 2, 0.12f, length / 2), Vector3.UnitX),
              Bar(0.03f, width, new Vector3(-width / 2, 0.12f, 0), Vector3.UnitX)]), Trim);
-        Renderer(rack, "Load", Build("roof-load",
+        Renderer(rack, "Load", () => Build("roof-load",
             [Box(0.5f, 0.3f, 0.6f, -0.3f, 0.28f, -0.2f), Box(0.45f, 0.24f, 0.5f, 0.32f, 0.25f, 0.25f)]), Cargo);
         return rack;
     }
@@ -113,7 +115,7 @@ public static partial class JeepLooks
     {
         var bar = new SceneObject("FrontCarrier", model);
         bar.Transform.LocalPosition = new Vector3(0, 0, z);
-        Renderer(bar, "Bar", Build("bull-bar",
+        Renderer(bar, "Bar", () => Build("bull-bar",
             [Bar(tube, width, new Vector3(-width / 2, 0.05f, -0.12f), Vector3.UnitX), Bar(tube, width * 0.8f, new Vector3(-width * 0.4f, 0.45f, -0.12f), Vector3.UnitX),
              Bar(tube, 0.5f, new Vector3(-width * 0.35f, 0f, -0.12f), Vector3.UnitY), Bar(tube, 0.5f, new Vector3(width * 0.35f, 0f, -0.12f), Vector3.UnitY),
              Bar(tube * 0.8f, 0.3f, new Vector3(-width * 0.35f, 0.05f, -0.12f), Vector3.UnitZ), Bar(tube * 0.8f, 0.3f, new Vector3(width * 0.35f, 0.05f, -0.12f), Vector3.UnitZ)]),
@@ -122,17 +124,30 @@ public static partial class JeepLooks
     }
 
     /// <summary>An object with a renderer whose material slots are, in order, the given colours or textures.</summary>
-    private static SceneObject Renderer(SceneObject parent, string name, Mesh mesh, params object[] slots)
+    private static SceneObject Renderer(SceneObject parent, string name, Func<Mesh> mesh, params object[] slots)
     {
         var o = new SceneObject(name, parent);
-        Renderer(o, mesh, slots);
+        Renderer(o, Made(parent, name, mesh), slots);
         return o;
     }
 
-    private static MeshRenderer Renderer(SceneObject parent, string name, Mesh mesh, Color color)
+    private static MeshRenderer Renderer(SceneObject parent, string name, Func<Mesh> mesh, Color color)
     {
         var o = new SceneObject(name, parent);
-        return Renderer(o, mesh, color);
+        return Renderer(o, Made(parent, name, mesh), color);
+    }
+
+    // The jeep being dressed, and the meshes made for each jeep so far. A jeep's shapes never change, so the garage,
+    // the menus and every level share one set: built once, uploaded once, resident across scene switches.
+    private static int _dressing;
+    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+
+    /// <summary>The mesh of part <paramref name="name"/> under <paramref name="parent"/> of the jeep being dressed, made the first time.</summary>
+    private static Mesh Made(SceneObject parent, string name, Func<Mesh> make)
+    {
+        var key = string.Concat(_dressing.ToString(CultureInfo.InvariantCulture), "/", parent.Name, "/", name);
+        if (!Meshes.TryGetValue(key, out var mesh)) Meshes[key] = mesh = make();
+        return mesh;
     }
 
     private static MeshRenderer Renderer(SceneObject o, Mesh mesh, params object[] slots)

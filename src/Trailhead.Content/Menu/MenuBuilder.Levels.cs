@@ -27,15 +27,17 @@ public static partial class MenuBuilder
         {
             var (name, blurb, colour) = Modes[i];
             var command = MenuCommands.ModeSelect(i + 1);
-            var card = UIFactory.Button(mm.ModeSelectPanel, command, UIRect.At(Anchors.Center, new Vector2(-390f + i * 390f, 30f), new Vector2(350f, 400f)), command, "", Card, null)
-                .Sends(mm).WithKeys(Key.Digit1 + i).SceneObject;
+            var button = UIFactory.Button(mm.ModeSelectPanel, command, UIRect.At(Anchors.Center, new Vector2(-390f + i * 390f, 30f), new Vector2(350f, 400f)), command, "", Card, null)
+                .Sends(mm).WithKeys(Key.Digit1 + i);
+            var card = button.SceneObject;
             card.GetComponent<Image>()!.OutlineWidth = 3f;
             card.GetComponent<Image>()!.OutlineColor = colour.WithAlpha(0.8f);
             var band = UIFactory.Image(card, "Band", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(318f, 170f)), colour);
             band.CornerRadius = 16f;
             band.RaycastTarget = false;
             UIFactory.Label(band.SceneObject, "Number", UIRect.Fill(), (i + 1).ToString(CultureInfo.InvariantCulture), 110f, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.9f), bold: true).Shadow = true;
-            UIFactory.Label(card, "Name", UIRect.At(Anchors.Top, new Vector2(0f, 200f), new Vector2(320f, 48f)), name, 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+            // The big number is the key; on the pad the focused card's name says what presses it.
+            button.PromptOn(UIFactory.Label(card, "Name", UIRect.At(Anchors.Top, new Vector2(0f, 200f), new Vector2(320f, 48f)), name, 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true), keyInCaption: true);
             var text = UIFactory.Label(card, "Blurb", UIRect.At(Anchors.Top, new Vector2(0f, 252f), new Vector2(300f, 76f)), blurb, 20f, TextAlignment.TopCenter, UITheme.TextMuted);
             text.WordWrap = true;
             UIFactory.Label(card, "Range", UIRect.At(Anchors.Bottom, new Vector2(0f, -18f), new Vector2(300f, 34f)),
@@ -64,6 +66,8 @@ public static partial class MenuBuilder
             var at = new Vector2(-360f + ((n - 1) % 5) * 180f, -40f + ((n - 1) / 5) * 190f);
             var b = UIFactory.Button(grid, "Level" + level.ToString(CultureInfo.InvariantCulture), UIRect.At(Anchors.Center, at, new Vector2(156f, 164f)),
                 "Level" + level.ToString(CultureInfo.InvariantCulture), "", Card, null).Does(() => mm.LevelSelectFunctions(level));
+            // Its number within the mode is its key (0 for the tenth), shown big on the card already.
+            b.Shortcut = n == 10 ? Key.Digit0 : Key.Digit0 + n;
             var image = b.SceneObject.GetComponent<Image>()!;
             image.OutlineWidth = 3f;
             image.OutlineColor = colour.WithAlpha(0.85f);
@@ -72,6 +76,7 @@ public static partial class MenuBuilder
             var caption = UIFactory.Label(b.SceneObject, "Caption", UIRect.At(Anchors.Bottom, new Vector2(0f, -8f), new Vector2(144f, 48f)),
                 LevelTitleCard.TitleOf(level), 17f, TextAlignment.MiddleCenter, colour, bold: true);
             caption.WordWrap = true;
+            b.PromptOn(caption, keyInCaption: true);
             if (n == 1) continue;
             b.SceneObject.AddComponent(new Unlocked_Level { Level = n });
             var lockIcon = LockIcon(b.SceneObject);

@@ -65,7 +65,7 @@ public static partial class MenuBuilder
             var swatch = UIFactory.Image(b.SceneObject, "Swatch", UIRect.At(Anchors.Top, new Vector2(0f, 12f), new Vector2(112f, 104f)), Color.White, paints[i]);
             swatch.CornerRadius = 12f;
             swatch.RaycastTarget = false;
-            UIFactory.Label(b.SceneObject, "Name", UIRect.At(Anchors.Bottom, new Vector2(0f, -8f), new Vector2(146f, 34f)), names[i], 20f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+            b.PromptOn(UIFactory.Label(b.SceneObject, "Name", UIRect.At(Anchors.Bottom, new Vector2(0f, -8f), new Vector2(146f, 34f)), names[i], 20f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true));
         }
     }
 

@@ -14,6 +14,6 @@ public static class GameScenes
     [
         new SceneDefinition("Bootstrap", BootstrapScene.Build, BootstrapScene.Prepare),
         new SceneDefinition("MainMenu", MenuScene.Build),
-        new SceneDefinition(GamePlayName, GamePlayScene.Build) { BeginPrepare = GamePlayPreparation.Begin },
+        new SceneDefinition(GamePlayName, GamePlayScene.Build) { BeginPrepare = GamePlayPreparation.Begin, StepAhead = GamePlayPreparation.StepAhead },
     ];
 }

@@ -39,6 +39,7 @@ public static partial class SettingsScreen
         panel.WindowSize = DropdownRow(left, 7, "WindowSize", "Window size", ["1280 x 720"]);
         panel.Quality = DropdownRow(left, 8, "Quality", "Graphics", SettingsPanel.QualityNames);
         panel.UiScale = SliderRow(left, 9, "UiScale", "Screen text size", Canvas.MinUserScale, Canvas.MaxUserScale);
+        panel.UiScaleCaption = left.Find("UiScaleCaption")?.GetComponent<Text>();
 
         Heading(right, 0, "DRIVING");
         panel.ControlScheme = DropdownRow(right, 1, "ControlScheme", "On-screen controls", SettingsPanel.ControlSchemeNames);

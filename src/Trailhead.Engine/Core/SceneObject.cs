@@ -185,6 +185,14 @@ public sealed partial class SceneObject
         _activeInHierarchy = false;
     }
 
+    /// <summary>
+    /// Changes whenever an object joins or leaves an object tree or moves in one, in any world (made, destroyed,
+    /// re-parented, a scene switched): a list of objects found by walking the trees is still whole while it holds.
+    /// </summary>
+    public static long TreeVersion { get; private set; }
+
+    internal static void TreeChanged() => TreeVersion++;
+
     /// <summary>Makes an empty template object (belongs to no world; never ticks or draws). Resource providers use it.</summary>
     public static SceneObject CreateTemplate(string name, SceneObject? parent = null) => new(name, parent, null);
 

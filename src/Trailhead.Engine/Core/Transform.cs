@@ -183,6 +183,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        SceneObject.TreeChanged();
         MarkDirty();
         if (worldPositionStays)
         {
@@ -197,6 +198,7 @@ public sealed class Transform
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        SceneObject.TreeChanged();
     }
 
     private void MarkDirty()

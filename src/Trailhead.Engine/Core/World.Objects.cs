@@ -47,6 +47,7 @@ public sealed partial class World
 
     internal void AddRoot(SceneObject obj)
     {
+        SceneObject.TreeChanged();
         var scene = obj.Scene;
         if (obj.KeptAcrossLoads) { if (!_persistentRoots.Contains(obj)) _persistentRoots.Add(obj); }
         else scene?.Roots.Add(obj);
@@ -54,6 +55,7 @@ public sealed partial class World
 
     internal void RemoveRoot(SceneObject obj)
     {
+        SceneObject.TreeChanged();
         if (!_persistentRoots.Remove(obj)) obj.Scene?.Roots.Remove(obj);
     }
 
@@ -151,6 +153,7 @@ public sealed partial class World
         RemoveRoot(root);
         MarkKept(root);
         _persistentRoots.Add(root);
+        SceneObject.TreeChanged();
     }
 
     private static void MarkKept(SceneObject obj)

@@ -93,8 +93,6 @@ public sealed partial class World
             op.Progress = 0.45f;
             return;
         }
-        op.Progress = 0.9f;
-        if (!op.AllowSceneActivation) return;
         object? prepared = null;
         if (prep is not null)
         {
@@ -107,6 +105,18 @@ public sealed partial class World
             }
             prepared = prep.Result;
         }
+        if (!op.SteppedAhead && BuildList[op.BuildIndex].StepAhead is { } step)
+        {
+            if (Headless) while (!step(prepared)) { }
+            else if (!step(prepared))
+            {
+                op.Progress = 0.6f;
+                return;
+            }
+            op.SteppedAhead = true;
+        }
+        op.Progress = 0.9f;
+        if (!op.AllowSceneActivation) return;
         _background = null;
         SwitchTo(op.BuildIndex, prepared);
         op.Progress = 1f;
@@ -120,6 +130,7 @@ public sealed partial class World
         var def = BuildList[index];
         var scene = new Scene(index, def.Name);
         ActiveScene = scene;
+        SceneObject.TreeChanged();
         _sceneBeingBuilt = scene;
         try
         {
@@ -140,6 +151,7 @@ public sealed partial class World
         foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
         scene.Roots.Clear();
         scene.IsLoaded = false;
+        SceneObject.TreeChanged();
         // Pending one-frame destroys of the old scene are moot now.
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
         _delayedDestroys.RemoveAll(static d => d.Obj.IsDestroyed);

@@ -7,6 +7,20 @@ namespace Trailhead.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
+    /// <summary>
+    /// Adds up to <paramref name="maxTriangles"/> more of a terrain's triangles to the physics world ahead of its scene,
+    /// for the collider of a template that a scene still to be built will copy (placed where the copy will be): kept
+    /// inert until the copy's collider takes it, which then costs it next to nothing. True once the whole field is in.
+    /// A frame-thread step of a background load (see <see cref="Scenes.SceneDefinition.StepAhead"/>).
+    /// </summary>
+    public bool AddTerrainAhead(TerrainCollider template, int maxTriangles)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.Data is not { } field) return true;
+        var t = template.Transform;
+        return TerrainShapes.AddAhead(this, field, PhysicsMath.ToJ(t.TransformPoint(template.Center)), PhysicsMath.ToJ(t.Rotation), maxTriangles);
+    }
+
     /// <summary>Gives a mesh or terrain collider a body of its own: static, or kinematic when it belongs to a body.</summary>
     private void BuildOwnMeshBody(Collider c, RigidBody? body)
     {

@@ -41,6 +41,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             BroadPhaseFilter = new TriggerPairFilter(),
             Gravity = PhysicsMath.ToJ(PhysicsWorld.Gravity),
         };
+        WarmUpContacts();
         _rayPre = RayPreFilter;
     }
 

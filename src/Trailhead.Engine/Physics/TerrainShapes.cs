@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -92,6 +93,67 @@ public static class TerrainShapes
     {
         public HeightField? Field;
         public JBody? Body;
+
+        // A body being filled ahead of its level's start, a slice of triangles a frame.
+        public HeightField? AheadField;
+        public JBody? AheadBody;
+        public List<RigidBodyShape>? AheadShapes;
+        public int AheadAdded;
+    }
+
+    /// <summary>
+    /// Adds up to <paramref name="maxShapes"/> more triangles of <paramref name="field"/> to an inert body made ahead
+    /// at the given pose; true once all are in and the body is parked for the field's next collider (at once when one
+    /// is parked already). Asking for another field drops a body begun for an earlier one.
+    /// </summary>
+    internal static bool AddAhead(PhysicsSystem system, HeightField field, JVector position, JQuaternion orientation, int maxShapes)
+    {
+        var p = ParkedBySystem.GetOrCreateValue(system);
+        if (p.Body is not null && ReferenceEquals(p.Field, field)) return true;
+        if (!ReferenceEquals(p.AheadField, field))
+        {
+            DropAhead(system, p);
+            if (p.Body is { } old)
+            {
+                // The last level's terrain leaves first, as a slice of its own (tens of thousands of proxies).
+                system.Simulation.Remove(old);
+                p.Body = null;
+                p.Field = null;
+                return false;
+            }
+            var body = system.Simulation.CreateRigidBody();
+            body.Tag = null; // inert like a parked body until its collider takes it
+            // Placed and made static while it has no proxies yet: each later move or change would touch all of them.
+            body.Position = position;
+            body.Orientation = orientation;
+            body.MotionType = MotionType.Static;
+            p.AheadField = field;
+            p.AheadBody = body;
+            p.AheadShapes = TakeShapes(field);
+            p.AheadAdded = 0;
+        }
+        var shapes = p.AheadShapes!;
+        var n = Math.Min(Math.Max(1, maxShapes), shapes.Count - p.AheadAdded);
+        if (n > 0)
+        {
+            p.AheadBody!.AddShapes(shapes.GetRange(p.AheadAdded, n), MassInertiaUpdateMode.Preserve);
+            p.AheadAdded += n;
+        }
+        if (p.AheadAdded < shapes.Count) return false;
+        var done = p.AheadBody!;
+        p.AheadBody = null;
+        p.AheadField = null;
+        p.AheadShapes = null;
+        Park(system, field, done);
+        return true;
+    }
+
+    private static void DropAhead(PhysicsSystem system, Parked p)
+    {
+        if (p.AheadBody is { } body) system.Simulation.Remove(body);
+        p.AheadBody = null;
+        p.AheadField = null;
+        p.AheadShapes = null;
     }
 
     /// <summary>Keeps a terrain body that left the world for a later collider of the same field; evicts an older one.</summary>
@@ -107,7 +169,9 @@ public static class TerrainShapes
     /// <summary>A parked body for <paramref name="field"/>, or null; a parked body of another field is removed.</summary>
     internal static JBody? Unpark(PhysicsSystem system, HeightField field)
     {
-        if (!ParkedBySystem.TryGetValue(system, out var p) || p.Body is null) return null;
+        if (!ParkedBySystem.TryGetValue(system, out var p)) return null;
+        DropAhead(system, p); // a body still being filled when its scene starts anyway is not used
+        if (p.Body is null) return null;
         var body = p.Body;
         var match = ReferenceEquals(p.Field, field);
         p.Body = null;

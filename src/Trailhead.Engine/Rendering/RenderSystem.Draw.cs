@@ -132,6 +132,7 @@ public sealed partial class RenderSystem
         SetState(RenderSwitch.DepthTestOn);
         SetFrameUniforms(camPos, far);
         CollectVisible(cam, _visible);
+        SortNearFirst(camPos, _visible);
         RenderersDrawn += _visible.Count;
         _transparent.Clear();
         for (var i = 0; i < _visible.Count; i++)

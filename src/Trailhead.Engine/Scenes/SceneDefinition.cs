@@ -25,6 +25,13 @@ public sealed class SceneDefinition
     /// <summary>Called on the frame thread when a load of this scene begins; returns the preparation to run off it.</summary>
     public Func<Func<object?>>? BeginPrepare { get; init; }
 
+    /// <summary>
+    /// Frame-thread work of a background load between the preparation and the switch, a slice each frame while the
+    /// old scene (its loading screen) still runs: uploads for the GPU, collision added to the physics world. Called
+    /// with what the preparation made, once a frame, until it returns true; a headless load runs it to the end at once.
+    /// </summary>
+    public Func<object?, bool>? StepAhead { get; init; }
+
     /// <summary>The preparation of a load beginning now (on the frame thread), or null when the scene has none.</summary>
     internal Func<object?>? PreparationNow() => BeginPrepare is { } begin ? begin() : Prepare;
 }

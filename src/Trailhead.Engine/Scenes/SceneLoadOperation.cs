@@ -7,7 +7,7 @@ public sealed class SceneLoadOperation
 
     public int BuildIndex { get; }
 
-    /// <summary>0 to 0.9 while preparing, 0.9 while waiting to take over, 1 when done.</summary>
+    /// <summary>0.45 while preparing, 0.6 while its frame steps run, 0.9 while waiting to take over, 1 when done.</summary>
     public float Progress { get; internal set; }
 
     public bool IsDone { get; internal set; }
@@ -19,6 +19,7 @@ public sealed class SceneLoadOperation
     public event Action<SceneLoadOperation>? Completed;
 
     internal Task<object?>? Preparation;
+    internal bool SteppedAhead;
     internal DateTime StartedUtc = DateTime.UtcNow;
 
     internal void RaiseCompleted() => Completed?.Invoke(this);

@@ -112,8 +112,16 @@ public static class UIFactory
     {
         button.Shortcut = key;
         button.GamepadShortcut = pad;
-        if (button.SceneObject.Find("Label")?.GetComponent<Text>() is { } label)
-            button.SceneObject.AddComponent(new ActionPrompt { Target = label, Button = button, Caption = label.Value, ShowKey = !keyInCaption });
+        return button.SceneObject.Find("Label")?.GetComponent<Text>() is { } label ? button.PromptOn(label, keyInCaption) : button;
+    }
+
+    /// <summary>
+    /// Shows what presses <paramref name="button"/> after the words of <paramref name="label"/>, a text of the button
+    /// other than its label (a card's name, a swatch's caption); see <see cref="WithKeys"/>.
+    /// </summary>
+    public static Button PromptOn(this Button button, Text label, bool keyInCaption = false)
+    {
+        button.SceneObject.AddComponent(new ActionPrompt { Target = label, Button = button, Caption = label.Value, ShowKey = !keyInCaption });
         return button;
     }
 

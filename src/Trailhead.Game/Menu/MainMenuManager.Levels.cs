@@ -14,7 +14,7 @@ public sealed partial class MainMenuManager
     /// <summary>Seconds the loading screen shows before "GamePlay" loads.</summary>
     public const float LoadingDelay = 3f;
 
-    /// <summary>The background load of "GamePlay" once <see cref="GamePlayStart"/> asked for it (the loading bar reads it).</summary>
+    /// <summary>The background load of "GamePlay" once a level was chosen (the loading bar reads it).</summary>
     public SceneLoadOperation? GamePlayLoad { get; private set; }
 
     /// <summary>Unscaled time (s) at which the loading screen opened, for the loading bar; −1 while no level was chosen.</summary>
@@ -22,7 +22,7 @@ public sealed partial class MainMenuManager
 
     /// <summary>
     /// A level button (or the next-level return): stores level <paramref name="Levels"/>, shows the loading screen
-    /// (the mode 3 grid stays as it was) and loads "GamePlay" three seconds later.
+    /// (the mode 3 grid stays as it was) and lets "GamePlay", loading meanwhile, take over three seconds later.
     /// </summary>
     public void LevelSelectFunctions(int Levels)
     {
@@ -31,14 +31,18 @@ public sealed partial class MainMenuManager
         LevelSelectPanel2.SetActive(false);
         LoadingPanels.SetActive(true);
         LoadingStartedAt = GameTime.UnscaledTime;
+        // The level is prepared while the loading screen shows and takes over when its three seconds are up.
+        GamePlayLoad = SceneLoader.LoadInBackground(GamePlaySceneName);
+        GamePlayLoad.AllowSceneActivation = false;
         Invoke(nameof(GamePlayStart), LoadingDelay);
     }
 
-    /// <summary>Loads the level play ("Check" goes to the log first).</summary>
+    /// <summary>Lets the level play take over ("Check" goes to the log first).</summary>
     public void GamePlayStart()
     {
         Log.Info("Check");
-        GamePlayLoad = SceneLoader.LoadInBackground(GamePlaySceneName);
+        if (GamePlayLoad is { IsDone: false } load) load.AllowSceneActivation = true;
+        else GamePlayLoad = SceneLoader.LoadInBackground(GamePlaySceneName);
     }
 
     /// <summary>

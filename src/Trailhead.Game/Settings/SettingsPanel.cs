@@ -32,6 +32,9 @@ public sealed partial class SettingsPanel : Component
     public Toggle MuteInBackground = null!;
     public Dropdown WindowMode = null!, WindowSize = null!, Quality = null!;
     public Slider UiScale = null!;
+
+    /// <summary>The text size's caption, which says the size chosen ("Text size  120 %").</summary>
+    public Text? UiScaleCaption;
     public Dropdown ControlScheme = null!;
     public Slider SteeringSensitivity = null!, CameraSensitivity = null!;
     public Toggle InvertCameraX = null!, InvertCameraY = null!, ColourBlindGuidance = null!, FirstPlayHints = null!;
@@ -63,7 +66,11 @@ public sealed partial class SettingsPanel : Component
             (S.WindowWidth, S.WindowHeight) = _sizes[i];
         });
         Quality.ValueChanged += i => Change(() => S.Quality = i >= 1 && i <= GraphicsPreset.All.Count ? (QualityChoice)(i - 1) : QualityChoice.Automatic);
-        UiScale.ValueChanged += v => Change(() => S.UiScale = v);
+        UiScale.ValueChanged += v => Change(() =>
+        {
+            S.UiScale = v;
+            ShowUiScale();
+        });
         ControlScheme.ValueChanged += i => Change(() =>
         {
             S.ControlScheme = i;
@@ -156,6 +163,7 @@ public sealed partial class SettingsPanel : Component
         Quality.SetValueWithoutNotify((int)S.Quality + 1);
         Quality.Options[0] = $"AUTOMATIC ({SettingsApplier.AutomaticName.ToUpperInvariant()})";
         UiScale.SetValueWithoutNotify(S.UiScale);
+        ShowUiScale();
         ControlScheme.SetValueWithoutNotify(S.ControlScheme);
         SteeringSensitivity.SetValueWithoutNotify(S.SteeringSensitivity);
         CameraSensitivity.SetValueWithoutNotify(S.CameraSensitivity);
@@ -164,6 +172,11 @@ public sealed partial class SettingsPanel : Component
         ColourBlindGuidance.SetIsOnWithoutNotify(S.ColourBlindGuidance);
         FirstPlayHints.SetIsOnWithoutNotify(S.FirstPlayHints);
         RefreshBindings();
+    }
+
+    private void ShowUiScale()
+    {
+        if (UiScaleCaption is { } c) c.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Text size  {MathF.Round(S.UiScale * 100f):0} %");
     }
 
     // The sizes that fit the monitor, with the current size among them even when it is not a usual one.

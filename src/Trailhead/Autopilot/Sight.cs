@@ -14,9 +14,15 @@ namespace Trailhead.Autopilot;
 /// </summary>
 public sealed class Sight
 {
-    private readonly Action<SceneObject> _visit;
+    private readonly Action<SceneObject> _collect;
 
-    public Sight() => _visit = Visit;
+    // The objects that could be looked at (tagged, named or with a component the pilot wants), shown or not, in tree
+    // order; gathered again only when the object trees change, so a frame looks at a few dozen objects, not thousands.
+    private readonly List<SceneObject> _candidates = new();
+    private World? _candidatesOf;
+    private long _candidatesAt = -1;
+
+    public Sight() => _collect = Collect;
 
     /// <summary>The shown jeep with its car controller, or null.</summary>
     public CarController? Jeep { get; private set; }
@@ -62,7 +68,10 @@ public sealed class Sight
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
 
     /// <summary>Watch for a shown object called <paramref name="name"/> (see <see cref="Shows"/>).</summary>
-    public void Watch(string name) => _watched.Add(name);
+    public void Watch(string name)
+    {
+        if (_watched.Add(name)) _candidatesAt = -1;
+    }
 
     /// <summary>True when an object called <paramref name="name"/> (watched) is shown this frame.</summary>
     public bool Shows(string name) => _seen.Contains(name);
@@ -81,7 +90,27 @@ public sealed class Sight
         StarsShown = 0;
         AdOnScreen = world.FindSystem<AdNetworkSystem>()?.OnScreen is not null;
         _seen.Clear();
-        world.ForEachActive(_visit);
+        if (world != _candidatesOf || SceneObject.TreeVersion != _candidatesAt)
+        {
+            _candidates.Clear();
+            world.ForEachObject(_collect);
+            _candidatesOf = world;
+            _candidatesAt = SceneObject.TreeVersion;
+        }
+        foreach (var o in _candidates)
+            if (!o.IsDestroyed && o.ActiveInHierarchy) Visit(o);
+    }
+
+    private void Collect(SceneObject o)
+    {
+        if (o.Tag is TriggerTags.CheckPoints or TriggerTags.FinishPoints or TriggerTags.FinishPointsParking or TriggerTags.Hook
+                or TriggerTags.Unloads or TriggerTags.Failed or TriggerTags.Coins or TriggerTags.Coins500 or TriggerTags.Coins50
+                or TriggerTags.CoinsBox or TriggerTags.ChocoBox or TriggerTags.StarBox
+            || o.Name is "Win_Panel" or "Lose_Panel" or "Star"
+            || o.Name.StartsWith("Jeep", StringComparison.Ordinal)
+            || _watched.Contains(o.Name)
+            || o.GetComponent<LoadScript>() is not null || o.GetComponent<CraneSlidersNew>() is not null)
+            _candidates.Add(o);
     }
 
     private void Visit(SceneObject o)

@@ -54,5 +54,18 @@ public sealed class JeepLookTests
         Assert.All(lamps.Where(l => l.ConeAngle > 0f), l => Assert.True(l.Transform.Forward.Z < -0.9f, $"{l.Name} shines along {l.Transform.Forward}"));
     }
 
+    [Fact]
+    public void AJeepBuiltAgainSharesItsMeshesAndNoTwoJeepsOrPartsShareOne()
+    {
+        static List<Mesh> MeshesOf(JeepLook look) =>
+            look.Model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Mesh!).ToList();
+        var first = Enumerable.Range(1, 3).Select(j => MeshesOf(JeepLooks.BuildDisplay(j, SceneObject.CreateTemplate("stand")))).ToList();
+        var again = Enumerable.Range(1, 3).Select(j => MeshesOf(JeepLooks.BuildDisplay(j, SceneObject.CreateTemplate("garage")))).ToList();
+        for (var j = 0; j < 3; j++) Assert.Equal(first[j], again[j]); // the same instances, part for part
+        // Every part of every jeep has a mesh of its own: a shared key would put one jeep's part on another.
+        var all = first.SelectMany(m => m).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+    }
+
     private static Material Slot(SceneObject o, int slot) => o.GetComponent<MeshRenderer>()!.SharedMaterials[slot];
 }

@@ -10,8 +10,9 @@ using Trailhead.Game.Settings;
 namespace Trailhead.Content.Tests.Layout;
 
 /// <summary>
-/// The screens at the smallest and largest window the game supports and two between: every control the player can
-/// reach at a time lies inside the window and clear of every other one, and the text stays at a readable size.
+/// The screens at the smallest and largest window the game supports and two between, at the smallest and largest text
+/// size: every control the player can reach at a time lies inside the window and clear of every other one, the text
+/// stays at a readable size, and larger text keeps inside its box.
 /// </summary>
 [Collection("World")]
 public sealed class ScreenLayoutTests : IDisposable
@@ -113,6 +114,8 @@ public sealed class ScreenLayoutTests : IDisposable
             var canvas = CanvasOf(text.SceneObject);
             var pixels = text.FontSize * (canvas?.Scale ?? 1f);
             if (pixels < ReadablePixels && text.Value.Length > 0) problems.Add($"\"{text.Value}\" is {pixels:0.0} px high");
+            // Larger text grows inside its own box: one that cannot shrink back would spill onto its neighbours.
+            if (Canvas.TextGrowth > 1f && !text.AutoShrink && text.Value.Length > 0) problems.Add($"\"{text.Value}\" does not shrink to its box at the larger text size");
         }
         Assert.True(problems.Count == 0, $"{screen} at {ui.ScreenWidth}x{ui.ScreenHeight}, UI scale {Canvas.UserScale}: " + string.Join("; ", problems.Distinct()));
     }

@@ -170,4 +170,37 @@ public sealed class SceneLoadTests
         Assert.Equal(0, SceneLoader.ActiveIndex);
         Assert.Null(host.World.PrepareAhead(1)); // a scene without a preparation has nothing to run ahead
     }
+
+    [Fact]
+    public void StepsAheadRunOnTheFrameThreadWithThePreparedDataBeforeTheSceneTakesOver()
+    {
+        var steps = new List<(object? Prepared, int Active, int Thread)>();
+        var list = new List<SceneDefinition>
+        {
+            new("a", static _ => { }),
+            new("b", static _ => { }, () => "prepared")
+            {
+                StepAhead = p =>
+                {
+                    steps.Add((p, SceneLoader.ActiveIndex, Environment.CurrentManagedThreadId));
+                    return steps.Count == 3;
+                },
+            },
+        };
+        using var host = new HeadlessHost(list);
+        host.Start();
+        var op = SceneLoader.LoadInBackground("b");
+        op.AllowSceneActivation = false;
+        host.RunFrames(2);
+
+        // Headless, the steps run to the end in one frame (repeatable runs), while the old scene is still active.
+        Assert.Equal(3, steps.Count);
+        Assert.All(steps, s => Assert.Equal(("prepared", 0, Environment.CurrentManagedThreadId), (s.Prepared, s.Active, s.Thread)));
+        Assert.Equal(0.9f, op.Progress);
+        op.AllowSceneActivation = true;
+        host.RunFrames(1);
+        Assert.Equal(1, SceneLoader.ActiveIndex);
+        Assert.Equal(3, steps.Count); // never again once done
+    }
 }
+

@@ -70,4 +70,30 @@ public sealed class VisitTests
         host.World.ForEachActive(o => after.Add(o.Name));
         Assert.Equal(["root0", "child0", "root1", "child1", "root2", "child2", "hidden", "under hidden", "made during the walk"], after);
     }
+
+    [Fact]
+    public void TheTreeVersionMovesWithEveryChangeToTheTreesAndNotWithShowingOrHiding()
+    {
+        using var host = ThreeRootsWithChildren(out var hidden);
+        var root0 = host.World.FindByName("root0")!;
+        var changes = new (string What, Action Change, bool Moves)[]
+        {
+            ("an object made at the top", () => new SceneObject("new root"), true),
+            ("an object made under another", () => new SceneObject("new child", root0), true),
+            ("an object moved under another", () => hidden.Transform.SetParent(root0.Transform), true),
+            ("an object made a root again", () => hidden.Transform.SetParent(null), true),
+            ("an object destroyed", () => { SceneObject.Destroy(root0); host.Step(); }, true),
+            ("a copy of a template placed", () => SceneObject.Instantiate(SceneObject.CreateTemplate("template")), true),
+            ("the scene switched", () => host.World.LoadSceneNow(0), true),
+            ("an object hidden", () => host.World.FindByName("root1")!.SetActive(false), false),
+            ("an object renamed", () => host.World.FindByName("root2")!.Name = "renamed", false),
+        };
+        foreach (var (what, change, moves) in changes)
+        {
+            var before = SceneObject.TreeVersion;
+            change();
+            Assert.True(moves == (SceneObject.TreeVersion != before), what);
+        }
+    }
 }
+

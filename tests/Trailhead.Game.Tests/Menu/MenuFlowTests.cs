@@ -146,8 +146,11 @@ public sealed class MenuFlowTests
         Assert.True(rig.M.LevelSelectPanel3.ActiveSelf);
         rig.Run(2.9);
         Assert.Equal(0, rig.GamePlayLoads);
+        // The load began with the choice and waits, prepared, for the loading screen's three seconds.
+        Assert.Equal(0.9f, rig.M.GamePlayLoad?.Progress);
         rig.Run(0.2);
         Assert.Equal(1, rig.GamePlayLoads);
+        Assert.True(rig.M.GamePlayLoad?.IsDone);
         Assert.InRange(rig.GamePlayLoadedAt - chosenAt, 2.98, 3.05);
         Assert.Contains("Check", rig.Logged);
     }
