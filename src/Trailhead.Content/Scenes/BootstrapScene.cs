@@ -1,6 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Device;
+using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
@@ -23,12 +26,16 @@ public static class BootstrapScene
 
     /// <summary>
     /// Runs on a worker while the window is being made: the first look-ups the scene's first frame would make (the
-    /// device's memory for the ads' low-end check, the consent step's delayed call), so that frame only builds and draws.
+    /// device's memory for the ads' low-end check, the consent step's delayed call), so that frame only builds and draws;
+    /// and CPU work the menu's first frame would do.
     /// </summary>
     public static object? Prepare()
     {
         _ = DeviceInfo.MachineMemoryMb;
         Scheduler.Resolve(typeof(UmpManager), UmpManager.StartOperation);
+        // Not needed by the first frame but by the menu's, and CPU work: the sky's cloud texture and the props' shapes.
+        CloudNoise.Prepare();
+        RuntimeHelpers.RunClassConstructor(typeof(PropLibrary).TypeHandle);
         return null;
     }
 
@@ -36,6 +43,7 @@ public static class BootstrapScene
     {
         _ = context;
         new SceneObject("SoundWarmUp").AddComponent<SoundWarmUp>();
+        new SceneObject("MenuWarmUp").AddComponent<MenuWarmUp>();
         var ads = new SceneObject("AdsManager");
         ads.AddComponent(new AdsManager
         {

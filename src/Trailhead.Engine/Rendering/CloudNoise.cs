@@ -2,16 +2,23 @@ using Trailhead.Engine.Core;
 
 namespace Trailhead.Engine.Rendering;
 
-/// <summary>A tiling grey noise texture for the sky's clouds, made once on the CPU so the sky shader only samples it.</summary>
-internal static class CloudNoise
+/// <summary>
+/// A tiling grey noise texture for the sky's clouds, made once on the CPU so the sky shader only samples it. Making it
+/// takes tens of milliseconds: <see cref="Prepare"/> makes it ahead on any thread (a start-up's preparation), else the
+/// first frame that draws a sky does.
+/// </summary>
+public static class CloudNoise
 {
     private const int Size = 256;
-    private static Texture? _texture;
+    private static readonly Lazy<Texture> Made = new(Make);
 
-    public static Texture Texture => _texture ??= Make();
+    internal static Texture Texture => Made.Value;
+
+    /// <summary>Makes the texture now if it is not made yet (thread-safe).</summary>
+    public static void Prepare() => _ = Made.Value;
 
     /// <summary>The texture's GPU copy (window only).</summary>
-    public static Raylib_cs.Texture2D GpuTexture() => Texture.GpuTexture();
+    internal static Raylib_cs.Texture2D GpuTexture() => Texture.GpuTexture();
 
     private static Texture Make()
     {
