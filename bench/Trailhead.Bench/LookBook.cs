@@ -16,7 +16,9 @@ namespace Trailhead.Bench;
 /// The look book: the game's screens in fixed poses, drawn at every graphics preset in the window (run under Xvfb:
 /// xvfb-run -a -s "-screen 0 1280x720x24") and saved as small PNGs named pose-preset.png in $LOOKBOOK_DIR (default: a
 /// folder in the temp folder; the path is printed). Poses: the menu, the garage with each jeep, a cargo, a driving and
-/// a parking level at day, night and thunder, the crane at work, the hood view and a mirror view. Prints how many
+/// a parking level at day, night and thunder, the crane at work, the hood view, a mirror view and close looks in a
+/// yard of its own (<see cref="Yard"/>); besides the presets, the cheapest one at the frame governor's lowest step
+/// ("low-55"). Every frame stands for 1/60 s, so the pictures are the same on every run. Prints how many
 /// pictures were saved and the median frame time of each preset over the poses' frames. $LOOKBOOK_POSES and
 /// $LOOKBOOK_PRESETS (comma-separated name parts, e.g. "garage,hood" and "low") narrow the run while working on a look.
 /// </summary>

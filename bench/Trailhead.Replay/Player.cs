@@ -100,6 +100,9 @@ public sealed unsafe class Player : IDisposable
                     Rlgl.MatrixMode(MatrixMode.ModelView);
                     Raylib.EndTextureMode();
                     break;
+                case DrawOp.Batch:
+                    Rlgl.DrawRenderBatchActive();
+                    break;
                 case DrawOp.State:
                     SetState((RenderSwitch)c.Small);
                     break;
@@ -254,6 +257,7 @@ public sealed unsafe class Player : IDisposable
             case RenderSwitch.DepthMaskOn: Rlgl.EnableDepthMask(); break;
             case RenderSwitch.DepthMaskOff: Rlgl.DisableDepthMask(); break;
             case RenderSwitch.BlendOn: Rlgl.EnableColorBlend(); break;
+            case RenderSwitch.BlendOff: Rlgl.DisableColorBlend(); break;
             case RenderSwitch.DepthTestOn: Rlgl.EnableDepthTest(); break;
         }
     }

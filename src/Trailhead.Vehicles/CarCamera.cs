@@ -38,6 +38,9 @@ public sealed partial class CarCamera : Component
     /// <summary>Hood view: eye position in the jeep's local space, metres.</summary>
     public Vector3 HoodOffset = new(0f, 0.95f, -0.55f);
 
+    /// <summary>Hood view: how far below straight ahead it looks, degrees, so the dashboard and the wheel show under the road.</summary>
+    public float HoodPitch;
+
     /// <summary>Point looked at, metres above the jeep's origin (third person).</summary>
     public float LookHeight = 1.1f;
 
@@ -114,7 +117,7 @@ public sealed partial class CarCamera : Component
         if (ViewMode == 1)
         {
             UpdateOrbit(dt);
-            var rot = target.Transform.Rotation * MathX.Euler(_orbitPitch, -_orbitYaw, 0f);
+            var rot = target.Transform.Rotation * MathX.Euler(_orbitPitch - HoodPitch, -_orbitYaw, 0f);
             Transform.SetPositionAndRotation(target.Transform.TransformPoint(HoodOffset), rot);
             cam.FieldOfView = HoodFieldOfView;
             _placed = false;

@@ -23,7 +23,10 @@ public static class TrailerLook
     /// <summary>Half the deck's width and length, metres.</summary>
     public static readonly Vector2 DeckHalf = new(0.85f, 1.3f);
 
-    private const float WheelRadius = 0.42f, WheelX = 0.98f;
+    /// <summary>The trailer wheels' radius, metres.</summary>
+    public const float WheelRadius = 0.42f;
+
+    private const float WheelX = 0.98f;
 
     // How far below each jeep's origin the ground is when it stands on its springs on the flat (measured; a test
     // keeps it): the trailer's wheels stand on that ground.
@@ -46,9 +49,16 @@ public static class TrailerLook
         var parts = new ColouredParts();
         Deck(parts);
         Frame(parts, JeepLooks.TowBall(jeep) - new Vector3(0f, 0f, Behind));
-        Running(parts, Ground[Math.Clamp(jeep, 1, 3) - 1] + WheelRadius);
+        var wheelY = Ground[Math.Clamp(jeep, 1, 3) - 1] + WheelRadius;
+        Running(parts, wheelY);
         Lights(parts);
         parts.Attach(trailer, "TrailerBody", specular: 0.2f);
+
+        // The wheels turn on the axle as the jeep rolls: one draw for the pair, on a pivot at the axle.
+        var axle = new SceneObject("TrailerWheels", trailer);
+        axle.Transform.LocalPosition = new Vector3(0f, wheelY, 0f);
+        Wheels().Attach(axle, "TrailerWheel", specular: 0.25f);
+        axle.AddComponent(new WheelSpin { Radius = WheelRadius });
 
         var lampSize = new Vector3(0.24f, 0.09f, 0.03f);
         var lamps = ModelKit.Joined(trailer, "TrailerTailLamps", RedLamp,
@@ -120,9 +130,6 @@ public static class TrailerLook
                 p.Beam(new Vector3(side * railX, wheelY + 0.1f, z), new Vector3(side * railX, railY - 0.06f, z), 0.06f, Steel);
 
             var x = side * WheelX;
-            p.Disc(new Vector3(x, wheelY, 0f), WheelRadius, 0.26f, Tyre, 18);
-            p.Disc(new Vector3(x + side * 0.01f, wheelY, 0f), WheelRadius * 0.58f, 0.26f, Rim, 14);
-            p.Disc(new Vector3(x + side * 0.02f, wheelY, 0f), 0.08f, 0.26f, Steel, 8);
 
             // Five plates round the wheel's top half, a little outside the tyre.
             const float guard = WheelRadius + 0.07f;
@@ -134,6 +141,23 @@ public static class TrailerLook
             }
             p.Beam(new Vector3(x - side * 0.1f, wheelY + guard, 0f), new Vector3(side * (DeckHalf.X - 0.05f), DeckTop - 0.1f, 0f), 0.05f, Steel);
         }
+    }
+
+    // Both wheels about their axle: tyre, rim, hub, and four spokes on the rim's face that show them turning.
+    private static ColouredParts Wheels()
+    {
+        var p = new ColouredParts();
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var x = side * WheelX;
+            p.Disc(new Vector3(x, 0f, 0f), WheelRadius, 0.26f, Tyre, 18);
+            p.Disc(new Vector3(x + side * 0.01f, 0f, 0f), WheelRadius * 0.58f, 0.26f, Rim, 14);
+            p.Disc(new Vector3(x + side * 0.02f, 0f, 0f), 0.08f, 0.26f, Steel, 8);
+            var face = new Vector3(x + side * 0.15f, 0f, 0f);
+            p.Box(face, new Vector3(0.02f, WheelRadius * 1.1f, 0.05f), Steel);
+            p.Box(face, new Vector3(0.02f, 0.05f, WheelRadius * 1.1f), Steel);
+        }
+        return p;
     }
 
     // The light bar under the tailboard: its plate, indicators and reflectors (the red lamps glow on their own),

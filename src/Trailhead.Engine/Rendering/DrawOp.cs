@@ -104,6 +104,9 @@ public enum DrawOp : byte
     PassBegin,
 
     PassEnd,
+
+    /// <summary>The 2D batch queued so far is drawn now (so a state switch after it does not apply to it).</summary>
+    Batch,
 }
 
 /// <summary>Render state switches a recording notes between draws.</summary>
@@ -115,6 +118,7 @@ public enum RenderSwitch : byte
     DepthMaskOff,
     BlendOn,
     DepthTestOn,
+    BlendOff,
 }
 
 /// <summary>The header of a draw recording file.</summary>
@@ -124,7 +128,7 @@ public static class DrawRecordingFormat
     public const int Magic = 0x57415244;
 
     /// <summary>Changes whenever the layout of the entries does.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     /// <summary>The uniform type written for a 4×4 matrix (raylib's layout), which has no value of its own in raylib's list.</summary>
     public const byte MatrixUniform = 0xFF;

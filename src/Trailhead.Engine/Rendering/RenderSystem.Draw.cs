@@ -99,8 +99,13 @@ public sealed partial class RenderSystem
             var tex = _sceneBuffer.Texture;
             var source = new Rectangle(0, 0, tex.Width, -tex.Height);
             var dest = new Rectangle(0, 0, screenW, screenH);
+            // The scene is opaque: blended, the window's biggest draw would also read back every pixel under it.
+            DrawBatch();
+            SetState(RenderSwitch.BlendOff);
             if (DrawRecording.On) DrawRecording.TexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            DrawBatch();
+            SetState(RenderSwitch.BlendOn);
         }
         GpuResources.FrameDrawn();
     }
@@ -130,6 +135,8 @@ public sealed partial class RenderSystem
 
         var camPos = cam.Transform.Position;
         SetState(RenderSwitch.DepthTestOn);
+        // Opaque surfaces and the sky replace what is under them: blending would read back every pixel for nothing.
+        SetState(RenderSwitch.BlendOff);
         SetFrameUniforms(camPos, far);
         CollectVisible(cam, _visible);
         SortNearFirst(camPos, _visible);
@@ -169,6 +176,8 @@ public sealed partial class RenderSystem
         _visible.Clear();
         _transparent.Clear();
 
+        // The UI and the next camera's marks and glass draw blended.
+        SetState(RenderSwitch.BlendOn);
         if (DrawRecording.On) DrawRecording.CameraEnd(targetW, targetH);
         Raylib.EndMode3D();
         Raylib.EndScissorMode();

@@ -65,7 +65,8 @@ public sealed partial class RenderSystem
         SetUniform(s, loc.FogColor, FogUniform(), ShaderUniformDataType.Vec4);
         // Fog is complete by the far plane, so nothing pops in at the draw distance.
         var fogEnd = MathF.Min(RenderSettings.FogEnd, far);
-        var fogStart = MathF.Min(RenderSettings.FogStart, fogEnd * 0.9f);
+        // It starts at the eye at the nearest (the per-vertex program's unfogged surfaces rely on that).
+        var fogStart = MathF.Max(0f, MathF.Min(RenderSettings.FogStart, fogEnd * 0.9f));
         SetUniform(s, loc.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         // What reflective surfaces mirror: the sky's own colours, lit up by a flash.
         var (top, horizon) = RenderSettings.Skybox is SkyMaterial sky ? (Rgb(sky.TopColor), Rgb(sky.HorizonColor)) : (Rgb(RenderSettings.FogColor), Rgb(RenderSettings.FogColor));

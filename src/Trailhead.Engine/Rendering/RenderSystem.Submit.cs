@@ -43,8 +43,16 @@ public sealed partial class RenderSystem
             case RenderSwitch.DepthMaskOn: Rlgl.EnableDepthMask(); break;
             case RenderSwitch.DepthMaskOff: Rlgl.DisableDepthMask(); break;
             case RenderSwitch.BlendOn: Rlgl.EnableColorBlend(); break;
+            case RenderSwitch.BlendOff: Rlgl.DisableColorBlend(); break;
             case RenderSwitch.DepthTestOn: Rlgl.EnableDepthTest(); break;
         }
+    }
+
+    /// <summary>Draws the 2D batch queued so far now, so a state switch after this does not reach back to it.</summary>
+    private static void DrawBatch()
+    {
+        if (DrawRecording.On) DrawRecording.Batch();
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void ClearTarget(Raylib_cs.Color colour)

@@ -103,34 +103,41 @@ internal static class Shaders
     // Per vertex: the content is low-poly (flat box faces light exactly, the terrain's cells are small), and on a
     // software rasteriser the per-pixel work is most of the frame.
     public const string VertexLitVertex = "#version 330\n" + SurfaceInputs + LightingFunctions + """
+        uniform vec4 tint;
+        uniform vec3 emission;
         out vec2 fragUV;
         out vec4 fragColor;
         out vec3 fragLight;
-        out vec3 fragHighlight;
-        out vec4 fragMirror;
-        out vec3 fragEye;
-        out float fragFogOn;
+        out vec3 fragAdd;
+        out vec4 fragEye;
+        // Everything but the texture and the fog is settled here, so a pixel only interpolates, samples, multiplies
+        // and adds: the sky a reflective surface mirrors is blended in by scaling the light (mix(a, b, t) is
+        // a * (1 - t) + b * t) and adding its share, along with the highlight and the glow.
         void main()
         {
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragUV = surfaceUV();
-            fragColor = vertexColor;
+            fragColor = vertexColor * tint;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fragMirror = vec4(0.0);
             // The fog is worked out per pixel from the eye vector: a big flat face (the parking lot's asphalt) has
-            // its few vertices far away, and fog taken at those would wash the whole face out.
-            fragEye = cameraPos - worldPos;
-            fragFogOn = 1.0;
+            // its few vertices far away, and fog taken at those would wash the whole face out. An unlit surface (or
+            // no fog) gets a zero vector, which the fog's range (it starts at or beyond the eye) never reaches.
+            vec3 eye = fogColor.a > 0.5 && unlit < 0.5 ? cameraPos - worldPos : vec3(0.0);
             if (unlit > 0.5)
             {
                 fragLight = vec3(1.0);
-                fragHighlight = vec3(0.0);
-                fragFogOn = 0.0;
+                fragAdd = emission;
+                fragEye = vec4(eye, 0.0);
                 return;
             }
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            lightAt(worldPos, n, 1.0, fragLight, fragHighlight);
-            fragMirror = skyMirror(worldPos, n);
+            vec3 light;
+            vec3 highlight;
+            lightAt(worldPos, n, 1.0, light, highlight);
+            vec4 mirror = skyMirror(worldPos, n);
+            fragLight = light * (1.0 - mirror.a);
+            fragAdd = mirror.rgb * mirror.a + highlight + emission;
+            fragEye = vec4(eye, mirror.a);
         }
         """;
 
@@ -139,25 +146,18 @@ internal static class Shaders
         in vec2 fragUV;
         in vec4 fragColor;
         in vec3 fragLight;
-        in vec3 fragHighlight;
-        in vec4 fragMirror;
-        in vec3 fragEye;
-        in float fragFogOn;
+        in vec3 fragAdd;
+        in vec4 fragEye;
         uniform sampler2D texture0;
-        uniform vec4 tint;
-        uniform vec3 emission;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
-        float fogFor(vec3 eye)
-        {
-            return fogColor.a > 0.5 ? clamp((length(eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
-        }
         void main()
         {
-            vec4 base = texture(texture0, fragUV) * tint * fragColor;
-            vec3 color = mix(base.rgb * fragLight, fragMirror.rgb, fragMirror.a) + fragHighlight + emission;
-            finalColor = vec4(mix(color, fogColor.rgb, fogFor(fragEye) * fragFogOn), max(base.a, fragMirror.a));
+            vec4 base = texture(texture0, fragUV) * fragColor;
+            vec3 color = base.rgb * fragLight + fragAdd;
+            float fog = clamp((length(fragEye.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor.rgb, fog), max(base.a, fragEye.w));
         }
         """;
 

@@ -5,6 +5,7 @@ using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Physics;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
+using Trailhead.Vehicles;
 
 namespace Trailhead.Content.Tests.Jeeps;
 
@@ -48,6 +49,41 @@ public sealed class TrailerLookTests
         // The trailer comes no nearer the jeep than the coupling: its front is the coupling.
         var front = points.Min(p => root.Transform.InverseTransformPoint(p).Z);
         Assert.InRange(front, JeepLooks.TowBall(jeep).Z - 0.15f, JeepLooks.TowBall(jeep).Z);
+    }
+
+    [Fact]
+    public void TheTrailersWheelsRollWithTheJeepTopForwardAtTheRateOfTheGroundGoingBy()
+    {
+        JeepRig.Parts jeep = null!;
+        WheelSpin spin = null!;
+        GameTime.TimeScale = 1f;
+        using var host = new HeadlessHost([new SceneDefinition("Yard", _ =>
+        {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+            jeep = JeepLooks.BuildDrivable(1, new Vector3(0f, 1.2f, 0f), 0f).Rig;
+            spin = TrailerLook.Build(jeep.Root, 1).GetComponentInChildren<WheelSpin>()!;
+        })]);
+        host.Start();
+        host.RunSeconds(1.5);
+        jeep.Car.Input = new CarInput(1f, 0f);
+        host.RunSeconds(1.0);
+
+        // Over the next second and a half: the ground gone by under the jeep against the turn of the wheels.
+        var from = jeep.Root.Transform.Position;
+        var turned = 0f;
+        var last = spin.Angle;
+        for (var i = 0; i < 90; i++)
+        {
+            host.Step();
+            turned += MathX.WrapAngle(spin.Angle - last);
+            last = spin.Angle;
+        }
+        var travelled = Vector3.Dot(jeep.Root.Transform.Position - from, jeep.Root.Transform.Forward);
+        Assert.True(travelled > 2f, $"the jeep went only {travelled:0.00} m");
+        // Rolling forward turns the top of the wheel forward (−Z): a negative turn about the axle.
+        Assert.Equal(-travelled / TrailerLook.WheelRadius * MathX.Rad2Deg, turned, travelled / TrailerLook.WheelRadius * MathX.Rad2Deg * 0.1f);
     }
 
     private static IEnumerable<Vector3> Vertices(SceneObject owner)
