@@ -39,6 +39,23 @@ public static partial class MenuBuilder
     /// turntable deck with a ring of lights, shelves of tyres, drums and toolboxes. It stays in every panel; the
     /// jeeps on the deck come and go with the garage.
     /// </summary>
+    // The showroom's painted textures are made once and kept (every menu shows the same room): no repainting and no
+    // upload again at each return to the menu. PrepareShowroom makes them ahead on any thread.
+    private static readonly Lazy<Texture> Concrete = new(static () => TexturePainter.Noise(TexturePainter.Checker(new Texture(128, 128, "showroom-floor"), 32,
+        Color.FromHex("#5B5F63"), Color.FromHex("#55595D")), 5, 0.06f));
+    private static readonly Lazy<Texture> Slats = new(static () => TexturePainter.Stripes(TexturePainter.Fill(new Texture(64, 64, "roll-door"), Color.FromHex("#8C949C")), 4,
+        Color.FromHex("#9AA2AA"), Color.FromHex("#6E767E"), 0f));
+    private static readonly Lazy<Texture> Plate = new(static () => TexturePainter.Stripes(TexturePainter.Fill(new Texture(64, 64, "deck-plate"), Color.FromHex("#3B4048")), 3,
+        Color.FromHex("#40464F"), Color.FromHex("#353A42"), 1f));
+
+    /// <summary>Paints the showroom's textures now if they are not yet (thread-safe): the start-up's preparation calls it.</summary>
+    public static void PrepareShowroom()
+    {
+        _ = Concrete.Value;
+        _ = Slats.Value;
+        _ = Plate.Value;
+    }
+
     private static void BuildShowroom()
     {
         RenderSettings.Skybox = new SkyMaterial("showroom sky")
@@ -57,9 +74,7 @@ public static partial class MenuBuilder
         sun.AddComponent(new Light { Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.05f });
 
         var room = new SceneObject("Showroom");
-        var concrete = TexturePainter.Noise(TexturePainter.Checker(new Texture(128, 128, "showroom-floor"), 32,
-            Color.FromHex("#5B5F63"), Color.FromHex("#55595D")), 5, 0.06f);
-        var floor = Solid(room, "Floor", Cube, new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), Color.White, concrete);
+        var floor = Solid(room, "Floor", Cube, new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), Color.White, Concrete.Value);
         floor.SharedMaterials[0].TextureScale = new Vector2(8f, 8f);
 
         BuildWalls(room);
@@ -73,8 +88,7 @@ public static partial class MenuBuilder
         const float radius = 13f;
         var slate = Color.FromHex("#2E3640");
         var slateLight = Color.FromHex("#3A4452");
-        var slats = TexturePainter.Stripes(TexturePainter.Fill(new Texture(64, 64, "roll-door"), Color.FromHex("#8C949C")), 4,
-            Color.FromHex("#9AA2AA"), Color.FromHex("#6E767E"), 0f);
+        var slats = Slats.Value;
         var width = 2f * radius * MathF.Tan(MathF.PI / panels) + 0.05f;
         for (var i = 0; i < panels; i++)
         {
@@ -102,9 +116,7 @@ public static partial class MenuBuilder
         var deck = new SceneObject("Turntable", room);
         Solid(deck, "Base", Drum, new Vector3(0f, 0.06f, 0f), new Vector3(8.2f, 0.12f, 8.2f), Color.FromHex("#1C1F24"));
         Glowing(deck, "Rim", Drum, new Vector3(0f, 0.15f, 0f), new Vector3(7.7f, 0.08f, 7.7f), Amber * 0.85f);
-        var plate = TexturePainter.Stripes(TexturePainter.Fill(new Texture(64, 64, "deck-plate"), Color.FromHex("#3B4048")), 3,
-            Color.FromHex("#40464F"), Color.FromHex("#353A42"), 1f);
-        Solid(deck, "Top", Drum, new Vector3(0f, DeckTop - 0.05f, 0f), new Vector3(7.4f, 0.1f, 7.4f), Color.White, plate);
+        Solid(deck, "Top", Drum, new Vector3(0f, DeckTop - 0.05f, 0f), new Vector3(7.4f, 0.1f, 7.4f), Color.White, Plate.Value);
 
         var lamps = new SceneObject("Lamps", deck);
         lamps.Transform.LocalPosition = new Vector3(0f, DeckTop, 0f);

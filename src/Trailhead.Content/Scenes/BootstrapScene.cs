@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Trailhead.Content.Menu;
 using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Device;
@@ -33,8 +34,10 @@ public static class BootstrapScene
     {
         _ = DeviceInfo.MachineMemoryMb;
         Scheduler.Resolve(typeof(UmpManager), UmpManager.StartOperation);
-        // Not needed by the first frame but by the menu's, and CPU work: the sky's cloud texture and the props' shapes.
+        // Not needed by the first frame but by the menu's, and CPU work: the sky's cloud texture, the showroom's
+        // textures and the props' shapes.
         CloudNoise.Prepare();
+        MenuBuilder.PrepareShowroom();
         RuntimeHelpers.RunClassConstructor(typeof(PropLibrary).TypeHandle);
         return null;
     }
