@@ -137,17 +137,21 @@ public static partial class JeepLooks
         return Renderer(o, Made(parent, name, mesh), color);
     }
 
-    // The jeep being dressed, and the meshes made for each jeep so far. A jeep's shapes never change, so the garage,
-    // the menus and every level share one set: built once, uploaded once, resident across scene switches.
-    private static int _dressing;
+    // The jeep being dressed on this thread, and the meshes made for each jeep so far. A jeep's shapes never change, so
+    // the garage, the menus and every level share one set: built once, uploaded once, resident across scene switches.
+    // A template outside the world may be dressed on a worker (the start-up does), hence the lock.
+    [ThreadStatic] private static int _dressing;
     private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
 
     /// <summary>The mesh of part <paramref name="name"/> under <paramref name="parent"/> of the jeep being dressed, made the first time.</summary>
     private static Mesh Made(SceneObject parent, string name, Func<Mesh> make)
     {
         var key = string.Concat(_dressing.ToString(CultureInfo.InvariantCulture), "/", parent.Name, "/", name);
-        if (!Meshes.TryGetValue(key, out var mesh)) Meshes[key] = mesh = make();
-        return mesh;
+        lock (Meshes)
+        {
+            if (!Meshes.TryGetValue(key, out var mesh)) Meshes[key] = mesh = make();
+            return mesh;
+        }
     }
 
     private static MeshRenderer Renderer(SceneObject o, Mesh mesh, params object[] slots)

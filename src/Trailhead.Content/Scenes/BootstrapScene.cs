@@ -1,13 +1,14 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using Trailhead.Content.Jeeps;
+using Trailhead.Content.Levels;
 using Trailhead.Content.Menu;
-using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Device;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Scenes;
@@ -34,19 +35,28 @@ public static class BootstrapScene
     {
         _ = DeviceInfo.MachineMemoryMb;
         Scheduler.Resolve(typeof(UmpManager), UmpManager.StartOperation);
-        // Not needed by the first frame but by the menu's, and CPU work: the sky's cloud texture, the showroom's
-        // textures and the props' shapes.
+        // Not needed by the first frame but by the menu's, and CPU work: the sky's cloud texture and the showroom's
+        // textures.
         CloudNoise.Prepare();
         MenuBuilder.PrepareShowroom();
-        RuntimeHelpers.RunClassConstructor(typeof(PropLibrary).TypeHandle);
+        // The three garage jeeps, dressed on templates outside the world: their meshes and paints are kept from now
+        // on, and the scene uploads them while it waits.
+        var jeeps = new SceneObject[3];
+        for (var jeep = 1; jeep <= jeeps.Length; jeep++)
+        {
+            jeeps[jeep - 1] = SceneObject.CreateTemplate("garage jeep");
+            JeepLooks.BuildDisplay(jeep, jeeps[jeep - 1]);
+        }
+        // The level library with its props, and the thirty level headers the menu's grids caption.
+        LevelLibrary.Register();
+        for (var level = LevelInfo.First; level <= LevelInfo.Last; level++) LevelInfo.Find(level);
         return null;
     }
 
     public static void Build(SceneBuildContext context)
     {
-        _ = context;
         new SceneObject("SoundWarmUp").AddComponent<SoundWarmUp>();
-        new SceneObject("MenuWarmUp").AddComponent<MenuWarmUp>();
+        new SceneObject("MenuWarmUp").AddComponent(new MenuWarmUp(context.Prepared as SceneObject[] ?? []));
         var ads = new SceneObject("AdsManager");
         ads.AddComponent(new AdsManager
         {

@@ -1,24 +1,21 @@
-using Trailhead.Content.Jeeps;
+using System.Runtime.CompilerServices;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
+using Trailhead.Engine.Input;
 using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Content.Scenes;
 
 /// <summary>
-/// While the bootstrap scene waits for the start-up (consent, the ad network), the menu's heaviest parts are made a
+/// While the bootstrap scene waits for the start-up (consent, the ad network), the menu's heaviest parts are readied a
 /// slice a frame, so the frame that builds the menu only places them: the 3D shaders and the sound device first, then
-/// each garage jeep is dressed once on a template
-/// outside the world (its meshes are kept for every later jeep of that kind), then their meshes and paints are
-/// uploaded a couple of milliseconds a frame.
+/// the garage jeeps (dressed by the scene's preparation on templates outside the world) are uploaded a couple of
+/// milliseconds a frame, then drawn once behind the title card.
 /// </summary>
-public sealed class MenuWarmUp : Component
+public sealed class MenuWarmUp(SceneObject[] jeeps) : Component
 {
-    private const int Jeeps = 3;
     private const double UploadMsPerFrame = 2;
 
-    private readonly SceneObject[] _jeeps = new SceneObject[Jeeps];
-    private int _dressed;
     private UploadAhead? _uploads;
 
     protected override void Tick()
@@ -34,23 +31,18 @@ public sealed class MenuWarmUp : Component
         if (GameTime.FrameCount == 4)
         {
             World.GetSystem<AudioSystem>();
+            // And the key and button names its prompts show.
+            RuntimeHelpers.RunClassConstructor(typeof(InputGlyphs).TypeHandle);
             return;
         }
-        if (_dressed < Jeeps)
-        {
-            _jeeps[_dressed] = SceneObject.CreateTemplate("garage jeep");
-            JeepLooks.BuildDisplay(_dressed + 1, _jeeps[_dressed]);
-            _dressed++;
-            return;
-        }
-        _uploads ??= new UploadAhead(_jeeps);
+        _uploads ??= new UploadAhead(jeeps);
         if (!_uploads.Step(UploadMsPerFrame)) return;
         DrawBehindTheTitle();
     }
-
     // Then a few frames of 3D behind the title card (its backdrop covers the window): a software renderer compiles a
     // shader's variant for each kind of draw the first time it is made, tens of milliseconds that were the menu's
-    // first frame. The sky first, a jeep (paint, glass, contact shadow) the frame after, then all goes.
+    // first frame. A frame each: the 3D pass with a plain background, the sky, a jeep (paint, glass, contact
+    // shadow); then all goes.
     private int _behind;
     private SceneObject? _camera;
     private SceneObject? _jeep;
@@ -66,14 +58,18 @@ public sealed class MenuWarmUp : Component
         switch (_behind++)
         {
             case 0:
-                _skyBefore = RenderSettings.Skybox;
-                RenderSettings.Skybox = new SkyMaterial("warm-up sky");
                 _camera = new SceneObject("WarmUpCamera");
                 _camera.Transform.SetPositionAndRotation(new System.Numerics.Vector3(0f, 1.5f, 6f), System.Numerics.Quaternion.Identity);
-                _camera.AddComponent(new Camera { FieldOfView = 48f, Near = 0.1f, Far = 80f });
+                _camera.AddComponent(new Camera { FieldOfView = 48f, Near = 0.1f, Far = 80f, ClearFlags = CameraClearFlags.SolidColor });
                 break;
             case 1:
-                _jeep = SceneObject.Instantiate(_jeeps[0]);
+                _skyBefore = RenderSettings.Skybox;
+                RenderSettings.Skybox = new SkyMaterial("warm-up sky");
+                _camera!.GetComponent<Camera>()!.ClearFlags = CameraClearFlags.Sky;
+                break;
+            case 2:
+                if (jeeps.Length == 0) break;
+                _jeep = SceneObject.Instantiate(jeeps[0]);
                 _jeep.AddComponent(new Light { Intensity = 1f });
                 break;
             default:
