@@ -14,6 +14,16 @@ public sealed partial class RenderSystem
     protected internal override void OnAttached() => World.SceneLoaded += Preload;
 
     /// <summary>
+    /// Loads the 3D shaders and the sky now (window only) instead of in the first frame that draws 3D: a scene that
+    /// waits (the start-up's) calls it for the one after it.
+    /// </summary>
+    public void PrepareGpu()
+    {
+        if (World.Headless || !WindowHost.IsWindowOpen) return;
+        EnsureGpu();
+    }
+
+    /// <summary>
     /// The new scene is built: every mesh and texture its active renderers draw is uploaded now, in the frame that
     /// built it, so its first drawn frame only draws. Copies still resident from the scene before (shared meshes,
     /// cached textures) cost nothing here.

@@ -5,6 +5,7 @@ using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Game.Ads;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Settings;
 
 namespace Trailhead.Game.Tests.Profile;
 
@@ -144,6 +145,31 @@ public class StartupChainTests : IDisposable
         host.Step();
         Assert.Equal(quality, RenderSettings.QualityLevel);
         Assert.Equal(quality, DeviceChecker.QualityFor(memoryMb));
+    }
+
+    [Theory]
+    [InlineData(QualityChoice.Low, 32768)]
+    [InlineData(QualityChoice.Medium, 512)]
+    [InlineData(QualityChoice.High, 512)]
+    public void APlayersFixedQualityOutlivesTheDeviceCheck(QualityChoice choice, int memoryMb)
+    {
+        // The device check sets the quality level from memory whatever the settings say; a fixed choice must still win.
+        LaunchOptions.DeviceMemoryMb = memoryMb;
+        SettingsApplier.ApplyGraphics(choice);
+        try
+        {
+            var list = new List<SceneDefinition> { new("Bootstrap", _ => new SceneObject("Device").AddComponent<DeviceChecker>()) };
+            using var host = new HeadlessHost(list);
+            host.Start();
+            host.Step();
+            Assert.Equal(DeviceChecker.QualityFor(memoryMb), RenderSettings.QualityLevel);
+            Assert.Same(SettingsApplier.PresetFor(choice), RenderSettings.Preset);
+            Assert.False(QualityGovernor.Automatic);
+        }
+        finally
+        {
+            SettingsApplier.ApplyGraphics(QualityChoice.Automatic);
+        }
     }
 
     [Fact]
