@@ -32,7 +32,8 @@ public sealed partial class FrameBench
         foreach (var line in BenchGame.RunChild(info, "the plain replay"))
         {
             var parts = line.Split(' ');
-            if (parts[0] == "frame" && parts.Length >= 3) frames.Add(new FrameSample(Num(parts[1]), 0, 0, 0, (int)Num(parts[2])));
+            // "frame TOTAL DRAWS SUBMIT SWAP": the plain side has no update.
+            if (parts[0] == "frame" && parts.Length >= 5) frames.Add(new FrameSample(Num(parts[1]), 0, Num(parts[3]), Num(parts[4]), (int)Num(parts[2])));
         }
         return frames;
     }

@@ -12,7 +12,8 @@ namespace Trailhead.Bench;
 /// sides, their ratio, the game's worst frame, and its frame split into update, draw submission and buffer swap. The
 /// game runs at the automatic preset (held at the rung it was recorded at); one drive is also measured at each forced
 /// graphics preset. Every side runs uncapped, each frame standing for 1/60 s. FRAMEBENCH_QUICK=1 measures one drive
-/// (once, unless FRAMEBENCH_ROUNDS=N sets the turns per drive; 3 otherwise).
+/// (once, unless FRAMEBENCH_ROUNDS=N sets the turns per drive; 3 otherwise); FRAMEBENCH_DRIVES="11:day,1:thunder:low"
+/// names the drives instead (level, weather and, optionally, a forced preset).
 /// </summary>
 public sealed partial class FrameBench : IBench
 {
@@ -54,7 +55,9 @@ public sealed partial class FrameBench : IBench
             return;
         }
         var quick = Environment.GetEnvironmentVariable("FRAMEBENCH_QUICK") == "1";
-        Drive[] drives = quick
+        var only = Environment.GetEnvironmentVariable("FRAMEBENCH_DRIVES");
+        Drive[] drives = only is not null ? ParseDrives(only)
+            : quick
             ? [new(11, WeatherPreset.Day, null)]
             :
             [
@@ -74,6 +77,12 @@ public sealed partial class FrameBench : IBench
             BenchGame.DeleteFolder(folder);
         }
     }
+
+    /// <summary>"11:day,1:thunder:low": level, weather and, optionally, a forced preset per drive.</summary>
+    private static Drive[] ParseDrives(string list) => list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        .Select(d => d.Split(':'))
+        .Select(p => new Drive(int.Parse(p[0], CultureInfo.InvariantCulture), Enum.Parse<WeatherPreset>(p[1], ignoreCase: true), p.Length > 2 ? p[2] : null))
+        .ToArray();
 
     private static void Measure(BenchOutput output, Drive drive, int rounds, string folder)
     {
@@ -104,6 +113,8 @@ public sealed partial class FrameBench : IBench
         output.Figure($"{k}_game_update_ms_median", BenchOutput.Percentiles(game.Select(f => f.Update).ToArray()).Median, "ms");
         output.Figure($"{k}_game_draw_ms_median", BenchOutput.Percentiles(game.Select(f => f.Draw).ToArray()).Median, "ms");
         output.Figure($"{k}_game_swap_ms_median", BenchOutput.Percentiles(game.Select(f => f.Swap).ToArray()).Median, "ms");
+        output.Figure($"{k}_plain_submit_ms_median", BenchOutput.Percentiles(plain.Select(f => f.Draw).ToArray()).Median, "ms");
+        output.Figure($"{k}_plain_swap_ms_median", BenchOutput.Percentiles(plain.Select(f => f.Swap).ToArray()).Median, "ms");
         output.Figure($"{k}_game_draws_median", BenchOutput.Percentiles(game.Select(f => (double)f.Draws).ToArray()).Median, "count");
         output.Figure($"{k}_plain_draws_median", BenchOutput.Percentiles(plain.Select(f => (double)f.Draws).ToArray()).Median, "count");
     }

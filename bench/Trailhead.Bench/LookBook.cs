@@ -6,6 +6,7 @@ using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Ads;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
 using Trailhead.Vehicles;
@@ -195,7 +196,11 @@ public sealed partial class LookBook : IBench
             ProfileStore.Save();
             GameTime.TimeScale = 1f;
             Yard.View = p.Level;
-            if (_booted) SceneLoader.Load(p.Scene);
+            if (!_booted) return;
+            // The game hides the menu's top banner as its loading screen closes; a pose loads its scene straight
+            // away, so it does the same, or the menu's banner would stand beside the level's own.
+            AdsManager.instance?.hideAdmobTopBanner();
+            SceneLoader.Load(p.Scene);
         }
 
         protected internal override void Draw()

@@ -100,9 +100,6 @@ public sealed unsafe class Player : IDisposable
                     Rlgl.MatrixMode(MatrixMode.ModelView);
                     Raylib.EndTextureMode();
                     break;
-                case DrawOp.Batch:
-                    Rlgl.DrawRenderBatchActive();
-                    break;
                 case DrawOp.State:
                     SetState((RenderSwitch)c.Small);
                     break;

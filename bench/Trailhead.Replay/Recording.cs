@@ -118,7 +118,6 @@ public sealed class Recording
                 case DrawOp.TargetEnd:
                 case DrawOp.ScissorEnd:
                 case DrawOp.PassEnd:
-                case DrawOp.Batch:
                     break;
                 case DrawOp.Camera:
                     c.I0 = reader.ReadInt32();

@@ -104,9 +104,6 @@ public enum DrawOp : byte
     PassBegin,
 
     PassEnd,
-
-    /// <summary>The 2D batch queued so far is drawn now (so a state switch after it does not apply to it).</summary>
-    Batch,
 }
 
 /// <summary>Render state switches a recording notes between draws.</summary>

@@ -92,8 +92,6 @@ public static partial class DrawRecording
 
     internal static void TargetEnd() => Op(DrawOp.TargetEnd);
 
-    internal static void Batch() => Op(DrawOp.Batch);
-
     internal static void Camera(int x, int y, int w, int h, int targetHeight, CameraClearFlags clear, Raylib_cs.Color background, in Matrix4x4 projection, in Matrix4x4 view)
     {
         Op(DrawOp.Camera);

@@ -99,13 +99,10 @@ public sealed partial class RenderSystem
             var tex = _sceneBuffer.Texture;
             var source = new Rectangle(0, 0, tex.Width, -tex.Height);
             var dest = new Rectangle(0, 0, screenW, screenH);
-            // The scene is opaque: blended, the window's biggest draw would also read back every pixel under it.
-            DrawBatch();
-            SetState(RenderSwitch.BlendOff);
+            // Queued, not drawn at once: drawing it waits for the scene's rasterising to end, and the UI's own work
+            // until its first draw can go on meanwhile.
             if (DrawRecording.On) DrawRecording.TexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-            DrawBatch();
-            SetState(RenderSwitch.BlendOn);
         }
         GpuResources.FrameDrawn();
     }

@@ -48,13 +48,6 @@ public sealed partial class RenderSystem
         }
     }
 
-    /// <summary>Draws the 2D batch queued so far now, so a state switch after this does not reach back to it.</summary>
-    private static void DrawBatch()
-    {
-        if (DrawRecording.On) DrawRecording.Batch();
-        Rlgl.DrawRenderBatchActive();
-    }
-
     private static void ClearTarget(Raylib_cs.Color colour)
     {
         if (DrawRecording.On) DrawRecording.ClearWindow(colour);
