@@ -14,13 +14,15 @@ public sealed partial class RenderSystem
     protected internal override void OnAttached() => World.SceneLoaded += Preload;
 
     /// <summary>
-    /// Loads the 3D shaders and the sky now (window only) instead of in the first frame that draws 3D: a scene that
-    /// waits (the start-up's) calls it for the one after it.
+    /// Loads the 3D shaders and uploads the sky's dome and cloud texture now (window only) instead of in the first
+    /// frame that draws 3D: a scene that waits (the start-up's) calls it for the one after it.
     /// </summary>
     public void PrepareGpu()
     {
         if (World.Headless || !WindowHost.IsWindowOpen) return;
         EnsureGpu();
+        _skyDome?.EnsureGpu();
+        CloudNoise.GpuTexture();
     }
 
     /// <summary>
