@@ -9,7 +9,8 @@ if (cl is null)
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
-if (LaunchChecks.Problem(cl, SystemDisk.Instance) is { } problem && !cl.Help && !cl.Version)
+// Help and version answer without the disk checks (a screenshot path is probed by writing to its folder).
+if (!cl.Help && !cl.Version && LaunchChecks.Problem(cl, SystemDisk.Instance) is { } problem)
 {
     Console.Error.WriteLine($"trailhead: {problem}");
     return 2;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 using Trailhead.Game.Settings;
 using Trailhead.Game.Vehicle;
@@ -73,7 +74,7 @@ public sealed class CraneCoach : Component
     protected override void LateTick()
     {
         var level = ProfileStore.GetInt(ProfileKeys.Levels);
-        if (level is < 1 or > 10 || Stands.Transform.ChildCount < level) return;
+        if (LevelInfo.Find(level) is not { Mode: LevelMode.Cargo } || Stands.Transform.ChildCount < level) return;
         var cargo = Stands.Transform.GetChild(level - 1).SceneObject.Find("Cargo");
         var bed = JeepController._ins?.SceneObject.Find("UnloadZone")?.Transform.Position;
         var taken = Load.SceneObject.ActiveSelf;
