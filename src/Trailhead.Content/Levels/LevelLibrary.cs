@@ -79,7 +79,7 @@ public static class LevelLibrary
         // A template carries the guidance look it was built with: turning colour-blind safe guidance on or off
         // builds the level again rather than showing the kept one.
         var key = GuidanceLook.ColourBlindSafe ? path + SafeLookSuffix : path;
-        var lazy = Templates.GetOrAdd(key, _ => new Lazy<SceneObject>(() => Load(fileName)));
+        var lazy = Templates.GetOrAdd(key, _ => new Lazy<SceneObject>(() => Build(fileName)));
         try
         {
             var template = lazy.Value;
@@ -92,8 +92,6 @@ public static class LevelLibrary
             throw new ResourceException(e.Message, e);
         }
     }
-
-    private static SceneObject Load(string fileName) => Build(fileName);
 
     private static void KeepRecent(string path)
     {

@@ -50,7 +50,7 @@ public static class BootstrapScene
         // The level library with its props, and the thirty level headers the menu's grids caption.
         LevelLibrary.Register();
         for (var level = LevelInfo.First; level <= LevelInfo.Last; level++) LevelInfo.Find(level);
-        return null;
+        return jeeps;
     }
 
     public static void Build(SceneBuildContext context)
