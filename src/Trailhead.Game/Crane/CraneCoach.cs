@@ -61,6 +61,10 @@ public sealed class CraneCoach : Component
     private bool _buttonHints;
     private bool _noted;
 
+    // The cargo and the jeep's unloading volume, found by name once per stand and jeep rather than every frame.
+    private SceneObject? _cargoStand, _cargo, _bed;
+    private JeepController? _bedJeep;
+
     protected override void OnStarted()
     {
         _turn = Controls.MainSlider.GetComponent<Slider>()!;
@@ -75,8 +79,8 @@ public sealed class CraneCoach : Component
     {
         var level = ProfileStore.GetInt(ProfileKeys.Levels);
         if (LevelInfo.Find(level) is not { Mode: LevelMode.Cargo } || Stands.Transform.ChildCount < level) return;
-        var cargo = Stands.Transform.GetChild(level - 1).SceneObject.Find("Cargo");
-        var bed = JeepController._ins?.SceneObject.Find("UnloadZone")?.Transform.Position;
+        var cargo = CargoOn(Stands.Transform.GetChild(level - 1).SceneObject);
+        var bed = BedOf(JeepController._ins)?.Transform.Position;
         var taken = Load.SceneObject.ActiveSelf;
         var pulse = 0.4f * MathF.Sin((float)GameTime.UnscaledTime * 3f);
 
@@ -238,6 +242,26 @@ public sealed class CraneCoach : Component
         for (var i = 0; i < load.ChildCount; i++)
             if (load.GetChild(i).SceneObject.ActiveSelf) return load.GetChild(i).Position;
         return Hook.Position;
+    }
+
+    private SceneObject? CargoOn(SceneObject stand)
+    {
+        if (stand != _cargoStand || _cargo is not { IsDestroyed: false })
+        {
+            _cargoStand = stand;
+            _cargo = stand.Find("Cargo");
+        }
+        return _cargo;
+    }
+
+    private SceneObject? BedOf(JeepController? jeep)
+    {
+        if (jeep != _bedJeep || _bed is not { IsDestroyed: false })
+        {
+            _bedJeep = jeep;
+            _bed = jeep?.SceneObject.Find("UnloadZone");
+        }
+        return _bed;
     }
 
     private static Vector2 Arm(Vector3 inCraneFrame) => new(MathF.Sqrt(inCraneFrame.X * inCraneFrame.X + inCraneFrame.Z * inCraneFrame.Z), inCraneFrame.Y);
