@@ -18,10 +18,8 @@ public sealed partial class RenderSystem
         for (var i = 0; i < visible.Count; i++)
         {
             var r = visible[i];
-            var mesh = r.Mesh!;
-            var world = r.Transform.LocalToWorld;
-            var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            var key = Vector3.Distance(centre, eye) + mesh.BoundsRadius * MaxScale(world);
+            var (centre, radius) = WorldSphere(r.Mesh!, r.Transform.LocalToWorld);
+            var key = Vector3.Distance(centre, eye) + radius;
             // Insertion sort: the order changes little from frame to frame.
             var k = i;
             _drawKeys.Add(key);

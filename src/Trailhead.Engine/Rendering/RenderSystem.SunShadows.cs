@@ -67,8 +67,7 @@ public sealed partial class RenderSystem
             var mesh = r.Mesh;
             if (!r.CastShadows || mesh is null || mesh.TriangleCount == 0) continue;
             var world = r.Transform.LocalToWorld;
-            var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            var radius = mesh.BoundsRadius * MaxScale(world);
+            var (centre, radius) = WorldSphere(mesh, world);
             // Near enough the square to fall into it; nothing huge like the plains under the level.
             var flat = centre - focus;
             flat.Y = 0f;

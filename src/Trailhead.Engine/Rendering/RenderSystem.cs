@@ -70,9 +70,7 @@ public sealed partial class RenderSystem : EngineSystem
             var r = _renderers[i];
             var mesh = r.Mesh;
             if (mesh is null || mesh.TriangleCount == 0 || !camera.SeesLayer(r.SceneObject.Layer)) continue;
-            var world = r.Transform.LocalToWorld;
-            var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            var radius = mesh.BoundsRadius * MaxScale(world);
+            var (centre, radius) = WorldSphere(mesh, r.Transform.LocalToWorld);
             var p = Vector3.Transform(centre, view);
             var d = -p.Z;
             if (d < -radius || d - radius > far) continue;
@@ -129,6 +127,10 @@ public sealed partial class RenderSystem : EngineSystem
         if (a.Depth != b.Depth) return a.Depth < b.Depth;
         return a.RegistryOrder < b.RegistryOrder;
     }
+
+    /// <summary>The sphere round <paramref name="mesh"/>'s bounds once placed by <paramref name="world"/>.</summary>
+    private static (Vector3 Centre, float Radius) WorldSphere(Mesh mesh, in Matrix4x4 world) =>
+        (Vector3.Transform(mesh.BoundsCenter, world), mesh.BoundsRadius * MaxScale(world));
 
     private static float MaxScale(in Matrix4x4 m)
     {
