@@ -64,22 +64,7 @@ public static partial class LevelFile
             if (stack.Count > 0 && indent - stack[^1].Indent != 2)
                 throw new LevelFormatException(file, lineNo, "nest lines by exactly two more spaces than the line above");
             var parent = stack.Count > 0 ? stack[^1].Node : null;
-
-            string? name = null;
-            var node = default(LevelNode);
-            for (var i = 1; i < tokens.Count; i++)
-            {
-                var t = tokens[i];
-                var eq = t.IndexOf('=', StringComparison.Ordinal);
-                if (eq < 0 && name is null && node is null)
-                {
-                    name = Unquote(t);
-                    continue;
-                }
-                node ??= new LevelNode(file, lineNo, kind, name, parent);
-                AddSetting(node, t, file, lineNo);
-            }
-            node ??= new LevelNode(file, lineNo, kind, name, parent);
+            var node = NodeOf(file, lineNo, tokens, parent);
 
             if (withHeader && header is null)
             {
@@ -108,11 +93,28 @@ public static partial class LevelFile
         foreach (var (lineNo, indent, tokens) in Lines(file, text))
         {
             if (indent > 0 || tokens[0] != "level") throw new LevelFormatException(file, lineNo, HeaderFirst);
-            var node = new LevelNode(file, lineNo, "level", tokens.Count > 1 && !tokens[1].Contains('=', StringComparison.Ordinal) ? Unquote(tokens[1]) : null, null);
-            for (var i = node.Name is null ? 1 : 2; i < tokens.Count; i++) AddSetting(node, tokens[i], file, lineNo);
-            return ReadHeader(file, node);
+            return ReadHeader(file, NodeOf(file, lineNo, tokens, null));
         }
         throw new LevelFormatException(file, 0, EmptyFile);
+    }
+
+    /// <summary>One line as a node: its kind, its first bare word (before any setting) as its name, then its settings and flags.</summary>
+    private static LevelNode NodeOf(string file, int lineNo, List<string> tokens, LevelNode? parent)
+    {
+        string? name = null;
+        var node = default(LevelNode);
+        for (var i = 1; i < tokens.Count; i++)
+        {
+            var t = tokens[i];
+            if (name is null && node is null && !t.Contains('=', StringComparison.Ordinal))
+            {
+                name = Unquote(t);
+                continue;
+            }
+            node ??= new LevelNode(file, lineNo, tokens[0], name, parent);
+            AddSetting(node, t, file, lineNo);
+        }
+        return node ?? new LevelNode(file, lineNo, tokens[0], name, parent);
     }
 
     private const string HeaderFirst = "the file must begin with the header line: level <number> title=\"...\" (and cargo=... in levels 1 to 10)";
