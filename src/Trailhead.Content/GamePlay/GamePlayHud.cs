@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.UI;
 using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
@@ -180,8 +181,7 @@ public static partial class GamePlayBuilder
         var recovery = hud.AddComponent(new JeepRecovery { Fade = fade, Camera = camera }) as JeepRecovery ?? throw new InvalidOperationException();
         var reset = UIFactory.Button(controls, "ResetJeep", UIRect.At(Anchors.TopLeft, new Vector2(20f, 96f), new Vector2(196f, 50f)), "ResetJeep", "RESET", HudButton, UITheme.TextLight, 20f);
         reset.WithPrompt(PlayActions.ResetJeep, "RESET");
-        reset.Handler = Button.OwnAction;
-        reset.Clicked += _ => recovery.Recover();
+        reset.Runs(recovery.Recover);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.UI;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.Rendering;
@@ -24,11 +25,9 @@ public static partial class GamePlayBuilder
         UIFactory.Button(pause, "Resume", PanelRow(0), GamePlayCommands.Resume, "RESUME", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).WithPrompt(PlayActions.Pause, "RESUME");
         var open = UIFactory.Button(pause, "Settings", PanelRow(1), "Settings", "SETTINGS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
         open.WithKeys(Key.O);
-        open.Clicked += _ => settings.Open();
-        open.Handler = Button.OwnAction;
+        open.Runs(settings.Open);
         var controls = UIFactory.Button(pause, "Controls", PanelRow(2), "Controls", "CONTROLS", UITheme.ButtonSecondary, UITheme.TextLight, 28f);
-        controls.Handler = Button.OwnAction;
-        controls.Clicked += _ => help.Open();
+        controls.Runs(help.Open);
         PanelButton(gm, pause, GamePlayCommands.Restart, "RESTART", 3, Key.R, UITheme.ButtonSecondary);
         PanelButton(gm, pause, GamePlayCommands.Home, "MAIN MENU", 4, Key.M, UITheme.ButtonSecondary);
 

@@ -1,5 +1,6 @@
 using Trailhead.Content.Audio;
 using Trailhead.Content.Settings;
+using Trailhead.Content.UI;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Scenes;
@@ -70,12 +71,7 @@ public static partial class MenuBuilder
     }
 
     /// <summary>Every click of <paramref name="button"/> runs <paramref name="action"/>.</summary>
-    private static Button Does(this Button button, Action action)
-    {
-        button.Clicked += _ => action();
-        if (button.Handler.Length == 0) button.Handler = Button.OwnAction;
-        return button.Clicks();
-    }
+    private static Button Does(this Button button, Action action) => button.Runs(action).Clicks();
 
     /// <summary>The button plays the click sound.</summary>
     private static Button Clicks(this Button button)

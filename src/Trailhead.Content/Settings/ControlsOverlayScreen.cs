@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.UI;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
@@ -36,8 +37,7 @@ public static class ControlsOverlayScreen
         }
         overlay.Footer = UIFactory.Label(card, "Fixed", UIRect.At(Anchors.Bottom, new Vector2(0f, -76f), new Vector2(1190f, 26f)), "", 15f, TextAlignment.MiddleCenter, UITheme.TextMuted);
         var close = UIFactory.Button(card, "ControlsClose", UIRect.At(Anchors.Bottom, new Vector2(0f, -16f), new Vector2(260f, 52f)), "ControlsClose", "CLOSE", UITheme.Button, UITheme.TextDark, 24f);
-        close.Handler = Button.OwnAction;
-        close.Clicked += _ => overlay.Close();
+        close.Runs(overlay.Close);
         close.WithPrompt(PlayActions.Help, "CLOSE");
 
         canvas.AddComponent(overlay);

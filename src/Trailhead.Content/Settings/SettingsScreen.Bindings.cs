@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.UI;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Settings;
@@ -18,12 +19,10 @@ public static partial class SettingsScreen
         var page = UIFactory.Panel(root, "BindingsPage", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(1000f, CardHeight)), Opaque, UITheme.PanelRadius, modal: true).SceneObject;
         UIFactory.Label(page, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 12f), new Vector2(900f, 56f)), "KEYS AND BUTTONS", 36f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         var previous = UIFactory.Button(page, "BindingsPrevious", UIRect.At(Anchors.Top, new Vector2(-250f, 72f), new Vector2(70f, 40f)), "BindingsPrevious", "<", UITheme.ButtonSecondary, UITheme.TextLight, 24f);
-        previous.Handler = Button.OwnAction;
-        previous.Clicked += _ => panel.StepGroup(-1);
+        previous.Runs(() => panel.StepGroup(-1));
         panel.BindingsGroup = UIFactory.Label(page, "Group", UIRect.At(Anchors.Top, new Vector2(0f, 72f), new Vector2(400f, 40f)), "DRIVING", 24f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
         var next = UIFactory.Button(page, "BindingsNext", UIRect.At(Anchors.Top, new Vector2(250f, 72f), new Vector2(70f, 40f)), "BindingsNext", ">", UITheme.ButtonSecondary, UITheme.TextLight, 24f);
-        next.Handler = Button.OwnAction;
-        next.Clicked += _ => panel.StepGroup(1);
+        next.Runs(() => panel.StepGroup(1));
         UIFactory.Label(page, "KeyboardCaption", UIRect.At(Anchors.Top, new Vector2(90f, 116f), new Vector2(220f, 26f)), "KEYBOARD", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
         UIFactory.Label(page, "PadCaption", UIRect.At(Anchors.Top, new Vector2(330f, 116f), new Vector2(220f, 26f)), "GAMEPAD", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
 
@@ -35,34 +34,27 @@ public static partial class SettingsScreen
             var row = i;
             var key = UIFactory.Button(page, "BindKey" + i, UIRect.At(Anchors.Top, new Vector2(90f, y), new Vector2(220f, 38f)), "BindKey" + i, "", UITheme.PanelLight, UITheme.TextLight, 18f);
             var keyText = UIFactory.Label(key.SceneObject, "Label", UIRect.Fill(4f), "", 18f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
-            key.Handler = Button.OwnAction;
-            key.Clicked += _ => panel.StartCapture(row, pad: false);
+            key.Runs(() => panel.StartCapture(row, pad: false));
             var pad = UIFactory.Button(page, "BindPad" + i, UIRect.At(Anchors.Top, new Vector2(330f, y), new Vector2(220f, 38f)), "BindPad" + i, "", UITheme.PanelLight, UITheme.TextLight, 18f);
             var padText = UIFactory.Label(pad.SceneObject, "Label", UIRect.Fill(4f), "", 18f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
-            pad.Handler = Button.OwnAction;
-            pad.Clicked += _ => panel.StartCapture(row, pad: true);
+            pad.Runs(() => panel.StartCapture(row, pad: true));
             panel.BindingRows.Add(new BindingRow { Label = label, KeyButton = key, KeyText = keyText, PadButton = pad, PadText = padText });
         }
 
         panel.BindingsHint = UIFactory.Label(page, "Hint", UIRect.At(Anchors.Bottom, new Vector2(0f, -84f), new Vector2(900f, 30f)), "", 18f, TextAlignment.MiddleCenter, UITheme.TextMuted);
         var reset = UIFactory.Button(page, "BindingsReset", UIRect.At(Anchors.Bottom, new Vector2(-150f, -18f), new Vector2(260f, 54f)), "BindingsReset", "DEFAULT KEYS",
             UITheme.ButtonSecondary, UITheme.TextLight, 24f);
-        reset.Handler = Button.OwnAction;
-        reset.Clicked += _ => panel.ResetBindings();
+        reset.Runs(panel.ResetBindings);
         var back = UIFactory.Button(page, "BindingsBack", UIRect.At(Anchors.Bottom, new Vector2(150f, -18f), new Vector2(260f, 54f)), "BindingsBack", "BACK",
             UITheme.Button, UITheme.TextDark, 24f);
-        back.Handler = Button.OwnAction;
-        back.WithPrompt(MenuActions.Back, "BACK");
-        back.Clicked += _ => panel.CloseBindings();
+        back.Runs(panel.CloseBindings).WithPrompt(MenuActions.Back, "BACK");
 
         var prompt = UIFactory.Panel(page, "SwapPrompt", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(560f, 230f)), UITheme.PanelLight, UITheme.PanelRadius, modal: true).SceneObject;
         panel.SwapText = UIFactory.Label(prompt, "Question", UIRect.At(Anchors.Top, new Vector2(0f, 20f), new Vector2(500f, 100f)), "", 24f, TextAlignment.MiddleCenter, UITheme.TextLight);
         var yes = UIFactory.Button(prompt, "SwapYes", UIRect.At(Anchors.Bottom, new Vector2(-110f, -24f), new Vector2(190f, 56f)), "SwapYes", "SWAP", UITheme.Button, UITheme.TextDark, 24f);
-        yes.Handler = Button.OwnAction;
-        yes.Clicked += _ => panel.AnswerSwap(true);
+        yes.Runs(() => panel.AnswerSwap(true));
         var no = UIFactory.Button(prompt, "SwapNo", UIRect.At(Anchors.Bottom, new Vector2(110f, -24f), new Vector2(190f, 56f)), "SwapNo", "KEEP", UITheme.ButtonSecondary, UITheme.TextLight, 24f);
-        no.Handler = Button.OwnAction;
-        no.Clicked += _ => panel.AnswerSwap(false);
+        no.Runs(() => panel.AnswerSwap(false));
         prompt.SetActive(false);
         panel.SwapPrompt = prompt;
 

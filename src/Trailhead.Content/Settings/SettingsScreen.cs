@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.UI;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Settings;
@@ -51,18 +52,14 @@ public static partial class SettingsScreen
         panel.ColourBlindGuidance = ToggleRow(right, 7, "ColourBlindGuidance", "Shapes as well as colours");
         panel.FirstPlayHints = ToggleRow(right, 8, "FirstPlayHints", "First-play tips and crane hints");
         var keys = UIFactory.Button(right, "SettingsKeys", Row(9), "SettingsKeys", "KEYS AND BUTTONS", UITheme.ButtonSecondary, UITheme.TextLight, 22f);
-        keys.Handler = Button.OwnAction;
-        keys.Clicked += _ => panel.OpenBindings();
+        keys.Runs(panel.OpenBindings);
 
         var reset = UIFactory.Button(card, "SettingsReset", UIRect.At(Anchors.Bottom, new Vector2(-150f, -18f), new Vector2(260f, 54f)), "SettingsReset", "RESET",
             UITheme.ButtonSecondary, UITheme.TextLight, 26f);
-        reset.Clicked += _ => panel.ResetToDefaults();
-        reset.Handler = Button.OwnAction;
+        reset.Runs(panel.ResetToDefaults);
         var done = UIFactory.Button(card, "SettingsDone", UIRect.At(Anchors.Bottom, new Vector2(150f, -18f), new Vector2(260f, 54f)), "SettingsDone", "DONE",
             UITheme.Button, UITheme.TextDark, 26f);
-        done.Clicked += _ => panel.Close();
-        done.Handler = Button.OwnAction;
-        done.WithPrompt(MenuActions.Back, "DONE");
+        done.Runs(panel.Close).WithPrompt(MenuActions.Back, "DONE");
 
         BuildBindingsPage(root, panel);
         canvas.AddComponent(panel);

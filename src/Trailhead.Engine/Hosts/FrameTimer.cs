@@ -11,10 +11,6 @@ namespace Trailhead.Engine.Hosts;
 /// </summary>
 public static class FrameTimer
 {
-    /// <summary>Frames kept in <see cref="RecentFrameMs"/> (about four seconds at 60 FPS).</summary>
-    public const int HistoryLength = 256;
-
-    private static readonly double[] History = new double[HistoryLength];
     private static long _frameStart;
     private static long _updated;
     private static long _drawn;
@@ -41,9 +37,6 @@ public static class FrameTimer
     /// <summary>Wall milliseconds the last frame worked: the whole frame without its frame-cap wait.</summary>
     public static double LastWorkMs => Math.Max(0, LastFrameMs - LastWaitMs);
 
-    /// <summary>Whole-frame milliseconds of recent frames, oldest overwritten first; see <see cref="FramesTimed"/>.</summary>
-    public static ReadOnlySpan<double> RecentFrameMs => History.AsSpan(0, (int)Math.Min(FramesTimed, HistoryLength));
-
     internal static void Reset()
     {
         FramesTimed = 0;
@@ -59,7 +52,6 @@ public static class FrameTimer
             LastFrameMs = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
             LastSwapMs = _drawn != 0 ? Stopwatch.GetElapsedTime(_drawn, now).TotalMilliseconds : 0;
             LastWaitMs = _waitMs;
-            History[FramesTimed % HistoryLength] = LastFrameMs;
             FramesTimed++;
         }
         _frameStart = now;

@@ -21,10 +21,24 @@ public sealed class SettingsScreenTests : IDisposable
 
     private void Run(int frames = 2) => _game.Host.RunFrames(frames);
 
+    /// <summary>The one component of type <typeparamref name="T"/> on the active scene's root objects.</summary>
+    private T OnRoot<T>() where T : Component =>
+        _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<T>()).Single(c => c is not null)!;
+
+    /// <summary>Starts level 13 (a driving level) with the first jeep and returns its game manager.</summary>
+    private GameManager StartDrivingLevel()
+    {
+        ProfileStore.SetInt(ProfileKeys.Levels, 13);
+        ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
+        _game.Host.Start(GameScenes.GamePlay);
+        Run();
+        return OnRoot<GameManager>();
+    }
+
     private SettingsPanel OpenScreen()
     {
         Run();
-        var panel = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<SettingsPanel>()).Single(p => p is not null)!;
+        var panel = OnRoot<SettingsPanel>();
         Assert.True(panel.IsOpen);
         return panel;
     }
@@ -77,11 +91,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void FromThePausePanelTheControlSchemeChangesTheLevelsControlsAtOnce()
     {
-        ProfileStore.SetInt(ProfileKeys.Levels, 13);
-        ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
-        _game.Host.Start(GameScenes.GamePlay);
-        Run();
-        var gm = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
+        var gm = StartDrivingLevel();
         gm.GamePlayFunctions("Pause");
         Run();
         UIAutomation.Click("Settings");
@@ -149,7 +159,7 @@ public sealed class SettingsScreenTests : IDisposable
         InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
         _game.Host.Start(GameScenes.Menu);
         Run();
-        var overlay = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
+        var overlay = OnRoot<ControlsOverlay>();
 
         VirtualInput.TapKey(Key.F1);
         Run();
@@ -166,12 +176,8 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void TheControlsOverlayStopsALevelInPlayAndComesFromThePausePanelToo()
     {
-        ProfileStore.SetInt(ProfileKeys.Levels, 13);
-        ProfileStore.SetInt(ProfileKeys.Jeeps, 1);
-        _game.Host.Start(GameScenes.GamePlay);
-        Run();
-        var gm = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<GameManager>()).Single(g => g is not null)!;
-        var overlay = _game.Host.World.ActiveScene!.RootObjects.Select(o => o.GetComponent<ControlsOverlay>()).Single(p => p is not null)!;
+        var gm = StartDrivingLevel();
+        var overlay = OnRoot<ControlsOverlay>();
 
         VirtualInput.TapKey(Key.F1);
         Run();
