@@ -149,16 +149,21 @@ public sealed class Transform
     /// <summary>Child by name, or a path of names separated by '/'; null when there is none.</summary>
     public Transform? Find(string path)
     {
+        // Walked by spans of the path, so a look-up made every frame allocates nothing.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
             foreach (var c in t._children)
-                if (c.SceneObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
             if (next is null) return null;
             t = next;
+            if (cut < 0) return t;
+            rest = rest[(cut + 1)..];
         }
-        return t;
     }
 
     /// <summary>True when <paramref name="other"/> is this transform or one of its parents.</summary>

@@ -67,4 +67,24 @@ public sealed class TransformTests
         Near(new Vector3(2, 1, 0), b.Transform.LocalPosition);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    // A path names children one level at a time; any missing or extra part finds nothing.
+    [Theory]
+    [InlineData("body", "body")]
+    [InlineData("body/head", "head")]
+    [InlineData("body/head/ear", "ear")]
+    [InlineData("body/bodyx", null)]
+    [InlineData("bod", null)]
+    [InlineData("head", null)]
+    [InlineData("body/", null)]
+    [InlineData("body//head", null)]
+    public void FindWalksAPathOfChildNames(string path, string? found)
+    {
+        var root = SceneObject.CreateTemplate("root");
+        var body = SceneObject.CreateTemplate("body", root);
+        SceneObject.CreateTemplate("bodyx", root);
+        var head = SceneObject.CreateTemplate("head", body);
+        SceneObject.CreateTemplate("ear", head);
+        Assert.Equal(found, root.Transform.Find(path)?.SceneObject.Name);
+    }
 }
