@@ -31,7 +31,7 @@ public sealed partial class LookBook : IBench
     public string Name => "lookbook";
 
     /// <summary>One picture: the save it starts from, the scene, what to press and when, and when to take it.</summary>
-    private sealed record Pose(string Name, int Scene, int Level, int Jeep, int Weather, int Frames, (int Frame, string Command)[] Presses);
+    private sealed record Pose(string Name, int Scene, int Level, int Jeep, int Weather, int Frames, (int Frame, string Command)[] Presses, bool BetweenFlashes = false);
 
     /// <summary>Not a button: the director switches the chase camera to the hood view, as the C key does.</summary>
     private const string HoodView = "hood view";
@@ -61,6 +61,8 @@ public sealed partial class LookBook : IBench
         new("driving-day", 2, 11, 1, 1, 280, [(60, "EngineOn")]),
         new("driving-night", 2, 11, 1, 2, 280, [(60, "EngineOn")]),
         new("driving-thunder", 2, 11, 1, 1, 170, [(60, "EngineOn"), .. Storm]),
+        // The storm a second after it was chosen, its rain falling, before its first flash.
+        new("driving-storm", 2, 11, 1, 1, 330, [(60, "EngineOn"), .. Storm], BetweenFlashes: true),
         new("marsh-day", 2, 14, 1, 1, 280, [(60, "EngineOn")]),
         new("dust-day", 2, 11, 1, 1, 300, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate")]),
         new("skid-day", 2, 11, 1, 1, 330, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate"), (220, Hold + "Right"), (240, Hold + "Handbrake")]),
@@ -260,7 +262,7 @@ public sealed partial class LookBook : IBench
                 }
                 // The picture waits for every press to have gone through (a button may come up late).
                 if (_shoot || _frame < pose.Frames || _press < pose.Presses.Length) return;
-                if (pose.Presses.Any(p => p.Command == GamePlayCommands.Thunder)) _waitingForFlash = true;
+                if (!pose.BetweenFlashes && pose.Presses.Any(p => p.Command == GamePlayCommands.Thunder)) _waitingForFlash = true;
                 else _shoot = true;
                 return;
             }

@@ -43,9 +43,11 @@ public static partial class GamePlayBuilder
         };
         gm.ThunderMaterial = new SkyMaterial("thunder sky")
         {
-            TopColor = new Color(0.2f, 0.22f, 0.26f), HorizonColor = new Color(0.42f, 0.44f, 0.47f),
-            BottomColor = new Color(0.2f, 0.21f, 0.2f), CloudCover = 0.95f, CloudColor = new Color(0.35f, 0.36f, 0.4f), CloudSpeed = 2.5f,
-            SunlightTint = new Color(0.42f, 0.44f, 0.5f), AmbientScale = 0.7f, Darkness = 0.6f,
+            // Darker and bluer than an overcast day: low slate clouds, a cold dim light and rain.
+            TopColor = new Color(0.11f, 0.14f, 0.21f), HorizonColor = new Color(0.27f, 0.31f, 0.39f),
+            BottomColor = new Color(0.13f, 0.14f, 0.17f), CloudCover = 0.95f, CloudColor = new Color(0.19f, 0.22f, 0.29f), CloudSpeed = 2.5f,
+            SunlightTint = new Color(0.27f, 0.31f, 0.42f), AmbientScale = 0.62f, AmbientTint = new Color(0.84f, 0.9f, 1.08f), Darkness = 0.65f,
+            Rain = 1f,
         };
         RenderSettings.Skybox = gm.DayMaterial;
         RenderSettings.AmbientMode = AmbientMode.Trilight;

@@ -48,7 +48,8 @@ internal static class JeepLights
     {
         var s = owner.AddComponent<ContactShadow>();
         s.Moves = true;
-        s.Darkness = 0.6f;
+        // Dark enough under the body that, without sun shadows, the jeep and its trailer sit on the ground.
+        s.Darkness = 0.85f;
         s.FitToRenderers(1.05f);
         return s;
     }

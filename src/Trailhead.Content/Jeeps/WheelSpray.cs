@@ -16,9 +16,13 @@ public sealed class WheelSpray : Component
 {
     private static readonly Color[] Splash = [new(0.85f, 0.92f, 1f, 0.75f), new(0.7f, 0.82f, 0.95f, 0.7f)];
     private static readonly Color[] Clods = [new(0.3f, 0.22f, 0.13f, 0.95f), new(0.24f, 0.18f, 0.1f, 0.95f)];
-    private static readonly Color[] Smoke = [new(0.8f, 0.8f, 0.82f, 0.5f)];
-    // A rough ball: a puff of dust or smoke reads round from every side, and eight faces keep it cheap.
-    private static readonly Mesh Puff = Shapes.Sphere(0.5f, 6, 4, "puff");
+    private static readonly Color[] Smoke = [new(0.8f, 0.8f, 0.82f, DustAlpha)];
+    // Dust and smoke are thin: several puffs over each other build up, one alone is a veil.
+    private const float DustAlpha = 0.5f;
+    // Everything thrown is a flat soft spot turned to the eye, so dust and smoke read as a haze that thins out as it
+    // rises rather than as solid lumps.
+    private static readonly Mesh Haze = Shapes.Combine("haze", (Shapes.Plane(1f, 1f), Matrix4x4.CreateRotationX(MathF.PI / 2f)));
+    private static readonly Lazy<Texture> HazeSpot = new(() => TexturePainter.SoftSpot(new Texture(32, 32, "haze") { Wrap = WrapMode.Clamp }, 0.2f, 1.5f));
     private readonly List<(Vector3 Min, Vector3 Max, bool Mud)> _wet = new();
     private CarController _car = null!;
     private ParticleEmitter[] _sprays = [];
@@ -48,12 +52,13 @@ public sealed class WheelSpray : Component
         _dust = new Color[_wheels.Length][];
         for (var i = 0; i < _sprays.Length; i++)
         {
-            _dust[i] = [new(0.62f, 0.5f, 0.36f, 0.7f), new(0.7f, 0.6f, 0.45f, 0.6f), new(0.55f, 0.45f, 0.33f, 0.7f)];
+            _dust[i] = [new(0.62f, 0.5f, 0.36f, DustAlpha), new(0.7f, 0.6f, 0.45f, DustAlpha), new(0.55f, 0.45f, 0.33f, DustAlpha)];
             var o = new SceneObject("Spray" + i, SceneObject);
             _sprays[i] = (ParticleEmitter)o.AddComponent(new ParticleEmitter
             {
-                Capacity = budget, Mesh = Puff, Colors = _dust[i], Lifetime = 0.8f, StartSize = 0.35f, EndSize = 1.3f, Velocity = new Vector3(0f, 1.4f, 1.6f),
-                Spread = 40f, Gravity = new Vector3(0f, -0.5f, 0f), Drag = 2.5f, Tumble = 90f, BirthRadius = 0.15f, Seed = 11 + i,
+                Capacity = budget, Mesh = Haze, Texture = HazeSpot.Value, FaceCamera = true, FadeIn = 0.15f, RateJitter = 0.8f,
+                Colors = _dust[i], Lifetime = 1.1f, LifetimeJitter = 0.4f, StartSize = 0.5f, EndSize = 2.4f, Velocity = new Vector3(0f, 1.3f, 1.4f),
+                Spread = 45f, Gravity = new Vector3(0f, 0.25f, 0f), Drag = 2.2f, Tumble = 60f, BirthRadius = 0.25f, Seed = 11 + i * 7,
             });
         }
         _marks = SceneObject.AddComponent<SkidMarks>();
@@ -63,7 +68,7 @@ public sealed class WheelSpray : Component
         pipe.Transform.LocalPosition = ExhaustAt;
         _exhaust = (ParticleEmitter)pipe.AddComponent(new ParticleEmitter
         {
-            Capacity = Math.Min(budget, 8), Mesh = Puff, Colors = [new(0.35f, 0.35f, 0.37f, 0.6f), new(0.5f, 0.5f, 0.52f, 0.5f)], Lifetime = 1.2f,
+            Capacity = Math.Min(budget, 8), Mesh = Haze, Texture = HazeSpot.Value, FaceCamera = true, FadeIn = 0.1f, Colors = [new(0.35f, 0.35f, 0.37f, 0.6f), new(0.5f, 0.5f, 0.52f, 0.5f)], Lifetime = 1.2f,
             StartSize = 0.15f, EndSize = 0.6f, Velocity = new Vector3(0f, 0.6f, 1.2f), Spread = 25f, Gravity = new Vector3(0f, 0.4f, 0f),
             Drag = 1.2f, Tumble = 60f, Seed = 5,
         });
@@ -140,8 +145,9 @@ public sealed class WheelSpray : Component
         var ground = colours[row * n + c];
         for (var k = 0; k < dust.Length; k++)
         {
-            var shade = 1.05f + k * 0.08f;
-            dust[k] = new Color(MathF.Min(1f, ground.R * shade), MathF.Min(1f, ground.G * shade), MathF.Min(1f, ground.B * shade), 0.7f);
+            // Lighter than the ground it comes from: dry dust in the air is paler than the soil.
+            var shade = 1.3f + k * 0.08f;
+            dust[k] = new Color(MathF.Min(1f, ground.R * shade), MathF.Min(1f, ground.G * shade), MathF.Min(1f, ground.B * shade), DustAlpha);
         }
         var green = ground.G - MathF.Max(ground.R, ground.B);
         return MathX.Clamp01(0.5f - green * 4f);

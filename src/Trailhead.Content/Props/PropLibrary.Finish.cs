@@ -24,7 +24,7 @@ public static partial class PropLibrary
                     yield return (ModelKit.Cube, new Vector3(0.15f + i * 0.3f, -0.15f - j * 0.3f, 0f), new Vector3(0.3f, 0.3f, 0.03f), Vector3.Zero);
     }
 
-    private static readonly Mesh ConfettiFlake = Shapes.Box(new Vector3(1f, 0.08f, 0.6f), "confetti flake");
+    private static readonly Mesh ConfettiFlake = Shapes.Box(new Vector3(1f, 0.04f, 0.6f), "confetti flake");
 
     private static readonly AnimatorController FlagWave = new AnimatorController("flag wave")
         .State("Wave", new AnimationClip("wave").Rotate(new Vector3(0f, -25f, -4f), new Vector3(0f, 25f, 4f), 0.45f, Ease.InOutCubic).PingPong());
@@ -47,7 +47,8 @@ public static partial class PropLibrary
         confetti.AddComponent(new ParticleEmitter
         {
             Capacity = 70, Mesh = ConfettiFlake, Colors = Confetti, BurstOnEnable = 40, RatePerSecond = 14f, Lifetime = 3f, LifetimeJitter = 0.3f,
-            StartSize = 0.4f, EndSize = 0.3f, Velocity = new Vector3(0f, 11f, 0f), Spread = 38f, SpeedJitter = 0.45f,
+            // Paper flakes a hand wide at most: believable over the line and still seen from the chase camera.
+            StartSize = 0.13f, EndSize = 0.11f, Velocity = new Vector3(0f, 11f, 0f), Spread = 38f, SpeedJitter = 0.45f,
             Gravity = new Vector3(0f, -5f, 0f), Drag = 0.7f, Fade = true, Tumble = 540f, BirthRadius = 0.6f, Seed = 5,
         });
 

@@ -125,6 +125,9 @@ public static partial class PropLibrary
         Solid(prop, new Vector3(1.4f, 6f, 1.4f), new Vector3(0f, 3f, 0f));
     }
 
+    // A wheel's rim runs round the paddles' middle: a flat-sided ring, cheap in triangles.
+    private static readonly Mesh WheelRim = Shapes.Torus(1.55f, 0.07f, 24, 5, "wheel rim");
+
     /// <summary>"prop waterwheel [rate=25]": a mill wheel turning about its own axle (<see cref="Rotation"/>).</summary>
     private static void Waterwheel(SceneObject prop, LevelNode line)
     {
@@ -134,7 +137,9 @@ public static partial class PropLibrary
         ModelKit.Solid(prop, "Frame", ModelKit.Cube, new Vector3(1.2f, 1.3f, 0f), new Vector3(0.2f, 2.6f, 0.3f), wood);
         var wheel = ModelKit.Pivot("Wheel", prop, new Vector3(0f, 2f, 0f));
         ModelKit.Solid(wheel, "Axle", ModelKit.Drum, Vector3.Zero, new Vector3(0.25f, 2.4f, 0.25f), Grey, new Vector3(0f, 0f, 90f));
-        // Eight spokes, each a rod and a paddle, baked into one mesh that turns with the wheel.
+        // Eight spokes, each a rod and a paddle, held by a rim on each side, baked into one mesh that turns with the
+        // wheel (a ring about the local x axis is the torus turned a quarter about z).
+        var rims = new (Mesh, Vector3, Vector3, Vector3)[] { (WheelRim, new Vector3(-0.72f, 0f, 0f), Vector3.One, new Vector3(0f, 0f, 90f)), (WheelRim, new Vector3(0.72f, 0f, 0f), Vector3.One, new Vector3(0f, 0f, 90f)) };
         ModelKit.Joined(wheel, "Spokes", wood, Enumerable.Range(0, 8).SelectMany(i =>
         {
             var turn = MathX.Euler(i * 45f, 0f, 0f);
@@ -144,7 +149,7 @@ public static partial class PropLibrary
                 (ModelKit.Cube, Vector3.Transform(new Vector3(0f, 1.5f, 0f), turn), new Vector3(1.6f, 0.5f, 0.08f), euler),
                 (ModelKit.Cube, Vector3.Transform(new Vector3(0f, 0.75f, 0f), turn), new Vector3(0.08f, 1.5f, 0.08f), euler),
             };
-        }));
+        }).Concat(rims));
         wheel.AddComponent(new Rotation { Rotations = new Vector3andSpace { value = new Vector3(rate, 0f, 0f), space = Space.Self } });
     }
 }

@@ -59,6 +59,21 @@ public sealed class ParticleEmitter : Component
     /// <summary>Most degrees per second a particle tumbles about a random axis (0: no tumbling).</summary>
     public float Tumble = 360f;
 
+    /// <summary>Painted on every particle (a soft round spot turns a flat particle into a puff); none when unset.</summary>
+    public Texture? Texture;
+
+    /// <summary>
+    /// Particles turn to face the main camera (flat puffs of dust and smoke), and <see cref="Tumble"/> turns them about
+    /// the line of sight instead of a random axis.
+    /// </summary>
+    public bool FaceCamera;
+
+    /// <summary>Share of a particle's life over which it fades in from clear (0: born at full colour).</summary>
+    public float FadeIn;
+
+    /// <summary>Random fraction by which the stream runs faster or slower from frame to frame, so it comes in uneven puffs rather than a beat.</summary>
+    public float RateJitter;
+
     /// <summary>Particles thrown each time the object becomes active (0: none).</summary>
     public int BurstOnEnable;
 
@@ -72,6 +87,7 @@ public sealed class ParticleEmitter : Component
     private Random _dice = null!;
     private float _owed;
     private bool _burstDue;
+    private RenderSystem? _render;
 
     private struct Particle
     {
@@ -97,7 +113,11 @@ public sealed class ParticleEmitter : Component
         _owed = 0f;
     }
 
-    protected internal override void OnStarted() => EnsurePool();
+    protected internal override void OnStarted()
+    {
+        if (FaceCamera) _render = World.FindSystem<RenderSystem>();
+        EnsurePool();
+    }
 
     // A copy makes its own pool of particles under its own object on its first frame.
     protected internal override void OnCloned(Component source)
@@ -128,7 +148,7 @@ public sealed class ParticleEmitter : Component
         }
         if (RatePerSecond > 0f && dt > 0f)
         {
-            _owed += RatePerSecond * dt;
+            _owed += RatePerSecond * dt * (RateJitter > 0f ? 1f + RateJitter * (_dice.NextSingle() * 2f - 1f) : 1f);
             var whole = (int)_owed;
             if (whole > 0)
             {
@@ -165,7 +185,7 @@ public sealed class ParticleEmitter : Component
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.CastShadows = false;
-            r.Material = new Material("particle") { Transparent = Fade, Emission = Emission, Specular = 0f };
+            r.Material = new Material("particle") { Transparent = Fade, Emission = Emission, Specular = 0f, MainTexture = Texture };
             o.SetActive(false);
             _pool[i] = new Particle { Object = o, Renderer = r };
         }
@@ -196,9 +216,12 @@ public sealed class ParticleEmitter : Component
         var tr = p.Object.Transform;
         tr.Position = p.Position;
         tr.LocalScale = new Vector3(StartSize + (EndSize - StartSize) * k);
-        if (p.Spin > 0f) tr.Rotation = Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * p.Age);
+        if (FaceCamera && _render?.MainCamera is { } eye)
+            tr.Rotation = MathX.LookRotation(p.Position - eye.Transform.Position, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.Spin * p.Age);
+        else if (p.Spin > 0f) tr.Rotation = Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * p.Age);
         var c = p.Color;
-        p.Renderer.Material.Color = Fade ? c with { A = c.A * (1f - k) } : c;
+        var shown = (Fade ? 1f - k : 1f) * (FadeIn > 0f ? MathX.Clamp01(k / FadeIn) : 1f);
+        p.Renderer.Material.Color = c with { A = c.A * shown };
     }
 
     private void Retire(ref Particle p)

@@ -33,14 +33,7 @@ public sealed partial class RenderSystem
         if ((!contactShadows || _contactShadows.Count == 0) && _skidMarks.Count == 0) return;
         var blob = _blob ??= BlobTexture();
         var reach = MathF.Min(ContactShadowReach, cam.EffectiveFar);
-        Rlgl.DrawRenderBatchActive();
-        SetState(RenderSwitch.DepthMaskOff);
-        SetState(RenderSwitch.BlendOn);
-        SetState(RenderSwitch.CullOff);
-        var blobGpu = blob.GpuTexture();
-        if (DrawRecording.On) DrawRecording.QuadsBegin(blobGpu);
-        Rlgl.SetTexture(blobGpu.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginQuads(blob);
         var drawn = 0;
         for (var i = 0; i < _skidMarks.Count; i++)
             if (cam.SeesLayer(_skidMarks[i].SceneObject.Layer)) drawn += MarksOf(_skidMarks[i], camPos, reach);
@@ -56,13 +49,32 @@ public sealed partial class RenderSystem
             QuadOnGround(s, alpha);
             drawn++;
         }
+        EndQuads();
+        if (drawn > 0) DrawCalls++;
+    }
+
+    /// <summary>Starts a batch of blended quads on <paramref name="texture"/>, seen from both sides and leaving the depth as it is.</summary>
+    private void BeginQuads(Texture texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetState(RenderSwitch.DepthMaskOff);
+        SetState(RenderSwitch.BlendOn);
+        SetState(RenderSwitch.CullOff);
+        var gpu = texture.GpuTexture();
+        if (DrawRecording.On) DrawRecording.QuadsBegin(gpu);
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    /// <summary>Draws the batch <see cref="BeginQuads"/> started and puts the state back.</summary>
+    private void EndQuads()
+    {
         Rlgl.End();
         if (DrawRecording.On) DrawRecording.QuadsEnd();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         SetState(RenderSwitch.CullOn);
         SetState(RenderSwitch.DepthMaskOn);
-        if (drawn > 0) DrawCalls++;
     }
 
     // Tyre marks use the middle of the round blob texture, where it is solid, so each segment is an even dark strip.
@@ -119,20 +131,5 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>White with a soft round alpha falloff: opaque in the middle, clear at the rim.</summary>
-    private static Texture BlobTexture()
-    {
-        const int size = 64;
-        var t = new Texture(size, size, "contact shadow") { Wrap = WrapMode.Clamp };
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                var a = MathX.Clamp01(1f - MathF.Pow(MathF.Max(0f, d - 0.25f) / 0.75f, 1.5f));
-                t.SetPixel(x, y, new Core.Color(1f, 1f, 1f, a * a));
-            }
-        t.MarkChanged();
-        return t;
-    }
+    private static Texture BlobTexture() => TexturePainter.SoftSpot(new Texture(64, 64, "contact shadow") { Wrap = WrapMode.Clamp }, 0.3f, 1.8f);
 }

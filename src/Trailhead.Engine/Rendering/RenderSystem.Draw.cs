@@ -170,6 +170,7 @@ public sealed partial class RenderSystem
             }
             SetState(RenderSwitch.DepthMaskOn);
         }
+        DrawWeather(camPos);
         _visible.Clear();
         _transparent.Clear();
 

@@ -6,9 +6,9 @@ namespace Trailhead.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
-    // A lightning flash is bluish white and lights every side at once, most of it from the whole sky rather than from
-    // the sun's side, so it does not read as the sun coming out.
-    private static readonly Vector3 FlashColor = new(0.8f, 0.87f, 1.05f);
+    // A lightning flash is a cold blue white and lights every side at once, almost all of it from the whole sky rather
+    // than from the sun's side, so it does not read as the sun coming out.
+    private static readonly Vector3 FlashColor = new(0.62f, 0.74f, 1.08f);
     private readonly List<Lamp> _lamps = new();
     private readonly Vector4[] _lampPos = new Vector4[Shaders.MaxLamps];
     private readonly Vector4[] _lampDir = new Vector4[Shaders.MaxLamps];
@@ -24,9 +24,9 @@ public sealed partial class RenderSystem
 
     /// <summary>
     /// How much a thunder flash brightens the world now: the part of the main light's intensity above 1 (the flashes
-    /// set 2), else 0.
+    /// set 2), else 0, shaped by <see cref="FlashEnvelope"/> from the moment the light went up.
     /// </summary>
-    public float Flash => MainLight is { } l ? MathF.Max(0f, l.Intensity - 1f) : 0f;
+    public float Flash => MainLight is { } l ? MathF.Max(0f, l.Intensity - 1f) * FlashNow() : 0f;
 
     /// <summary>
     /// The sun's colour as it reaches the ground: the light's colour and intensity (up to 1) tinted by the sky, plus the
@@ -38,15 +38,26 @@ public sealed partial class RenderSystem
         {
             if (MainLight is not { } light) return Vector3.Zero;
             var tint = RenderSettings.Skybox is SkyMaterial s ? Rgb(s.SunlightTint) : Vector3.One;
-            return Rgb(light.Color) * tint * MathF.Min(light.Intensity, 1f) + FlashColor * (Flash * 0.45f);
+            return Rgb(light.Color) * tint * MathF.Min(light.Intensity, 1f) + FlashColor * (Flash * 0.2f);
         }
     }
+
+    /// <summary>
+    /// The sheen the sky's glow leaves along the edges of things seen side-on, stronger the darker the sky: at night a
+    /// dark paint would otherwise be a black block against the dark ground; by day there is none.
+    /// </summary>
+    public Vector3 RimLight => RenderSettings.Skybox is SkyMaterial s ? Rgb(s.HorizonColor) * (RimStrength * MathX.Clamp01(s.Darkness)) : Vector3.Zero;
+
+    private const float RimStrength = 1.1f;
+
+    /// <summary>The light from overhead as the frame uses it: the sky's ambient colour scaled and tinted by the sky, lit up by a flash.</summary>
+    public Vector3 SkyAmbient => Ambient(RenderSettings.AmbientSkyColor);
 
     /// <summary>An ambient colour as the frame uses it: scaled by the sky, brightened by a flash.</summary>
     private Vector3 Ambient(Core.Color c)
     {
-        var scale = RenderSettings.Skybox is SkyMaterial s ? s.AmbientScale : 1f;
-        return Rgb(c) * scale + FlashColor * (Flash * 0.75f);
+        var scale = RenderSettings.Skybox is SkyMaterial s ? Rgb(s.AmbientTint) * s.AmbientScale : Vector3.One;
+        return Rgb(c) * scale + FlashColor * (Flash * 0.7f);
     }
 
     private void SetFrameUniforms(Vector3 camPos, float far)
@@ -72,6 +83,7 @@ public sealed partial class RenderSystem
         var (top, horizon) = RenderSettings.Skybox is SkyMaterial sky ? (Rgb(sky.TopColor), Rgb(sky.HorizonColor)) : (Rgb(RenderSettings.FogColor), Rgb(RenderSettings.FogColor));
         SetUniform(s, loc.SkyTop, top + FlashColor * (Flash * 0.4f), ShaderUniformDataType.Vec3);
         SetUniform(s, loc.SkyHorizon, horizon + FlashColor * (Flash * 0.4f), ShaderUniformDataType.Vec3);
+        SetUniform(s, loc.RimColor, RimLight, ShaderUniformDataType.Vec3);
         SetLampUniforms(s, ref loc, camPos);
         SetShadowUniforms(s, ref loc);
     }

@@ -27,6 +27,7 @@ internal static class Shaders
         uniform float reflectivity;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
+        uniform vec3 rimColor;
 
         // The sky mirrored by a reflective surface (rgb) and how much of it shows (a): more at grazing angles.
         vec4 skyMirror(vec3 worldPos, vec3 n)
@@ -70,6 +71,10 @@ internal static class Shaders
             light = ambientFor(n) + lightColor * diffuse + lampsAt(worldPos, n);
             vec3 halfway = normalize(toLight + toEye);
             highlight = diffuse > 0.0 ? lightColor * pow(max(dot(n, halfway), 0.0), 24.0) * specular * sunShadow : vec3(0.0);
+            // The sky's glow along edges seen side-on (not on the ground or roofs), added whatever the paint's colour,
+            // so a dark body keeps its outline at night.
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            highlight += rimColor * (edge * edge * edge) * (1.0 - abs(n.y));
         }
         """;
 
@@ -206,11 +211,21 @@ internal static class Shaders
             vec4 p = lightVP * vec4(worldPos + n * shadowParams.y * 1.5, 1.0);
             vec3 s = p.xyz / p.w * 0.5 + 0.5;
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            // Nine taps round the texel the point falls in, weighted by where in it the point falls (a bilinear
+            // filter over the tests, two texels wide): the edge is a smooth ramp that slides with the point instead
+            // of jumping a ninth at each texel, which drew stairs along every edge.
+            vec2 texels = s.xy / shadowParams.x;
+            vec2 f = fract(texels);
+            vec2 centre = (floor(texels) + 0.5) * shadowParams.x;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += s.z - 0.0015 > texture(texture1, s.xy + vec2(x, y) * shadowParams.x).r ? 0.0 : 1.0;
-            lit /= 9.0;
+                {
+                    float wx = x < 0 ? 1.0 - f.x : (x > 0 ? f.x : 1.0);
+                    float wy = y < 0 ? 1.0 - f.y : (y > 0 ? f.y : 1.0);
+                    lit += (s.z - 0.0015 > texture(texture1, centre + vec2(x, y) * shadowParams.x).r ? 0.0 : 1.0) * wx * wy;
+                }
+            lit /= 4.0;
             // Fade out toward the map's edge, so the shadowed square around the camera has no visible border.
             vec2 edge = min(s.xy, 1.0 - s.xy);
             return mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));

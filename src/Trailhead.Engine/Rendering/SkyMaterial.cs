@@ -28,6 +28,8 @@ public sealed class SkyMaterial : Material
         SunlightTint = source.SunlightTint;
         AmbientScale = source.AmbientScale;
         Darkness = source.Darkness;
+        Rain = source.Rain;
+        AmbientTint = source.AmbientTint;
     }
 
     public Color TopColor { get; set; } = new(0.25f, 0.5f, 0.9f);
@@ -54,8 +56,14 @@ public sealed class SkyMaterial : Material
     /// <summary>Multiplier on the ambient light under this sky (1 by default; a night is far darker than its ambient grey alone).</summary>
     public float AmbientScale { get; set; } = 1f;
 
+    /// <summary>Colour the ambient light takes under this sky (white by default; a storm's is a cold blue grey).</summary>
+    public Color AmbientTint { get; set; } = Color.White;
+
     /// <summary>How dark the world is under this sky, 0 (day) to 1 (night): lamps that shine only in the dark scale with it.</summary>
     public float Darkness { get; set; }
+
+    /// <summary>How hard it rains under this sky, 0 (dry) to 1 (a downpour): the renderer draws streaks (and splashes) round the camera.</summary>
+    public float Rain { get; set; }
 
     public override Material Clone() => new SkyMaterial(this);
 }

@@ -169,6 +169,26 @@ public static class TexturePainter
 
     private static int Mod(int v, int m) => ((v % m) + m) % m;
 
+    /// <summary>
+    /// Fills <paramref name="t"/> with white whose alpha is a round spot: solid out to <paramref name="core"/> of the
+    /// radius, then falling to clear at the rim (<paramref name="steepness"/> above 1 keeps it solid longer), and
+    /// squared so the edge melts away.
+    /// </summary>
+    public static Texture SoftSpot(Texture t, float core, float steepness)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        for (var y = 0; y < t.Height; y++)
+            for (var x = 0; x < t.Width; x++)
+            {
+                var dx = (x + 0.5f) / t.Width * 2f - 1f;
+                var dy = (y + 0.5f) / t.Height * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp(1f - MathF.Pow(MathF.Max(0f, d - core) / (1f - core), steepness), 0f, 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
+            }
+        return Done(t);
+    }
+
     private static Texture Done(Texture t)
     {
         t.MarkChanged();

@@ -19,6 +19,12 @@ public sealed partial class GameManager
     private static readonly Wait ThunderRoll = Wait.ForSeconds(3f);
     private static readonly Wait AfterThunder = Wait.ForSeconds(3f);
 
+    /// <summary>
+    /// Raised on the frame a lightning flash lights the world (the renderer draws its bolt then), so whatever follows
+    /// a strike (the thunder, a little later) can hang on it.
+    /// </summary>
+    public event Action? LightningFlashed;
+
     /// <summary>Asks to lower the music on the next frame tick.</summary>
     public void MusicFunctions() => BgMusicBool = true;
 
@@ -155,6 +161,7 @@ public sealed partial class GameManager
             yield return BeforeFlash;
             ThunderSound.Play();
             Dirctionlight.Intensity = FlashIntensity;
+            LightningFlashed?.Invoke();
             yield return FlashTime;
             Dirctionlight.Intensity = 1f;
             yield return ThunderRoll;

@@ -44,6 +44,7 @@ public sealed partial class JeepController
         gm.CoinsSound.Play();
         var j = ProfileStore.GetInt(ProfileKeys.Jeeps);
         if (j is < 1 or > 3) yield break;
+        StartSequence(CardFlight(trigger));
         yield return HalfSecond;
 
         var current = body ? ProfileStore.GetInt(ProfileKeys.BodyTextureOf(j)) : 0;

@@ -35,17 +35,35 @@ public sealed class NightLightTests
             Assert.True(moonlight.X < daylight.X * 0.3f && moonlight.Z < daylight.Z * 0.45f, $"moon {moonlight} against sun {daylight}");
             Assert.Equal(head.Intensity, head.EffectiveIntensity);
 
-            // A thunder flash sets intensity 2: the part above 1 lights up the night well beyond the moon.
+            // A thunder flash sets intensity 2: the part above 1 lights up the night well beyond the moon, most of it
+            // from the whole sky (not the sun's side) and cold: bluer than it is red.
+            var nightSky = rs.SkyAmbient;
             sun.Intensity = 2f;
             Assert.Equal(1f, rs.Flash);
-            Assert.True(rs.SunlightColor.Y > moonlight.Y + 0.3f);
+            var sunGain = rs.SunlightColor - moonlight;
+            var skyGain = rs.SkyAmbient - nightSky;
+            Assert.True(sunGain.Y + skyGain.Y > 0.6f, $"a flash adds {sunGain} from the sun's side and {skyGain} from the sky");
+            Assert.True(skyGain.Y > sunGain.Y * 2f, $"a flash adds {sunGain} from the sun's side and only {skyGain} from the sky");
+            Assert.True(skyGain.Z > skyGain.X * 1.3f, $"a flash's light {skyGain} is not cold");
             sun.Intensity = 1f;
             Assert.Equal(0f, rs.Flash);
             Assert.Equal(moonlight, rs.SunlightColor);
+            Assert.Equal(nightSky, rs.SkyAmbient);
         }
         finally
         {
             RenderSettings.Reset();
         }
     }
+
+    /// <summary>A flash lights the world for a moment: a stroke that dies fast, one restrike, then next to nothing while the light stays up.</summary>
+    [Theory]
+    [InlineData(0.0, 0.99, 1.0)]
+    [InlineData(0.12, 0.3, 0.5)]
+    [InlineData(0.25, 0.7, 0.8)]
+    [InlineData(0.4, 0.0, 0.1)]
+    [InlineData(0.59, 0.0, 0.02)]
+    [InlineData(-0.1, 0.0, 0.0)]
+    public void AFlashIsAStrokeAndARestrikeNotASteadyLight(double seconds, float least, float most) =>
+        Assert.InRange(RenderSystem.FlashEnvelope(seconds), least, most);
 }

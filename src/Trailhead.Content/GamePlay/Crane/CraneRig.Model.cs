@@ -36,8 +36,10 @@ public static partial class CraneRig
             ModelKit.Solid(crane, "Foot", ModelKit.Cube, new Vector3(x * 2.8f, 0.06f, z * 2.8f), new Vector3(0.7f, 0.12f, 0.7f), Dark);
         }
         var shadow = crane.AddComponent<ContactShadow>();
-        shadow.Size = new Vector2(6.6f, 6.6f);
-        shadow.Darkness = 0.45f;
+        shadow.Size = new Vector2(7.2f, 7.2f);
+        shadow.Darkness = 0.8f;
+        // The stand is placed after the crane is built: it looks for the ground as it is drawn, not once at its birth.
+        shadow.Moves = true;
         var footing = crane.AddComponent<BoxCollider>();
         footing.Size = new Vector3(3.4f, 1.4f, 3.4f);
         footing.Center = new Vector3(0f, 0.7f, 0f);

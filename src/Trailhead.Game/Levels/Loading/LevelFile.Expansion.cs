@@ -20,10 +20,14 @@ public static partial class LevelFile
     /// Metres: the bridge deck's width and thickness, the rails' height and their distance from the middle (each rail
     /// stands on the deck, 0.1 m in from its edge), the creek's width and length.
     /// </summary>
-    private const float DeckWidth = 6.4f, DeckThickness = 0.5f, RailHeight = 1.1f, RailOffset = 3.1f, CreekWidth = 14f, CreekLength = 46f;
+    private const float DeckWidth = 6.4f, DeckThickness = 0.5f, RailHeight = 1.1f, RailOffset = 3.1f, CreekWidth = 18f, CreekLength = 46f;
 
-    /// <summary>Metres: the banks levelled round a bridge, the creek bed's depth and the spacing of its pads.</summary>
-    private const float BankRadius = 13f, BankEdge = 8f, BedDepth = 2.4f, BedPadRadius = 4f, BedPadEdge = 3f, BedPadSpacing = 9f;
+    /// <summary>
+    /// Metres: the banks levelled round a bridge, the creek bed's depth and the spacing of its pads. The bed's edge is
+    /// wide, so its banks slope down as grass (a steep cut paints as bare rock and reads as a dug canal); the water is
+    /// wide enough that its straight sides stay under the banks.
+    /// </summary>
+    private const float BankRadius = 13f, BankEdge = 8f, BedDepth = 2.4f, BedPadRadius = 4f, BedPadEdge = 4.5f, BedPadSpacing = 9f;
 
     private const string DeckColour = "#8a6a45", RailColour = "#6b4a2e", CreekColour = "#3a7aa8";
 

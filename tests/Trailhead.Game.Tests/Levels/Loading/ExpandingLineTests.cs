@@ -24,17 +24,17 @@ public sealed class ExpandingLineTests
     [InlineData("fence from=20,-4 to=26,-12 lift=-0.3 solid", "prop fence at=23,-8 size=10,1.2,0.2 turn=53.13 lift=-0.3 solid")]
     [InlineData("group Yard\n  fence from=-3,5 to=-3,-5 thick=0.3", "group Yard\n  prop fence at=-3,0 size=10,1.2,0.3 turn=90")]
     [InlineData("bridge from=0,-9.5 to=0,9.5", """
-        prop water at=0,-0.54,0 size=14,0.5,46 turn=90 color=#3a7aa8
+        prop water at=0,-0.54,0 size=18,0.5,46 turn=90 color=#3a7aa8
         prop box at=0,-0.5,0 size=6.4,0.5,19 turn=0 color=#8a6a45 solid
         prop fence at=-3.1,0,0 size=19,1.1,0.2 turn=90 color=#6b4a2e
         prop fence at=3.1,0,0 size=19,1.1,0.2 turn=90 color=#6b4a2e
         terrain+
           flat at=0,0 radius=13 edge=8 level=0
-          flat at=-18,0 radius=4 edge=3 level=-2.4
-          flat at=-9,0 radius=4 edge=3 level=-2.4
-          flat at=0,0 radius=4 edge=3 level=-2.4
-          flat at=9,0 radius=4 edge=3 level=-2.4
-          flat at=18,0 radius=4 edge=3 level=-2.4
+          flat at=-18,0 radius=4 edge=4.5 level=-2.4
+          flat at=-9,0 radius=4 edge=4.5 level=-2.4
+          flat at=0,0 radius=4 edge=4.5 level=-2.4
+          flat at=9,0 radius=4 edge=4.5 level=-2.4
+          flat at=18,0 radius=4 edge=4.5 level=-2.4
         """)]
     public void EachShortLineBuildsWhatItsLongFormBuilds(string shortForm, string longForm)
     {
