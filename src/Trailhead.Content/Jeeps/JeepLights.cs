@@ -48,9 +48,10 @@ internal static class JeepLights
     {
         var s = owner.AddComponent<ContactShadow>();
         s.Moves = true;
-        // Dark enough under the body that, without sun shadows, the jeep and its trailer sit on the ground.
-        s.Darkness = 0.85f;
-        s.FitToRenderers(1.05f);
+        // Dark and wide enough that, without sun shadows, the jeep and its trailer sit on the ground: the part that
+        // shows is the rim round the body.
+        s.Darkness = 0.75f;
+        s.FitToRenderers(1.3f);
         return s;
     }
 }

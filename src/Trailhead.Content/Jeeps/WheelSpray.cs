@@ -19,6 +19,7 @@ public sealed class WheelSpray : Component
     private static readonly Color[] Smoke = [new(0.8f, 0.8f, 0.82f, DustAlpha)];
     // Dust and smoke are thin: several puffs over each other build up, one alone is a veil.
     private const float DustAlpha = 0.5f;
+    private static readonly Color PaleDust = new(0.84f, 0.79f, 0.7f);
     // Everything thrown is a flat soft spot turned to the eye, so dust and smoke read as a haze that thins out as it
     // rises rather than as solid lumps.
     private static readonly Mesh Haze = Shapes.Combine("haze", (Shapes.Plane(1f, 1f), Matrix4x4.CreateRotationX(MathF.PI / 2f)));
@@ -56,9 +57,9 @@ public sealed class WheelSpray : Component
             var o = new SceneObject("Spray" + i, SceneObject);
             _sprays[i] = (ParticleEmitter)o.AddComponent(new ParticleEmitter
             {
-                Capacity = budget, Mesh = Haze, Texture = HazeSpot.Value, FaceCamera = true, FadeIn = 0.15f, RateJitter = 0.8f,
-                Colors = _dust[i], Lifetime = 1.1f, LifetimeJitter = 0.4f, StartSize = 0.5f, EndSize = 2.4f, Velocity = new Vector3(0f, 1.3f, 1.4f),
-                Spread = 45f, Gravity = new Vector3(0f, 0.25f, 0f), Drag = 2.2f, Tumble = 60f, BirthRadius = 0.25f, Seed = 11 + i * 7,
+                Capacity = budget, Mesh = Haze, Texture = HazeSpot.Value, FaceCamera = true, FadeIn = 0.08f, RateJitter = 0.8f, InheritMotion = 0.6f,
+                Colors = _dust[i], Lifetime = 1.1f, LifetimeJitter = 0.4f, StartSize = 0.6f, EndSize = 2.2f, Velocity = new Vector3(0f, 2f, 0.8f),
+                Spread = 45f, Gravity = new Vector3(0f, 0.5f, 0f), Drag = 2.2f, Tumble = 60f, BirthRadius = 0.25f, Seed = 11 + i * 7,
             });
         }
         _marks = SceneObject.AddComponent<SkidMarks>();
@@ -145,9 +146,10 @@ public sealed class WheelSpray : Component
         var ground = colours[row * n + c];
         for (var k = 0; k < dust.Length; k++)
         {
-            // Lighter than the ground it comes from: dry dust in the air is paler than the soil.
-            var shade = 1.3f + k * 0.08f;
-            dust[k] = new Color(MathF.Min(1f, ground.R * shade), MathF.Min(1f, ground.G * shade), MathF.Min(1f, ground.B * shade), DustAlpha);
+            // Paler than the ground it comes from: dry dust in the air is lighter and greyer than the soil.
+            var shade = 1.05f + k * 0.08f;
+            var soil = new Color(MathF.Min(1f, ground.R * shade), MathF.Min(1f, ground.G * shade), MathF.Min(1f, ground.B * shade));
+            dust[k] = Color.Lerp(soil, PaleDust, 0.45f) with { A = DustAlpha };
         }
         var green = ground.G - MathF.Max(ground.R, ground.B);
         return MathX.Clamp01(0.5f - green * 4f);

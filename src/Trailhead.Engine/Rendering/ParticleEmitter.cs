@@ -63,13 +63,19 @@ public sealed class ParticleEmitter : Component
     public Texture? Texture;
 
     /// <summary>
-    /// Particles turn to face the main camera (flat puffs of dust and smoke), and <see cref="Tumble"/> turns them about
-    /// the line of sight instead of a random axis.
+    /// Particles stand upright turned to the main camera (flat puffs of dust and smoke, a quad facing +Z), and
+    /// <see cref="Tumble"/> turns them in their own plane instead of about a random axis.
     /// </summary>
     public bool FaceCamera;
 
     /// <summary>Share of a particle's life over which it fades in from clear (0: born at full colour).</summary>
     public float FadeIn;
+
+    /// <summary>
+    /// Share of the emitter's own motion a particle keeps at birth (0: none): dust kicked up by a moving tyre travels
+    /// with it a moment before the air stops it, so it rises beside the wheel rather than dropping straight behind.
+    /// </summary>
+    public float InheritMotion;
 
     /// <summary>Random fraction by which the stream runs faster or slower from frame to frame, so it comes in uneven puffs rather than a beat.</summary>
     public float RateJitter;
@@ -88,6 +94,8 @@ public sealed class ParticleEmitter : Component
     private float _owed;
     private bool _burstDue;
     private RenderSystem? _render;
+    private Vector3 _lastPlace, _motion;
+    private bool _placed;
 
     private struct Particle
     {
@@ -111,6 +119,8 @@ public sealed class ParticleEmitter : Component
         // A hidden effect starts clean when it is shown again.
         for (var i = 0; i < _pool.Length; i++) Retire(ref _pool[i]);
         _owed = 0f;
+        _placed = false;
+        _motion = Vector3.Zero;
     }
 
     protected internal override void OnStarted()
@@ -141,6 +151,12 @@ public sealed class ParticleEmitter : Component
     protected internal override void Tick()
     {
         var dt = GameTime.DeltaTime;
+        if (InheritMotion > 0f && dt > 0f)
+        {
+            var at = Transform.Position;
+            _motion = _placed ? (at - _lastPlace) / dt : Vector3.Zero;
+            (_lastPlace, _placed) = (at, true);
+        }
         if (_burstDue)
         {
             _burstDue = false;
@@ -197,7 +213,7 @@ public sealed class ParticleEmitter : Component
         var speed = Velocity.Length() * (1f - SpeedJitter * _dice.NextSingle());
         var axis = Velocity.LengthSquared() > 1e-8f ? Vector3.Normalize(Velocity) : Vector3.UnitY;
         var local = ConeDirection(axis, Spread * MathX.Deg2Rad) * speed;
-        p.Velocity = Vector3.Transform(local, t.Rotation);
+        p.Velocity = Vector3.Transform(local, t.Rotation) + _motion * InheritMotion;
         p.Position = t.Position + (BirthRadius > 0f ? RandomUnit() * (BirthRadius * MathF.Cbrt(_dice.NextSingle())) : Vector3.Zero);
         p.Life = MathF.Max(0.05f, Lifetime * (1f - LifetimeJitter * _dice.NextSingle()));
         p.Age = 0f;
@@ -214,11 +230,23 @@ public sealed class ParticleEmitter : Component
     {
         var k = p.Age / p.Life;
         var tr = p.Object.Transform;
-        tr.Position = p.Position;
-        tr.LocalScale = new Vector3(StartSize + (EndSize - StartSize) * k);
+        var size = StartSize + (EndSize - StartSize) * k;
+        tr.LocalScale = new Vector3(size);
         if (FaceCamera && _render?.MainCamera is { } eye)
-            tr.Rotation = MathX.LookRotation(p.Position - eye.Transform.Position, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.Spin * p.Age);
-        else if (p.Spin > 0f) tr.Rotation = Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * p.Age);
+        {
+            // Upright and turned to the eye about the vertical only: a chase camera looks down steeply, and a puff
+            // turned fully to it would lie almost flat and sink into the ground it rises from. Its middle sits a
+            // third of its size up, so the soft spot's lower rim (clear) meets the ground.
+            var away = p.Position - eye.Transform.Position;
+            away.Y = 0f;
+            tr.Position = p.Position + Vector3.UnitY * (size * 0.33f);
+            tr.Rotation = MathX.LookRotation(away, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.Spin * p.Age);
+        }
+        else
+        {
+            tr.Position = p.Position;
+            if (p.Spin > 0f) tr.Rotation = Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * p.Age);
+        }
         var c = p.Color;
         var shown = (Fade ? 1f - k : 1f) * (FadeIn > 0f ? MathX.Clamp01(k / FadeIn) : 1f);
         p.Renderer.Material.Color = c with { A = c.A * shown };

@@ -130,6 +130,9 @@ public sealed partial class RenderSystem
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>White with a soft round alpha falloff: opaque in the middle, clear at the rim.</summary>
-    private static Texture BlobTexture() => TexturePainter.SoftSpot(new Texture(64, 64, "contact shadow") { Wrap = WrapMode.Clamp }, 0.3f, 1.8f);
+    /// <summary>
+    /// White with a soft round alpha falloff: opaque over the middle half, clear at the rim. The middle lies hidden
+    /// under the object; what shows round it is the dark edge fading out, which is what sets the object on the ground.
+    /// </summary>
+    private static Texture BlobTexture() => TexturePainter.SoftSpot(new Texture(64, 64, "contact shadow") { Wrap = WrapMode.Clamp }, 0.5f, 1.2f);
 }

@@ -13,7 +13,8 @@ namespace Trailhead.Engine.Rendering;
 /// </summary>
 public sealed partial class RenderSystem
 {
-    private const float RainRadius = 13f, RainHeight = 11f, RainSpeed = 10.5f;
+    internal const float RainRadius = 13f, RainHeight = 11f, RainSpeed = 10.5f;
+    private static readonly Vector3 RainBox = new(RainRadius * 2f, RainHeight, RainRadius * 2f);
     private const float StreakLength = 0.8f, StreakWidth = 0.016f;
     // Drops nearer the eye than this would smear across the view; they are left out.
     private const float RainNearest = 1.3f;
@@ -65,10 +66,11 @@ public sealed partial class RenderSystem
     private void LayBolt(Vector3 eye, Vector3 forward, float far)
     {
         var dice = _weatherDice;
-        var heading = MathF.Atan2(forward.X, forward.Z) + (dice.NextSingle() - 0.5f) * 0.9f;
-        // Near enough that a view looking over the jeep at the road sees it come down to the ground, and well inside
-        // the draw distance, so the nearer far plane of the cheap presets does not cut it away.
-        var distance = MathF.Min(far * 0.6f, 60f + dice.NextSingle() * 50f);
+        var heading = MathF.Atan2(forward.X, forward.Z) + (dice.NextSingle() - 0.5f) * 0.7f;
+        // Near: the chase view looks down over the jeep at the road and shows little sky, so a strike far off would
+        // be a few pixels at the top of the picture; this one comes down to the ground in plain view. Well inside the
+        // draw distance too, so the nearer far plane of the cheap presets does not cut it away.
+        var distance = MathF.Min(far * 0.6f, 38f + dice.NextSingle() * 25f);
         var foot = eye + new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading)) * distance;
         foot.Y = PhysicsWorld.Raycast(foot + Vector3.UnitY * 200f, -Vector3.UnitY, 400f, out var hit) ? hit.Point.Y : eye.Y - 3f;
         // Its top stands above the top of a level view, so it comes down out of the clouds.
@@ -127,16 +129,27 @@ public sealed partial class RenderSystem
         if (_splashes.Length < splashes) _splashes = new (Vector3, double, bool)[splashes];
     }
 
+    /// <summary>How a drop falls: the wind's drift and its own speed (<paramref name="drop"/>.W scales it).</summary>
+    internal static Vector3 DropFall(Vector4 drop) => new(RainWind.X, -RainSpeed * drop.W, RainWind.Z);
+
+    /// <summary>
+    /// Where a drop is at <paramref name="time"/> from the eye at <paramref name="camPos"/>: its place in a box that
+    /// tiles the world, taken in the tile round the eye. A drop stays put in the world as the eye moves, and one that
+    /// leaves the eye's box on one side is the drop of the next tile coming in on the other.
+    /// </summary>
+    internal static Vector3 DropOffset(Vector4 drop, Vector3 camPos, double time)
+    {
+        var fall = DropFall(drop);
+        var x = Wrap(drop.X * RainBox.X + fall.X * time - camPos.X, RainBox.X) - RainRadius;
+        var y = Wrap(drop.Y * RainBox.Y + fall.Y * time - camPos.Y, RainBox.Y) - RainHeight * 0.45f;
+        var z = Wrap(drop.Z * RainBox.Z + fall.Z * time - camPos.Z, RainBox.Z) - RainRadius;
+        return new Vector3(x, y, z);
+    }
+
     private static void Streak(Vector4 drop, Vector3 camPos, Vector3 tone)
     {
-        var fall = new Vector3(RainWind.X, -RainSpeed * drop.W, RainWind.Z);
-        var t = GameTime.Time;
-        var box = new Vector3(RainRadius * 2f, RainHeight, RainRadius * 2f);
-        // Where the drop is in its box, which the camera carries along: drops leave one side as they enter the other.
-        var x = Wrap(drop.X * box.X + fall.X * t - camPos.X, box.X) - RainRadius;
-        var y = Wrap(drop.Y * box.Y + fall.Y * t - camPos.Y, box.Y) - RainHeight * 0.45f;
-        var z = Wrap(drop.Z * box.Z + fall.Z * t - camPos.Z, box.Z) - RainRadius;
-        var offset = new Vector3(x, y, z);
+        var fall = DropFall(drop);
+        var offset = DropOffset(drop, camPos, GameTime.Time);
         var distance = offset.Length();
         if (distance < RainNearest) return;
         // Thicker with distance, so far streaks keep a pixel and near ones stay fine; fainter toward the box's rim.

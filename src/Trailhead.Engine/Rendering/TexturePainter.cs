@@ -171,8 +171,8 @@ public static class TexturePainter
 
     /// <summary>
     /// Fills <paramref name="t"/> with white whose alpha is a round spot: solid out to <paramref name="core"/> of the
-    /// radius, then falling to clear at the rim (<paramref name="steepness"/> above 1 keeps it solid longer), and
-    /// squared so the edge melts away.
+    /// radius, then falling to clear at the rim (<paramref name="steepness"/> above 1 keeps it solid longer), eased
+    /// at both ends so neither the core's border nor the rim shows as a line.
     /// </summary>
     public static Texture SoftSpot(Texture t, float core, float steepness)
     {
@@ -184,7 +184,7 @@ public static class TexturePainter
                 var dy = (y + 0.5f) / t.Height * 2f - 1f;
                 var d = MathF.Sqrt(dx * dx + dy * dy);
                 var a = Math.Clamp(1f - MathF.Pow(MathF.Max(0f, d - core) / (1f - core), steepness), 0f, 1f);
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
             }
         return Done(t);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Tests.Core;
@@ -25,6 +26,8 @@ public sealed class NightLightTests
 
             RenderSettings.Skybox = Day;
             var daylight = rs.SunlightColor;
+            // By day nothing glows round the edges of things; at night the sky's glow outlines them (dark paints).
+            Assert.Equal(Vector3.Zero, rs.RimLight);
             Assert.Equal(0f, head.EffectiveIntensity);
             Assert.Equal(always.Intensity, always.EffectiveIntensity);
 
@@ -34,6 +37,7 @@ public sealed class NightLightTests
             var moonlight = rs.SunlightColor;
             Assert.True(moonlight.X < daylight.X * 0.3f && moonlight.Z < daylight.Z * 0.45f, $"moon {moonlight} against sun {daylight}");
             Assert.Equal(head.Intensity, head.EffectiveIntensity);
+            Assert.True(rs.RimLight.Z > 0.1f && rs.RimLight.Z > rs.RimLight.X, $"the night's rim light {rs.RimLight}");
 
             // A thunder flash sets intensity 2: the part above 1 lights up the night well beyond the moon, most of it
             // from the whole sky (not the sun's side) and cold: bluer than it is red.

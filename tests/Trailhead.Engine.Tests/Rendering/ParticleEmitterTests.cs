@@ -111,4 +111,69 @@ public sealed class ParticleEmitterTests
         Assert.Equal(a, Run());
         Assert.True(a.Distinct().Count() > 1, "a spread of 60° scatters the particles");
     }
+
+    /// <summary>
+    /// A puff of dust: thrown from a tyre moving at 6 m/s, it keeps a share of that motion; it stands upright turned
+    /// to the eye (a chase camera looking down must not see it lie flat in the ground); it fades in, then out.
+    /// </summary>
+    [Fact]
+    public void APuffFromAMovingTyreTravelsWithItStandsUprightTowardTheEyeAndFadesInThenOut()
+    {
+        var (host, e) = Start(e =>
+        {
+            e.Capacity = 1; e.FaceCamera = true; e.InheritMotion = 0.5f; e.FadeIn = 0.3f; e.Lifetime = 1f; e.LifetimeJitter = 0f;
+            e.Velocity = Vector3.Zero; e.Gravity = Vector3.Zero; e.Drag = 0f; e.Tumble = 0f;
+        });
+        using (host)
+        {
+            var eye = new SceneObject("Eye").AddComponent<Camera>();
+            eye.Transform.Position = new Vector3(-4f, 7f, -9f);
+            var step = new Vector3(6f / 60f, 0f, 0f);
+            for (var i = 0; i < 10; i++)
+            {
+                e.Transform.Position += step;
+                host.RunFrames(1);
+            }
+            e.Emit(1);
+            var puff = Shown(e).Single();
+            var born = puff.Transform.Position;
+            var alphas = new List<float>();
+            for (var i = 0; i < 54; i++)
+            {
+                e.Transform.Position += step;
+                host.RunFrames(1);
+                if (i % 6 == 5) alphas.Add(puff.GetComponent<MeshRenderer>()!.Material.Color.A);
+            }
+
+            // Nine tenths of a second at half of 6 m/s (one frame's motion is lost to the frame it was born in).
+            var travelled = puff.Transform.Position.X - born.X;
+            Assert.InRange(travelled, 2.5f, 2.8f);
+            var facing = Vector3.Transform(Vector3.UnitZ, puff.Transform.Rotation);
+            var toEye = eye.Transform.Position - puff.Transform.Position;
+            toEye.Y = 0f;
+            Assert.Equal(0f, facing.Y, 3);
+            Assert.True(Vector3.Dot(facing, Vector3.Normalize(toEye)) > 0.999f, $"the puff faces {facing}, the eye is toward {toEye}");
+            var peak = alphas.IndexOf(alphas.Max());
+            Assert.True(peak > 0 && peak < alphas.Count - 1, $"alpha over its life: {string.Join(", ", alphas)}");
+            Assert.True(alphas[0] < alphas[peak] && alphas[^1] < alphas[peak] * 0.3f, $"alpha over its life: {string.Join(", ", alphas)}");
+        }
+    }
+
+    [Fact]
+    public void AnUnevenStreamStillKeepsItsRateOnAverage()
+    {
+        var (host, e) = Start(e => { e.RatePerSecond = 30f; e.RateJitter = 0.8f; e.Capacity = 400; e.Lifetime = 20f; e.LifetimeJitter = 0f; });
+        using (host)
+        {
+            var counts = new List<int>();
+            for (var i = 0; i < 10; i++)
+            {
+                var before = e.AliveCount;
+                host.RunSeconds(0.5);
+                counts.Add(e.AliveCount - before);
+            }
+            Assert.InRange(e.AliveCount, 135, 165);
+            Assert.True(counts.Distinct().Count() > 1, $"half-second counts {string.Join(", ", counts)} come in a beat");
+        }
+    }
 }

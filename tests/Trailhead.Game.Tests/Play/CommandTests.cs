@@ -104,6 +104,37 @@ public sealed class CommandTests
         Assert.Equal(0, flashes);
     }
 
+    /// <summary>What hangs on a strike (the thunder) hears of it once per flash, on the frame the light goes up.</summary>
+    [Fact]
+    public void EveryFlashTellsItsListenersOnceOnTheFrameTheLightGoesUp()
+    {
+        using var rig = PlayRig.Start(13);
+        var heard = new List<float>();
+        rig.Gm.LightningFlashed += () => heard.Add(rig.Gm.Dirctionlight.Intensity);
+        rig.Press("Thunder");
+        var rises = 0;
+        var last = rig.Gm.Dirctionlight.Intensity;
+        for (var i = 0; i < 60 * 20; i++)
+        {
+            var told = heard.Count;
+            rig.Step();
+            var now = rig.Gm.Dirctionlight.Intensity;
+            if (now > 1.5f && last <= 1.5f)
+            {
+                rises++;
+                Assert.Equal(told + 1, heard.Count);
+            }
+            else
+            {
+                Assert.Equal(told, heard.Count);
+            }
+            last = now;
+        }
+        // Flashes at 2 s, 10.6 s and 19.2 s.
+        Assert.Equal(3, rises);
+        Assert.All(heard, intensity => Assert.True(intensity > 1.5f));
+    }
+
     [Fact]
     public void ThunderThenDayAfterASecondStillFlashesOnceThenEnds()
     {

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Engine.Rendering;
 using Trailhead.Game.Profile;
 using Trailhead.Game.Tests.Levels;
 
@@ -113,6 +115,43 @@ public sealed class JeepPickupTests
         Assert.Equal([popup], ShownIndexes(w.Gm.Jeep2Reward));
         Assert.Equal([panel], ShownIndexes(w.Gm.TextureChangepanels));
         Assert.Empty(ShownIndexes(w.Gm.Rewards));
+    }
+
+    /// <summary>
+    /// The chase camera closes on a card at 10 m/s as the jeep drives into it. A card that stood its ground would fill
+    /// two fifths of the view by the time it goes; a picked card flies off toward the card frame at the screen's left,
+    /// shrinking, and never fills more than a fifth. Its parts are back in place once it has gone.
+    /// </summary>
+    [Fact]
+    public void APickedCardFliesToTheCardFrameWithoutFillingTheView()
+    {
+        using var w = LevelWorld.Start(14, jeep: 2);
+        var eye = new SceneObject("Eye").AddComponent<Camera>();
+        eye.Depth = -100f;
+        var cardAt = LevelWorld.JeepStart + new Vector3(0f, 0f, -9f);
+        var card = w.Volume("Cards", cardAt, size: 30f);
+        var face = new SceneObject("card face", card);
+        face.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        face.Transform.LocalScale = new Vector3(1.4f, 1.9f, 0.12f);
+        var tanHalf = MathF.Tan(eye.FieldOfView * MathF.PI / 360f);
+        var most = 0f;
+        var last = Vector3.Zero;
+        for (var i = 0; i < 33; i++)
+        {
+            // The eye drives toward where the card stood, looking at it.
+            eye.Transform.Position = cardAt + new Vector3(0f, 2f, 9f - i * 10f / 60f);
+            eye.Transform.LookAt(cardAt + Vector3.UnitY * 1.2f, Vector3.UnitY);
+            w.Step();
+            if (!card.ActiveSelf) break;
+            var distance = Vector3.Dot(face.Transform.Position - eye.Transform.Position, eye.Transform.Forward);
+            most = MathF.Max(most, face.Transform.LossyScale.Y / (2f * distance * tanHalf));
+            last = eye.WorldToScreen(face.Transform.Position);
+        }
+        Assert.False(card.ActiveSelf);
+        Assert.True(most < 0.2f, $"the card filled {most:P0} of the view's height");
+        Assert.True(last.X < 0.25f * 1280f, $"the card ended its flight at {last} on the screen, not by the card frame at the left");
+        Assert.Equal(new Vector3(0f, 1.4f, 0f), face.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1.4f, 1.9f, 0.12f), face.Transform.LocalScale);
     }
 
     [Theory]

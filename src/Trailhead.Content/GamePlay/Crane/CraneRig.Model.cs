@@ -36,8 +36,8 @@ public static partial class CraneRig
             ModelKit.Solid(crane, "Foot", ModelKit.Cube, new Vector3(x * 2.8f, 0.06f, z * 2.8f), new Vector3(0.7f, 0.12f, 0.7f), Dark);
         }
         var shadow = crane.AddComponent<ContactShadow>();
-        shadow.Size = new Vector2(7.2f, 7.2f);
-        shadow.Darkness = 0.8f;
+        shadow.Size = new Vector2(8.5f, 8.5f);
+        shadow.Darkness = 0.7f;
         // The stand is placed after the crane is built: it looks for the ground as it is drawn, not once at its birth.
         shadow.Moves = true;
         var footing = crane.AddComponent<BoxCollider>();
