@@ -12,9 +12,10 @@ namespace Trailhead.Bench;
 public sealed partial class LookBook
 {
     /// <summary>
-    /// A small meadow for looking at models close up, as no level's camera comes near them: a cow and a sheep grazing
-    /// and the scout on its springs with the loaded cargo trailer on its tow ball. <see cref="View"/> picks the camera:
-    /// 1 the jeep and trailer from behind on the left, 2 the animals, 3 the coupling from low on the right.
+    /// A small meadow for looking at models close up, as no level's camera comes near them: a cow and a sheep grazing,
+    /// the scout on its springs with the loaded cargo trailer on its tow ball, and a creek under a bridge with a mill
+    /// wheel behind the jeep. <see cref="View"/> picks the camera: 1 the jeep and trailer from behind on the left, 2 the
+    /// animals, 3 the coupling from low on the right, 4 the creek, its banks and the wheel.
     /// </summary>
     private static class Yard
     {
@@ -24,10 +25,12 @@ public sealed partial class LookBook
 
         private const string Level = """
             level 14
-            terrain size=80 cells=20 height=0.4 seed=3 hills=4 paint=meadow
+            terrain size=80 cells=27 height=0.4 seed=3 hills=4 paint=meadow
             prop cow at=6,-4 turn=60
             prop sheep at=8.5,-1 turn=-20
             prop sheep at=4.5,0.5 turn=200
+            bridge from=-22,14 to=-22,33
+            prop waterwheel at=-13,24.2 turn=90 lift=1.6
             """;
 
         public static void Build(SceneBuildContext _)
@@ -53,6 +56,13 @@ public sealed partial class LookBook
                 3 => (new Vector3(1.9f, -0.2f, 2.4f), new Vector3(0f, -0.2f, 3.1f)),
                 _ => (new Vector3(-6f, 2.6f, 10f), new Vector3(0.2f, -0.3f, 3f)),
             };
+            if (View == 4)
+            {
+                // The creek stands still: a camera of its own in the world, off the bank, looking along the water.
+                camera.Transform.Position = new Vector3(-1f, 4.5f, 13f);
+                camera.Transform.LookAt(new Vector3(-18f, -0.5f, 24f), Vector3.UnitY);
+                return;
+            }
             camera.SceneObject.AddComponent(new Follow { Target = rig.Root.Transform, Eye = eye, At = at });
         }
 

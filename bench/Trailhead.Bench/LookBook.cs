@@ -75,10 +75,11 @@ public sealed partial class LookBook : IBench
         new("cargo-thunder", 2, 3, 3, 1, 150, [.. Storm]),
         new("hood-view", 2, 11, 2, 1, 280, [(60, "EngineOn"), (120, HoodView)]),
         new("mirror-view", 2, 11, 3, 1, 280, [(60, "EngineOn"), (120, "LeftMirror")]),
-        // The yard scene: its "level" is the camera (1 jeep and trailer, 2 animals, 3 the coupling).
+        // The yard scene: its "level" is the camera (1 jeep and trailer, 2 animals, 3 the coupling, 4 the creek).
         new("yard-trailer", YardScene, 1, 1, 1, 150, []),
         new("yard-animals", YardScene, 2, 1, 1, 150, []),
         new("yard-coupling", YardScene, 3, 1, 1, 150, []),
+        new("yard-creek", YardScene, 4, 1, 1, 150, []),
     ];
 
     /// <summary>How long a storm pose waits for its flash before it gives up and says so (a flash comes after 120).</summary>

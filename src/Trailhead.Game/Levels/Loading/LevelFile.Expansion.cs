@@ -27,7 +27,20 @@ public static partial class LevelFile
     /// wide, so its banks slope down as grass (a steep cut paints as bare rock and reads as a dug canal); the water is
     /// wide enough that its straight sides stay under the banks.
     /// </summary>
-    private const float BankRadius = 13f, BankEdge = 8f, BedDepth = 2.4f, BedPadRadius = 4f, BedPadEdge = 4.5f, BedPadSpacing = 9f;
+    private const float BankRadius = 13f, BankEdge = 8f, BedDepth = 2.4f, BedPadEdge = 4.5f, BedPadSpacing = 9f;
+
+    /// <summary>
+    /// Metres from the banks' level down to the water: enough that a strip of bank shows above it (earth, then grass),
+    /// as by a creek; water brimming at the top of the banks spread over the flat ground like a flooded ditch.
+    /// </summary>
+    private const float WaterBelowBanks = 0.45f;
+
+    /// <summary>
+    /// The five pads of a creek bed from one side of the road to the other: each one's radius and how far it is moved
+    /// along the road, so the creek narrows, widens and wanders like one the water cut rather than running straight
+    /// and even. The middle one, under the deck, stays on the bridge's line.
+    /// </summary>
+    private static readonly (float Radius, float Wander)[] BedPads = [(3.6f, 1.2f), (3f, -0.9f), (3.3f, 0f), (2.9f, 1f), (3.5f, -1.3f)];
 
     private const string DeckColour = "#8a6a45", RailColour = "#6b4a2e", CreekColour = "#3a7aa8";
 
@@ -115,13 +128,16 @@ public static partial class LevelFile
         terrain.Children.Insert(cut++, Derived(line, "flat", null, terrain)
             .With("at", Pair(centre)).With("radius", Num(BankRadius)).With("edge", Num(BankEdge)).With("level", "0"));
         for (var k = -2; k <= 2; k++)
+        {
+            var (radius, wander) = BedPads[k + 2];
             terrain.Children.Insert(cut++, Derived(line, "flat", null, terrain)
-                .With("at", Pair(centre + across * (k * BedPadSpacing))).With("radius", Num(BedPadRadius))
+                .With("at", Pair(centre + across * (k * BedPadSpacing) + along / length * wander)).With("radius", Num(radius))
                 .With("edge", Num(BedPadEdge)).With("level", Num(-BedDepth)));
+        }
 
         return
         [
-            Derived(line, "prop", "water", null).With("at", Triple(centre, -0.04f - DeckThickness))
+            Derived(line, "prop", "water", null).With("at", Triple(centre, -WaterBelowBanks - DeckThickness))
                 .With("size", Join(CreekWidth, DeckThickness, CreekLength)).With("turn", Num(turn + 90f)).With("color", CreekColour),
             Derived(line, "prop", "box", null).With("at", Triple(centre, -DeckThickness))
                 .With("size", Join(DeckWidth, DeckThickness, length)).With("turn", Num(turn)).With("color", DeckColour).With("solid", ""),

@@ -67,11 +67,12 @@ public static partial class LevelTemplate
             }
 
         var track = new float[n, n];
+        var sunk = new float[n, n];
         foreach (var child in node.Children)
         {
             switch (child.Kind)
             {
-                case "flat": Flatten(child, h, origin, cell); break;
+                case "flat": Flatten(child, h, sunk, origin, cell); break;
                 case "track": CarveTrack(child, h, track, origin, cell); break;
                 default: throw child.Error($"a terrain line holds 'flat' and 'track' lines, not '{child.Kind}'");
             }
@@ -82,6 +83,7 @@ public static partial class LevelTemplate
         var (low, high) = HeightRange(h);
         // Bare rock shows where the ground is too steep for grass, tinted by the ground's own dry colour.
         var rock = Color.Lerp(new Color(0.47f, 0.45f, 0.42f), paint.Dry, 0.25f);
+        var bank = Color.Lerp(paint.Track, new Color(0.25f, 0.21f, 0.15f), 0.45f);
         for (var r = 0; r < n; r++)
             for (var c = 0; c < n; c++)
             {
@@ -91,6 +93,9 @@ public static partial class LevelTemplate
                 var rise = high > low + 0.5f ? (h[r, c] - low) / (high - low) : 0.5f;
                 var ground = Color.Lerp(paint.Grass, paint.Dry, MathX.Clamp01(noise * 0.8f + slope * 1.5f + (rise - 0.5f) * 0.5f - 0.3f));
                 ground = Color.Lerp(ground, rock, MathX.Clamp01((slope - 0.55f) * 2.5f) * (0.6f + noise * 0.4f));
+                // Ground cut below its surroundings (a creek's bed and banks) is wet earth, greening toward the top
+                // of the bank, so the water meets a bank rather than the grass running straight into it.
+                ground = Color.Lerp(ground, bank, MathX.Clamp01(sunk[r, c] * 5f - 0.15f) * (0.75f + noise * 0.25f));
                 colours[r * n + c] = Color.Lerp(ground, paint.Track, track[r, c]);
             }
         return new Ground(h, cell, origin, colours);
@@ -112,7 +117,7 @@ public static partial class LevelTemplate
     }
 
     /// <summary>"flat at=x,z radius=r [level=y] [edge=m]": a level pad that blends into the hills over the edge.</summary>
-    private static void Flatten(LevelNode f, float[,] h, Vector3 origin, float cell)
+    private static void Flatten(LevelNode f, float[,] h, float[,] sunk, Vector3 origin, float cell)
     {
         var at = f.Numbers("at", 2, 2);
         var radius = f.Number("radius");
@@ -126,6 +131,8 @@ public static partial class LevelTemplate
                 var d = Vector2.Distance(new Vector2(x, z), new Vector2(at[0], at[1]));
                 var w = d <= radius ? 1f : 1f - MathX.Clamp01((d - radius) / MathF.Max(edge, 0.01f));
                 w = w * w * (3f - 2f * w);
+                // How far a flat below the ground's own level (a creek bed) took each point down, for the paint.
+                if (level < 0f && w > sunk[r, c]) sunk[r, c] = w;
                 h[r, c] = MathX.Lerp(h[r, c], level, w);
             }
     }

@@ -24,17 +24,17 @@ public sealed class ExpandingLineTests
     [InlineData("fence from=20,-4 to=26,-12 lift=-0.3 solid", "prop fence at=23,-8 size=10,1.2,0.2 turn=53.13 lift=-0.3 solid")]
     [InlineData("group Yard\n  fence from=-3,5 to=-3,-5 thick=0.3", "group Yard\n  prop fence at=-3,0 size=10,1.2,0.3 turn=90")]
     [InlineData("bridge from=0,-9.5 to=0,9.5", """
-        prop water at=0,-0.54,0 size=18,0.5,46 turn=90 color=#3a7aa8
+        prop water at=0,-0.95,0 size=18,0.5,46 turn=90 color=#3a7aa8
         prop box at=0,-0.5,0 size=6.4,0.5,19 turn=0 color=#8a6a45 solid
         prop fence at=-3.1,0,0 size=19,1.1,0.2 turn=90 color=#6b4a2e
         prop fence at=3.1,0,0 size=19,1.1,0.2 turn=90 color=#6b4a2e
         terrain+
           flat at=0,0 radius=13 edge=8 level=0
-          flat at=-18,0 radius=4 edge=4.5 level=-2.4
-          flat at=-9,0 radius=4 edge=4.5 level=-2.4
-          flat at=0,0 radius=4 edge=4.5 level=-2.4
-          flat at=9,0 radius=4 edge=4.5 level=-2.4
-          flat at=18,0 radius=4 edge=4.5 level=-2.4
+          flat at=-18,1.2 radius=3.6 edge=4.5 level=-2.4
+          flat at=-9,-0.9 radius=3 edge=4.5 level=-2.4
+          flat at=0,0 radius=3.3 edge=4.5 level=-2.4
+          flat at=9,1 radius=2.9 edge=4.5 level=-2.4
+          flat at=18,-1.3 radius=3.5 edge=4.5 level=-2.4
         """)]
     public void EachShortLineBuildsWhatItsLongFormBuilds(string shortForm, string longForm)
     {
@@ -47,9 +47,10 @@ public sealed class ExpandingLineTests
     [Fact]
     public void ABridgeStandsWhereTheHandBuiltOneStood()
     {
-        // The creek bridge as it was written by hand before the format had bridges: offsets rounded to 10 cm.
+        // The creek bridge as it was written by hand before the format had bridges: offsets rounded to 10 cm (the
+        // water since lowered 0.41 m, so a strip of bank shows above it).
         const string handBuilt = """
-            prop water at=-17.5,-0.54,55 size=14,0.5,46 turn=85.2 color=#3a7aa8
+            prop water at=-17.5,-0.95,55 size=14,0.5,46 turn=85.2 color=#3a7aa8
             prop box at=-17.5,-0.5,55 size=6.4,0.5,19 turn=-4.8 color=#8a6a45 solid
             prop fence at=-20.6,0,54.7 size=19,1.1,0.2 turn=85.2 color=#6b4a2e
             prop fence at=-14.4,0,55.3 size=19,1.1,0.2 turn=85.2 color=#6b4a2e
