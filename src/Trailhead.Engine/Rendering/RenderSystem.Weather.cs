@@ -66,11 +66,13 @@ public sealed partial class RenderSystem
     private void LayBolt(Vector3 eye, Vector3 forward, float far)
     {
         var dice = _weatherDice;
-        var heading = MathF.Atan2(forward.X, forward.Z) + (dice.NextSingle() - 0.5f) * 0.7f;
+        // To one side of the view, 17 to 32 degrees off its middle: the top middle of the screen is the HUD's.
+        var leftOrRight = dice.Next(2) == 0 ? -1f : 1f;
+        var heading = MathF.Atan2(forward.X, forward.Z) + leftOrRight * (0.3f + dice.NextSingle() * 0.25f);
         // Near: the chase view looks down over the jeep at the road and shows little sky, so a strike far off would
         // be a few pixels at the top of the picture; this one comes down to the ground in plain view. Well inside the
         // draw distance too, so the nearer far plane of the cheap presets does not cut it away.
-        var distance = MathF.Min(far * 0.6f, 38f + dice.NextSingle() * 25f);
+        var distance = MathF.Min(far * 0.6f, 30f + dice.NextSingle() * 18f);
         var foot = eye + new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading)) * distance;
         foot.Y = PhysicsWorld.Raycast(foot + Vector3.UnitY * 200f, -Vector3.UnitY, 400f, out var hit) ? hit.Point.Y : eye.Y - 3f;
         // Its top stands above the top of a level view, so it comes down out of the clouds.
@@ -199,8 +201,13 @@ public sealed partial class RenderSystem
         {
             if (i == BoltPoints - 1) continue; // the stroke's foot does not join the fork's root
             var branch = i >= BoltPoints;
+            // Each piece reaches a third past its ends at the kinks, so the streak texture's tapered ends overlap
+            // and the stroke runs on unbroken; the stroke's foot stops at the ground.
             var (a, b) = (_bolt[i], _bolt[i + 1]);
-            Ribbon(a, b, camPos, branch ? 2.5f : 4.5f, glow, 0.25f * flash);
+            var reach = (b - a) * 0.33f;
+            if (i != 0 && i != BoltPoints) a -= reach;
+            if (i != BoltPoints - 2 && i != BoltPoints + BranchPoints - 2) b += reach;
+            Ribbon(a, b, camPos, branch ? 1.4f : 2.4f, glow, 0.2f * flash);
             Ribbon(a, b, camPos, branch ? 0.35f : 0.7f, core, flash);
         }
     }
