@@ -63,8 +63,8 @@ public sealed partial class LookBook : IBench
         new("driving-thunder", 2, 11, 1, 1, 170, [(60, "EngineOn"), .. Storm]),
         // The storm a second after it was chosen, its rain falling, before its first flash.
         new("driving-storm", 2, 11, 1, 1, 330, [(60, "EngineOn"), .. Storm], BetweenFlashes: true),
-        // The marsh is down the track from the farm the level starts at: the pose drives there.
-        new("marsh-day", 2, 14, 1, 1, 330, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate")]),
+        // The marsh is down the track from the farm the level starts at: the pose drives into its first puddle.
+        new("marsh-day", 2, 14, 1, 1, 520, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate")]),
         new("dust-day", 2, 11, 1, 1, 300, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate")]),
         new("skid-day", 2, 11, 1, 1, 330, [(60, "EngineOn"), (70, "LeftMirror"), (90, "LeftMirror"), (100, "Race"), (110, Hold + "Accelerate"), (220, Hold + "Right"), (240, Hold + "Handbrake")]),
         new("parking-day", 2, 22, 2, 1, 280, [(60, "EngineOn")]),

@@ -172,6 +172,8 @@ public static partial class JeepLooks
             if (m.Color == Lamp) m.Emission = new Color(0.6f, 0.55f, 0.4f);
             else if (m.Color == TailLamp) m.Emission = new Color(0.55f, 0.04f, 0.03f);
             else if (m.Color == Gauge) m.Emission = new Color(0.35f, 0.45f, 0.25f);
+            // At night the sky's glow outlines the body, so a dark paint keeps its shape against the dark ground.
+            m.RimLight = 1f;
             // Glass shows a sharp glint of the sun and the road through it; painted metal a softer glint.
             m.Specular = m.Color == Glass ? 0.9f : m.MainTexture is not null ? 0.3f : m.Specular;
             if (m.Color == Glass)

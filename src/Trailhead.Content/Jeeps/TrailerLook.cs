@@ -52,7 +52,8 @@ public static class TrailerLook
         var wheelY = Ground[Math.Clamp(jeep, 1, 3) - 1] + WheelRadius;
         Running(parts, wheelY);
         Lights(parts);
-        parts.Attach(trailer, "TrailerBody", specular: 0.2f);
+        // Outlined at night like the jeep it follows: its dark steel would be a black block on a dark road.
+        parts.Attach(trailer, "TrailerBody", specular: 0.2f).SharedMaterials[0].RimLight = 1f;
 
         // The wheels turn on the axle as the jeep rolls: one draw for the pair, on a pivot at the axle.
         var axle = new SceneObject("TrailerWheels", trailer);

@@ -48,6 +48,7 @@ public class Material
         DoubleSided = source.DoubleSided;
         Reflectivity = source.Reflectivity;
         TextureScroll = source.TextureScroll;
+        RimLight = source.RimLight;
         if (source._textures is not null) _textures = new Dictionary<string, Texture?>(source._textures, StringComparer.Ordinal);
         if (source._colors is not null) _colors = new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
     }
@@ -85,6 +86,13 @@ public class Material
     /// down, as water does.
     /// </summary>
     public float Reflectivity { get; set; }
+
+    /// <summary>
+    /// How strongly a dark sky's glow outlines the surface where it is seen at a glancing angle, 0..1: a vehicle's
+    /// paints, so a dark body keeps its silhouette at night instead of turning into a black block. Added whatever the
+    /// surface's colour; none by day. 0 (most things) leaves the surface as it is.
+    /// </summary>
+    public float RimLight { get; set; }
 
     /// <summary>Texture repeats per second the texture drifts by (ripples on water), on the game's scaled clock.</summary>
     public Vector2 TextureScroll { get; set; }

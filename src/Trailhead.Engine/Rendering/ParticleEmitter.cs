@@ -93,6 +93,7 @@ public sealed class ParticleEmitter : Component
     private Random _dice = null!;
     private float _owed;
     private bool _burstDue;
+    private const float MaxInheritedSpeed = 60f;
     private RenderSystem? _render;
     private Vector3 _lastPlace, _motion;
     private bool _placed;
@@ -155,6 +156,8 @@ public sealed class ParticleEmitter : Component
         {
             var at = Transform.Position;
             _motion = _placed ? (at - _lastPlace) / dt : Vector3.Zero;
+            // A jump faster than anything drives (a reset, a wheel landing where its spray was left) is no motion.
+            if (_motion.LengthSquared() > MaxInheritedSpeed * MaxInheritedSpeed) _motion = Vector3.Zero;
             (_lastPlace, _placed) = (at, true);
         }
         if (_burstDue)

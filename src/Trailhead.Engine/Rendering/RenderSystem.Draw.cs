@@ -239,6 +239,7 @@ public sealed partial class RenderSystem
         var uv = new Vector4(mat.TextureScale, drift.X, drift.Y);
         if (!last.Valid || uv != last.Uv) SetUniform(s, loc.UvTransform, last.Uv = uv, ShaderUniformDataType.Vec4);
         if (!last.Valid || mat.Reflectivity != last.Reflectivity) SetUniform(s, loc.Reflectivity, last.Reflectivity = mat.Reflectivity, ShaderUniformDataType.Float);
+        if (!last.Valid || mat.RimLight != last.RimLight) SetUniform(s, loc.RimLight, last.RimLight = mat.RimLight, ShaderUniformDataType.Float);
         var sides = mat.DoubleSided ? 1f : 0f;
         if (!last.Valid || sides != last.DoubleSided) SetUniform(s, loc.DoubleSided, last.DoubleSided = sides, ShaderUniformDataType.Float);
         var flip = tex.IsRenderTarget ? 1f : 0f;
@@ -262,5 +263,6 @@ public sealed partial class RenderSystem
         public float FlipV;
         public float DoubleSided;
         public float Reflectivity;
+        public float RimLight;
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class RenderSystem
     {
         public int Tint, Emission, Unlit, Specular, UvTransform, FlipV, DoubleSided;
         public int LightDir, LightColor, AmbientMode, AmbientSky, AmbientEquator, AmbientGround, CameraPos, FogColor, FogRange;
-        public int LampCount, LampPos, LampDir, LampColor, LightVP, ShadowParams, Reflectivity, SkyTop, SkyHorizon, RimColor;
+        public int LampCount, LampPos, LampDir, LampColor, LightVP, ShadowParams, Reflectivity, SkyTop, SkyHorizon, RimColor, RimLight;
     }
 
     private struct SkyLocations
@@ -81,7 +81,7 @@ public sealed partial class RenderSystem
             CameraPos = Loc(lit, "cameraPos"), FogColor = Loc(lit, "fogColor"), FogRange = Loc(lit, "fogRange"),
             LampCount = Loc(lit, "lampCount"), LampPos = Loc(lit, "lampPos"), LampDir = Loc(lit, "lampDir"), LampColor = Loc(lit, "lampColor"),
             LightVP = Loc(lit, "lightVP"), ShadowParams = Loc(lit, "shadowParams"),
-            Reflectivity = Loc(lit, "reflectivity"), SkyTop = Loc(lit, "skyTop"), SkyHorizon = Loc(lit, "skyHorizon"), RimColor = Loc(lit, "rimColor"),
+            Reflectivity = Loc(lit, "reflectivity"), SkyTop = Loc(lit, "skyTop"), SkyHorizon = Loc(lit, "skyHorizon"), RimColor = Loc(lit, "rimColor"), RimLight = Loc(lit, "rimLight"),
         };
         return m;
     }

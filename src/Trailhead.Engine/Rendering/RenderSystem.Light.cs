@@ -43,12 +43,13 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>
-    /// The sheen the sky's glow leaves along the edges of things seen side-on, stronger the darker the sky: at night a
-    /// dark paint would otherwise be a black block against the dark ground; by day there is none.
+    /// The glow a dark sky leaves along the glancing edges of surfaces with <see cref="Material.RimLight"/> (vehicles'
+    /// paints), stronger the darker the sky: at night a dark paint would otherwise be a black block against the dark
+    /// ground; by day there is none.
     /// </summary>
     public Vector3 RimLight => RenderSettings.Skybox is SkyMaterial s ? Rgb(s.HorizonColor) * (RimStrength * MathX.Clamp01(s.Darkness)) : Vector3.Zero;
 
-    private const float RimStrength = 1.1f;
+    private const float RimStrength = 1.4f;
 
     /// <summary>The light from overhead as the frame uses it: the sky's ambient colour scaled and tinted by the sky, lit up by a flash.</summary>
     public Vector3 SkyAmbient => Ambient(RenderSettings.AmbientSkyColor);

@@ -5,12 +5,10 @@ using Trailhead.Engine.Physics;
 
 namespace Trailhead.Engine.Rendering;
 
-/// <summary>
-/// Rain and lightning: thin streaks falling in a box round each camera, little crowns of spray where drops land (on
-/// the richer presets), and the bolt of a lightning flash. All of it is one batch of blended quads on one soft streak
-/// texture (one draw). The drops are fixed places in the box that the time moves down and the camera's position wraps,
-/// so the same few numbers serve every frame and nothing is made while it rains.
-/// </summary>
+// Rain and lightning: thin streaks falling in a box round each camera, little crowns of spray where drops land (on
+// the richer presets), and the bolt of a lightning flash. All of it is one batch of blended quads on one soft streak
+// texture (one draw). The drops are fixed places in the box that the time moves down and the camera's position wraps,
+// so the same few numbers serve every frame and nothing is made while it rains.
 public sealed partial class RenderSystem
 {
     internal const float RainRadius = 13f, RainHeight = 11f, RainSpeed = 10.5f;

@@ -28,6 +28,7 @@ internal static class Shaders
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 rimColor;
+        uniform float rimLight;
 
         // The sky mirrored by a reflective surface (rgb) and how much of it shows (a): more at grazing angles.
         vec4 skyMirror(vec3 worldPos, vec3 n)
@@ -71,10 +72,10 @@ internal static class Shaders
             light = ambientFor(n) + lightColor * diffuse + lampsAt(worldPos, n);
             vec3 halfway = normalize(toLight + toEye);
             highlight = diffuse > 0.0 ? lightColor * pow(max(dot(n, halfway), 0.0), 24.0) * specular * sunShadow : vec3(0.0);
-            // The sky's glow along edges seen side-on (not on the ground or roofs), added whatever the paint's colour,
-            // so a dark body keeps its outline at night.
+            // The dark sky's glow along the surface's glancing edges, added whatever the paint's colour, so a dark
+            // body keeps its outline at night (rimLight: the material's share of it).
             float edge = 1.0 - max(dot(n, toEye), 0.0);
-            highlight += rimColor * (edge * edge * edge) * (1.0 - abs(n.y));
+            highlight += rimColor * (rimLight * edge * edge);
         }
         """;
 
