@@ -30,7 +30,7 @@ public sealed partial class RenderSystem
     private bool _flashing;
 
     /// <summary>How many rain streaks the preset draws in a full downpour (the sky's <see cref="SkyMaterial.Rain"/> scales it).</summary>
-    public static int RainStreaks(GraphicsPreset preset) => preset.Particles * 3 / 2;
+    public static int RainStreaks(GraphicsPreset preset) => 300 + preset.Particles;
 
     /// <summary>How many splashes the preset keeps on the ground round the camera in a full downpour (none at the cheapest).</summary>
     public static int RainSplashes(GraphicsPreset preset) => preset.PerPixelLighting ? preset.Particles / 8 : 0;
@@ -152,11 +152,13 @@ public sealed partial class RenderSystem
         var offset = DropOffset(drop, camPos, GameTime.Time);
         var distance = offset.Length();
         if (distance < RainNearest) return;
-        // Thicker with distance, so far streaks keep a pixel and near ones stay fine; fainter toward the box's rim.
-        var alpha = 0.42f * MathX.Clamp01((RainRadius - distance) / (RainRadius * 0.35f)) * MathX.Clamp01((distance - RainNearest) / 1.5f);
+        // Thicker with distance, so far streaks keep a pixel and near ones stay fine, and on a reduced-resolution
+        // picture, so they keep it there too; fainter toward the box's rim.
+        var alpha = 0.5f * MathX.Clamp01((RainRadius - distance) / (RainRadius * 0.35f)) * MathX.Clamp01((distance - RainNearest) / 1.5f);
         if (alpha <= 0.02f) return;
         var head = camPos + offset;
-        Ribbon(head, head - Vector3.Normalize(fall) * StreakLength, camPos, StreakWidth * (1f + distance * 0.12f), tone, alpha);
+        var width = StreakWidth * (1f + distance * 0.12f) / MathF.Max(RenderSettings.ResolutionScale, 0.25f);
+        Ribbon(head, head - Vector3.Normalize(fall) * StreakLength, camPos, width, tone, alpha);
     }
 
     /// <summary>A splash: three short jets flung out where a drop landed, opening and fading; landed again elsewhere when done.</summary>
