@@ -156,6 +156,7 @@ public sealed class WindowHost : IDisposable
         // Multisampling is fixed when the window opens, so the preset is guessed first and corrected once the driver
         // has named itself.
         RenderSettings.SoftwareRenderer = GpuInfo.GuessSoftwareRenderer();
+        QualityGovernor.WindowOpened(); // a rung reached in an earlier window must not decide this one's multisampling
         // Hidden until it has its final size: the monitor can only be asked once the window exists.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
@@ -163,7 +164,6 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         DrawRecording.WindowOpened();
-        QualityGovernor.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
         QuickClicks.Enable();
         Raylib.SetWindowMinSize(Math.Min(Display.MinWidth, Options.Width), Math.Min(Display.MinHeight, Options.Height));
