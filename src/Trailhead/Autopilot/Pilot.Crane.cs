@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
 using Trailhead.Game.Play;
@@ -97,13 +96,13 @@ public sealed partial class Pilot
     /// </summary>
     private IEnumerator MoveHook(Func<Vector3?> point, Func<Vector3?> goal, float close, Func<bool> done, double seconds, bool heightOnly = false)
     {
-        var end = GameTime.UnscaledTime + seconds;
+        var end = Now + seconds;
         var nearest = float.MaxValue;
         var triesSinceNearer = 0;
         var unfolds = 0;
         while (!done())
         {
-            if (GameTime.UnscaledTime > end)
+            if (Now > end)
             {
                 Fail($"the crane did not get there in {seconds:0} s ({Doing}; {Distances(point, goal)})");
                 yield break;

@@ -34,7 +34,7 @@ public sealed partial class Pilot
         // The parking lot is driven at parking pace.
         if (Mode == LevelMode.Parking) _driver.CruiseSpeed = 9f;
         SceneObject? lastGoal = null;
-        var progressAt = GameTime.UnscaledTime;
+        var progressAt = Now;
         var answeredAt = -10.0;
         while (true)
         {
@@ -57,8 +57,8 @@ public sealed partial class Pilot
                 // A paint offer, a scripted scene or the finish: hands off, and answer an offer when one is up.
                 Hold(DriveCommand.Idle);
                 _driver.Reset();
-                if (GameTime.UnscaledTime - answeredAt > 0.5 && AnswerOffer()) answeredAt = GameTime.UnscaledTime;
-                progressAt = GameTime.UnscaledTime;
+                if (Now - answeredAt > 0.5 && AnswerOffer()) answeredAt = Now;
+                progressAt = Now;
                 yield return null;
                 continue;
             }
@@ -67,9 +67,9 @@ public sealed partial class Pilot
             if (goal != lastGoal)
             {
                 lastGoal = goal;
-                progressAt = GameTime.UnscaledTime;
+                progressAt = Now;
             }
-            else if (GameTime.UnscaledTime - progressAt > NoProgressSeconds)
+            else if (Now - progressAt > NoProgressSeconds)
             {
                 Fail($"no checkpoint reached in {NoProgressSeconds:0} s (jeep at {jeep.Transform.Position})");
                 yield break;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Trailhead.Engine.Core;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Menu;
@@ -28,10 +27,10 @@ public sealed partial class Pilot
         Doing = "waiting for the menu";
         yield return Until(() => SceneLoader.ActiveIndex == 1, 120, "the main menu");
         Doing = "finding the level button";
-        var end = GameTime.UnscaledTime + 60;
+        var end = Now + 60;
         while (SceneLoader.ActiveIndex == 1)
         {
-            if (GameTime.UnscaledTime > end)
+            if (Now > end)
             {
                 Fail("could not find the way to the level button; shown: " + ShownButtons());
                 yield break;
