@@ -8,7 +8,8 @@ namespace Trailhead.Bench;
 /// process at the game's own pace (about ten minutes), through the menu and the win panel's "Next", and the quality
 /// governor's rung is read every frame. Prints the rung every ten seconds to stderr and reports the steps down and
 /// up, the times the direction reversed within half a minute (a swing), the share of the drive drawn at full
-/// resolution, the most common rung and the last one. The game's own log says why each step was taken.
+/// resolution, the most common rung and the last one, and fails when a level was not won. The game's own log says
+/// why each step was taken.
 /// </summary>
 public sealed class GovernorBench : IBench
 {
@@ -59,5 +60,9 @@ public sealed class GovernorBench : IBench
         output.Figure("full_resolution_share", full / seconds, "share");
         output.Figure("most_common_rung", Array.IndexOf(atRung, atRung.Max()), "rung");
         output.Figure("last_rung", r.Rungs[^1], "rung");
+        // The rung is shown for the drive there was; a drive cut short by a lost level is still a failed run.
+        var won = r.Outcomes.Count(o => o.Contains(" Won", StringComparison.Ordinal));
+        if (won < Last - First + 1)
+            throw new InvalidOperationException($"only {won} of the {Last - First + 1} levels were won: {string.Join("; ", r.Outcomes)}");
     }
 }
