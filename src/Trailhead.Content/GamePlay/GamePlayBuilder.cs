@@ -35,8 +35,8 @@ public static partial class GamePlayBuilder
         gameCanvas.FocusOnlyInModal = true;
         var canvas = gameCanvas.SceneObject;
         CraneRig.Install(gm, canvas);
-        BuildHud(gm, canvas, chosen);
-        BuildOffers(gm, canvas);
+        var lane = BuildHud(gm, canvas, chosen);
+        BuildOffers(gm, canvas, lane);
         var settings = SettingsScreen.Build();
         settings.ControlSchemeChosen = gm.UseControlScheme;
         var help = ControlsOverlayScreen.Build();

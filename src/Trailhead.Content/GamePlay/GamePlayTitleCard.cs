@@ -13,7 +13,7 @@ public static partial class GamePlayBuilder
     /// The level's name as it opens, under the clock. In cargo levels it sits lower, clear of the crane's hint line
     /// that opens with them; in the others the engine start's ring is below it.
     /// </summary>
-    private static void BuildTitleCard(SceneObject hud)
+    private static SceneObject BuildTitleCard(SceneObject hud)
     {
         var level = ProfileStore.GetInt(ProfileKeys.Levels);
         var cargo = LevelInfo.IsLevel(level) && LevelInfo.ModeOf(level) == LevelMode.Cargo;
@@ -22,9 +22,10 @@ public static partial class GamePlayBuilder
         var backing = UIFactory.Image(card, "Backing", UIRect.Fill(), new Color(0.08f, 0.09f, 0.11f, 0.7f));
         backing.CornerRadius = 18f;
         backing.RaycastTarget = false;
-        var title = UIFactory.Label(card, "Title", new UIRect { AnchorMin = new(0f, 0.3f), AnchorMax = new(1f, 1f), SizeDelta = new(-24f, 0f) }, "", 44f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        var title = UIFactory.Label(card, "Title", new UIRect { AnchorMin = new(0f, 0.36f), AnchorMax = new(1f, 1f), SizeDelta = new(-24f, 0f) }, "", 44f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
         title.Shadow = true;
-        var caption = UIFactory.Label(card, "Caption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.38f), SizeDelta = new(-24f, 0f) }, "", 18f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+        var caption = UIFactory.Label(card, "Caption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.36f), SizeDelta = new(-24f, 0f) }, "", 18f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         card.AddComponent(new LevelTitleCard { Title = title, Caption = caption, Backing = backing });
+        return card;
     }
 }

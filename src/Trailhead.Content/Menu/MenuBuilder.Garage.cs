@@ -93,8 +93,8 @@ public static partial class MenuBuilder
     {
         var first = jeep == 1;
         var info = UIFactory.Panel(controls, "JeepPanel" + jeep, UIRect.At(Anchors.Top, new Vector2(0f, 74f), new Vector2(540f, 86f)), Card, 20f).SceneObject;
-        UIFactory.Label(info, "Name", UIRect.At(Anchors.Top, new Vector2(0f, 6f), new Vector2(500f, 46f)), JeepNames[jeep - 1], 40f, TextAlignment.MiddleCenter, Sand, bold: true);
-        UIFactory.Label(info, "Tagline", UIRect.At(Anchors.Bottom, new Vector2(0f, -8f), new Vector2(500f, 28f)), JeepTaglines[jeep - 1], 19f, TextAlignment.MiddleCenter, UITheme.TextMuted);
+        UIFactory.Label(info, "Name", UIRect.At(Anchors.Top, new Vector2(0f, 4f), new Vector2(500f, 46f)), JeepNames[jeep - 1], 40f, TextAlignment.MiddleCenter, Sand, bold: true);
+        UIFactory.Label(info, "Tagline", UIRect.At(Anchors.Bottom, new Vector2(0f, -6f), new Vector2(500f, 28f)), JeepTaglines[jeep - 1], 19f, TextAlignment.MiddleCenter, UITheme.TextMuted);
         info.SetActive(first);
         mm.JeepsPanels.Add(info);
 

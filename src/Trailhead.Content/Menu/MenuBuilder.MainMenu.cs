@@ -58,6 +58,8 @@ public static partial class MenuBuilder
                 UITheme.PanelLight, UITheme.TextMuted, 17f).Sends(mm);
         var hint = UIFactory.Label(side, "Hint", UIRect.At(Anchors.Bottom, new Vector2(0f, -92f), new Vector2(390f, 26f)),
             "", 15f, TextAlignment.MiddleCenter, UITheme.TextMuted);
+        // At the smallest windows the text floor makes the line wider than the panel: it wraps instead.
+        hint.WordWrap = true;
         // The line follows the device last used and the player's keys: "Arrows to move, Enter to press, Esc to go back".
         hint.SceneObject.AddComponent(new HintPrompt
         {

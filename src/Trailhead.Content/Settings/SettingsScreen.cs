@@ -15,7 +15,7 @@ public static partial class SettingsScreen
     /// <summary>Above the menu and gameplay canvases, below the ad overlays.</summary>
     public const int CanvasOrder = 40;
 
-    private const float RowHeight = 40f, RowGap = 4f, ColumnWidth = 500f, FirstRow = 80f, CardHeight = 620f;
+    private const float RowHeight = 40f, RowGap = 4f, ColumnWidth = 500f, FirstRow = 80f, CardWidth = 1120f, CardHeight = 620f;
     private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.78f);
 
     /// <summary>Builds the screen (hidden) under a new canvas and returns its component.</summary>
@@ -23,7 +23,7 @@ public static partial class SettingsScreen
     {
         var canvas = UIFactory.Canvas("SettingsCanvas", CanvasOrder, parent).SceneObject;
         var root = UIFactory.Panel(canvas, "SettingsPanel", UIRect.Fill(), Dim, 0f, modal: true).SceneObject;
-        var card = UIFactory.Panel(root, "Card", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(1120f, CardHeight)), UITheme.Panel, UITheme.PanelRadius).SceneObject;
+        var card = UIFactory.Panel(root, "Card", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight)), UITheme.Panel, UITheme.PanelRadius).SceneObject;
         UIFactory.Label(card, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 12f), new Vector2(1000f, 56f)), "SETTINGS", 40f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
 
         var panel = new SettingsPanel { Root = root };

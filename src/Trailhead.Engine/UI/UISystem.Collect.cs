@@ -51,6 +51,7 @@ public sealed partial class UISystem
         if (!obj.ActiveInHierarchy) return;
         if (!root && obj.GetComponent<Canvas>() is not null) return; // a nested canvas is a root of its own
         var rect = obj.GetComponent<UIRect>();
+        if (rect is { Withheld: true }) return;
         if (rect is not null)
         {
             if (rect.Modal) { _modal = rect; _modalCanvas = canvas; }

@@ -96,16 +96,12 @@ public sealed partial class UISystem
         }
     }
 
-    private Func<string, float, bool, float>? _measure;
-
     private void DrawText(Text txt, UIRect rect, in LayoutFrame f)
     {
         if (txt.Value.Length == 0 || txt.Color.A <= 0f) return;
         var font = txt.Bold ? BoldFont : RegularFont;
-        _measure ??= (s, size, bold) => UIDraw.Measure(bold ? BoldFont : RegularFont, s, size).X;
         var box = f.Rect;
-        var layout = txt.Layout;
-        layout.Update(txt, box.Size, Math.Max(1f, txt.FontSize * f.Scale * Canvas.TextGrowth), Math.Max(1f, txt.MinFontSize * f.Scale), _measure);
+        var layout = LayOut(txt, f);
 
         var (ax, ay) = AlignmentFractions(txt.Alignment);
         var color = txt.Color;
@@ -114,7 +110,8 @@ public sealed partial class UISystem
         var angle = Angle(f);
         var vs = VisualScale(f);
         var size = layout.Size;
-        var drawSize = size * vs;
+        // A label that pulses or tweens smaller still never draws below the floor.
+        var drawSize = MathF.Max(size * vs, MathF.Min(size, TextFloor.Pixels));
         var top = box.Y + (box.Height - layout.Height) * ay;
         for (var i = 0; i < layout.Lines.Count; i++)
         {

@@ -25,14 +25,14 @@ public static class ControlsCatalogue
 
     /// <summary>What the left stick adds to the menu moves besides their button (the menus always follow it).</summary>
     public static string AnalogOf(InputAction a) =>
-        a == MenuActions.Up || a == MenuActions.Down || a == MenuActions.Left || a == MenuActions.Right ? "left stick" : "";
+        a == MenuActions.Up || a == MenuActions.Down || a == MenuActions.Left || a == MenuActions.Right ? "L stick" : "";
 
     /// <summary>"W or Up", "Esc", "" for an action's keys.</summary>
     public static string KeysOf(InputAction a) =>
         a.Key != Key.None && a.AltKey != Key.None ? $"{InputGlyphs.Of(a.Key)} or {InputGlyphs.Of(a.AltKey)}"
         : InputGlyphs.Of(a.Key != Key.None ? a.Key : a.AltKey);
 
-    /// <summary>"A", "RT", "D-pad up or left stick", "" for an action's pad controls.</summary>
+    /// <summary>"A", "RT", "D-pad up or L stick", "" for an action's pad controls.</summary>
     public static string PadOf(InputAction a)
     {
         var button = InputGlyphs.Of(a.Pad);
@@ -60,8 +60,8 @@ public static class ControlsCatalogue
     /// <summary>Controls that are not bindings: the mouse, Tab and the screenshot key.</summary>
     public static readonly (string Label, string Keys, string Pad)[] FixedControls =
     [
-        ("Look around in the hood view", "drag with the mouse", ""),
-        ("Menus: next, previous control", "Tab, Shift+Tab", ""),
+        ("Hood view: free look", "drag with the mouse", ""),
+        ("Next / previous control", "Tab, Shift+Tab", ""),
         ("Screenshot", "F12", ""),
     ];
 

@@ -164,8 +164,11 @@ public sealed class SettingsScreenTests : IDisposable
         VirtualInput.TapKey(Key.F1);
         Run();
         Assert.True(overlay.IsOpen);
-        Assert.Contains("Race (next pointer)\n   G  |  Y", overlay.Bodies[2].Value, StringComparison.Ordinal);
-        Assert.Contains("Accelerate\n   W or Up  |  RT", overlay.Bodies[0].Value, StringComparison.Ordinal);
+        // One row per action: its name, and its keys and pad button in a column of their own.
+        var rows = overlay.Rows.SelectMany(g => g).ToDictionary(r => r.Action.Value, r => r.Keys.Value);
+        Assert.Equal("G | Y", rows[PlayActions.Race.Label]);
+        Assert.Equal("W or Up | RT", rows["Accelerate"]);
+        Assert.Equal(ControlsCatalogue.Groups.Sum(g => g.Actions.Length), rows.Count);
 
         VirtualInput.TapKey(Key.Escape);
         Run(3);
