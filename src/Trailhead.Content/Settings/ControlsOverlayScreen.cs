@@ -16,15 +16,15 @@ public static class ControlsOverlayScreen
 {
     public const int CanvasOrder = SettingsScreen.CanvasOrder + 5;
 
-    private const float CardHeight = 600f, BannerRoom = 56f, ColumnGap = 16f, Margin = 20f, TableTop = 64f, TableBottom = 86f;
+    private const float CardHeight = 600f, BannerRoom = 56f, ColumnGap = 10f, Margin = 12f, TableTop = 64f, TableBottom = 86f;
 
     /// <summary>
     /// Which groups share a column, top to bottom (the fixed controls end the last one), each column's width and the
     /// share of it the actions' names take: sized so the longest name and keys of the defaults fit at the text floor
-    /// in the smallest window.
+    /// in the smallest window (1024 × 576, where the floor draws them larger than designed).
     /// </summary>
     private static readonly (int[] Groups, float Width, float NameShare)[] Columns =
-        [([0, 1], 456f, 0.6f), ([2, 3], 330f, 0.62f), ([4], 390f, 0.5f)];
+        [([0, 1], 478f, 0.6f), ([2, 3], 313f, 0.6f), ([4], 424f, 0.445f)];
 
     private static float CardWidth => Columns.Sum(c => c.Width) + ColumnGap * (Columns.Length - 1) + Margin * 2f;
 

@@ -121,9 +121,14 @@ public sealed class SettingsScreenTests : IDisposable
         UIAutomation.Click("BindKey0");   // the driving page's first row: accelerate (W, Up)
         Run();
         Assert.Same(DrivingActions.Throttle, panel.Capturing);
+        // The row that waits stands out: its name in the accent colour, its key cell asking for the press.
+        var waiting = panel.BindingRows[0];
+        Assert.Equal((UITheme.Accent, "PRESS A KEY", UITheme.Accent), (waiting.Label.Color, waiting.KeyText.Value, waiting.KeyButton.SceneObject.GetComponent<Image>()!.Color));
+        Assert.Equal((UITheme.TextLight, "RT"), (panel.BindingRows[1].Label.Color, waiting.PadText.Value));
         VirtualInput.TapKey(Key.K);       // the sky's key
         Run();
         Assert.True(panel.SwapPrompt.ActiveSelf);
+        Assert.Equal((UITheme.TextLight, "W or Up"), (waiting.Label.Color, waiting.KeyText.Value));
         UIAutomation.Click("SwapNo");
         Run();
         Assert.Equal((Key.W, Key.K), (DrivingActions.Throttle.Key, PlayActions.Sky.Key));
