@@ -63,17 +63,9 @@ public sealed partial class CraneSlidersNew : Component
             _arm.Value -= ArmStep;
             _hand.Value += ArmHandStep;
         }
-        if (elbow_bool)
-        {
-            _elbow.Value += ElbowStep;
-            Log.Info("Ok");
-        }
+        if (elbow_bool) _elbow.Value += ElbowStep;
         if (elbow_bool_reverse) _elbow.Value -= ElbowStep;
-        if (hand_bool)
-        {
-            _hand.Value += HandStep;
-            Log.Info("Ok");
-        }
+        if (hand_bool) _hand.Value += HandStep;
         if (hand_bool_reverse) _hand.Value -= HandStep;
 
         temp_MainSlider = _main.Value;
