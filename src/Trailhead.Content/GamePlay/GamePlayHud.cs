@@ -111,10 +111,26 @@ public static partial class GamePlayBuilder
         gm.FailCountText = UIFactory.Label(failBox, "FailCountText", UIRect.Fill(4f), "0", 26f, TextAlignment.MiddleCenter, new Color(1f, 0.55f, 0.5f), bold: true);
         failBox.SetActive(false);
         BuildRecovery(hud, gm.RccControlls, gm.RccCamera.GetComponent<CarCamera>());
+        FollowTheHands(hud, controls, cabin, guide);
         // The level's name keeps its place under the clock; the tips wait until it has gone.
         lane.Add(BuildTitleCard(hud), LanePriority.Title, keepsItsPlace: true);
         hud.AddComponent(new CalloutSequence { Guide = guide, Tips = guide.CheckPointManage[0].SceneObject, EnginePanel = gm.EnginePanel, TutorialPanel = gm.TuturialPanel });
         return lane;
+    }
+
+    /// <summary>
+    /// The on-screen controls and the side buttons with their pointers fade while the keyboard or a pad drives and
+    /// come back with the mouse; the speedometer stays.
+    /// </summary>
+    private static void FollowTheHands(SceneObject hud, CarControls controls, SceneObject cabin, Pointer guide)
+    {
+        var presence = (ScreenControlsPresence)hud.AddComponent(new ScreenControlsPresence());
+        SceneObject?[] faded = [controls.AccelerateButton?.SceneObject, controls.BrakeButton?.SceneObject, controls.HandbrakeButton?.SceneObject,
+            controls.ButtonsGroup, controls.TiltGroup, controls.WheelGroup, controls.SceneObject.Find("ResetJeep"), cabin];
+        foreach (var o in faded)
+            if (o is not null) presence.Groups.Add(o.AddComponent<UIGroup>());
+        foreach (var step in guide.CheckPointManage[0].Children)
+            if (step.SceneObject.Find("Tag") is { } arrow) presence.Groups.Add(arrow.AddComponent<UIGroup>());
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public static partial class SettingsScreen
     /// <summary>Above the menu and gameplay canvases, below the ad overlays.</summary>
     public const int CanvasOrder = 40;
 
-    private const float RowHeight = 40f, RowGap = 4f, ColumnWidth = 500f, FirstRow = 80f, CardWidth = 1120f, CardHeight = 620f;
+    private const float RowHeight = 38f, RowGap = 3f, ColumnWidth = 500f, FirstRow = 76f, CardWidth = 1120f, CardHeight = 620f;
     private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.78f);
 
     /// <summary>Builds the screen (hidden) under a new canvas and returns its component.</summary>
@@ -44,14 +44,15 @@ public static partial class SettingsScreen
 
         Heading(right, 0, "DRIVING");
         panel.ControlScheme = DropdownRow(right, 1, "ControlScheme", "On-screen controls", SettingsPanel.ControlSchemeNames);
-        panel.SteeringSensitivity = SliderRow(right, 2, "SteeringSensitivity", "Steering", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
-        panel.CameraSensitivity = SliderRow(right, 3, "CameraSensitivity", "Camera", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
-        panel.InvertCameraX = ToggleRow(right, 4, "InvertCameraX", "Invert camera left/right");
-        panel.InvertCameraY = ToggleRow(right, 5, "InvertCameraY", "Invert camera up/down");
-        Heading(right, 6, "GUIDANCE");
-        panel.ColourBlindGuidance = ToggleRow(right, 7, "ColourBlindGuidance", "Shapes as well as colours");
-        panel.FirstPlayHints = ToggleRow(right, 8, "FirstPlayHints", "First-play tips and crane hints");
-        var keys = UIFactory.Button(right, "SettingsKeys", Row(9), "SettingsKeys", "KEYS AND BUTTONS", UITheme.ButtonSecondary, UITheme.TextLight, 22f);
+        panel.ScreenControls = DropdownRow(right, 2, "ScreenControls", "Show controls", SettingsPanel.ScreenControlsNames);
+        panel.SteeringSensitivity = SliderRow(right, 3, "SteeringSensitivity", "Steering", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
+        panel.CameraSensitivity = SliderRow(right, 4, "CameraSensitivity", "Camera", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
+        panel.InvertCameraX = ToggleRow(right, 5, "InvertCameraX", "Invert camera left/right");
+        panel.InvertCameraY = ToggleRow(right, 6, "InvertCameraY", "Invert camera up/down");
+        Heading(right, 7, "GUIDANCE");
+        panel.ColourBlindGuidance = ToggleRow(right, 8, "ColourBlindGuidance", "Shapes as well as colours");
+        panel.FirstPlayHints = ToggleRow(right, 9, "FirstPlayHints", "First-play tips and crane hints");
+        var keys = UIFactory.Button(right, "SettingsKeys", Row(10), "SettingsKeys", "KEYS AND BUTTONS", UITheme.ButtonSecondary, UITheme.TextLight, 22f);
         keys.Runs(panel.OpenBindings);
 
         var reset = UIFactory.Button(card, "SettingsReset", UIRect.At(Anchors.Bottom, new Vector2(-150f, -18f), new Vector2(260f, 54f)), "SettingsReset", "RESET",

@@ -29,7 +29,7 @@ public sealed partial class UISystem
         _elements.Clear();
         _modal = null;
         _modalCanvas = null;
-        for (var i = 0; i < _sorted.Count; i++) Visit(_sorted[i].SceneObject, _sorted[i], true);
+        for (var i = 0; i < _sorted.Count; i++) Visit(_sorted[i].SceneObject, _sorted[i], true, 1f);
 
         _focusables.Clear();
         _navigable.Clear();
@@ -46,12 +46,17 @@ public sealed partial class UISystem
     private static bool Later(Canvas a, Canvas b) =>
         a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrationIndex > b.RegistrationIndex);
 
-    private void Visit(SceneObject obj, Canvas canvas, bool root)
+    private void Visit(SceneObject obj, Canvas canvas, bool root, float alpha)
     {
         if (!obj.ActiveInHierarchy) return;
         if (!root && obj.GetComponent<Canvas>() is not null) return; // a nested canvas is a root of its own
         var rect = obj.GetComponent<UIRect>();
         if (rect is { Withheld: true }) return;
+        if (obj.GetComponent<UIGroup>() is { IsActiveAndEnabled: true } group)
+        {
+            alpha *= group.Alpha;
+            if (alpha < UIGroup.Gone) return;
+        }
         if (rect is not null)
         {
             if (rect.Modal) { _modal = rect; _modalCanvas = canvas; }
@@ -59,11 +64,11 @@ public sealed partial class UISystem
             for (var i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (c is (Image or Text or Selectable) && c.IsActiveAndEnabled) _elements.Add(new UIElement(c, rect, canvas));
+                if (c is (Image or Text or Selectable) && c.IsActiveAndEnabled) _elements.Add(new UIElement(c, rect, canvas, alpha));
             }
         }
         var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject, canvas, false);
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject, canvas, false, alpha);
     }
 
     /// <summary>False for elements cut off by a shown modal panel (those below it, outside it).</summary>

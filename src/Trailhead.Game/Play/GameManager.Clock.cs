@@ -21,6 +21,9 @@ public sealed partial class GameManager
     /// </summary>
     public void FinishReached() => _finishReached = true;
 
+    /// <summary>True from the jeep's reaching the finish on: the finish camera and the celebration have the screen.</summary>
+    public bool AtFinish => _finishReached;
+
     /// <summary>
     /// The time limit of the level in "Levels", in seconds; writes its minutes and seconds into the clock fields.
     /// Outside 1 to 30 the fields stay and their value is returned (60 s when the clock was never set).

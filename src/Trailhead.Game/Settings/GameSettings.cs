@@ -46,6 +46,9 @@ public sealed class GameSettings
     /// <summary>On-screen driving controls a level starts with: 0 buttons, 1 tilt, 2 steering wheel.</summary>
     public int ControlScheme { get => _controlScheme; set => _controlScheme = value is >= 0 and <= 2 ? value : _controlScheme; }
 
+    /// <summary>When the on-screen controls show: as the hands go (mouse or keys), always, or never.</summary>
+    public ScreenControlsPin ScreenControls { get; set; } = ScreenControlsPin.Auto;
+
     public float CameraSensitivity { get => _camera; set => _camera = Range(value, MinSensitivity, MaxSensitivity, _camera); }
     public float SteeringSensitivity { get => _steering; set => _steering = Range(value, MinSensitivity, MaxSensitivity, _steering); }
     public bool InvertCameraX { get; set; }

@@ -47,6 +47,7 @@ public static class SettingsJson
             case "windowHeight": Number(v, p.Name, problems, x => s.WindowHeight = (int)x); return true;
             case "quality": Named<QualityChoice>(v, p.Name, problems, x => s.Quality = x); return true;
             case "controlScheme": Number(v, p.Name, problems, x => s.ControlScheme = (int)x); return true;
+            case "screenControls": Named<ScreenControlsPin>(v, p.Name, problems, x => s.ScreenControls = x); return true;
             case "cameraSensitivity": Number(v, p.Name, problems, x => s.CameraSensitivity = x); return true;
             case "steeringSensitivity": Number(v, p.Name, problems, x => s.SteeringSensitivity = x); return true;
             case "invertCameraX": Flag(v, p.Name, problems, x => s.InvertCameraX = x); return true;
@@ -113,6 +114,7 @@ public static class SettingsJson
             w.WriteNumber("windowHeight", s.WindowHeight);
             w.WriteString("quality", s.Quality.ToString());
             w.WriteNumber("controlScheme", s.ControlScheme);
+            w.WriteString("screenControls", s.ScreenControls.ToString());
             w.WriteNumber("cameraSensitivity", Round(s.CameraSensitivity));
             w.WriteNumber("steeringSensitivity", Round(s.SteeringSensitivity));
             w.WriteBoolean("invertCameraX", s.InvertCameraX);

@@ -22,6 +22,8 @@ public sealed partial class SettingsPanel : Component
     /// <summary>The automatic choice first, then the renderer's presets, cheapest first.</summary>
     public static readonly string[] QualityNames = ["AUTOMATIC", .. GraphicsPreset.All.Select(p => p.Name.ToUpperInvariant())];
     public static readonly string[] ControlSchemeNames = ["BUTTONS", "TILT", "WHEEL"];
+    /// <summary>The choices of <see cref="ScreenControlsPin"/>, in its order.</summary>
+    public static readonly string[] ScreenControlsNames = ["AUTO", "ALWAYS", "NEVER"];
 
     // ---- set by the scene data ----
 
@@ -35,7 +37,7 @@ public sealed partial class SettingsPanel : Component
 
     /// <summary>The text size's caption, which says the size chosen ("Text size  120 %").</summary>
     public Text? UiScaleCaption;
-    public Dropdown ControlScheme = null!;
+    public Dropdown ControlScheme = null!, ScreenControls = null!;
     public Slider SteeringSensitivity = null!, CameraSensitivity = null!;
     public Toggle InvertCameraX = null!, InvertCameraY = null!, ColourBlindGuidance = null!, FirstPlayHints = null!;
 
@@ -76,6 +78,7 @@ public sealed partial class SettingsPanel : Component
             S.ControlScheme = i;
             ControlSchemeChosen?.Invoke(S.ControlScheme);
         });
+        ScreenControls.ValueChanged += i => Change(() => S.ScreenControls = (ScreenControlsPin)Math.Clamp(i, 0, ScreenControlsNames.Length - 1));
         SteeringSensitivity.ValueChanged += v => Change(() => S.SteeringSensitivity = v);
         CameraSensitivity.ValueChanged += v => Change(() => S.CameraSensitivity = v);
         InvertCameraX.ValueChanged += on => Change(() => S.InvertCameraX = on);
@@ -165,6 +168,7 @@ public sealed partial class SettingsPanel : Component
         UiScale.SetValueWithoutNotify(S.UiScale);
         ShowUiScale();
         ControlScheme.SetValueWithoutNotify(S.ControlScheme);
+        ScreenControls.SetValueWithoutNotify((int)S.ScreenControls);
         SteeringSensitivity.SetValueWithoutNotify(S.SteeringSensitivity);
         CameraSensitivity.SetValueWithoutNotify(S.CameraSensitivity);
         InvertCameraX.SetIsOnWithoutNotify(S.InvertCameraX);
