@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.UI;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
 
@@ -18,7 +19,9 @@ public static partial class GamePlayBuilder
     {
         var lane = Child("MessageLane", hud);
         lane.AddComponent(UIRect.At(Anchors.TopLeft, LaneTopLeft, LaneSize));
-        return lane.AddComponent<MessageLane>();
+        var messages = lane.AddComponent<MessageLane>();
+        ScreenshotNotes.Build(hud, LaneSlot(70f), messages);
+        return messages;
     }
 
     /// <summary>

@@ -40,6 +40,7 @@ public static partial class MenuBuilder
         BuildTopBar(mm, canvas);
         BuildMainMenu(mm, canvas, SettingsScreen.Build());
         ControlsOverlayScreen.Build();
+        ScreenshotNotes.BuildOnTop();
         BuildGarageControls(mm, canvas);
         BuildModeChoice(mm, canvas);
         BuildLevelGrids(mm, canvas);
