@@ -13,6 +13,9 @@ public static partial class GamePlayBuilder
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>Where the clock panel ends, in reference units from the top: the panels' cards start below it.</summary>
+    private const float ClockBottom = 16f + 70f, CardGap = 10f;
+
     /// <summary>Pause, win, lose and weather panels, the parking finish banner and the black overlay.</summary>
     private static void BuildPanels(GameManager gm, SceneObject canvas, SettingsPanel settings, ControlsOverlay help)
     {
@@ -70,11 +73,15 @@ public static partial class GamePlayBuilder
         gm.BlackPanel.SetActive(false);
     }
 
-    /// <summary>A dimmed full-screen modal with a centred card and its title; <paramref name="card"/> receives the card.</summary>
+    /// <summary>
+    /// A dimmed full-screen modal with a card and its title, centred, or moved down just enough to clear the clock
+    /// (which keeps counting above a pause); <paramref name="card"/> receives the card.
+    /// </summary>
     private static SceneObject Overlay(SceneObject canvas, string name, string title, Vector2 size, out SceneObject card)
     {
         var overlay = UIFactory.Panel(canvas, name, UIRect.Fill(), Dim, 0f, modal: true).SceneObject;
-        card = UIFactory.Panel(overlay, "Card", UIRect.At(Anchors.Center, Vector2.Zero, size), UITheme.Panel, UITheme.PanelRadius).SceneObject;
+        var down = MathF.Max(0f, ClockBottom + CardGap - (720f - size.Y) / 2f);
+        card = UIFactory.Panel(overlay, "Card", UIRect.At(Anchors.Center, new Vector2(0f, down), size), UITheme.Panel, UITheme.PanelRadius).SceneObject;
         UIFactory.Label(card, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 18f), new Vector2(size.X - 40f, 60f)), title, 44f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         overlay.SetActive(false);
         return overlay;

@@ -79,6 +79,10 @@ public sealed class ScreenLayoutTests : IDisposable
         gm.GamePlayFunctions(GamePlayCommands.Pause);
         Run();
         Check("pause panel");
+        // The clock stays in sight above the pause panel's card.
+        var clock = gm.m_timerLabel.SceneObject.Parent!.GetComponent<UIRect>()!.ScreenRect;
+        var card = gm.Paused_Panel.Find("Card")!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(card.Y >= clock.Bottom, $"the pause panel's card ({card}) covers the clock ({clock})");
     }
 
     private void Prepare(int width, int height, float uiScale)
