@@ -4,8 +4,9 @@ namespace Trailhead.Engine.UI;
 
 /// <summary>
 /// Fades its object's UI and everything below it together: every image and text is drawn at <see cref="Alpha"/> of
-/// its own opacity (groups inside groups multiply). A group faded out completely is neither drawn nor given input,
-/// though its objects stay shown and keep working (driving controls still read the keyboard). Frame thread only.
+/// its own opacity (groups inside groups multiply). A group faded out completely is neither drawn nor hit by the
+/// pointer nor on the focus ring, though its objects stay shown and keep working: the driving controls still read the
+/// keyboard, and its buttons' shortcut keys still press them. Frame thread only.
 /// </summary>
 public sealed class UIGroup : Component
 {

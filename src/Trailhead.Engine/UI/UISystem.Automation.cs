@@ -106,7 +106,7 @@ public sealed partial class UISystem
         into.Clear();
         Collect();
         for (var i = _elements.Count - 1; i >= 0; i--)
-            if (_elements[i].Component is Button b && !into.Contains(b)) into.Add(b);
+            if (_elements[i].Component is Button b && !Faded(_elements[i]) && !into.Contains(b)) into.Add(b);
     }
 
     private Button RequireButton(string commandOrName)

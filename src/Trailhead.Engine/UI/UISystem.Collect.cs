@@ -37,7 +37,7 @@ public sealed partial class UISystem
         {
             if (_elements[i].Component is not Selectable s || !s.IsClickable || !InScope(_elements[i])) continue;
             _focusables.Add(s);
-            if (Navigable(_elements[i])) _navigable.Add(s);
+            if (Navigable(_elements[i]) && !Faded(_elements[i])) _navigable.Add(s);
         }
         if (_focused is not null && !_navigable.Contains(_focused)) SetFocus(null);
         if (_openDropdown is not null && !_openDropdown.IsClickable) _openDropdown.Close();
@@ -52,11 +52,7 @@ public sealed partial class UISystem
         if (!root && obj.GetComponent<Canvas>() is not null) return; // a nested canvas is a root of its own
         var rect = obj.GetComponent<UIRect>();
         if (rect is { Withheld: true }) return;
-        if (obj.GetComponent<UIGroup>() is { IsActiveAndEnabled: true } group)
-        {
-            alpha *= group.Alpha;
-            if (alpha < UIGroup.Gone) return;
-        }
+        if (obj.GetComponent<UIGroup>() is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
         if (rect is not null)
         {
             if (rect.Modal) { _modal = rect; _modalCanvas = canvas; }
@@ -70,6 +66,12 @@ public sealed partial class UISystem
         var t = obj.Transform;
         for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject, canvas, false, alpha);
     }
+
+    /// <summary>
+    /// True for an element of a group faded out completely: not drawn, not hit by the pointer, not on the focus ring,
+    /// but its shortcut keys still press it (the keyboard player the group faded for).
+    /// </summary>
+    private static bool Faded(in UIElement e) => e.Alpha < UIGroup.Gone;
 
     /// <summary>False for elements cut off by a shown modal panel (those below it, outside it).</summary>
     private bool InScope(in UIElement e)
@@ -100,7 +102,7 @@ public sealed partial class UISystem
         for (var i = _elements.Count - 1; i >= 0; i--)
         {
             var e = _elements[i];
-            if (!IsTarget(e.Component) || !InScope(e) || !e.Rect.Contains(screenPoint)) continue;
+            if (!IsTarget(e.Component) || !InScope(e) || Faded(e) || !e.Rect.Contains(screenPoint)) continue;
             hit = e;
             control = OwnerOf(e);
             return true;

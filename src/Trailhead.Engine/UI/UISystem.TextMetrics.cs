@@ -61,7 +61,7 @@ public sealed partial class UISystem
         Collect();
         for (var i = 0; i < _elements.Count; i++)
         {
-            if (_elements[i].Component is not Text t || !TryMeasureText(t, out var glyphs, out var pixels)) continue;
+            if (_elements[i].Component is not Text t || Faded(_elements[i]) || !TryMeasureText(t, out var glyphs, out var pixels)) continue;
             var hidden = false;
             var partly = false;
             for (var j = i + 1; j < _elements.Count && !hidden; j++)

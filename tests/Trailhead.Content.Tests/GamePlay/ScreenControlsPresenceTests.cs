@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.Content.Tests.Levels;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Play;
 using Trailhead.Game.Settings;
 
@@ -54,7 +55,7 @@ public sealed class ScreenControlsPresenceTests
     }
 
     [Fact]
-    public void FadedOutTheKeyboardStillDrivesAndTheFinishCameraHasTheScreen()
+    public void FadedOutTheKeysStillDriveAndPressTheSideButtonsAndTheFinishCameraHasTheScreen()
     {
         using var play = LevelPlay.Drive(13);
         var gm = play.Game;
@@ -64,6 +65,12 @@ public sealed class ScreenControlsPresenceTests
         Assert.Empty(Drawn());
         Assert.Equal(1f, controls.LastInput.Throttle);
         VirtualInput.ReleaseKey(Key.Up);
+        // The faded side buttons still answer their keys: RACE moves the pointers on.
+        var step = Pointer._instance!.count;
+        VirtualInput.TapKey(PlayActions.Race.Key);
+        play.Host.RunFrames(3);
+        Assert.Equal(step + 1, Pointer._instance!.count);
+        Assert.Empty(Drawn());
 
         VirtualInput.SetMouse(new Vector2(300, 300));
         play.Host.Step();
