@@ -211,10 +211,10 @@ public static partial class GamePlayBuilder
         chase.Distance = 9.2f;
         chase.Height = 4.4f;
         chase.PitchAngle = 10f;
-        // The hood view's eye is the driver's on the left seat, a little back and looking a little down, so the
-        // dashboard and the top of the steering wheel show below the road.
-        chase.HoodOffset = new Vector3(-0.4f, 1f, 0.05f);
-        chase.HoodPitch = 10f;
+        // The hood view's eye is the driver's on the left seat, sitting up and near the windscreen, looking almost
+        // level: mostly road through the glass, with the top of the wheel and the hood's edge below it.
+        chase.HoodOffset = new Vector3(-0.4f, 1.3f, 0.5f);
+        chase.HoodPitch = 1f;
         chase.Camera.Depth = 0f;
         gm.RccCamera = rcc;
         rcc.SetActive(false);
