@@ -4,11 +4,15 @@
 # its on-screen hints (the hint line is also written to the game's log, which is where this script reads it), and a
 # parking level. Screenshots (F12, as a player takes them) land in $OUT (default: a temporary folder).
 # Usage: .ci/player-run.sh [OUT]; needs xvfb-run, xdotool and a built game (dotnet build src/Trailhead -c Release).
+# It takes the first free X display; PLAYER_RUN_SERVERNUM=N makes it use display :N instead (beside other runs).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 if [ -z "${PLAYER_RUN_DISPLAY:-}" ]; then
   export PLAYER_RUN_DISPLAY=1
+  if [ -n "${PLAYER_RUN_SERVERNUM:-}" ]; then
+    exec xvfb-run -n "$PLAYER_RUN_SERVERNUM" -s "-screen 0 1280x720x24" "$0" "$@"
+  fi
   exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
 fi
 
