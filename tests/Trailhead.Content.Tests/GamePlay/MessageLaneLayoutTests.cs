@@ -42,7 +42,7 @@ public sealed class MessageLaneLayoutTests
     }
 
     [Fact]
-    public void APickupWaitsForNothingAndTheTipItInterruptsComesBackAfterIt()
+    public void APickupWaitsForNothingAndTheTipItInterruptsComesBackAfterItWithItsTimeStillToRun()
     {
         using var play = LevelPlay.Drive(13);
         var lane = Lane(play);
@@ -62,6 +62,9 @@ public sealed class MessageLaneLayoutTests
         Assert.False(play.Game.Rewards[1].ActiveSelf);
         Assert.Same(tip, lane.Current?.SceneObject);
         Assert.Single(LaneTexts(play, lane));
+        // The tip's time to be ignored ran only while it was drawn: it has most of it still to go.
+        play.Host.RunSeconds(5);
+        Assert.Same(tip, lane.Current?.SceneObject);
     }
 
     [Fact]
