@@ -60,11 +60,17 @@ public sealed class LaneMessage : Component
     public static float ReadSeconds(int characters) => Math.Clamp(1.5f + 0.06f * characters, MinReadSeconds, MaxReadSeconds);
 
     /// <summary>Shows the message for the reading time of its words (again from the start when it already shows).</summary>
-    public void ShowForReading()
+    public void ShowForReading() => ShowFor(ReadSeconds(Letters(SceneObject)));
+
+    // Counted by walking the children, so showing a pickup's message makes no garbage.
+    private static int Letters(SceneObject o)
     {
         var letters = 0;
-        foreach (var t in SceneObject.GetComponentsInChildren<Text>(includeInactive: true)) letters += t.Value.Length;
-        ShowFor(ReadSeconds(letters));
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Text t) letters += t.Value.Length;
+        for (var i = 0; i < o.ChildCount; i++) letters += Letters(o.GetChild(i));
+        return letters;
     }
 
     /// <summary>Shows the message for <paramref name="seconds"/> of being drawn, then hides it.</summary>

@@ -90,6 +90,24 @@ public sealed class MessageLaneTests : IDisposable
         Assert.False(toast.ActiveSelf);
     }
 
+    [Fact]
+    public void ShowingAMessageAndArrangingTheLaneEveryFrameMakeNoGarbage()
+    {
+        var coins = _messages["coins"];
+        coins.ShowForReading();
+        Obj("tip").SetActive(true);
+        _lane.Arrange();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            coins.ShowForReading();
+            _lane.Arrange();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_messages["tip"].Waiting);
+    }
+
     [Theory]
     [InlineData("", LaneMessage.MinReadSeconds)]
     [InlineData("+200 COINS", LaneMessage.MinReadSeconds)]
