@@ -163,7 +163,7 @@ public static partial class GamePlayBuilder
             UIFactory.Label(arrow.SceneObject, "Arrow", UIRect.Fill(4f), ">>", 24f, TextAlignment.MiddleCenter, PointerInk, bold: true);
             var pulse = arrow.SceneObject.AddComponent<Animator>();
             pulse.Controller = AnimatorPresets.Pulse(1.05f, 0.9f);
-            var tip = UIFactory.Panel(step, "Tip", LaneSlot(78f), PointerYellow, 14f);
+            var tip = UIFactory.Panel(step, CalloutSequence.TipName, LaneSlot(78f), PointerYellow, 14f);
             tip.RaycastTarget = false;
             lane.Add(tip.SceneObject, LanePriority.Tip);
             var label = UIFactory.Label(tip.SceneObject, "Hint", UIRect.Fill(8f), "", 18f, TextAlignment.MiddleLeft, PointerInk, bold: true);

@@ -18,6 +18,9 @@ public sealed class CalloutSequence : Component
     /// <summary>Seconds of driving a tip stays up when its button is not pressed.</summary>
     public float IgnoredSeconds = 10f;
 
+    /// <summary>Name of a step's message in the lane, the tip that says what its button does.</summary>
+    public const string TipName = "Tip";
+
     /// <summary>The guide whose steps are the tips.</summary>
     public Pointer Guide = null!;
 
@@ -54,7 +57,7 @@ public sealed class CalloutSequence : Component
         {
             _step = Guide.count;
             _shownFor = 0f;
-            _stepMessage = _step < Guide.CkManagerChilds.Length ? Guide.CkManagerChilds[_step].SceneObject.GetComponentInChildren<LaneMessage>(includeInactive: true) : null;
+            _stepMessage = _step < Guide.CkManagerChilds.Length ? Guide.CkManagerChilds[_step].SceneObject.Find(TipName)?.GetComponent<LaneMessage>() : null;
         }
         Show(true);
         // A tip waiting its turn behind another message is not being ignored yet.
