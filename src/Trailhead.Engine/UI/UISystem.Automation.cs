@@ -75,7 +75,8 @@ public sealed partial class UISystem
         Button? byName = null;
         for (var i = _focusables.Count - 1; i >= 0; i--)
         {
-            if (_focusables[i] is not Button b) continue;
+            // A button faded out is not shown: a player could not click it (its keys still press it).
+            if (_focusables[i] is not Button b || _fadedOut.Contains(b)) continue;
             if (b.Command == commandOrName) return b;
             if (byName is null && b.Name == commandOrName) byName = b;
         }

@@ -9,6 +9,7 @@ public sealed partial class UISystem
     private readonly List<UIElement> _elements = new();
     private readonly List<Selectable> _focusables = new();
     private readonly List<Selectable> _navigable = new();
+    private readonly List<Selectable> _fadedOut = new();
     private UIRect? _modal;
     private Canvas? _modalCanvas;
 
@@ -33,11 +34,13 @@ public sealed partial class UISystem
 
         _focusables.Clear();
         _navigable.Clear();
+        _fadedOut.Clear();
         for (var i = 0; i < _elements.Count; i++)
         {
             if (_elements[i].Component is not Selectable s || !s.IsClickable || !InScope(_elements[i])) continue;
             _focusables.Add(s);
-            if (Navigable(_elements[i]) && !Faded(_elements[i])) _navigable.Add(s);
+            if (Faded(_elements[i])) _fadedOut.Add(s);
+            else if (Navigable(_elements[i])) _navigable.Add(s);
         }
         if (_focused is not null && !_navigable.Contains(_focused)) SetFocus(null);
         if (_openDropdown is not null && !_openDropdown.IsClickable) _openDropdown.Close();

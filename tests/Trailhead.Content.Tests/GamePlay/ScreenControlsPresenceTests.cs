@@ -63,6 +63,7 @@ public sealed class ScreenControlsPresenceTests
         VirtualInput.PressKey(Key.Up);
         play.Host.RunSeconds(ScreenControlsPresence.FadeSeconds + 0.2);
         Assert.Empty(Drawn());
+        Assert.Null(UIAutomation.FindButton(GamePlayCommands.Race));   // not there to click
         Assert.Equal(1f, controls.LastInput.Throttle);
         VirtualInput.ReleaseKey(Key.Up);
         // The faded side buttons still answer their keys: RACE moves the pointers on.
