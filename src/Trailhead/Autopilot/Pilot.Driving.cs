@@ -21,10 +21,51 @@ public sealed partial class Pilot
     private IEnumerator StartEngine()
     {
         Doing = "starting the engine";
-        yield return Until(() => Shown(GamePlayCommands.EngineOn), 180, "the engine-start button");
-        UIAutomation.Click(GamePlayCommands.EngineOn);
-        // The start animation runs for two seconds before the controls come up.
-        yield return Seconds(2.2);
+        _sight.Watch(ControlsOverlayName);
+        for (var press = 1; ; press++)
+        {
+            // Nothing under a full-screen ad can be pressed: wait for it to close, as a player does.
+            yield return Until(() => !_sight.AdOnScreen && (Shown(GamePlayCommands.EngineOn) || StandsPaused()), 180, "the engine-start button");
+            if (StandsPaused())
+            {
+                yield return ResumePlay();
+                continue;
+            }
+            UIAutomation.Click(GamePlayCommands.EngineOn);
+            // The click lands in the next frame at the button's place, and whatever came up there meanwhile takes it
+            // (an ad, or the pause panel that an ad's coming stops the game under). A press that counted plays the
+            // start animation for two seconds, and then the panel gives way to the controls.
+            var end = GameTime.UnscaledTime + EngineStartSeconds;
+            while ((_sight.AdOnScreen || Shown(GamePlayCommands.EngineOn)) && !StandsPaused() && GameTime.UnscaledTime < end) yield return null;
+            if (!_sight.AdOnScreen && !StandsPaused() && !Shown(GamePlayCommands.EngineOn)) yield break;
+            if (press == MaxEnginePresses)
+            {
+                Fail($"the engine did not start after {MaxEnginePresses} presses of its button");
+                yield break;
+            }
+        }
+    }
+
+    // Longer than the start animation (2 s): a press that counted has hidden the panel by then.
+    private const double EngineStartSeconds = 3.5;
+    private const int MaxEnginePresses = 5;
+    private const string ControlsOverlayName = "ControlsOverlay";
+
+    /// <summary>The level stands under the pause panel or the controls overlay, with no ad over them.</summary>
+    private bool StandsPaused() => !_sight.AdOnScreen && (Shown(GamePlayCommands.Resume) || _sight.Shows(ControlsOverlayName));
+
+    /// <summary>Gets a level that stopped under its panels going again, as a player would: overlay closed, then "Resume".</summary>
+    private IEnumerator ResumePlay()
+    {
+        if (_sight.Shows(ControlsOverlayName))
+        {
+            VirtualInput.TapKey(Key.Escape);
+            yield return null;
+            yield return null;
+        }
+        if (Shown(GamePlayCommands.Resume)) UIAutomation.Click(GamePlayCommands.Resume);
+        yield return null;
+        yield return null;
     }
 
     private IEnumerator DriveToFinish()
