@@ -36,16 +36,11 @@ public static class GameLauncher
         LaunchOptions.DeviceMemoryMb = cl.DeviceMemoryMb;
         AdKitOptions.ConsentAnswer = cl.Consent;
         AdKitOptions.Unattended = cl.Headless;
-        var settings = SettingsStore.Open(SettingsStore.DefaultPath);
-        options.WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : cl.Windowed ? WindowMode.Windowed : settings.WindowMode;
-        if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
-        // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
-        RenderSettings.QualityLevel = Game.Profile.DeviceChecker.QualityFor(Engine.Device.DeviceInfo.MemoryMb);
-        SettingsApplier.CommandLinePreset = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
-        SettingsApplier.ApplyGraphics(settings.Quality);
         int code;
         try
         {
+            // Inside the guard: whatever a file read at the start does, it ends in a logged reason, never a crash.
+            ApplySettings(cl, options, SettingsStore.Open(SettingsStore.DefaultPath));
             code = RunHost(cl, options);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -57,6 +52,16 @@ public static class GameLauncher
         }
         Log.CloseFile();
         return code;
+    }
+
+    private static void ApplySettings(CommandLine cl, HostOptions options, GameSettings settings)
+    {
+        options.WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : cl.Windowed ? WindowMode.Windowed : settings.WindowMode;
+        if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
+        // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
+        RenderSettings.QualityLevel = Game.Profile.DeviceChecker.QualityFor(Engine.Device.DeviceInfo.MemoryMb);
+        SettingsApplier.CommandLinePreset = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
+        SettingsApplier.ApplyGraphics(settings.Quality);
     }
 
     private static int RunHost(CommandLine cl, HostOptions options)

@@ -14,10 +14,10 @@ public static class SmallFile
     public const long MaxBytes = 1 << 20;
 
     /// <summary>
-    /// The text of the file at <paramref name="path"/>, or null: with <paramref name="problem"/> null when nothing is
-    /// there, else with the reason it cannot be read.
+    /// The bytes of the file at <paramref name="path"/>, or null: with <paramref name="problem"/> null when nothing is
+    /// there, else with the reason it cannot be read. Never throws.
     /// </summary>
-    public static string? ReadText(string path, out string? problem, IDisk? disk = null)
+    public static byte[]? ReadBytes(string path, out string? problem, IDisk? disk = null)
     {
         disk ??= SystemDisk.Instance;
         problem = null;
@@ -35,13 +35,24 @@ public static class SmallFile
                 problem = string.Create(CultureInfo.InvariantCulture, $"it is {length} bytes, far too large");
                 return null;
             }
-            using var reader = new StreamReader(new MemoryStream(disk.ReadAll(path)), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+            return disk.ReadAll(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// The text of the file at <paramref name="path"/>, or null: with <paramref name="problem"/> null when nothing is
+    /// there, else with the reason it cannot be read.
+    /// </summary>
+    public static string? ReadText(string path, out string? problem, IDisk? disk = null)
+    {
+        var bytes = ReadBytes(path, out problem, disk);
+        if (bytes is null) return null;
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 }
