@@ -5,6 +5,7 @@ using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
+using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;
 
@@ -100,6 +101,7 @@ public sealed partial class Pilot
                 _driver.Reset();
                 if (GameTime.UnscaledTime - answeredAt > 0.5 && AnswerOffer()) answeredAt = GameTime.UnscaledTime;
                 progressAt = GameTime.UnscaledTime;
+                ResetHeadway();
                 yield return null;
                 continue;
             }
@@ -109,6 +111,15 @@ public sealed partial class Pilot
             {
                 lastGoal = goal;
                 progressAt = GameTime.UnscaledTime;
+                ResetHeadway();
+            }
+            else if (goal is not null && Wedged(jeep, goal) && Shown(ResetButton))
+            {
+                // Wedged where backing up does not free it (nose in a ditch, half on its side): the RESET button
+                // sets the jeep back at the last checkpoint, as a player stuck for good would press it.
+                UIAutomation.Click(ResetButton);
+                ResetHeadway();
+                _driver.Reset();
             }
             else if (GameTime.UnscaledTime - progressAt > NoProgressSeconds)
             {
@@ -131,6 +142,31 @@ public sealed partial class Pilot
             Hold(command);
             yield return null;
         }
+    }
+
+    private const string ResetButton = "ResetJeep";
+
+    // No metre gained toward the goal in this long, backing up included, means the jeep is wedged.
+    private const double WedgedSeconds = 20;
+
+    private float _nearest;
+    private double _nearestAt;
+
+    private void ResetHeadway()
+    {
+        _nearest = float.MaxValue;
+        _nearestAt = GameTime.UnscaledTime;
+    }
+
+    private bool Wedged(CarController jeep, SceneObject goal)
+    {
+        var distance = Vector2.Distance(Sight.Flat(jeep.Transform.Position), Sight.Flat(goal.Transform.Position));
+        if (distance < _nearest - 1f)
+        {
+            _nearest = distance;
+            _nearestAt = GameTime.UnscaledTime;
+        }
+        return GameTime.UnscaledTime - _nearestAt > WedgedSeconds;
     }
 
     /// <summary>Presses the pedals and turns the wheel with the gamepad (left stick, triggers), as a player would.</summary>
