@@ -45,11 +45,18 @@ public static class LevelLibrary
     /// <summary>The file name of level <paramref name="level"/>: "Levels7.level".</summary>
     public static string FileName(int level) => "Levels" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".level";
 
-    /// <summary>What the header line of level <paramref name="level"/>'s file says; a missing or bad file is a <see cref="LevelFormatException"/>.</summary>
+    /// <summary>
+    /// What the header line of level <paramref name="level"/>'s file says. The whole file is read and checked here,
+    /// once a run, so a level that cannot be played shows as broken in the menu before anyone chooses it: a missing
+    /// or bad file is a <see cref="LevelFormatException"/>.
+    /// </summary>
     public static LevelHeader Header(int level)
     {
         var file = FileName(level);
-        return LevelFile.ReadHeader(file, ReadText(file) ?? throw new LevelFormatException(file, 0, "no level file of this name is in the game"));
+        var text = ReadText(file) ?? throw new LevelFormatException(file, 0, "no level file of this name is in the game");
+        var header = LevelFile.ReadHeader(file, text);
+        LevelRequirements.Check(LevelFile.Parse(file, text, Preamble));
+        return header;
     }
 
     /// <summary>The level files the game carries, by number.</summary>

@@ -43,6 +43,7 @@ public static partial class LevelFile
             ReadLines(preamble.File, preamble.Text, shared, withHeader: false);
             JoinPreamble(roots, shared, preamble.File, mode);
         }
+        CheckNumbers(roots);
         Expand(roots);
         return new LevelDocument(file, levelHeader, roots);
     }
