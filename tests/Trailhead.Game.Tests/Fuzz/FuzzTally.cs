@@ -18,7 +18,7 @@ public enum FuzzOutcome
 /// data). <see cref="Check"/> fails on any crash, hang or silent change, and checks the row that bench/README.md's
 /// fuzz table keeps for the class against the counts of this run, so the table says what the tests saw.
 /// </summary>
-public sealed class FuzzTally(string className, TimeSpan? hangAfter = null)
+public sealed class FuzzTally(string className, TimeSpan? hangAfter = null, bool silentChangesMeasured = true)
 {
     private readonly TimeSpan _hangAfter = hangAfter ?? TimeSpan.FromSeconds(2);
     private readonly List<string> _examples = new();
@@ -52,7 +52,7 @@ public sealed class FuzzTally(string className, TimeSpan? hangAfter = null)
     }
 
     /// <summary>The table row for this class: | class | cases | crashes | hangs | silent changes |.</summary>
-    public string Row => $"| {ClassName} | {Cases} | {Crashes} | {Hangs} | {SilentChanges} |";
+    public string Row => $"| {ClassName} | {Cases} | {Crashes} | {Hangs} | {(silentChangesMeasured ? SilentChanges.ToString(System.Globalization.CultureInfo.InvariantCulture) : "n/a")} |";
 
     /// <summary>No crash, hang or silent change, and the README's row says so (unless a soak set its own case count).</summary>
     public void Check()
