@@ -52,9 +52,7 @@ public sealed class LevelFuzzTests
         for (var i = 0; i < cases; i++)
         {
             var level = random.Next(1, 31);
-            var bytes = Files[level - 1];
-            for (var n = random.Next(1, 5); n > 0; n--)
-                bytes = new Mutation(random.Next(6), random.NextDouble(), random.NextDouble(), (byte)random.Next(256), random.Next(1, 25)).ApplyTo(bytes);
+            var bytes = Mutation.Seeded(Files[level - 1], random);
             tally.Run($"case {i}, level {level}", () =>
             {
                 ReadsToATemplateOrAClearError((level, bytes), build);

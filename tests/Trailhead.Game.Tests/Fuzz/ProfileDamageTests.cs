@@ -65,9 +65,7 @@ public sealed class ProfileDamageTests
         var tally = new FuzzTally("profile: a real file damaged at random");
         for (var i = 0; i < 1000; i++)
         {
-            var bytes = RealProfile;
-            for (var n = random.Next(1, 5); n > 0; n--)
-                bytes = new Mutation(random.Next(6), random.NextDouble(), random.NextDouble(), (byte)random.Next(256), random.Next(1, 25)).ApplyTo(bytes);
+            var bytes = Mutation.Seeded(RealProfile, random);
             tally.Run($"case {i}", () =>
             {
                 var read = ProfileJson.Parse(bytes);

@@ -32,9 +32,7 @@ public sealed class SavedFileFuzzTests
         var tally = new FuzzTally("saved files (rewards, consent, ad settings): a real file damaged at random", silentChangesMeasured: false);
         for (var i = 0; i < 500; i++)
         {
-            var bytes = RewardsFile;
-            for (var n = random.Next(1, 5); n > 0; n--)
-                bytes = new Mutation(random.Next(6), random.NextDouble(), random.NextDouble(), (byte)random.Next(256), random.Next(1, 25)).ApplyTo(bytes);
+            var bytes = Mutation.Seeded(RewardsFile, random);
             tally.Run($"case {i}", () => Read(bytes));
         }
         tally.Check();

@@ -74,9 +74,7 @@ public sealed class SettingsFuzzTests
         var tally = new FuzzTally("settings: a real file damaged at random");
         for (var i = 0; i < 300; i++)
         {
-            var bytes = RealFile;
-            for (var n = random.Next(1, 5); n > 0; n--)
-                bytes = new Mutation(random.Next(6), random.NextDouble(), random.NextDouble(), (byte)random.Next(256), random.Next(1, 25)).ApplyTo(bytes);
+            var bytes = Mutation.Seeded(RealFile, random);
             tally.Run($"case {i}", () => Read(bytes));
         }
         tally.Check();
