@@ -86,7 +86,13 @@ public sealed record LevelInfo
     public static void MarkBroken(int level, string problem)
     {
         if (!IsLevel(level)) return;
-        lock (Gate) Known[level - 1] = new LevelInfo(level, LevelHeader.Broken(level, problem));
+        Log.Error($"level {level} cannot be played and shows as broken in the menu: {problem}");
+        lock (Gate)
+        {
+            // The name stays where the header could be read: the menu still says which level it is.
+            var header = Known[level - 1]?.Header ?? LevelHeader.Unread(level);
+            Known[level - 1] = new LevelInfo(level, header with { Problem = problem });
+        }
     }
 
     // One level file that cannot be read must not stop the game: that level is broken, the others go on.
