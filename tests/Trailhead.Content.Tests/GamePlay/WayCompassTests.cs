@@ -1,0 +1,109 @@
+using System.Numerics;
+using Trailhead.Content.Tests.Levels;
+using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
+using Trailhead.Game.Levels.Guidance;
+using Trailhead.Game.Play;
+using Trailhead.Game.Vehicle;
+using Trailhead.Vehicles;
+
+namespace Trailhead.Content.Tests.GamePlay;
+
+/// <summary>The way-finding compass in the real levels: it points at each checkpoint in turn, then at the finish.</summary>
+[Collection("World")]
+public sealed class WayCompassTests
+{
+    public static TheoryData<int> EveryLevel()
+    {
+        var data = new TheoryData<int>();
+        for (var n = 1; n <= 30; n++) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void TheArrowPointsAtEachCheckpointInTurnAndThenAtTheFinish(int number)
+    {
+        using var play = LevelPlay.Drive(number);
+        var host = play.Host;
+        var compass = SceneObject.FindByName("WayCompass")!.GetComponent<WayCompass>()!;
+        var face = SceneObject.FindByName("CompassFace")!;
+        var path = MyPathManager._instance!;
+        var car = JeepController._ins!.GetComponent<CarController>()!;
+        var view = play.Game.RccCamera.Transform;
+        var finishTag = LevelInfo.ModeOf(number) == LevelMode.Parking ? TriggerTags.FinishPointsParking : TriggerTags.FinishPoints;
+
+        for (var step = 0; step < path.count1; step++)
+        {
+            host.RunFrames(2);
+            var gate = path.CkManagerChilds[step].SceneObject;
+            Assert.True(face.ActiveInHierarchy, $"level {number}, checkpoint {step + 1}: the compass is not shown");
+            Assert.Same(gate, compass.Goal);
+            AssertPointsAt(compass, view, gate.Transform.Position, car.Transform.Position, $"level {number}, checkpoint {step + 1}");
+
+            // Driven through, the gate goes and the arrow turns to what is next.
+            car.PlaceAt(gate.Transform.Position + Vector3.UnitY * 0.8f, car.Transform.Rotation);
+            host.RunFrames(6);
+            Assert.False(gate.ActiveInHierarchy, $"level {number}: checkpoint {step + 1} was not taken");
+        }
+        host.RunFrames(2);
+        Assert.NotNull(compass.Goal);
+        Assert.Equal(finishTag, compass.Goal!.Tag);
+        AssertPointsAt(compass, view, compass.Goal.Transform.Position, car.Transform.Position, $"level {number}, finish");
+    }
+
+    [Fact]
+    public void TheCompassGivesWayToAnOpenMirrorAndIsAwayBeforeTheEngineRuns()
+    {
+        using var level = RealLevel.Start(12);
+        var face = SceneObject.FindByName("WayCompass")!.GetComponent<WayCompass>()!.Face;
+        level.Host.RunFrames(2);
+        Assert.False(face.ActiveInHierarchy);
+
+        UIAutomation.Click("EngineOn");
+        level.Host.RunSeconds(2.5);
+        Assert.True(face.ActiveInHierarchy);
+        UIAutomation.Click("RightMirror");
+        level.Host.RunFrames(2);
+        Assert.False(face.ActiveInHierarchy);
+        UIAutomation.Click("RightMirror");
+        level.Host.RunFrames(2);
+        Assert.True(face.ActiveInHierarchy);
+    }
+
+    public static TheoryData<float, float, float, float, float> Bearings => new()
+    {
+        // heading x, z; to the goal x, z; degrees clockwise seen from above (the jeep faces −Z at the start)
+        { 0f, -1f, 0f, -10f, 0f },
+        { 0f, -1f, 10f, 0f, 90f },
+        { 0f, -1f, -10f, 0f, -90f },
+        { 0f, -1f, 5f, -5f, 45f },
+        { 1f, 0f, 0f, 10f, 90f },
+        { 0f, -1f, 0.001f, 10f, 180f },
+        { 0f, 0f, 3f, 4f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bearings))]
+    public void TheBearingIsClockwiseFromTheViewsHeading(float hx, float hz, float gx, float gz, float degrees) =>
+        Assert.Equal(degrees, WayCompass.BearingDegrees(new Vector2(hx, hz), new Vector2(gx, gz)), 1);
+
+    // The arrow's turn agrees with where the goal is seen from the view, and the label with the distance from the jeep.
+    private static void AssertPointsAt(WayCompass compass, Transform view, Vector3 goal, Vector3 jeep, string where)
+    {
+        var local = view.InverseTransformPoint(goal);
+        // In the view's own frame forward is −Z and right is +X.
+        var seen = MathF.Atan2(local.X, -local.Z) * MathX.Rad2Deg;
+        // The camera looks down a little, which bends what it sees of a goal far off to the side: within a cone ahead
+        // the two agree closely, beyond it they agree on the side.
+        if (MathF.Abs(seen) < 60f)
+            Assert.True(MathF.Abs(seen - compass.Bearing) < 5f, $"{where}: arrow at {compass.Bearing:0}°, the goal is seen at {seen:0}°");
+        else
+            Assert.True(MathF.Sign(seen) == MathF.Sign(compass.Bearing) && MathF.Abs(compass.Bearing) > 45f, $"{where}: arrow at {compass.Bearing:0}°, the goal is seen at {seen:0}°");
+        Assert.Equal(compass.Bearing, compass.Arrow.Rotation);
+        var metres = new Vector2(goal.X - jeep.X, goal.Z - jeep.Z).Length();
+        var shown = int.Parse(compass.Distance.Value.Replace(" m", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, metres - 1f, metres + 1f);
+    }
+}
