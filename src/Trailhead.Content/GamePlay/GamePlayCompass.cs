@@ -8,10 +8,13 @@ namespace Trailhead.Content.GamePlay;
 
 public static partial class GamePlayBuilder
 {
-    /// <summary>Where the way-finding compass sits: top centre, just under the clock panel, its own small spot.</summary>
-    internal static readonly Vector2 CompassAt = new(0f, 92f);
+    /// <summary>
+    /// Where the way-finding compass sits: just under the clock panel's left half, its own small spot, clear of the
+    /// first-play pointer that reaches in from the right under the clock's other half.
+    /// </summary>
+    private static readonly Vector2 CompassAt = new(-96f, 92f);
 
-    internal static readonly Vector2 CompassSize = new(176f, 58f);
+    private static readonly Vector2 CompassSize = new(176f, 58f);
 
     /// <summary>
     /// The way-finding compass under the clock: a bright arrow that turns toward the next checkpoint (then the
@@ -24,7 +27,10 @@ public static partial class GamePlayBuilder
         holder.AddComponent(UIRect.Fill());
         var face = UIFactory.Panel(holder, "CompassFace", UIRect.At(Anchors.Top, CompassAt, CompassSize), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f);
         face.RaycastTarget = false;
-        var arrow = UIFactory.Image(face.SceneObject, "Arrow", UIRect.At(Anchors.Left, new Vector2(12f, 0f), new Vector2(46f, 46f)), new Color(1f, 0.78f, 0.16f), ArrowTexture());
+        // Turned about its own middle, so it spins in place at the panel's left end.
+        var arrowRect = UIRect.At(Anchors.Left, new Vector2(34f, 0f), new Vector2(50f, 50f));
+        arrowRect.Pivot = new Vector2(0.5f, 0.5f);
+        var arrow = UIFactory.Image(face.SceneObject, "Arrow", arrowRect, new Color(1f, 0.78f, 0.16f), ArrowTexture());
         arrow.RaycastTarget = false;
         var distance = UIFactory.Label(face.SceneObject, "Distance", new UIRect { AnchorMin = new(0.36f, 0f), AnchorMax = new(1f, 1f), SizeDelta = new(-10f, 0f), AnchoredPosition = new(-5f, 0f) },
             "", 26f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
@@ -44,14 +50,18 @@ public static partial class GamePlayBuilder
 
     private static Texture? _arrow;
 
-    /// <summary>An arrow pointing up, white with a dark rim on clear, for tinting: reads on sky, dirt and grass.</summary>
+    /// <summary>
+    /// An arrow pointing up, white with a dark rim on clear, for tinting: reads on sky, dirt and grass. A head on a
+    /// shaft, so which end is its point is plain at any turn and at a glance (an arrowhead alone, with its tail's two
+    /// points, reads either way round when small).
+    /// </summary>
     private static Texture ArrowTexture()
     {
         if (_arrow is not null) return _arrow;
         const int size = 64;
         var t = new Texture(size, size, "compass arrow");
-        // The outline of a broad arrowhead with a notched tail, in pixels, nose at the top.
-        Vector2[] shape = [new(32f, 3f), new(59f, 58f), new(32f, 44f), new(5f, 58f)];
+        // The outline of the head and the shaft, in pixels, point at the top.
+        Vector2[] shape = [new(32f, 3f), new(58f, 31f), new(41f, 31f), new(41f, 61f), new(23f, 61f), new(23f, 31f), new(6f, 31f)];
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {

@@ -64,6 +64,14 @@ public sealed class WayCompassTests
         UIAutomation.Click("EngineOn");
         level.Host.RunSeconds(2.5);
         Assert.True(face.ActiveInHierarchy);
+        // Its own spot: under the clock, clear of the clock and of the first pointer, which is up now.
+        var spot = face.GetComponent<UIRect>()!.ScreenRect;
+        foreach (var other in new[] { "ClockPanel", "Pointer1" })
+        {
+            var rect = SceneObject.FindByName(other)!.GetComponent<UIRect>()!.ScreenRect;
+            var apart = spot.X >= rect.X + rect.Width || rect.X >= spot.X + spot.Width || spot.Y >= rect.Y + rect.Height || rect.Y >= spot.Y + spot.Height;
+            Assert.True(apart, $"the compass at {spot} overlaps {other} at {rect}");
+        }
         UIAutomation.Click("RightMirror");
         level.Host.RunFrames(2);
         Assert.False(face.ActiveInHierarchy);
@@ -102,6 +110,8 @@ public sealed class WayCompassTests
         else
             Assert.True(MathF.Sign(seen) == MathF.Sign(compass.Bearing) && MathF.Abs(compass.Bearing) > 45f, $"{where}: arrow at {compass.Bearing:0}°, the goal is seen at {seen:0}°");
         Assert.Equal(compass.Bearing, compass.Arrow.Rotation);
+        // It turns in place, inside its panel.
+        Assert.True(Vector2.Distance(compass.Arrow.ScreenRect.Center, compass.Arrow.LayoutRect.Center) < 1f, $"{where}: the arrow swings about a corner");
         var metres = new Vector2(goal.X - jeep.X, goal.Z - jeep.Z).Length();
         var shown = int.Parse(compass.Distance.Value.Replace(" m", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(shown, metres - 1f, metres + 1f);
