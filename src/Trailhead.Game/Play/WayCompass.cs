@@ -12,6 +12,8 @@ namespace Trailhead.Game.Play;
 /// the camera. It shows only while the jeep is driven (<see cref="ShownWith"/>) and no mirror view covers its spot
 /// (<see cref="HiddenBy"/>). Sits on an object that stays shown; <see cref="Face"/> is what it shows and hides.
 /// The distance label is rewritten only when the whole metres change, from texts made once, so it allocates nothing.
+/// Where the arrow points is also written to the log as a clock hour (12 straight ahead, 6 behind) whenever that hour
+/// or the goal changes, so a run from outside the game can follow it as a player follows the arrow.
 /// </summary>
 public sealed class WayCompass : Component
 {
@@ -22,6 +24,11 @@ public sealed class WayCompass : Component
     public const string FarText = "999+ m";
 
     private static readonly string[] MetreTexts = MakeTexts();
+    private static readonly string[] CheckpointHours = MakeHours("the next checkpoint");
+    private static readonly string[] FinishHours = MakeHours("the finish");
+
+    // An hour is kept until the arrow is this far past the middle of the hour (degrees), so it does not flicker on a line.
+    private const float HourHysteresis = 20f;
 
     /// <summary>The camera the player looks through: its heading is "up" for the arrow.</summary>
     public Transform View = null!;
@@ -48,6 +55,8 @@ public sealed class WayCompass : Component
     private double _finishLookedAt = double.NegativeInfinity;
     private readonly Action<SceneObject> _lookForFinish;
     private int _shownMetres = -1;
+    private int _hour;
+    private SceneObject? _hourGoal;
 
     public WayCompass() => _lookForFinish = LookForFinish;
 
@@ -60,12 +69,19 @@ public sealed class WayCompass : Component
     /// <summary>Metres over the ground from the jeep (or the view) to the goal.</summary>
     public float Metres { get; private set; }
 
+    /// <summary>Where the arrow points as a clock hour, 1 to 12 (12 straight ahead, 3 to the right, 6 behind); 0 while it is away.</summary>
+    public int Hour => _hour;
+
     protected override void LateTick()
     {
         Goal = NextGoal();
         var show = Goal is not null && (ShownWith is null || ShownWith.ActiveInHierarchy) && !Covered();
         if (Face.ActiveSelf != show) Face.SetActive(show);
-        if (!show) return;
+        if (!show)
+        {
+            _hour = 0;
+            return;
+        }
 
         var from = View.Position;
         var to = Goal!.Transform.Position;
@@ -73,12 +89,33 @@ public sealed class WayCompass : Component
         var f = View.Forward;
         Bearing = BearingDegrees(new Vector2(f.X, f.Z), toGoal);
         Arrow.Rotation = Bearing;
+        TellHour();
         var near = Jeep?.Position ?? from;
         Metres = new Vector2(to.X - near.X, to.Z - near.Z).Length();
         var whole = (int)MathF.Round(Metres);
         if (whole == _shownMetres) return;
         _shownMetres = whole;
         Distance.Value = whole > FarthestMetres ? FarText : MetreTexts[whole];
+    }
+
+    // Writes the hour to the log when it or the goal changes (texts made once).
+    private void TellHour()
+    {
+        var hour = _hour;
+        if (hour == 0 || MathF.Abs(MathX.WrapAngle(Bearing - hour * 30f)) > HourHysteresis) hour = HourOf(Bearing);
+        if (hour == _hour && Goal == _hourGoal) return;
+        _hour = hour;
+        _hourGoal = Goal;
+        var finish = Goal!.Tag is TriggerTags.FinishPoints or TriggerTags.FinishPointsParking;
+        Log.Info((finish ? FinishHours : CheckpointHours)[hour]);
+    }
+
+    /// <summary>The clock hour (1 to 12) nearest to a bearing in degrees clockwise from straight ahead.</summary>
+    public static int HourOf(float bearing)
+    {
+        var hour = (int)MathF.Round(MathX.WrapAngle(bearing) / 30f);
+        hour = ((hour % 12) + 12) % 12;
+        return hour == 0 ? 12 : hour;
     }
 
     /// <summary>
@@ -118,6 +155,13 @@ public sealed class WayCompass : Component
         foreach (var o in HiddenBy)
             if (o.ActiveInHierarchy) return true;
         return false;
+    }
+
+    private static string[] MakeHours(string what)
+    {
+        var texts = new string[13];
+        for (var h = 1; h <= 12; h++) texts[h] = $"way: {what} is at {h} o'clock";
+        return texts;
     }
 
     private static string[] MakeTexts()

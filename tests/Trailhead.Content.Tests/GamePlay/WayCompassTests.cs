@@ -97,6 +97,20 @@ public sealed class WayCompassTests
     public void TheBearingIsClockwiseFromTheViewsHeading(float hx, float hz, float gx, float gz, float degrees) =>
         Assert.Equal(degrees, WayCompass.BearingDegrees(new Vector2(hx, hz), new Vector2(gx, gz)), 1);
 
+    [Theory]
+    [InlineData(0f, 12)]
+    [InlineData(10f, 12)]
+    [InlineData(-10f, 12)]
+    [InlineData(20f, 1)]
+    [InlineData(90f, 3)]
+    [InlineData(170f, 6)]
+    [InlineData(-170f, 6)]
+    [InlineData(180f, 6)]
+    [InlineData(-90f, 9)]
+    [InlineData(-25f, 11)]
+    [InlineData(350f, 12)]
+    public void TheArrowReadsAsTheNearestClockHour(float bearing, int hour) => Assert.Equal(hour, WayCompass.HourOf(bearing));
+
     // The arrow's turn agrees with where the goal is seen from the view, and the label with the distance from the jeep.
     private static void AssertPointsAt(WayCompass compass, Transform view, Vector3 goal, Vector3 jeep, string where)
     {
@@ -110,6 +124,7 @@ public sealed class WayCompassTests
         else
             Assert.True(MathF.Sign(seen) == MathF.Sign(compass.Bearing) && MathF.Abs(compass.Bearing) > 45f, $"{where}: arrow at {compass.Bearing:0}°, the goal is seen at {seen:0}°");
         Assert.Equal(compass.Bearing, compass.Arrow.Rotation);
+        Assert.True(MathF.Abs(MathX.WrapAngle(compass.Hour * 30f - compass.Bearing)) <= 20f, $"{where}: the arrow at {compass.Bearing:0}° reads as {compass.Hour} o'clock");
         // It turns in place, inside its panel.
         Assert.True(Vector2.Distance(compass.Arrow.ScreenRect.Center, compass.Arrow.LayoutRect.Center) < 1f, $"{where}: the arrow swings about a corner");
         var metres = new Vector2(goal.X - jeep.X, goal.Z - jeep.Z).Length();
