@@ -11,8 +11,8 @@ namespace Trailhead.Vehicles;
 /// The driving camera. View mode 0 follows the jeep from behind at <see cref="Distance"/> and <see cref="Height"/>,
 /// raised around it by <see cref="PitchAngle"/>, turning smoothly with the jeep, trailing it a little as it pulls away
 /// (<see cref="FollowSharpness"/>, <see cref="MaxLag"/>); where terrain or walls stand between them it climbs over
-/// the jeep and in (<see cref="RisenPitch"/>), and pulls in no nearer than <see cref="KeepOut"/>; view mode 1 sits on the hood and, while <see cref="HoodOrbit"/> is on, can be turned by
-/// dragging the mouse or with the right stick. <see cref="DrivingActions.CameraView"/> (C) toggles the view. Drives the engine
+/// the jeep and in (<see cref="RisenPitch"/>), and pulls in no nearer than <see cref="KeepOut"/>. View mode 1 sits on
+/// the hood and, while <see cref="HoodOrbit"/> is on, can be turned by dragging the mouse or with the right stick. <see cref="DrivingActions.CameraView"/> (C) toggles the view. Drives the engine
 /// <see cref="Camera"/> on its own object. Frame thread only.
 /// </summary>
 public sealed partial class CarCamera : Component
