@@ -35,7 +35,7 @@ public static partial class GamePlayBuilder
         var distance = UIFactory.Label(face.SceneObject, "Distance", new UIRect { AnchorMin = new(0.36f, 0f), AnchorMax = new(1f, 1f), SizeDelta = new(-10f, 0f), AnchoredPosition = new(-5f, 0f) },
             "", 26f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
         distance.RaycastTarget = false;
-        holder.AddComponent(new WayCompass
+        var compass = new WayCompass
         {
             View = gm.RccCamera.Transform,
             Jeep = gm.Jeeps[chosen - 1].Transform,
@@ -44,7 +44,42 @@ public static partial class GamePlayBuilder
             Distance = distance,
             ShownWith = gm.RccControlls,
             HiddenBy = [gm.LeftMirror, gm.RightMirror],
-        });
+        };
+        holder.AddComponent(compass);
+        face.SceneObject.SetActive(false);
+        BuildMinimap(holder, compass, gm.Jeeps[chosen - 1].Transform);
+    }
+
+    /// <summary>Where the minimap sits: top left, under the pause, sky and reset buttons, its own small spot.</summary>
+    private static readonly Vector2 MinimapAt = new(20f, 158f);
+
+    private const float MinimapSide = 150f;
+
+    /// <summary>
+    /// The minimap at the top left: the level's trails from above with the jeep (white) and where the compass
+    /// points (the arrow's yellow). It shows with the compass, in levels with trails.
+    /// </summary>
+    private static void BuildMinimap(SceneObject holder, WayCompass compass, Transform jeep)
+    {
+        var face = UIFactory.Panel(holder, "MinimapFace", UIRect.At(Anchors.TopLeft, MinimapAt, new Vector2(MinimapSide, MinimapSide)), new Color(0.08f, 0.09f, 0.11f, 0.72f), 18f);
+        face.RaycastTarget = false;
+        var side = MinimapSide - 20f;
+        var map = UIFactory.Image(face.SceneObject, "Map", UIRect.At(Anchors.TopLeft, new Vector2(10f, 10f), new Vector2(side, side)), Color.White);
+        map.RaycastTarget = false;
+        UIRect Dot(string name, float size, Color colour)
+        {
+            var rect = UIRect.At(Anchors.TopLeft, Vector2.Zero, new Vector2(size, size));
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            var dot = UIFactory.Image(map.SceneObject, name, rect, colour);
+            dot.CornerRadius = size / 2f;
+            dot.OutlineWidth = 2f;
+            dot.OutlineColor = new Color(0.08f, 0.07f, 0.05f);
+            dot.RaycastTarget = false;
+            return rect;
+        }
+        var goal = Dot("GoalDot", 16f, new Color(1f, 0.78f, 0.16f));
+        var here = Dot("JeepDot", 13f, Color.White);
+        holder.AddComponent(new TrailMinimap { Compass = compass, Face = face.SceneObject, Map = map, MapSize = new Vector2(side, side), JeepDot = here, GoalDot = goal, Jeep = jeep });
         face.SceneObject.SetActive(false);
     }
 

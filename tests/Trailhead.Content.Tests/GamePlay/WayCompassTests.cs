@@ -65,12 +65,13 @@ public sealed class WayCompassTests
         level.Host.RunSeconds(2.5);
         Assert.True(face.ActiveInHierarchy);
         // Its own spot: under the clock, clear of the clock and of the first pointer, which is up now.
-        var spot = face.GetComponent<UIRect>()!.ScreenRect;
-        foreach (var other in new[] { "ClockPanel", "Pointer1" })
+        // The minimap's, under the buttons at the top left.
+        foreach (var (mine, other) in new[] { ("CompassFace", "ClockPanel"), ("CompassFace", "Pointer1"), ("MinimapFace", "ResetJeep"), ("MinimapFace", "Weather") })
         {
+            var spot = SceneObject.FindByName(mine)!.GetComponent<UIRect>()!.ScreenRect;
             var rect = SceneObject.FindByName(other)!.GetComponent<UIRect>()!.ScreenRect;
             var apart = spot.X >= rect.X + rect.Width || rect.X >= spot.X + spot.Width || spot.Y >= rect.Y + rect.Height || rect.Y >= spot.Y + spot.Height;
-            Assert.True(apart, $"the compass at {spot} overlaps {other} at {rect}");
+            Assert.True(apart, $"{mine} at {spot} overlaps {other} at {rect}");
         }
         UIAutomation.Click("RightMirror");
         level.Host.RunFrames(2);
@@ -78,6 +79,36 @@ public sealed class WayCompassTests
         UIAutomation.Click("RightMirror");
         level.Host.RunFrames(2);
         Assert.True(face.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    [InlineData(13)]
+    [InlineData(21)]
+    public void TheMinimapShowsTheTrailsTheJeepAndTheGoalInLevelsWithTrails(int number)
+    {
+        using var play = LevelPlay.Drive(number);
+        play.Host.RunFrames(2);
+        var holder = SceneObject.FindByName("WayCompass")!;
+        var minimap = holder.GetComponent<TrailMinimap>()!;
+        var trails = number <= 20;
+        Assert.Equal(trails, minimap.Face.ActiveInHierarchy);
+        if (!trails) return;
+
+        var map = TrailMap._instance!;
+        var jeep = JeepController._ins!.Transform.Position;
+        var goal = holder.GetComponent<WayCompass>()!.Goal!.Transform.Position;
+        Assert.True(Vector2.Distance(TrailMinimap.OnMap(map, jeep, minimap.MapSize), minimap.JeepDot.AnchoredPosition) < 0.5f);
+        Assert.True(Vector2.Distance(TrailMinimap.OnMap(map, goal, minimap.MapSize), minimap.GoalDot.AnchoredPosition) < 0.5f);
+        // The jeep starts on its trail: the map is painted there, and clear in a corner of the level.
+        var texture = minimap.Map.Texture!;
+        var start = TrailMinimap.OnMap(map, jeep, Vector2.One) * TrailMinimap.MapPixels;
+        Assert.True(texture.GetPixel((int)start.X, (int)start.Y).A > 0.5f, $"level {number}: no trail drawn under the jeep at {start}");
+        Assert.True(texture.GetPixel(0, 0).A < 0.1f);
+        // North up: what lies toward −z is higher on the map.
+        var north = TrailMinimap.OnMap(map, jeep - Vector3.UnitZ * 20f, minimap.MapSize);
+        Assert.True(north.Y < minimap.JeepDot.AnchoredPosition.Y);
     }
 
     public static TheoryData<float, float, float, float, float> Bearings => new()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
+using Trailhead.Game.Levels.Guidance;
 
 namespace Trailhead.Game.Levels.Loading;
 
@@ -31,6 +32,7 @@ public static partial class LevelTemplate
     private static void BuildTrailPosts(BuildContext context, SceneObject root)
     {
         if (context.Ground is not { Tracks.Count: > 0 } ground) return;
+        AddTrailMap(ground, root);
         var volumes = new List<(Vector2 At, float Radius)>();
         var props = new List<(Vector2 At, float Radius)>();
         for (var i = 0; i < root.ChildCount; i++) Collect(root.GetChild(i));
@@ -98,6 +100,20 @@ public static partial class LevelTemplate
             }
             for (var i = 0; i < obj.ChildCount; i++) Collect(obj.GetChild(i));
         }
+    }
+
+    // The trails as the minimap draws them, on the level's root.
+    private static void AddTrailMap(Ground ground, SceneObject root)
+    {
+        var size = (ground.Heights.GetLength(0) - 1) * ground.Cell;
+        var min = new Vector2(ground.Origin.X, ground.Origin.Z);
+        root.AddComponent(new TrailMap
+        {
+            Min = min,
+            Max = min + new Vector2(size),
+            Trails = ground.Tracks.Select(static t => t.Points).ToArray(),
+            Widths = ground.Tracks.Select(static t => t.Width).ToArray(),
+        });
     }
 
     private static bool OnAnyTrack(Ground ground, Vector2 at)
