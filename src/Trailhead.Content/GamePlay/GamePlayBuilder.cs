@@ -42,6 +42,7 @@ public static partial class GamePlayBuilder
         var help = ControlsOverlayScreen.Build();
         help.Opening = gm.PauseAtOnce;
         BuildPanels(gm, canvas, settings, help);
+        BuildPanelStings(gm);
 
         new SceneObject("GameManager").AddComponent(gm);
     }

@@ -60,6 +60,7 @@ public static partial class CraneRig
         buttons.SetActive(false);
         var controls = BuildControls(crane, joints, buttons);
         BuildCoach(crane, joints, levels, load, controls, buttons);
+        BuildMotorSound(crane, joints);
 
         var camera = BuildCamera(parent, crane, joints.Hook, buttons);
 

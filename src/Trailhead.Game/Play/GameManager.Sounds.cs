@@ -1,0 +1,22 @@
+using Trailhead.Engine.Audio;
+
+namespace Trailhead.Game.Play;
+
+public sealed partial class GameManager
+{
+    /// <summary>Seconds left from which the clock ticks every second.</summary>
+    public const int CountdownFrom = 10;
+
+    /// <summary>The starter and the engine catching, when "EngineOn" starts the engine.</summary>
+    public AudioSource? EngineStartSound;
+
+    /// <summary>One tick per second over the clock's last <see cref="CountdownFrom"/> seconds.</summary>
+    public AudioSource? CountdownSound;
+
+    /// <summary>Ticks when the clock, going from <paramref name="before"/> to <paramref name="after"/> seconds left, passes a whole second of the last ten.</summary>
+    private void TickCountdown(float before, float after)
+    {
+        if (after <= 0f || after > CountdownFrom) return;
+        if (MathF.Ceiling(after) < MathF.Ceiling(before)) CountdownSound?.Play();
+    }
+}
