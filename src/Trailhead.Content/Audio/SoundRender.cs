@@ -64,10 +64,15 @@ public static class SoundRender
     }
 
     /// <summary>The same moment with each sound rendered alone and summed, the limiter left out: what the mix itself leaves.</summary>
-    public static float[] LoudestLevelMomentUnlimited(float seconds = 6f)
+    public static float[] LoudestLevelMomentUnlimited(float seconds = 6f) => Summed(LoudestMoment, seconds);
+
+    /// <summary>The steady layers of that moment alone (music, rain, the engine flat out, the crane), summed without the limiter.</summary>
+    public static float[] LevelBedsUnlimited(float seconds = 6f) => Summed(LoudestMoment.Where(static p => p.Loop), seconds);
+
+    private static float[] Summed(IEnumerable<(AudioClip Clip, float Volume, float Pitch, bool Loop)> parts, float seconds)
     {
         var sum = new float[(int)(seconds * Rate) * 2];
-        foreach (var (clip, volume, pitch, loop) in LoudestMoment)
+        foreach (var (clip, volume, pitch, loop) in parts)
         {
             var part = Clip(clip, volume, pitch, loop ? seconds : 0f);
             for (var i = 0; i < Math.Min(part.Length, sum.Length); i++) sum[i] += part[i];
