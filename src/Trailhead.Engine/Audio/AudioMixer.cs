@@ -37,10 +37,10 @@ public sealed class AudioMixer
     }
 
     /// <summary>A new, silent voice for <paramref name="clip"/> (its samples brought to the mixer's rate once here).</summary>
-    public AudioVoice CreateVoice(AudioClip clip) => CreateVoice(clip, ClipResampler.ToRate(clip, SampleRate));
+    public AudioVoice CreateVoice(AudioClip clip) => CreateVoice(clip, ClipResampler.ToPcm16(clip, SampleRate));
 
     /// <summary>A new, silent voice over samples already at the mixer's rate (shared between the voices of one clip).</summary>
-    internal AudioVoice CreateVoice(AudioClip clip, float[] samplesAtMixerRate)
+    internal AudioVoice CreateVoice(AudioClip clip, short[] samplesAtMixerRate)
     {
         var v = new AudioVoice(this, clip, samplesAtMixerRate, clip.Channels);
         lock (Gate) _voices.Add(v);
@@ -88,15 +88,18 @@ public sealed class AudioMixer
         }
     }
 
+    private const float FromPcm16 = 1f / 32768f;
+
     private static void MixVoice(AudioVoice v, Span<float> stereo, int frames)
     {
         var data = v.Samples;
         var channels = v.Channels;
         var length = data.Length / channels;
         var stopping = v.State == VoiceState.Stopping;
-        float left = v.Left, right = v.Right;
-        var toLeft = stopping ? 0f : v.TargetLeft;
-        var toRight = stopping ? 0f : v.TargetRight;
+        // The 16-bit scale folds into the gains.
+        float left = v.Left * FromPcm16, right = v.Right * FromPcm16;
+        var toLeft = stopping ? 0f : v.TargetLeft * FromPcm16;
+        var toRight = stopping ? 0f : v.TargetRight * FromPcm16;
         float dl = (toLeft - left) / frames, dr = (toRight - right) / frames;
         var pos = v.Position;
         double step = v.Step;
@@ -116,13 +119,13 @@ public sealed class AudioMixer
             float l, r;
             if (channels == 1)
             {
-                var a = data[i0];
+                float a = data[i0];
                 var b = hasNext ? data[i1] : 0f;
                 l = r = a + (b - a) * f;
             }
             else
             {
-                var a = data[2 * i0];
+                float a = data[2 * i0];
                 var b = hasNext ? data[2 * i1] : 0f;
                 l = a + (b - a) * f;
                 a = data[2 * i0 + 1];
@@ -136,8 +139,8 @@ public sealed class AudioMixer
             pos += step;
         }
         v.Position = pos;
-        v.Left = toLeft;
-        v.Right = toRight;
+        v.Left = toLeft / FromPcm16;
+        v.Right = toRight / FromPcm16;
         if (stopping || ended) v.State = VoiceState.Idle;
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class AudioSystem
     /// <summary>One clip's samples at the mixer's rate (made once, shared by its voices) and its one-shot voices.</summary>
     private sealed class ClipOnDevice
     {
-        public float[]? Samples;
+        public short[]? Samples;
         public bool Failed;
         public readonly List<AudioVoice> OneShots = new();
         public int NextOneShot;
@@ -91,14 +91,14 @@ public sealed partial class AudioSystem
     }
 
     /// <summary>The clip at the mixer's rate, made the first time the clip plays; null (logged once) when it cannot be read.</summary>
-    private float[]? SamplesOf(AudioClip clip)
+    private short[]? SamplesOf(AudioClip clip)
     {
         var data = OnDevice(clip);
         if (data.Samples is null && !data.Failed)
         {
             try
             {
-                data.Samples = ClipResampler.ToRate(clip, _mixer!.SampleRate);
+                data.Samples = ClipResampler.ToPcm16(clip, _mixer!.SampleRate);
             }
             catch (InvalidDataException)
             {

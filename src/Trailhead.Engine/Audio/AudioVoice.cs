@@ -10,7 +10,7 @@ public sealed class AudioVoice
 {
     private readonly AudioMixer _mixer;
 
-    internal AudioVoice(AudioMixer mixer, AudioClip clip, float[] samples, int channels)
+    internal AudioVoice(AudioMixer mixer, AudioClip clip, short[] samples, int channels)
     {
         _mixer = mixer;
         Clip = clip;
@@ -29,7 +29,8 @@ public sealed class AudioVoice
         get { lock (_mixer.Gate) return State == VoiceState.Playing; }
     }
 
-    internal float[] Samples { get; }
+    /// <summary>The clip at the mixer's rate, 16 bits a sample: half the memory of floats, far finer than anyone hears.</summary>
+    internal short[] Samples { get; }
     internal int Channels { get; }
     internal VoiceState State;
     internal double Position;

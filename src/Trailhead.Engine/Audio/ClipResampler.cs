@@ -1,29 +1,35 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Trailhead.Engine.Audio;
 
 /// <summary>
-/// Brings a clip's samples to the mixer's rate, once, when its first voice is made: the mixer then plays them as they
-/// are, with nothing converted while it mixes. Cubic (Catmull-Rom) interpolation; the neighbours past either end wrap
-/// around, so a loop stays seamless.
+/// Brings a clip's samples to the mixer's rate as 16-bit samples, once per clip and rate for the whole run (every world
+/// and every level shares them): the mixer then plays them as they are, with no rate converted while it mixes. Cubic
+/// (Catmull-Rom) interpolation; the neighbours past either end wrap around, so a loop stays seamless. Thread-safe.
 /// </summary>
 public static class ClipResampler
 {
-    /// <summary>The clip's interleaved samples at <paramref name="rate"/> (the clip's own array when it is already at that rate).</summary>
-    public static float[] ToRate(AudioClip clip, int rate)
+    private static readonly ConditionalWeakTable<AudioClip, Converted> s_converted = new();
+
+    private sealed record Converted(int Rate, short[] Pcm);
+
+    /// <summary>The clip's interleaved samples at <paramref name="rate"/>, 16 bits each (made on the first call, then shared: do not change them).</summary>
+    public static short[] ToPcm16(AudioClip clip, int rate)
     {
-        var source = clip.FilePath is { } path ? ReadFile(path) : clip.Samples.ToArray();
-        if (clip.SampleRate == rate) return source;
-        return Resample(source, clip.Channels, clip.SampleRate, rate);
+        if (s_converted.TryGetValue(clip, out var done) && done.Rate == rate) return done.Pcm;
+        var pcm = clip.FilePath is { } path ? Resample(ReadFile(path), clip.Channels, clip.SampleRate, rate) : Resample(clip.Samples, clip.Channels, clip.SampleRate, rate);
+        s_converted.AddOrUpdate(clip, new Converted(rate, pcm));
+        return pcm;
     }
 
-    /// <summary>Interleaved <paramref name="samples"/> of <paramref name="channels"/> channels from one rate to another.</summary>
-    public static float[] Resample(ReadOnlySpan<float> samples, int channels, int fromRate, int toRate)
+    /// <summary>Interleaved <paramref name="samples"/> of <paramref name="channels"/> channels from one rate to another, as 16-bit samples.</summary>
+    public static short[] Resample(ReadOnlySpan<float> samples, int channels, int fromRate, int toRate)
     {
         var inFrames = samples.Length / channels;
         if (inFrames == 0) return [];
-        var outFrames = (int)Math.Max(1, Math.Round(inFrames * (double)toRate / fromRate));
-        var output = new float[outFrames * channels];
+        var outFrames = fromRate == toRate ? inFrames : (int)Math.Max(1, Math.Round(inFrames * (double)toRate / fromRate));
+        var output = new short[outFrames * channels];
         var ratio = (double)inFrames / outFrames;
         for (var o = 0; o < outFrames; o++)
         {
@@ -32,11 +38,11 @@ public static class ClipResampler
             var t = (float)(at - i);
             for (var c = 0; c < channels; c++)
             {
-                var p0 = samples[Wrap(i - 1, inFrames) * channels + c];
                 var p1 = samples[Wrap(i, inFrames) * channels + c];
-                var p2 = samples[Wrap(i + 1, inFrames) * channels + c];
-                var p3 = samples[Wrap(i + 2, inFrames) * channels + c];
-                output[o * channels + c] = CatmullRom(p0, p1, p2, p3, t);
+                var x = t == 0f
+                    ? p1
+                    : CatmullRom(samples[Wrap(i - 1, inFrames) * channels + c], p1, samples[Wrap(i + 1, inFrames) * channels + c], samples[Wrap(i + 2, inFrames) * channels + c], t);
+                output[o * channels + c] = (short)Math.Clamp((int)MathF.Round(x * 32767f), -32768, 32767);
             }
         }
         return output;
