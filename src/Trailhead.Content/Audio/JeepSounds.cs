@@ -12,14 +12,17 @@ namespace Trailhead.Content.Audio;
 /// </summary>
 public static class JeepSounds
 {
-    public static void Fit(JeepRig.Parts rig)
+    /// <param name="rig">The jeep.</param>
+    /// <param name="startsOff">The engine stays off until the level's engine start (<see cref="EngineIgnition"/>).</param>
+    public static void Fit(JeepRig.Parts rig, bool startsOff = false)
     {
         var root = rig.Root;
         var engine = new SceneObject("EngineSound", root).AddComponent<AudioSource>();
         engine.Clip = GameSounds.EngineLoop;
         engine.Loop = true;
         rig.Car.EngineSound = engine;
-        rig.Car.MaxEngineVolume = SoundLevels.Engine;
+        rig.Car.MaxEngineVolume = startsOff ? 0f : SoundLevels.Engine;
+        if (startsOff) rig.Root.AddComponent(new EngineIgnition { Car = rig.Car, RunningVolume = SoundLevels.Engine });
 
         var horn = new SceneObject("HornSound", root).AddComponent<AudioSource>();
         horn.Clip = GameSounds.Horn;

@@ -26,7 +26,7 @@ public static partial class GamePlayBuilder
             var (rig, look) = JeepLooks.BuildDrivable(j, new Vector3(0f, 1.2f, 0f), 0f);
             var root = rig.Root;
             root.Name = "Jeep" + j;
-            JeepSounds.Fit(rig);
+            JeepSounds.Fit(rig, startsOff: true);
             root.SetActive(false);
             gm.Jeeps.Add(root);
             Dress(gm, j, look);

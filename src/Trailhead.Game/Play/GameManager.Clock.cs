@@ -45,7 +45,7 @@ public sealed partial class GameManager
     {
         StarEngineOn.SetActive(false);
         Need<Animator>(EnginePanel).Enabled = true;
-        EngineStartSound?.Play();
+        StartEngineSounds();
         yield return EngineStartTime;
         EnginePanel.SetActive(false);
         ((_ins ?? this).RccControlls).SetActive(true);

@@ -1,4 +1,5 @@
 using Trailhead.Engine.Audio;
+using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Game.Play;
 
@@ -12,6 +13,13 @@ public sealed partial class GameManager
 
     /// <summary>One tick per second over the clock's last <see cref="CountdownFrom"/> seconds.</summary>
     public AudioSource? CountdownSound;
+
+    /// <summary>The starter, and the player's jeep's engine catching after it.</summary>
+    private void StartEngineSounds()
+    {
+        EngineStartSound?.Play();
+        PlayerJeep.GetComponent<EngineIgnition>()?.Ignite();
+    }
 
     /// <summary>Ticks when the clock, going from <paramref name="before"/> to <paramref name="after"/> seconds left, passes a whole second of the last ten.</summary>
     private void TickCountdown(float before, float after)

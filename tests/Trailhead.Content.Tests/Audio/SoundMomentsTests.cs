@@ -75,14 +75,19 @@ public sealed class SoundMomentsTests
     }
 
     [Fact]
-    public void TheStarterPlaysOnTheEngineStart()
+    public void TheEngineIsOffUntilTheStarterCranksItAndThenCatches()
     {
         using var level = RealLevel.Start(14);
         var gm = GameManager._ins!;
+        var engine = JeepController._ins!.GetComponent<CarController>()!.EngineSound!;
         Assert.False(gm.EngineStartSound!.IsPlaying);
+        Assert.False(engine.IsPlaying);
         UIAutomation.Click("EngineOn");
         level.Host.Step();
         Assert.True(gm.EngineStartSound.IsPlaying);
+        Assert.False(engine.IsPlaying);
+        level.Host.RunSeconds(0.7);
+        Assert.True(engine.IsPlaying);
     }
 
     [Fact]
