@@ -14,6 +14,8 @@ public static class DrivingActions
     public static readonly InputAction SteerRight = new("SteerRight", "Steer right", ActionContext.Driving, Key.D, Key.Right, GamepadButton.LeftStickRight);
     public static readonly InputAction Handbrake = new("Handbrake", "Handbrake", ActionContext.Driving, Key.Space, Key.None, GamepadButton.A);
     public static readonly InputAction CameraView = new("CameraView", "Chase / hood view", ActionContext.Driving, Key.C, Key.None, GamepadButton.RightStick);
+    /// <summary>The horn: listed with the level's buttons on the bindings page.</summary>
+    /// <summary>The horn (listed with the level's buttons on the bindings page, where the driving page has no room left).</summary>
     public static readonly InputAction Horn = new("Horn", "Horn", ActionContext.Driving, Key.V);
 
 
@@ -23,7 +25,7 @@ public static class DrivingActions
     public static readonly InputAction LookUp = new("LookUp", "Hood view: look up", ActionContext.Driving, Key.None, Key.None, GamepadButton.RightStickUp);
     public static readonly InputAction LookDown = new("LookDown", "Hood view: look down", ActionContext.Driving, Key.None, Key.None, GamepadButton.RightStickDown);
 
-    public static readonly InputAction[] All = [Throttle, Brake, SteerLeft, SteerRight, Handbrake, Horn, CameraView];
+    public static readonly InputAction[] All = [Throttle, Brake, SteerLeft, SteerRight, Handbrake, CameraView];
 
     public static readonly InputAction[] Look = [LookLeft, LookRight, LookUp, LookDown];
 }
