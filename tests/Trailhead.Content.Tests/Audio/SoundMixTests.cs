@@ -32,6 +32,10 @@ public sealed class SoundMixTests
         return SoundRender.Clip(clip, volume, 1f, IsLoop(clip) ? 3f : 0f);
     }
 
+    [Fact]
+    public void EveryEffectHasItsLevelInTheMix() =>
+        Assert.Equal(GameSounds.All, SoundLevels.Effects.Select(e => e.Clip));
+
     [Theory]
     [MemberData(nameof(EffectNames))]
     public void EveryEffectSitsInItsFamilysBandBelowTheCeilingAndWithoutAClick(string name)
