@@ -39,7 +39,7 @@ public static partial class GameSounds
     /// <summary>Coin pickup: a bright two-note blip.</summary>
     public static AudioClip Coin => _coin.Value;
 
-    /// <summary>Reward box pickup, and the parking finish: a rising sparkle.</summary>
+    /// <summary>A reward box picked up, and the level-complete panel: a rising sparkle.</summary>
     public static AudioClip RewardBox => _reward.Value;
 
     /// <summary>Checkpoint passed: a bell ding.</summary>

@@ -248,6 +248,7 @@ public static partial class GamePlayBuilder
         gm.DamageSound = Source("DamageSound", GameSounds.Damage, SoundLevels.Damage);
         gm.EngineStartSound = Source("EngineStartSound", GameSounds.EngineStart, SoundLevels.EngineStart);
         gm.CountdownSound = Source("CountdownSound", GameSounds.CountdownTick, SoundLevels.Tick);
+        gm.RewardBoxSound = Source("RewardBoxSound", GameSounds.RewardBox, SoundLevels.Reward);
     }
 
     /// <summary>The reward sparkle as the level-complete panel shows, the lose sting with the level-failed one.</summary>

@@ -11,6 +11,9 @@ public sealed partial class GameManager
     /// <summary>The starter and the engine catching, when "EngineOn" starts the engine.</summary>
     public AudioSource? EngineStartSound;
 
+    /// <summary>The sparkle of a reward box picked up.</summary>
+    public AudioSource? RewardBoxSound;
+
     /// <summary>One tick per second over the clock's last <see cref="CountdownFrom"/> seconds.</summary>
     public AudioSource? CountdownSound;
 
