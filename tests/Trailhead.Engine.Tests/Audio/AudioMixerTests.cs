@@ -66,7 +66,8 @@ public sealed class AudioMixerTests
         var after = Render(mixer, 0.05f);
         // A cut at 0.8 of full scale would step by up to 0.8; the fade keeps every step at the wave's own size.
         Assert.True(SoundMeasure.MaxStep(after, 2) < 0.02f);
-        Assert.Equal(0f, SoundMeasure.Peak(after.AsSpan(2 * 512)));
+        // Silent after the block, and the 2 ms the master bus holds every frame back.
+        Assert.Equal(0f, SoundMeasure.Peak(after.AsSpan(2 * (512 + MasterLimiter.DelayFrames(Rate)))));
         Assert.Equal(0, mixer.SoundingCount);
     }
 
@@ -94,7 +95,7 @@ public sealed class AudioMixerTests
     [InlineData(1, 0.5f)]
     [InlineData(4, 0.5f)]
     [InlineData(12, 0.9f)]
-    public void NoCombinationOfVoicesGetsPastTheCeilingAndAQuietMixPassesUntouched(int voices, float amplitude)
+    public void NoCombinationOfVoicesGetsPastTheCeilingNorFlattensOnItAndAQuietMixPassesUntouched(int voices, float amplitude)
     {
         var mixer = new AudioMixer(Rate);
         var alone = new AudioMixer(Rate);
@@ -102,6 +103,13 @@ public sealed class AudioMixerTests
         Start(alone, Sine(110f, 1f, amplitude), loop: true);
         var output = Render(mixer, 0.5f);
         Assert.True(SoundMeasure.Peak(output) <= MasterLimiter.Ceiling + 1e-6f);
+        // The gain glides down ahead of a peak: no run of samples pressed flat against the ceiling, as a clip would.
+        var run = 0;
+        for (var i = 0; i < output.Length; i += 2)
+        {
+            run = MathF.Abs(output[i]) >= MasterLimiter.Ceiling - 1e-5f ? run + 1 : 0;
+            Assert.True(run < 3, $"{run} samples flat on the ceiling at frame {i / 2}");
+        }
         if (voices == 1) Assert.Equal(Render(alone, 0.5f), output);
     }
 
