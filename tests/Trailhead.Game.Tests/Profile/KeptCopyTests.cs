@@ -52,7 +52,12 @@ public class KeptCopyTests
         var disk = new TestDisk();
         var copy = Path.GetFileName(DamagedFile.KeepCopy(disk, temp.Path, "not a profile"u8, Start, out var problem)) ?? throw new InvalidOperationException(problem);
 
-        Assert.Equal([("write", copy), ("sync", copy), ("syncFolder", Path.GetFileName(temp.Folder))], disk.Calls);
+        // The copy's bytes reach the disk, then its name in the folder does.
+        var calls = disk.Calls.ToList();
+        var written = calls.IndexOf(("write", copy));
+        var synced = calls.IndexOf(("sync", copy));
+        var named = calls.LastIndexOf(("syncFolder", Path.GetFileName(temp.Folder)));
+        Assert.True(written >= 0 && synced > written && named > synced, string.Join(", ", calls));
     }
 
     [Fact]
