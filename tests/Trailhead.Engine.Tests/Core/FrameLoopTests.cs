@@ -5,8 +5,9 @@ namespace Trailhead.Engine.Tests.Core;
 
 /// <summary>
 /// The frame loop's edges: a component hidden before its first frame starts only once it is shown; the window going
-/// to the background is heard by the shown components, not the hidden ones; and a sequence that swaps the scene in
-/// the middle of the frame's sequences ends that frame cleanly, the old scene's sequences gone with it.
+/// to the background is heard by the shown components, not the hidden ones, even past one that fails; and a sequence
+/// that swaps the scene in the middle of the frame's sequences ends that frame cleanly, the old scene's sequences
+/// gone with it.
 /// </summary>
 [Collection("World")]
 public sealed class FrameLoopTests
@@ -16,6 +17,11 @@ public sealed class FrameLoopTests
         public List<bool> Heard = new();
 
         protected internal override void OnApplicationPaused(bool paused) => Heard.Add(paused);
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected internal override void OnApplicationPaused(bool paused) => throw new InvalidOperationException("broken on purpose");
     }
 
     private sealed class Runner : Component
@@ -66,9 +72,12 @@ public sealed class FrameLoopTests
         Listener shown = null!, hidden = null!;
         using var host = TestScenes.Host(_ =>
         {
+            // One that fails on hearing it comes first: the failure is reported and the others still hear.
+            new SceneObject("faulty").AddComponent<Faulty>();
             shown = new SceneObject("shown").AddComponent<Listener>();
             hidden = new SceneObject("hidden").AddComponent<Listener>();
         });
+        host.World.CatchComponentErrors = true;
         host.Start();
         host.Step();
         hidden.SceneObject.SetActive(false);
@@ -80,6 +89,7 @@ public sealed class FrameLoopTests
 
         Assert.Equal([true, false], shown.Heard);
         Assert.Empty(hidden.Heard);
+        Assert.Equal(2, host.World.ErrorCount);
     }
 
     [Fact]

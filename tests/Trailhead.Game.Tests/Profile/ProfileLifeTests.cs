@@ -6,9 +6,10 @@ using Trailhead.Game.Profile;
 namespace Trailhead.Game.Tests.Profile;
 
 /// <summary>
-/// What happens to the player's progress around the save folder's life: a profile closed or swapped mid-frame
-/// keeps its last change, a folder removed while the game runs is made again by the next save, and a probe file
-/// left by a crash neither stays behind nor raises a false "will not be saved".
+/// What happens to the player's progress around the save folder's life: a profile closed or swapped mid-frame keeps
+/// its last change; a folder removed while the game runs is made again by the next save; neither a probe file left
+/// by a crash nor a folder not made yet raises a false "will not be saved"; a save stuck on a hung disk gives up and
+/// says so.
 /// </summary>
 [Collection("World")]
 public class ProfileLifeTests : IDisposable
@@ -57,15 +58,37 @@ public class ProfileLifeTests : IDisposable
         Assert.Equal(2, again.Get(ProfileKeys.Score, 0));
     }
 
-    [Fact]
-    public void AProbeFileLeftByACrashIsClearedWithoutAWarning()
+    [Theory]
+    [InlineData("a probe file left by a crash")]
+    [InlineData("a save folder not made yet")]
+    public void AStartRaisesNoFalseWarningThatProgressWillNotBeSaved(string before)
     {
-        var probe = _temp.Path + ".probe";
-        File.WriteAllText(probe, "");
+        var folder = before.Contains("not made", StringComparison.Ordinal) ? Path.Combine(_temp.Folder, "new") : _temp.Folder;
+        var path = Path.Combine(folder, "profile.json");
+        var probe = path + ".probe";
+        if (!before.Contains("not made", StringComparison.Ordinal)) File.WriteAllText(probe, "");
 
-        using var s = ProfileStorage.Open(_temp.Path);
+        using var s = ProfileStorage.Open(path);
 
-        Assert.True(Until.Holds(() => !File.Exists(probe)), "the leftover probe is still in the save folder");
+        Assert.True(Until.Holds(() => Directory.Exists(folder) && !File.Exists(probe)), "the start-up probe left the folder missing or the probe behind");
         Assert.Null(s.SaveProblem);
+    }
+
+    [Fact]
+    public void ASaveBehindAWriteStuckOnAHungDiskGivesUpAndSaysSo()
+    {
+        using var hold = new ManualResetEventSlim(false);
+        var disk = new TestDisk { Hold = hold };
+        using var s = ProfileStorage.Open(_temp.Path, disk);
+        s.WriterJoinTimeout = TimeSpan.FromMilliseconds(300);
+        s.Set(ProfileKeys.Score, 10);
+        s.EndOfFrame();
+        Assert.True(Until.Holds(() => disk.Calls.Any(c => c.Name == "profile.json.tmp")), "the writer never started");
+
+        s.Set(ProfileKeys.Score, 20);
+        var saved = s.Flush();
+        hold.Set();
+
+        Assert.False(saved, "a save that never reached the disk was reported as done");
     }
 }
