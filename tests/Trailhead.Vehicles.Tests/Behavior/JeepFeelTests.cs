@@ -1,15 +1,69 @@
+using System.Numerics;
 using Trailhead.Engine.Audio;
 
 namespace Trailhead.Vehicles.Tests.Behavior;
 
 /// <summary>
-/// Small things a driver notices: wheels spun up in the air turn as fast as the engine can drive them in that gear
+/// Small things a driver notices: the wheel models roll and the front ones steer; tyres slip (and leave marks) under
+/// a hard stop but not while cruising; wheels spun up in the air turn as fast as the engine can drive them in that gear
 /// and the brake slows them at once; reverse stays in while the jeep waits between pedal presses; a jeep put away falls
 /// silent and hums again when it comes back.
 /// </summary>
 [Collection("World")]
 public sealed class JeepFeelTests
 {
+    [Fact]
+    public void TheWheelModelsRollWithTheJeepAndTheFrontOnesSteer()
+    {
+        JeepRig.Parts jeep = null!;
+        using var world = DrivingWorld.Create(_ => jeep = DrivingWorld.Jeep(JeepTuning.Scout));
+        var car = jeep.Car;
+        world.AdvanceWorld(0.5f);
+        var atRest = jeep.Wheels.Select(w => w.Transform.LocalRotation).ToArray();
+
+        car.Input = new CarInput(0.6f, 1f);
+        world.AdvanceWorld(1f);
+
+        for (var i = 0; i < car.Wheels.Count; i++)
+        {
+            var turned = jeep.Wheels[i].Transform.LocalRotation;
+            Assert.True(MathF.Abs(Quaternion.Dot(atRest[i], turned)) < 0.99f, $"wheel model {i} did not roll");
+            // The axle of a steered wheel swings round; the others stay across the jeep.
+            var axle = Vector3.Transform(Vector3.UnitX, turned);
+            if (car.Wheels[i].Setup.Steered) Assert.True(axle.Z > 0.1f, $"steered wheel model {i} does not point right with the steering right ({axle})");
+            else Assert.True(MathF.Abs(axle.Z) < 0.01f, $"fixed wheel model {i} turned with the steering");
+        }
+    }
+
+    [Fact]
+    public void TyresSlipUnderAHardStopButNotWhileCruising()
+    {
+        JeepRig.Parts jeep = null!;
+        using var world = DrivingWorld.Create(_ => jeep = DrivingWorld.Jeep(JeepTuning.Ranger));
+        var car = jeep.Car;
+        world.AdvanceWorld(0.5f);
+        car.Input = new CarInput(1f, 0f);
+        Assert.True(world.AdvanceWhile(15f, () => car.SpeedKmh < 50f));
+        car.Input = new CarInput(0.3f, 0f);
+        world.AdvanceWorld(2f);
+
+        // Wheel-frames with a slipping tyre (each lays a skid mark) over a second.
+        int SlipsOverASecond()
+        {
+            var slipping = 0;
+            world.AdvanceWhile(1f, () =>
+            {
+                slipping += car.Wheels.Count(w => w.IsSlipping);
+                return true;
+            });
+            return slipping;
+        }
+        Assert.Equal(0, SlipsOverASecond());
+        car.Input = new CarInput(0f, 0f, 1f);
+        var braking = SlipsOverASecond();
+        Assert.True(braking > 10, $"a hard stop from 50 km/h slipped the tyres on only {braking} wheel-frames");
+    }
+
     [Fact]
     public void WheelsInTheAirSpinUpToWhatFirstGearGivesAndTheBrakeSlowsThem()
     {
