@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Trailhead.Game.Levels;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
@@ -41,7 +42,7 @@ public static partial class MenuBuilder
             var text = UIFactory.Label(card, "Blurb", UIRect.At(Anchors.Top, new Vector2(0f, 252f), new Vector2(300f, 76f)), blurb, 20f, TextAlignment.TopCenter, UITheme.TextMuted);
             text.WordWrap = true;
             UIFactory.Label(card, "Range", UIRect.At(Anchors.Bottom, new Vector2(0f, -18f), new Vector2(300f, 34f)),
-                string.Create(CultureInfo.InvariantCulture, $"LEVELS {i * 10 + 1} - {i * 10 + 10}"), 22f, TextAlignment.MiddleCenter, colour, bold: true);
+                string.Create(CultureInfo.InvariantCulture, $"LEVELS {LevelInfo.FirstOf((LevelMode)i)} - {LevelInfo.LastOf((LevelMode)i)}"), 22f, TextAlignment.MiddleCenter, colour, bold: true);
         }
         BackButton(mm, mm.ModeSelectPanel, MenuCommands.ModeBack);
         mm.ModeSelectPanel.AddComponent<PanelsAds>();
@@ -60,9 +61,9 @@ public static partial class MenuBuilder
         var (name, _, colour) = Modes[mode];
         var grid = Overlay(canvas, mode == 0 ? "LevelSelectPanel" : "LevelSelectPanel" + (mode + 1).ToString(CultureInfo.InvariantCulture));
         Heading(grid, name + "  -  CHOOSE A LEVEL");
-        for (var n = 1; n <= 10; n++)
+        for (var n = 1; n <= LevelInfo.PerMode; n++)
         {
-            var level = mode * 10 + n;
+            var level = LevelInfo.LevelOf((LevelMode)mode, n);
             var at = new Vector2(-360f + ((n - 1) % 5) * 180f, -40f + ((n - 1) / 5) * 190f);
             var b = UIFactory.Button(grid, "Level" + level.ToString(CultureInfo.InvariantCulture), UIRect.At(Anchors.Center, at, new Vector2(156f, 164f)),
                 "Level" + level.ToString(CultureInfo.InvariantCulture), "", Card, null).Does(() => mm.LevelSelectFunctions(level));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Trailhead.Game.Levels;
 using Trailhead.AdNetwork;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
@@ -101,7 +102,7 @@ public static class AutoplayCommand
     /// </summary>
     private static void PrepareProfile(int level)
     {
-        var within = (level - 1) % 10 + 1;
+        var within = LevelInfo.NumberInModeOf(level);
         for (var k = 2; k <= within; k++)
             ProfileStore.SetInt(ProfileKeys.UnlockedLevel + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
         ProfileStore.SetInt(ProfileKeys.Next, 0);
