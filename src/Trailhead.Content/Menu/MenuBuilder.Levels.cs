@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Trailhead.Game.Levels;
+using Trailhead.Content.Ghosts;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
@@ -78,6 +79,7 @@ public static partial class MenuBuilder
                 LevelTitleCard.TitleOf(level), 17f, TextAlignment.MiddleCenter, colour, bold: true);
             caption.WordWrap = true;
             b.PromptOn(caption, keyInCaption: true);
+            RecordLines(b, level);
             if (n == 1) continue;
             b.SceneObject.AddComponent(new Unlocked_Level { Level = n });
             var lockIcon = LockIcon(b.SceneObject);
@@ -85,6 +87,17 @@ public static partial class MenuBuilder
         }
         BackButton(mm, grid, MenuCommands.LevelBack);
         return grid;
+    }
+
+    /// <summary>The tile's best time and stars along its top edge and the trail master's time under its number.</summary>
+    private static void RecordLines(Button button, int level)
+    {
+        var tile = button.SceneObject;
+        var best = UIFactory.Label(tile, "Best", UIRect.At(Anchors.Top, new Vector2(0f, 3f), new Vector2(150f, 20f)), "", 16f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+        var master = UIFactory.Label(tile, "Master", UIRect.At(Anchors.Top, new Vector2(0f, 90f), new Vector2(150f, 18f)), "", 14f, TextAlignment.MiddleCenter, UITheme.TextMuted);
+        best.RaycastTarget = false;
+        master.RaycastTarget = false;
+        tile.AddComponent(new LevelRecordBadge { Level = level, Best = best, Master = master, MasterTime = MasterGhosts.TimeOf(level), Tile = level == LevelInfo.FirstOf(LevelInfo.ModeOf(level)) ? null : button });
     }
 
     /// <summary>A padlock drawn from rounded boxes, hidden until the lock badge shows it.</summary>
