@@ -43,6 +43,62 @@ public sealed class CraneHintTests
         Assert.NotEmpty(read);
     }
 
+    // A player a moment late: each tap holds what the hint said this long before the tap began, for this long.
+    private const double Reaction = 0.3, Tap = 0.25, BetweenTaps = 0.1;
+    private const double LateLimit = 60;
+
+    // Hint texts one load may show at most, each change counted: a load walks seven steps, and an arm step may need
+    // a second pair of buttons once the first has carried the hook as far as it helps (9 to 12 are seen).
+    private const int MostHints = 14;
+
+    public static TheoryData<int, int> CargoLevelsAtFrameRates()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var fps in new[] { 20, 30, 60 })
+            for (var level = 1; level <= 10; level++) data.Add(level, fps);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CargoLevelsAtFrameRates))]
+    public void ALatePlayerTappingWhatTheHintSaysLoadsTheTrailerWithinAMinuteAndTheHintSettles(int level, int fps)
+    {
+        using var run = RealLevel.Start(level, frame: 1f / fps);
+        var host = run.Host;
+        var start = GameTime.Time;
+        var seen = new List<(double At, string Text)>();
+        var held = new List<Button>();
+        var releaseAt = double.NegativeInfinity;
+        var nextTap = start;
+        while (GameTime.Time - start < LateLimit && !Loaded())
+        {
+            var now = GameTime.Time;
+            var hint = ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal)) ?? "";
+            if (seen.Count == 0 || seen[^1].Text != hint) seen.Add((now, hint));
+            if (held.Count > 0 && now >= releaseAt)
+            {
+                foreach (var b in held) UIAutomation.Release(b.Name);
+                held.Clear();
+                nextTap = now + BetweenTaps;
+            }
+            if (held.Count == 0 && now >= nextTap)
+            {
+                var read = seen.LastOrDefault(s => s.At <= now - Reaction).Text;
+                held.AddRange(read is { Length: > 0 } ? ButtonsNamedIn(read) : []);
+                foreach (var b in held) UIAutomation.Hold(b.Name);
+                releaseAt = now + Tap;
+                nextTap = now + Tap + BetweenTaps;
+            }
+            host.Step();
+        }
+        var texts = seen.Where(s => s.Text.Length > 0).ToList();
+        var story = string.Join(" | ", texts.Select(s => $"{s.At - start:0.0}s {s.Text}"));
+        Assert.True(Loaded(), $"level {level} at {fps} fps: not loaded after {LateLimit} s; the hints read: {story}");
+        Assert.InRange(texts.Count, 1, MostHints);
+        for (var i = 1; i < seen.Count; i++)
+            Assert.True(seen[i].At - seen[i - 1].At >= CraneCoach.HintDwell - 1.5 / fps, $"level {level} at {fps} fps: the hint changed after {seen[i].At - seen[i - 1].At:0.00} s: {story}");
+    }
+
     [Fact]
     public void TheCraneCameraStaysPutWhileTheCraneTurnsStaysOutOfItsReachAndTurnsOnlyForThePlayer()
     {
