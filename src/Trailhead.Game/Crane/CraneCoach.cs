@@ -74,6 +74,12 @@ public sealed class CraneCoach : Component
     /// <summary>The step the player is on.</summary>
     public CraneStep Step => _step;
 
+    /// <summary>Where the load stands or hangs now (its foot), and the trailer's bed; null while not known or gone.</summary>
+    public Vector3? LoadAt { get; private set; }
+
+    /// <summary>The middle of the trailer's bed, where the load is set down; null without a jeep.</summary>
+    public Vector3? BedAt { get; private set; }
+
     private readonly List<string> _advised = new();
     private readonly List<string> _shown = new();
     private readonly List<string> _shownKeys = new();
@@ -109,6 +115,8 @@ public sealed class CraneCoach : Component
         var cargo = CargoOn(Stands.Transform.GetChild(level - 1).SceneObject);
         var bed = BedOf(JeepController._ins)?.Transform.Position;
         var taken = Load.SceneObject.ActiveSelf;
+        BedAt = bed;
+        LoadAt = taken ? CarriedFoot() : cargo is { ActiveInHierarchy: true } ? cargo.Transform.Position : null;
         var pulse = 0.4f * MathF.Sin((float)GameTime.UnscaledTime * 3f);
 
         if (Load.Delivered || bed is null)
@@ -157,10 +165,14 @@ public sealed class CraneCoach : Component
             var deck = over.Height - AboveBed;
             var onto = ArmBox.Around(over.Reach, OntoReach, deck - 0.3f, deck + 0.2f);
             if (_step == CraneStep.OntoBed && onto.Contains(p.Arm)) _step = CraneStep.Lift;
-            var clear = over.Height - LiftBand.Finish;
-            _misses[0] = StepMiss.Gate(MathF.Max(0f, clear - p.Height), LiftBand.Finish);
-            _misses[1] = new StepMiss(MathF.Abs(over.Turn - p.Turn), TurnBand.Finish, TurnBand.Reopen);
-            _misses[2] = new StepMiss(MathF.Abs(over.Reach - p.Reach), OverBand.Finish, OverBand.Reopen);
+            var turnMiss = MathF.Abs(over.Turn - p.Turn);
+            var reachMiss = MathF.Abs(over.Reach - p.Reach);
+            // The load is lifted clear before it is swung; one already hanging over the bed needs no lift.
+            var overBed = turnMiss <= TurnBand.Finish && reachMiss <= OverBand.Finish;
+            var lift = overBed ? 0f : MathF.Max(0f, over.Height - LiftBand.Finish - p.Height);
+            _misses[0] = StepMiss.Gate(lift, LiftBand.Finish);
+            _misses[1] = new StepMiss(turnMiss, TurnBand.Finish, TurnBand.Reopen);
+            _misses[2] = new StepMiss(reachMiss, OverBand.Finish, OverBand.Reopen);
             _misses[3] = StepMiss.Open;
             _step = StepMiss.Choose(CraneStep.Lift, _step, _misses.AsSpan(0, 4));
             // Over the bed the load only has to keep above it: a trailer at the arm's full reach is reached lower down.

@@ -43,6 +43,16 @@ public sealed partial class CraneSlidersNew : Component
     public static bool isLoad;
 
     private Slider _main = null!, _arm = null!, _elbow = null!, _hand = null!;
+    private (float Turn, float Boom, float Jib, float Hand)? _stowTo;
+
+    /// <summary>True once the crane was sent to its stowed pose: the buttons are no longer heard.</summary>
+    public bool Stowing => _stowTo is not null;
+
+    /// <summary>
+    /// Sends the joints to a resting pose (degrees), each at its own button's speed, and stops listening to the
+    /// buttons: the crane folds its arm away once its work is done.
+    /// </summary>
+    public void Stow(float turn, float boom, float jib, float hand) => _stowTo = (turn, boom, jib, hand);
 
     protected override void OnStarted()
     {
@@ -60,6 +70,28 @@ public sealed partial class CraneSlidersNew : Component
     protected override void Tick()
     {
         var k = Math.Clamp(GameTime.DeltaTime, 0f, LongestFrame) / StepFrame;
+        if (_stowTo is { } rest)
+        {
+            Toward(_main, rest.Turn, BaseStep * k);
+            Toward(_arm, rest.Boom, ArmStep * k);
+            Toward(_elbow, rest.Jib, ElbowStep * k);
+            Toward(_hand, rest.Hand, HandStep * k);
+        }
+        else StepHeld(k);
+
+        temp_MainSlider = _main.Value;
+        temp_WholeArm = _arm.Value;
+        tempElbow = _elbow.Value;
+        temp_Hand = _hand.Value;
+        MainBody.Transform.LocalRotation = MathX.Euler(-90f, temp_MainSlider, 0f);
+        WholeArmBody.Transform.LocalRotation = MathX.Euler(temp_WholeArm, 0f, 0f);
+        ElbowBody.Transform.LocalRotation = MathX.Euler(0f, 90f, tempElbow);
+        handBody.Transform.LocalRotation = MathX.Euler(temp_Hand, 0f, 0f);
+    }
+
+    /// <summary>Steps the joints whose buttons are held by <paramref name="k"/> frames' worth.</summary>
+    private void StepHeld(float k)
+    {
         if (mainslider_bool) _main.Value += BaseStep * k;
         if (mainslider_bool_reverse) _main.Value -= BaseStep * k;
         if (arm_bool)
@@ -76,16 +108,10 @@ public sealed partial class CraneSlidersNew : Component
         if (elbow_bool_reverse) _elbow.Value -= ElbowStep * k;
         if (hand_bool) _hand.Value += HandStep * k;
         if (hand_bool_reverse) _hand.Value -= HandStep * k;
-
-        temp_MainSlider = _main.Value;
-        temp_WholeArm = _arm.Value;
-        tempElbow = _elbow.Value;
-        temp_Hand = _hand.Value;
-        MainBody.Transform.LocalRotation = MathX.Euler(-90f, temp_MainSlider, 0f);
-        WholeArmBody.Transform.LocalRotation = MathX.Euler(temp_WholeArm, 0f, 0f);
-        ElbowBody.Transform.LocalRotation = MathX.Euler(0f, 90f, tempElbow);
-        handBody.Transform.LocalRotation = MathX.Euler(temp_Hand, 0f, 0f);
     }
+
+    private static void Toward(Slider joint, float angle, float step) =>
+        joint.Value = joint.Value < angle ? MathF.Min(angle, joint.Value + step) : MathF.Max(angle, joint.Value - step);
 
     /// <summary>Lets the crane's own body fall and respond to forces from now on.</summary>
     public void Pro()

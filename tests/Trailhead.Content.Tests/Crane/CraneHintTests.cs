@@ -32,7 +32,7 @@ public sealed class CraneHintTests
         while (GameTime.UnscaledTime - start < Limit && !Loaded())
         {
             var hint = ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal));
-            var buttons = hint is null ? [] : ButtonsNamedIn(hint);
+            var buttons = hint is null ? [] : LatePlayer.ButtonsNamedIn(hint);
             if (hint is not null && (read.Count == 0 || read[^1] != hint)) read.Add(hint);
             foreach (var b in buttons) UIAutomation.Hold(b.Name);
             host.RunFrames(HoldFrames);
@@ -43,8 +43,6 @@ public sealed class CraneHintTests
         Assert.NotEmpty(read);
     }
 
-    // A player a moment late: each tap holds what the hint said this long before the tap began, for this long.
-    private const double Reaction = 0.3, Tap = 0.25, BetweenTaps = 0.1;
     private const double LateLimit = 60;
 
     // Hint texts one load may show at most, each change counted: a load walks seven steps, and an arm step may need
@@ -64,33 +62,11 @@ public sealed class CraneHintTests
     public void ALatePlayerTappingWhatTheHintSaysLoadsTheTrailerWithinAMinuteAndTheHintSettles(int level, int fps)
     {
         using var run = RealLevel.Start(level, frame: 1f / fps);
-        var host = run.Host;
         var start = GameTime.Time;
-        var seen = new List<(double At, string Text)>();
-        var held = new List<Button>();
-        var releaseAt = double.NegativeInfinity;
-        var nextTap = start;
+        var player = new LatePlayer(run.Host);
         while (GameTime.Time - start < LateLimit && !Loaded())
-        {
-            var now = GameTime.Time;
-            var hint = ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal)) ?? "";
-            if (seen.Count == 0 || seen[^1].Text != hint) seen.Add((now, hint));
-            if (held.Count > 0 && now >= releaseAt)
-            {
-                foreach (var b in held) UIAutomation.Release(b.Name);
-                held.Clear();
-                nextTap = now + BetweenTaps;
-            }
-            if (held.Count == 0 && now >= nextTap)
-            {
-                var read = seen.LastOrDefault(s => s.At <= now - Reaction).Text;
-                held.AddRange(read is { Length: > 0 } ? ButtonsNamedIn(read) : []);
-                foreach (var b in held) UIAutomation.Hold(b.Name);
-                releaseAt = now + Tap;
-                nextTap = now + Tap + BetweenTaps;
-            }
-            host.Step();
-        }
+            player.Frame(ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal)) ?? "");
+        var seen = player.Seen;
         var texts = seen.Where(s => s.Text.Length > 0).ToList();
         var story = string.Join(" | ", texts.Select(s => $"{s.At - start:0.0}s {s.Text}"));
         Assert.True(Loaded(), $"level {level} at {fps} fps: not loaded after {LateLimit} s; the hints read: {story}");
@@ -155,32 +131,6 @@ public sealed class CraneHintTests
         {
             if (found is null && o.GetComponent<Text>() is { Enabled: true } t && match(t.Value)) found = t.Value;
         });
-        return found;
-    }
-
-    /// <summary>
-    /// The shown buttons whose column caption and face together make a name in the hint ("BOOM UP [3]"): the caption
-    /// is the shown label nearest above the button's column.
-    /// </summary>
-    private static List<Button> ButtonsNamedIn(string hint)
-    {
-        var names = hint["Hold ".Length..].Split('+', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
-            .Select(n => n.Split('[')[0].Trim()).ToList();
-        var captions = new List<(string Text, Vector2 At)>();
-        var faces = new List<(Button Button, string Text, Vector2 At)>();
-        World.Current!.ForEachActive(o =>
-        {
-            if (o.GetComponent<UIRect>() is not { } rect) return;
-            // A face may carry its key on a second line ("UP\n3"): the name is the first.
-            if (o.GetComponent<Button>() is { } b && b.Label is { } label) faces.Add((b, label.Value.Split('\n')[0].Trim(), rect.ScreenRect.Center));
-            else if (o.GetComponent<Text>() is { } t && o.Parent?.GetComponent<Button>() is null) captions.Add((t.Value, rect.ScreenRect.Center));
-        });
-        var found = new List<Button>();
-        foreach (var (button, face, at) in faces)
-        {
-            var caption = captions.Where(c => c.At.Y < at.Y && MathF.Abs(c.At.X - at.X) < 20f).OrderBy(c => at.Y - c.At.Y).Select(c => c.Text).FirstOrDefault();
-            if (caption is not null && names.Contains(caption + " " + face, StringComparer.Ordinal)) found.Add(button);
-        }
         return found;
     }
 }
