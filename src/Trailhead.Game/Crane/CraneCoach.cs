@@ -44,6 +44,9 @@ public sealed class CraneCoach : Component
 
     private static readonly int[] Signs = [1, -1];
 
+    // How near the middle of its range a joint is brought when the arm is unfolded from its stops, degrees.
+    private const float UnfoldedWithin = 15f;
+
     private const int PlanFrames = 40;
     private const CraneBlocks NeverAdvised = CraneBlocks.HookUp | CraneBlocks.HookDown;
 
@@ -93,6 +96,7 @@ public sealed class CraneCoach : Component
     private double _shownAt = double.NegativeInfinity;
     private bool _buttonHints;
     private bool _noted;
+    private bool _unfolding;
 
     // The cargo and the jeep's unloading volume, found by name once per stand and jeep rather than every frame.
     private SceneObject? _cargoStand, _cargo, _bed;
@@ -201,7 +205,9 @@ public sealed class CraneCoach : Component
         else
         {
             LearnMotion();
-            if (replan || !Leads(p.Arm, box, Went())) PlanArm(p.Arm, box);
+            // An unfolding goes on until the arm is back near the middle of its ranges, or it would fold straight back.
+            var keep = _unfolding ? !Unfolded() : Leads(p.Arm, box, Went());
+            if (replan || !keep) PlanArm(p.Arm, box);
         }
         Advise();
     }
@@ -225,6 +231,7 @@ public sealed class CraneCoach : Component
     /// </summary>
     private void PlanArm(Vector2 p, ArmBox box)
     {
+        _unfolding = false;
         _advised.Clear();
         Array.Clear(_armSigns);
         var blocks = Blocks() | NeverAdvised;
@@ -254,6 +261,30 @@ public sealed class CraneCoach : Component
             _armSigns[j] = Math.Sign(frames);
             _advised.Add(ArmButton(j, frames));
         }
+        if (_advised.Count == 0) Unfold();
+    }
+
+    /// <summary>
+    /// No button heads the hook toward the box from this pose (the arm stretched or folded against its stops): the
+    /// boom and jib are brought back toward the middle of their ranges, from where every way is open again.
+    /// </summary>
+    private void Unfold()
+    {
+        _unfolding = true;
+        Toward(0, _boom);
+        Toward(1, _jib);
+    }
+
+    private bool Unfolded() => MathF.Abs(_boom.Value - Middle(_boom)) < UnfoldedWithin && MathF.Abs(_jib.Value - Middle(_jib)) < UnfoldedWithin;
+
+    private static float Middle(Slider joint) => (joint.MinValue + joint.MaxValue) / 2f;
+
+    private void Toward(int joint, Slider angle)
+    {
+        var middle = Middle(angle);
+        if (MathF.Abs(angle.Value - middle) < UnfoldedWithin) return;
+        _armSigns[joint] = angle.Value < middle ? 1 : -1;
+        _advised.Add(ArmButton(joint, _armSigns[joint]));
     }
 
     /// <summary>

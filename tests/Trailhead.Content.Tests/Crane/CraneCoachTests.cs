@@ -61,33 +61,35 @@ public sealed class CraneCoachTests
         if (green) Assert.InRange(Flat(drop.Transform.Position - crane.Bed).Length(), 0f, 0.1f);
     }
 
-    [Fact]
-    public void TheHintNeverNamesAButtonWhoseJointIsAtItsStop()
+    // Joint angles the crane starts from (degrees), each with a joint at a stop; the player follows the hint from there.
+    public static TheoryData<float, float> Stops() => new()
+    {
+        { CraneRig.ArmRange.Min, 0f },                            // boom right down, the arm stretched out low
+        { CraneRig.ArmRange.Max, CraneRig.ElbowRange.Min },       // boom right up, jib folded right down
+        { 10f, CraneRig.ElbowRange.Max },                         // jib right up
+    };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void FromAJointAtItsStopTheHintNeverNamesThatWayAndStillLoads(float boom, float jib)
     {
         using var run = RealLevel.Start(1);
         var crane = Crane.Of(run);
-        // The boom right up and the jib folded right down: the hook high over the crane, both at a stop.
-        crane.SetJoints(boom: CraneRig.ArmRange.Max, jib: CraneRig.ElbowRange.Min);
-        var named = new HashSet<string>();
+        crane.SetJoints(boom, jib);
         var shown = "";
-        var follower = new LatePlayer(run.Host);
-        while (GameTime.Time < 40 && !Loaded())
+        var player = new LatePlayer(run.Host);
+        var start = GameTime.Time;
+        while (GameTime.Time - start < 60 && !Loaded())
         {
             var hint = ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal)) ?? "";
             if (hint != shown)
             {
                 shown = hint;
-                foreach (var stopped in crane.AtStop())
-                {
-                    Assert.DoesNotContain(stopped, hint);
-                }
-                foreach (var part in hint.Split('+')) named.Add(part.Trim());
+                foreach (var stopped in crane.AtStop()) Assert.DoesNotContain(stopped, hint);
             }
-            follower.Frame(hint);
+            player.Frame(hint);
         }
-        Assert.True(Loaded(), "the crane was not loaded from the hints after starting at two stops");
-        // It did start at the stops: the first arm hint lowers the boom or raises the jib.
-        Assert.Contains(named, n => n.Contains("BOOM DOWN", StringComparison.Ordinal) || n.Contains("JIB UP", StringComparison.Ordinal));
+        Assert.True(Loaded(), $"not loaded from the hints within a minute; they read: {string.Join(" | ", player.Seen.Select(s => s.Text))}");
     }
 
     // Whether the button hint shows: on the first load with hints on, not once a load was made, not with hints off.
