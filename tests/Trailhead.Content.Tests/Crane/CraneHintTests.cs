@@ -49,6 +49,10 @@ public sealed class CraneHintTests
     // a second pair of buttons once the first has carried the hook as far as it helps (9 to 12 are seen).
     private const int MostHints = 14;
 
+    // Goal lines one load may show: over the load, down onto it, swing, set down, and one going back for a second
+    // try (4 or 5 are seen).
+    private const int MostGoals = 6;
+
     public static TheoryData<int, int> CargoLevelsAtFrameRates()
     {
         var data = new TheoryData<int, int>();
@@ -64,13 +68,19 @@ public sealed class CraneHintTests
         using var run = RealLevel.Start(level, frame: 1f / fps);
         var start = GameTime.Time;
         var player = new LatePlayer(run.Host);
+        var goals = new List<string>();
         while (GameTime.Time - start < LateLimit && !Loaded())
+        {
+            var goal = SceneObject.FindByName("CraneGoalText")!.GetComponent<Text>()!.Value;
+            if (goals.Count == 0 || goals[^1] != goal) goals.Add(goal);
             player.Frame(ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal)) ?? "");
+        }
         var seen = player.Seen;
         var texts = seen.Where(s => s.Text.Length > 0).ToList();
         var story = string.Join(" | ", texts.Select(s => $"{s.At - start:0.0}s {s.Text}"));
         Assert.True(Loaded(), $"level {level} at {fps} fps: not loaded after {LateLimit} s; the hints read: {story}");
         Assert.InRange(texts.Count, 1, MostHints);
+        Assert.True(goals.Count <= MostGoals, $"level {level} at {fps} fps: the goal line changed {goals.Count} times: {string.Join(" | ", goals)}");
         for (var i = 1; i < seen.Count; i++)
             Assert.True(seen[i].At - seen[i - 1].At >= CraneCoach.HintDwell - 1.5 / fps, $"level {level} at {fps} fps: the hint changed after {seen[i].At - seen[i - 1].At:0.00} s: {story}");
     }
