@@ -13,8 +13,10 @@ namespace Trailhead.Game.Crane;
 /// on the trailer's bed, and a hint that names the next button or two to hold. The load is walked through its steps
 /// in order (turn to the load, over it, down onto it, lift, turn to the trailer, over its bed, down onto it), each
 /// finished within a narrow band and gone back to only past a wide one, so a late or long tap does not flip the
-/// advice; within a step the buttons named stay the same while holding them still brings the hook nearer, and no
-/// hint replaces another sooner than <see cref="HintDwell"/>. Buttons are named in the pad's order. The button hint
+/// advice. Within a step the buttons named stay the same while holding them still carries the hook into where the
+/// step wants it (an <see cref="ArmBox"/>); when no button heads there (the arm against its stops) the arm is first
+/// brought back toward the middle of its ranges. No hint replaces another sooner than <see cref="HintDwell"/>, and
+/// buttons are named in the pad's order. The load is let go by itself once it touches the bed. The button hint
 /// shows until the player has loaded the jeep once (and never with the first-play hints turned off in the settings).
 /// The HOOK buttons are never advised: the hand they tilt is short, so they move the hook a sixth as fast as the boom
 /// and jib do, and the boom drives the hand to its limit as it rises, where HOOK DOWN does nothing at all.
@@ -34,7 +36,8 @@ public sealed class CraneCoach : Component
 
     // The steps' bands: a 250 ms tap turns the crane 9° and moves the hook about a metre, and a player a moment late
     // taps once more after the hint moved on. Turns in degrees, the rest in metres.
-    private static readonly (float Finish, float Reopen) TurnBand = (5f, 13f), OverBand = (0.7f, 1.8f), LiftBand = (0.5f, 0f);
+    private static readonly (float Finish, float Reopen) TurnBand = (5f, 13f), OverBand = (0.7f, 1.8f);
+    private const float LiftFinish = 0.5f;
 
     // How near the step's reach the arm buttons aim the hook over the load or bed, and how far off it lowering may drift.
     private const float OverReach = 0.35f, OntoReach = 0.8f;
@@ -73,9 +76,6 @@ public sealed class CraneCoach : Component
 
     /// <summary>What is carried, as the goal line names it ("crate", "drums"...).</summary>
     public string CargoName = "load";
-
-    /// <summary>The step the player is on.</summary>
-    public CraneStep Step => _step;
 
     /// <summary>Where the load stands or hangs now (its foot), and the trailer's bed; null while not known or gone.</summary>
     public Vector3? LoadAt { get; private set; }
@@ -173,8 +173,8 @@ public sealed class CraneCoach : Component
             var reachMiss = MathF.Abs(over.Reach - p.Reach);
             // The load is lifted clear before it is swung; one already hanging over the bed needs no lift.
             var overBed = turnMiss <= TurnBand.Finish && reachMiss <= OverBand.Finish;
-            var lift = overBed ? 0f : MathF.Max(0f, over.Height - LiftBand.Finish - p.Height);
-            _misses[0] = StepMiss.Gate(lift, LiftBand.Finish);
+            var lift = overBed ? 0f : MathF.Max(0f, over.Height - LiftFinish - p.Height);
+            _misses[0] = StepMiss.Gate(lift, LiftFinish);
             _misses[1] = new StepMiss(turnMiss, TurnBand.Finish, TurnBand.Reopen);
             _misses[2] = new StepMiss(reachMiss, OverBand.Finish, OverBand.Reopen);
             _misses[3] = StepMiss.Open;
