@@ -23,7 +23,7 @@ public sealed class CraneFramingTests
     public void TheHookTheLoadTheBedAndTheJeepStayBetweenTheGoalPanelAndThePadWhileTheTrailerIsLoaded(int level)
     {
         using var run = RealLevel.Start(level);
-        var view = new CraneView();
+        var view = new CraneScreen();
         var player = new LatePlayer(run.Host);
         var start = GameTime.Time;
         var misses = new List<string>();
@@ -49,7 +49,7 @@ public sealed class CraneFramingTests
     public void TheLevelsTitleCardCoversNeitherTheSafeAreaNorTheJeepAndTrailer()
     {
         using var run = RealLevel.Start(1);
-        var view = new CraneView();
+        var view = new CraneScreen();
         var card = SceneObject.FindByName("LevelTitleCard")!;
         Assert.True(card.ActiveInHierarchy, "the title card is not up in the level's first second");
         var rect = card.GetComponent<UIRect>()!.ScreenRect;
@@ -62,7 +62,7 @@ public sealed class CraneFramingTests
     private static bool Loaded() => CraneCoachTests.ShownText(t => t.Contains("is on the trailer", StringComparison.Ordinal)) is not null;
 
     /// <summary>What the crane camera shows, in screen pixels.</summary>
-    private sealed class CraneView
+    private sealed class CraneScreen
     {
         private readonly Camera _camera = SceneObject.FindByName("CraneCamera")!.GetComponent<Camera>()!;
         private readonly CraneCoach _coach = SceneObject.FindByName("Crane")!.GetComponent<CraneCoach>()!;
