@@ -35,13 +35,15 @@ public static partial class GamePlayBuilder
         var number = JeepInfo.IsJeep(track.Jeep) ? track.Jeep : JeepInfo.First;
         JeepLooks.BuildDisplay(number, jeep);
         var trailer = track.HasTrailer ? TrailerLook.Build(jeep, number) : null;
-        MakeGhostly(root, own is not null ? OwnGhost : MasterGhost);
-        root.AddComponent(new GhostRunner { Track = track, Jeep = jeep, Trailer = trailer, Clock = gm });
+        var tint = own is not null ? OwnGhost : MasterGhost;
+        var materials = MakeGhostly(root, tint);
+        root.AddComponent(new GhostRunner { Track = track, Jeep = jeep, Trailer = trailer, Clock = gm, Materials = materials, Alpha = tint.A });
     }
 
-    /// <summary>Every renderer under <paramref name="root"/> see-through in <paramref name="tint"/>, casting no shadow.</summary>
-    private static void MakeGhostly(SceneObject root, Color tint)
+    /// <summary>Every renderer under <paramref name="root"/> see-through in <paramref name="tint"/>, casting no shadow; returns their materials.</summary>
+    private static Material[] MakeGhostly(SceneObject root, Color tint)
     {
+        var materials = new List<Material>();
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers)
@@ -51,10 +53,14 @@ public static partial class GamePlayBuilder
             {
                 m.Transparent = true;
                 m.Color = new Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, tint.A);
+                // A glow of its own tint, so the ghost reads as one against grass, rock and the dusk alike.
+                m.Emission = new Color(tint.R * 0.35f, tint.G * 0.35f, tint.B * 0.35f);
+                materials.Add(m);
             }
         }
         var shadows = new List<ContactShadow>();
         root.GetComponentsInChildren(shadows, includeInactive: true);
         foreach (var s in shadows) s.Enabled = false;
+        return [.. materials];
     }
 }
