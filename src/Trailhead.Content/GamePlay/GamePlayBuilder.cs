@@ -43,7 +43,9 @@ public static partial class GamePlayBuilder
         help.Opening = gm.PauseAtOnce;
         BuildPanels(gm, canvas, settings, help);
 
-        new SceneObject("GameManager").AddComponent(gm);
+        var manager = new SceneObject("GameManager");
+        manager.AddComponent(gm);
+        BuildGhost(gm, manager);
     }
 
     /// <summary>Every click of <paramref name="button"/> sends its command to the level play's dispatcher.</summary>
