@@ -12,7 +12,7 @@ namespace Trailhead.Game.Tests.Profile;
 /// says so.
 /// </summary>
 [Collection("World")]
-public class ProfileLifeTests : IDisposable
+public sealed class ProfileLifeTests : IDisposable
 {
     private readonly TempProfile _temp = new();
 
