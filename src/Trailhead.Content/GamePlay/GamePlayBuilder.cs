@@ -44,7 +44,9 @@ public static partial class GamePlayBuilder
         BuildPanels(gm, canvas, settings, help);
         BuildPanelStings(gm);
 
-        new SceneObject("GameManager").AddComponent(gm);
+        var manager = new SceneObject("GameManager");
+        manager.AddComponent(gm);
+        BuildGhost(gm, manager);
     }
 
     /// <summary>Every click of <paramref name="button"/> sends its command to the level play's dispatcher.</summary>

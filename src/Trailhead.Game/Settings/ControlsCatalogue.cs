@@ -1,6 +1,7 @@
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels.Machinery;
 using Trailhead.Game.Play;
 using Trailhead.Vehicles;
 
@@ -20,6 +21,7 @@ public static class ControlsCatalogue
         ("BUTTONS", [PlayActions.Race, PlayActions.LeftMirror, PlayActions.RightMirror,
             PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky, DrivingActions.Horn]),
         ("CRANE", CraneActions.All),
+        ("YARD MACHINES", MachineActions.All),
         ("MENUS", [.. MenuActions.All, PlayActions.Help]),
     ];
 
