@@ -142,7 +142,8 @@ sleep 9   # the finish's celebration, then the win panel
 shot 05-won
 key m 1   # the win panel's MENU
 
-# A cargo level: follow the crane's hint, holding the key it names in brackets, until the load is on the trailer.
+# A cargo level: follow the crane's hint as a new player would, a moment late (300 ms to react, then a 250 ms tap of
+# the keys it names in brackets), until the load is on the trailer; a screenshot of the framing while it is lifted.
 wait_count 'scene 1 "MainMenu" loaded' 2 30 || fail "the win panel's MENU did not lead to the menu"
 sleep 3
 menu_to_level 1
@@ -153,10 +154,13 @@ while ! grep -q 'crane goal: .* is on the trailer' "$log"; do
   [ $SECONDS -lt $deadline ] || fail "the trailer was not loaded from the hints in 150 s"
   hint=$(grep 'crane hint: ' "$log" | tail -1 || true)
   keys=$(echo "$hint" | grep -oE '\[[0-9]\]' | tr -d '[]' || true)
-  if [ -z "$keys" ]; then sleep 0.3; continue; fi
+  sleep 0.3
+  if [ -z "$keys" ]; then continue; fi
   for k in $keys; do xdotool keydown "$k"; done
-  sleep 0.2
+  sleep 0.25
   for k in $keys; do xdotool keyup "$k"; done
+  sleep 0.1
+  if [ ! -f "$out/06b-crane-lifting.png" ] && grep -q 'crane goal: Swing' "$log"; then shot 06b-crane-lifting; fi
 done
 say "the trailer is loaded"
 sleep 4   # level 1 shows its unloading scene behind a short black screen

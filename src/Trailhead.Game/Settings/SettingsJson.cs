@@ -53,6 +53,7 @@ public static class SettingsJson
             case "invertCameraY": Flag(v, p.Name, problems, x => s.InvertCameraY = x); return true;
             case "colourBlindGuidance": Flag(v, p.Name, problems, x => s.ColourBlindGuidance = x); return true;
             case "firstPlayHints": Flag(v, p.Name, problems, x => s.FirstPlayHints = x); return true;
+            case "showGhost": Flag(v, p.Name, problems, x => s.ShowGhost = x); return true;
             case "uiScale": Number(v, p.Name, problems, x => s.UiScale = x); return true;
             case "bindings": ReadBindings(s, v, problems); return true;
             default: return false;
@@ -119,6 +120,7 @@ public static class SettingsJson
             w.WriteBoolean("invertCameraY", s.InvertCameraY);
             w.WriteBoolean("colourBlindGuidance", s.ColourBlindGuidance);
             w.WriteBoolean("firstPlayHints", s.FirstPlayHints);
+            w.WriteBoolean("showGhost", s.ShowGhost);
             w.WriteNumber("uiScale", Round(s.UiScale));
             w.WriteStartObject("bindings");
             foreach (var (name, b) in s.Bindings.OrderBy(p => p.Key, StringComparer.Ordinal))

@@ -61,7 +61,8 @@ public sealed class RaycastTests
         var car = PhysicsTestWorld.DynamicBox("car", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 1f, 4f), gravity: false);
         var filter = new RaycastFilter(car);
         w.Advance(0.05);
-        PhysicsWorld.Raycast(new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 5f, out _, filter);
+        // A first pass over the same rays, so what the runtime makes once (compiled paths, caches) is not counted.
+        for (var i = 0; i < 400; i++) PhysicsWorld.Raycast(new Vector3(i % 4 - 1.5f, 1.5f, 1.5f), -Vector3.UnitY, 5f, out _, filter);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var hits = 0;
