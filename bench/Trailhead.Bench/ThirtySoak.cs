@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Trailhead.Game.Levels;
 using Trailhead.AdNetwork;
 using Trailhead.Autopilot;
 using Trailhead.Content.Scenes;
@@ -170,7 +171,7 @@ public sealed class ThirtySoak : IBench
                         Nexts++;
                         Command("Next");
                         while (SceneLoader.ActiveIndex != 1) yield return null;
-                        pressButton = level % 10 == 0; // after the last level of a mode the menu shows its main panel
+                        pressButton = LevelInfo.NumberInModeOf(level) == LevelInfo.PerMode; // after the last level of a mode the menu shows its main panel
                     }
                     else
                     {

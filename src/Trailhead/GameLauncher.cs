@@ -77,6 +77,7 @@ public static class GameLauncher
     private static int RunHost(CommandLine cl, HostOptions options)
     {
         if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);
+        if (cl.RecordGhosts is not null) return Autopilot.GhostRecordCommand.Run(cl.RecordGhosts, cl.GhostOut, options, Console.Out);
         var scenes = cl.TestTrack ? TestTrackScene.BuildList() : GameScenes.BuildList();
         if (cl.Headless)
         {

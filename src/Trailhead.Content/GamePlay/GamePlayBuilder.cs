@@ -42,8 +42,11 @@ public static partial class GamePlayBuilder
         var help = ControlsOverlayScreen.Build();
         help.Opening = gm.PauseAtOnce;
         BuildPanels(gm, canvas, settings, help);
+        BuildPanelStings(gm);
 
-        new SceneObject("GameManager").AddComponent(gm);
+        var manager = new SceneObject("GameManager");
+        manager.AddComponent(gm);
+        BuildGhost(gm, manager);
     }
 
     /// <summary>Every click of <paramref name="button"/> sends its command to the level play's dispatcher.</summary>

@@ -3,6 +3,7 @@ using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Records;
 using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.Levels;
@@ -41,6 +42,19 @@ public static class LevelLibrary
         Resources.AddProvider(Provide);
         LevelInfo.UseHeaders(Header);
         _ = Task.Run(CheckEveryFile);
+        LevelFingerprint.Use(Fingerprint);
+    }
+
+    /// <summary>
+    /// A number that changes with any change to level <paramref name="level"/>'s file or its mode's preamble (see
+    /// <see cref="LevelFingerprint"/>); 0 when the game has no such level.
+    /// </summary>
+    public static ulong Fingerprint(int level)
+    {
+        if (!LevelInfo.IsLevel(level) || ReadText(FileName(level)) is not { } text) return 0;
+        var hash = Fnv.Hash(System.Text.Encoding.UTF8.GetBytes(text));
+        var preamble = Preamble(LevelInfo.ModeOf(level));
+        return preamble is null ? hash : Fnv.Hash(System.Text.Encoding.UTF8.GetBytes(preamble.Text), hash);
     }
 
     /// <summary>The file name of level <paramref name="level"/>: "Levels7.level".</summary>

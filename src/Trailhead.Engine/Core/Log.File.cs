@@ -118,7 +118,9 @@ public static partial class Log
 
     private static void Open(string path)
     {
+#pragma warning disable CA2000 // the stream is the log's own from here on: its writer closes it in DropFile or Rotate
         Stream file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+#pragma warning restore CA2000
         _stream = StreamForTests?.Invoke(file) ?? file;
         _file = new StreamWriter(_stream) { AutoFlush = true };
         FilePath = path;

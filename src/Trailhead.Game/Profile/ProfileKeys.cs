@@ -1,3 +1,4 @@
+using Trailhead.Game.Vehicle;
 using System.Globalization;
 
 namespace Trailhead.Game.Profile;
@@ -147,21 +148,9 @@ public static class ProfileKeys
     public static string HornsOf(int jeep) => Pick(jeep, Jeep1Horns, Jeep2Horns, Jeep3Horns);
 
     /// <summary>"BuyJeep2", "BuyJeep3" for jeep 2 and 3; jeep 1 is never bought and has no key (null).</summary>
-    public static string? BuyJeepOf(int jeep) => jeep switch
-    {
-        2 => BuyJeep2,
-        3 => BuyJeep3,
-        1 => null,
-        _ => throw new ArgumentOutOfRangeException(nameof(jeep), jeep, "jeeps are numbered 1 to 3"),
-    };
+    public static string? BuyJeepOf(int jeep) => JeepInfo.Pick<string?>(jeep, null, BuyJeep2, BuyJeep3);
 
-    private static string Pick(int jeep, string one, string two, string three) => jeep switch
-    {
-        1 => one,
-        2 => two,
-        3 => three,
-        _ => throw new ArgumentOutOfRangeException(nameof(jeep), jeep, "jeeps are numbered 1 to 3"),
-    };
+    private static string Pick(int jeep, string one, string two, string three) => JeepInfo.Pick(jeep, one, two, three);
 
     private static string[] MakeUnlockKeys()
     {

@@ -55,6 +55,7 @@ public static class SettingsJson
             case "invertCameraY": Flag(v, name, problems, x => s.InvertCameraY = x); return true;
             case "colourBlindGuidance": Flag(v, name, problems, x => s.ColourBlindGuidance = x); return true;
             case "firstPlayHints": Flag(v, name, problems, x => s.FirstPlayHints = x); return true;
+            case "showGhost": Flag(v, name, problems, x => s.ShowGhost = x); return true;
             case "uiScale": Number(v, name, problems, x => s.UiScale = x); return true;
             case "bindings": ReadBindings(s, v, problems); return true;
             default: return false;
@@ -129,6 +130,7 @@ public static class SettingsJson
             w.WriteBoolean("invertCameraY", s.InvertCameraY);
             w.WriteBoolean("colourBlindGuidance", s.ColourBlindGuidance);
             w.WriteBoolean("firstPlayHints", s.FirstPlayHints);
+            w.WriteBoolean("showGhost", s.ShowGhost);
             w.WriteNumber("uiScale", Round(s.UiScale));
             w.WriteStartObject("bindings");
             foreach (var (name, b) in s.Bindings.OrderBy(p => p.Key, StringComparer.Ordinal))

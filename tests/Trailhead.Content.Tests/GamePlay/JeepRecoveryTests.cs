@@ -51,13 +51,17 @@ public sealed class JeepRecoveryTests
         Assert.InRange(ClockSeconds(play.Game), clockBefore - 7, clockBefore - 3);
     }
 
-    [Fact]
-    public void TheResetKeyBringsTheJeepToTheLastCheckpointFacingTheNext()
+    // Level 12's second checkpoint lies almost straight ahead of its first; level 16's lies off to the side, across
+    // the way to the finish, so a turned or mirrored facing shows there.
+    [Theory]
+    [InlineData(12)]
+    [InlineData(16)]
+    public void TheResetKeyBringsTheJeepToTheLastCheckpointFacingTheNext(int level)
     {
-        using var play = LevelPlay.Drive(12);
+        using var play = LevelPlay.Drive(level);
         var car = JeepController._ins!.GetComponent<CarController>()!;
         var path = MyPathManager._instance!;
-        Assert.True(path.count1 >= 2, "level 12 has at least two checkpoints");
+        Assert.True(path.count1 >= 2, $"level {level} has at least two checkpoints");
         var first = path.Target!.Position;
         path.GoToNextCheckPoint();
         var second = path.Target!.Position;

@@ -7,7 +7,10 @@ using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
+using Trailhead.Content.Levels;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Menu;
+using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Tests.Menu;
@@ -57,6 +60,25 @@ public sealed class MenuSceneTests : IDisposable
     {
         UIAutomation.Click(command);
         _host.RunFrames(2);
+    }
+
+    [Fact]
+    public void EveryModeHasItsNameItsPreambleItsCardAndAGridOfItsOwnLevels()
+    {
+        LevelInfo.CheckModes();
+        var m = StartMenu();
+        SceneObject[] grids = [m.LevelSelectPanel, m.LevelSelectPanel2, m.LevelSelectPanel3];
+        Assert.Equal(LevelInfo.Modes, grids.Length);
+        Assert.Equal(LevelInfo.Modes, LevelModes.Names.Count);
+        foreach (var mode in Enum.GetValues<LevelMode>())
+        {
+            var i = LevelInfo.ModeIndex(mode);
+            Assert.False(string.IsNullOrWhiteSpace(LevelModes.Names[i]));
+            Assert.NotNull(LevelLibrary.Preamble(mode));
+            Assert.NotNull(m.ModeSelectPanel.Find(MenuCommands.ModeSelect(i + 1)));
+            for (var level = LevelInfo.FirstOf(mode); level <= LevelInfo.LastOf(mode); level++)
+                Assert.NotNull(grids[i].Find("Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
     }
 
     [Fact]

@@ -156,7 +156,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void F1ShowsTheControlsAsBoundNowAndEscapeClosesItWithoutGoingBack()
     {
-        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
+        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.I, swap: false);
         _game.Host.Start(GameScenes.Menu);
         Run();
         var overlay = OnRoot<ControlsOverlay>();
@@ -164,7 +164,7 @@ public sealed class SettingsScreenTests : IDisposable
         VirtualInput.TapKey(Key.F1);
         Run();
         Assert.True(overlay.IsOpen);
-        Assert.Contains("Race (next pointer)\n   G  |  Y", overlay.Bodies[2].Value, StringComparison.Ordinal);
+        Assert.Contains("Race (next pointer)\n   I  |  Y", overlay.Bodies[2].Value, StringComparison.Ordinal);
         Assert.Contains("Accelerate\n   W or Up  |  RT", overlay.Bodies[0].Value, StringComparison.Ordinal);
 
         VirtualInput.TapKey(Key.Escape);

@@ -94,7 +94,9 @@ public sealed class LogFileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "log-" + Guid.NewGuid().ToString("N"));
     private readonly StringWriter _stderr = new();
+#pragma warning disable CA2213 // the process's own error stream: put back in Dispose, never closed
     private readonly TextWriter _realStderr = Console.Error;
+#pragma warning restore CA2213
     private readonly bool _echo = Log.EchoToConsole;
 
     public LogFileTests()
@@ -108,6 +110,7 @@ public sealed class LogFileTests : IDisposable
     {
         Log.CloseFile();
         Console.SetError(_realStderr);
+        _stderr.Dispose();
         Log.EchoToConsole = _echo;
         Directory.Delete(_folder, recursive: true);
     }
