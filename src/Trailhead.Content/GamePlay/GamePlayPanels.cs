@@ -55,6 +55,7 @@ public static partial class GamePlayBuilder
         gm.WinText = WinRow(win, "Level bonus", 0, "WinText");
         gm.RewardwinText = WinRow(win, "Coins collected", 1, "RewardwinText");
         gm.TotalWinText = WinRow(win, "Total", 2, "TotalWinText");
+        gm.RecordText = UIFactory.Label(win, "RecordText", UIRect.At(Anchors.Top, new Vector2(0f, 424f), new Vector2(560f, 36f)), "", 24f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         var winButtons = new[] { (GamePlayCommands.Home, "MENU", UITheme.ButtonSecondary, Key.M), (GamePlayCommands.Restart, "REPLAY", UITheme.ButtonSecondary, Key.R), (GamePlayCommands.Next, "NEXT", UITheme.Button, Key.Enter) };
         for (var i = 0; i < winButtons.Length; i++)
         {

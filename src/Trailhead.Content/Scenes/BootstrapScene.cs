@@ -49,6 +49,7 @@ public static class BootstrapScene
         }
         // The level library with its props, and the thirty level headers the menu's grids caption.
         LevelLibrary.Register();
+        LevelInfo.CheckModes();
         for (var level = LevelInfo.First; level <= LevelInfo.Last; level++) LevelInfo.Find(level);
         return jeeps;
     }

@@ -24,7 +24,7 @@ public static class ControlsOverlayScreen
     /// in the smallest window (1024 × 576, where the floor draws them larger than designed).
     /// </summary>
     private static readonly (int[] Groups, float Width, float NameShare)[] Columns =
-        [([0, 1], 478f, 0.6f), ([2, 3], 313f, 0.6f), ([4], 424f, 0.445f)];
+        [([0, 1], 478f, 0.6f), ([2, 3], 313f, 0.6f), ([4, 5], 424f, 0.445f)];
 
     private static float CardWidth => Columns.Sum(c => c.Width) + ColumnGap * (Columns.Length - 1) + Margin * 2f;
 

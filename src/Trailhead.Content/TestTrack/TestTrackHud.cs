@@ -1,3 +1,4 @@
+using Trailhead.Game.Vehicle;
 using System.Globalization;
 using System.Numerics;
 using Trailhead.Engine.Core;
@@ -46,7 +47,7 @@ public sealed class TestTrackHud : Component
         if (PlayerInput.GetKeyDown(Key.J))
         {
             _jeep = _jeep % 3 + 1;
-            Car.ApplyTuning(JeepTuning.ForJeep(_jeep));
+            Car.ApplyTuning(JeepInfo.Of(_jeep).Tuning);
         }
         if (PlayerInput.GetKeyDown(Key.R)) ResetJeep();
         ShowReadout();

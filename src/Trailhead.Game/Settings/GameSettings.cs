@@ -60,6 +60,9 @@ public sealed class GameSettings
     /// <summary>The first-play tips while driving and the crane's button hints; off for good when the player turns them off.</summary>
     public bool FirstPlayHints { get; set; } = true;
 
+    /// <summary>A level shows a ghost jeep driving the player's best run of it (or the trail master's, before there is one).</summary>
+    public bool ShowGhost { get; set; } = true;
+
     /// <summary>Share of the size that fits the window the screens are drawn at.</summary>
     public float UiScale { get => _uiScale; set => _uiScale = Range(value, Canvas.MinUserScale, Canvas.MaxUserScale, _uiScale); }
 

@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using Trailhead.Game.Levels;
 using Trailhead.AdNetwork;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Records;
 
 namespace Trailhead.Autopilot;
 
@@ -28,6 +30,8 @@ public static class AutoplayCommand
         AdKitOptions.ConsentAnswer ??= "accept";
         AdKitOptions.Unattended = true;
         Log.EchoToConsole = false;
+        // The autopilot's runs are not the player's: they set no records and leave the player's ghosts alone.
+        RecordsStore.Enabled = false;
 
         var allWon = true;
         foreach (var level in levels)
@@ -41,8 +45,11 @@ public static class AutoplayCommand
         return allWon ? 0 : 1;
     }
 
-    /// <summary>One level in a world of its own, stepped with the fixed frame time until the pilot is done.</summary>
-    public static LevelResult PlayHeadless(int level, HostOptions options)
+    /// <summary>
+    /// One level in a world of its own, stepped with the fixed frame time until the pilot is done;
+    /// <paramref name="done"/> runs then, while the level is still loaded.
+    /// </summary>
+    public static LevelResult PlayHeadless(int level, HostOptions options, Action? done = null)
     {
         var clock = Stopwatch.StartNew();
         var pilot = new Pilot(level);
@@ -54,6 +61,7 @@ public static class AutoplayCommand
             host.World.GetSystem<AutopilotSystem>().Pilot = pilot;
             host.Start(GameScenes.Bootstrap);
             while (!pilot.Done && !Application.QuitRequested && !Capped(options)) host.Step();
+            if (pilot.Done) done?.Invoke();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -101,7 +109,7 @@ public static class AutoplayCommand
     /// </summary>
     private static void PrepareProfile(int level)
     {
-        var within = (level - 1) % 10 + 1;
+        var within = LevelInfo.NumberInModeOf(level);
         for (var k = 2; k <= within; k++)
             ProfileStore.SetInt(ProfileKeys.UnlockedLevel + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
         ProfileStore.SetInt(ProfileKeys.Next, 0);

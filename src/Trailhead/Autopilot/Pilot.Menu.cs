@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Trailhead.Game.Levels;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
@@ -13,7 +14,7 @@ public sealed partial class Pilot
     private static readonly string[] PlayButtons = [MenuCommands.Play];
     private static readonly string[] GarageButtons = ["SelectJeep1", "SelectJeep"];
 
-    private string ModeButton => MenuCommands.ModeSelect((Level - 1) / 10 + 1);
+    private string ModeButton => MenuCommands.ModeSelect(LevelInfo.ModeIndex(LevelInfo.ModeOf(Level)) + 1);
 
     private IEnumerable<string> LevelButtons()
     {

@@ -161,7 +161,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void F1ShowsTheControlsAsBoundNowAndEscapeClosesItWithoutGoingBack()
     {
-        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
+        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.I, swap: false);
         _game.Host.Start(GameScenes.Menu);
         Run();
         var overlay = OnRoot<ControlsOverlay>();
@@ -171,7 +171,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(overlay.IsOpen);
         // One row per action: its name, and its keys and pad button in a column of their own.
         var rows = overlay.Rows.SelectMany(g => g).ToDictionary(r => r.Action.Value, r => r.Keys.Value);
-        Assert.Equal("G | Y", rows[PlayActions.Race.Label]);
+        Assert.Equal("I | Y", rows[PlayActions.Race.Label]);
         Assert.Equal("W or Up | RT", rows["Accelerate"]);
         Assert.Equal(ControlsCatalogue.Groups.Sum(g => g.Actions.Length), rows.Count);
 

@@ -62,6 +62,18 @@ public sealed class CranePlannerTests
         Assert.True((step - Went(move, parallel)).Length() < step.Length() - 0.4f, move.ToString());
     }
 
+    [Fact]
+    public void APairTriedEarlierLeavesNoHoldBehindWhenABetterPairCarriesTheStep()
+    {
+        // Boom and jib pull almost the same way, so the pairs with the hook win, the boom's last: the jib, held in
+        // the pairs tried before it, must not be held at all, or the hook would end up off its goal.
+        Vector2[] motion = [new(0.05f, 0f), new(0.05f, 0.005f), new(0f, 0.05f)];
+        var step = new Vector2(0.5f, 0.5f);
+        var move = CranePlanner.Plan(step, motion, CraneBlocks.None, 200);
+        Assert.Equal(new ArmMove(10, 0, 10), move);
+        Assert.True((Went(move, motion) - step).Length() < 0.01f, $"{move} goes {Went(move, motion)}");
+    }
+
     [Theory]
     [InlineData(0.001f)]
     [InlineData(0.3f)]

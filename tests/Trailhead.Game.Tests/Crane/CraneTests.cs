@@ -51,24 +51,70 @@ public sealed class CraneTests
         Assert.False(CraneSlidersNew.isLoad);
     }
 
+    // A hold of the same game time turns a joint the same angle whatever the frame rate: half a second of TURN LEFT
+    // is 30 frames of 0.6° at 60 frames a second, and 18° at every other rate too.
     [Theory]
-    [InlineData(1f / 30f)]
-    [InlineData(1f / 60f)]
-    [InlineData(1f / 144f)]
-    public void HeldButtonsStepTheirJointsByAFixedAmountPerFrameAtAnyFrameRate(float delta)
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AHoldOfTheSameGameTimeTurnsAJointTheSameAngleAtAnyFrameRate(int fps)
     {
-        using var b = Start(delta);
+        using var b = Start(1f / fps);
         b.Step();
         _crane.Pointer_Down();
         _crane.Pointer_Down_Hand();
-        b.Step(10);
-        Assert.Equal(6f, _base.Value, 3);
-        Assert.Equal(7f, _hand.Value, 3);
+        b.Step(fps / 2);
+        Assert.Equal(18f, _base.Value, 2);
+        Assert.Equal(21f, _hand.Value, 2);
         _crane.Pointer_Up();
         _crane.Pointer_Up_Hand();
-        b.Step(5);
-        Assert.Equal(6f, _base.Value, 3);
-        Assert.Equal(7f, _hand.Value, 3);
+        b.Step(fps);
+        Assert.Equal(18f, _base.Value, 2);
+        Assert.Equal(21f, _hand.Value, 2);
+    }
+
+    [Fact]
+    public void AtSixtyFramesASecondEveryFrameStepsEachJointByItsPerFrameFigure()
+    {
+        using var b = Start();
+        b.Step();
+        _crane.Pointer_Down();
+        _crane.Pointer_Down_Arm();
+        _crane.Pointer_Down_Elbow_Reverse();
+        b.Step();
+        Assert.Equal((0.6f, 20.5f, 0.7f, -0.6f), (_base.Value, _arm.Value, _elbow.Value, _hand.Value), new StepComparer());
+        b.Step(9);
+        Assert.Equal((6f, 25f, 7f, -6f), (_base.Value, _arm.Value, _elbow.Value, _hand.Value), new StepComparer());
+    }
+
+    [Fact]
+    public void APausedGameOrAStalledFrameDoesNotThrowTheArm()
+    {
+        using var b = Start(0.5f);
+        b.Step();
+        _crane.Pointer_Down();
+        b.Step();
+        // Half a second in one frame moves it as a tenth of a second would (six frames' worth), no further.
+        Assert.Equal(3.6f, _base.Value, 3);
+        GameTime.TimeScale = 0f;
+        try
+        {
+            b.Step(10);
+            Assert.Equal(3.6f, _base.Value, 3);
+        }
+        finally
+        {
+            GameTime.TimeScale = 1f;
+        }
+    }
+
+    private sealed class StepComparer : IEqualityComparer<(float, float, float, float)>
+    {
+        public bool Equals((float, float, float, float) a, (float, float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f && MathF.Abs(a.Item3 - b.Item3) < 1e-3f && MathF.Abs(a.Item4 - b.Item4) < 1e-3f;
+
+        public int GetHashCode((float, float, float, float) v) => 0;
     }
 
     [Fact]

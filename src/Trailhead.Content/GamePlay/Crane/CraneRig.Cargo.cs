@@ -85,7 +85,7 @@ public static partial class CraneRig
     private static SceneObject BuildCargoStands(SceneObject crane)
     {
         var levels = new SceneObject("CraneLevels", crane);
-        for (var level = 1; level <= 10; level++)
+        for (var level = LevelInfo.FirstOf(LevelMode.Cargo); level <= LevelInfo.LastOf(LevelMode.Cargo); level++)
         {
             var stand = new SceneObject("CraneLevel" + level, levels);
             stand.Transform.LocalPosition = CargoStand;
@@ -108,7 +108,7 @@ public static partial class CraneRig
         loadObj.SetActive(false);
         var looks = new List<SceneObject>();
         var heights = new List<float>();
-        for (var level = 1; level <= 10; level++)
+        for (var level = LevelInfo.FirstOf(LevelMode.Cargo); level <= LevelInfo.LastOf(LevelMode.Cargo); level++)
         {
             var holder = new SceneObject("Load" + level, loadObj);
             var height = CargoLook(level, holder);
