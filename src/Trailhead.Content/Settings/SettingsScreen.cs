@@ -41,6 +41,7 @@ public static partial class SettingsScreen
         panel.Quality = DropdownRow(left, 8, "Quality", "Graphics", SettingsPanel.QualityNames);
         panel.UiScale = SliderRow(left, 9, "UiScale", "Screen text size", Canvas.MinUserScale, Canvas.MaxUserScale);
         panel.UiScaleCaption = left.Find("UiScaleCaption")?.GetComponent<Text>();
+        panel.ShowGhost = ToggleRow(left, 10, "ShowGhost", "Ghost jeep of the best run");
 
         Heading(right, 0, "DRIVING");
         panel.ControlScheme = DropdownRow(right, 1, "ControlScheme", "On-screen controls", SettingsPanel.ControlSchemeNames);

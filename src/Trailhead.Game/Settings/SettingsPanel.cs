@@ -41,6 +41,9 @@ public sealed partial class SettingsPanel : Component
     public Slider SteeringSensitivity = null!, CameraSensitivity = null!;
     public Toggle InvertCameraX = null!, InvertCameraY = null!, ColourBlindGuidance = null!, FirstPlayHints = null!;
 
+    /// <summary>The ghost jeep of the best run in every level (designer-set; may be null on a screen without it).</summary>
+    public Toggle? ShowGhost;
+
     /// <summary>The gameplay scene passes the level's own control-scheme switch, so a change shows at once.</summary>
     public Action<int>? ControlSchemeChosen;
 
@@ -85,6 +88,7 @@ public sealed partial class SettingsPanel : Component
         InvertCameraY.ValueChanged += on => Change(() => S.InvertCameraY = on);
         ColourBlindGuidance.ValueChanged += on => Change(() => S.ColourBlindGuidance = on);
         FirstPlayHints.ValueChanged += on => Change(() => S.FirstPlayHints = on);
+        if (ShowGhost is not null) ShowGhost.ValueChanged += on => Change(() => S.ShowGhost = on);
     }
 
     protected override void OnEnabled()
@@ -175,6 +179,7 @@ public sealed partial class SettingsPanel : Component
         InvertCameraY.SetIsOnWithoutNotify(S.InvertCameraY);
         ColourBlindGuidance.SetIsOnWithoutNotify(S.ColourBlindGuidance);
         FirstPlayHints.SetIsOnWithoutNotify(S.FirstPlayHints);
+        ShowGhost?.SetIsOnWithoutNotify(S.ShowGhost);
         RefreshBindings();
     }
 

@@ -40,6 +40,7 @@ public sealed class SettingsRestartTests : IDisposable
 
         Assert.True(s.FirstPlayHints, "the first-play hints are on");
         Assert.True(s.MuteInBackground, "sound pauses in the background");
+        Assert.True(s.ShowGhost, "the ghost of the best run drives along");
         Assert.Empty(_log);
     }
 
@@ -50,13 +51,14 @@ public sealed class SettingsRestartTests : IDisposable
         s.FirstPlayHints = false;
         s.MuteInBackground = false;
         s.ColourBlindGuidance = true;
+        s.ShowGhost = false;
         s.Bindings["Throttle"] = new BindingChoice(Key.I, Key.None, GamepadButton.RightBumper);
         Assert.True(SettingsStore.Save());
         SettingsStore.Close();
 
         var r = SettingsStore.Open(FilePath);
 
-        Assert.Equal((false, false, true), (r.FirstPlayHints, r.MuteInBackground, r.ColourBlindGuidance));
+        Assert.Equal((false, false, true, false), (r.FirstPlayHints, r.MuteInBackground, r.ColourBlindGuidance, r.ShowGhost));
         Assert.Equal(new BindingChoice(Key.I, Key.None, GamepadButton.RightBumper), r.Bindings["Throttle"]);
         Assert.Empty(_log);
     }
