@@ -24,9 +24,6 @@ namespace Trailhead.Game.Crane;
 /// </summary>
 public sealed class CraneCoach : Component
 {
-    /// <summary>Where the hook hangs in the crane's own frame for the four joint angles (turn, boom, jib, hook; degrees).</summary>
-    public delegate Vector3 HookReach(float turn, float boom, float jib, float hook);
-
     /// <summary>Shortest time one hint stays on screen before another replaces it, seconds of game time.</summary>
     public const float HintDwell = 0.5f;
 
@@ -59,8 +56,6 @@ public sealed class CraneCoach : Component
 
     /// <summary>The ten cargo stands (child i for level i + 1), each holding its "Cargo".</summary>
     public SceneObject Stands = null!;
-
-    public HookReach HookAt = null!;
 
     /// <summary>The pad's label of each of the eight buttons, by command ("CraneBoomUp" → "UP 3").</summary>
     public IReadOnlyDictionary<string, string> Labels = null!;
@@ -417,6 +412,9 @@ public sealed class CraneCoach : Component
         }
         return _bed;
     }
+
+    private static Vector3 HookAt(float turn, float boom, float jib, float hand) =>
+        CraneKinematics.HookInCraneFrame(new CranePose(turn, boom, jib, hand));
 
     private static Vector2 Arm(Vector3 inCraneFrame) => new(MathF.Sqrt(inCraneFrame.X * inCraneFrame.X + inCraneFrame.Z * inCraneFrame.Z), inCraneFrame.Y);
 

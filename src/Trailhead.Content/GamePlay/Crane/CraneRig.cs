@@ -6,6 +6,7 @@ using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
 using Trailhead.Game.Play;
+using static Trailhead.Game.Crane.CraneKinematics;
 
 namespace Trailhead.Content.GamePlay.Crane;
 
