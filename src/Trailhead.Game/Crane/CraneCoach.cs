@@ -54,7 +54,7 @@ public sealed class CraneCoach : Component
     public CraneSlidersNew Controls = null!;
     public CarriedLoad Load = null!;
 
-    /// <summary>The ten cargo stands (child i for level i + 1), each holding its "Cargo".</summary>
+    /// <summary>The ten cargo stands (child i for level i + 1), each holding its <see cref="ObjectNames.Cargo"/>.</summary>
     public SceneObject Stands = null!;
 
     /// <summary>The pad's label of each of the eight buttons, by command ("CraneBoomUp" → "UP 3").</summary>
@@ -398,7 +398,7 @@ public sealed class CraneCoach : Component
         if (stand != _cargoStand || _cargo is not { IsDestroyed: false })
         {
             _cargoStand = stand;
-            _cargo = stand.Find("Cargo");
+            _cargo = stand.Find(ObjectNames.Cargo);
         }
         return _cargo;
     }
@@ -408,7 +408,7 @@ public sealed class CraneCoach : Component
         if (jeep != _bedJeep || _bed is not { IsDestroyed: false })
         {
             _bedJeep = jeep;
-            _bed = jeep?.SceneObject.Find("UnloadZone");
+            _bed = jeep?.SceneObject.Find(ObjectNames.UnloadZone);
         }
         return _bed;
     }

@@ -5,6 +5,7 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
 using static Trailhead.Game.Crane.CraneKinematics;
 
@@ -96,7 +97,7 @@ public static partial class CraneRig
     /// <summary>The unloading volume over a jeep's load bed; it only listens in cargo levels, and only until the load arrived.</summary>
     public static UnloadZone AddUnloadZone(SceneObject jeep)
     {
-        var zone = new SceneObject("UnloadZone", jeep);
+        var zone = new SceneObject(ObjectNames.UnloadZone, jeep);
         zone.Transform.LocalPosition = UnloadCentre;
         ModelKit.Trigger(zone, UnloadSize);
         zone.AddComponent<UnloadScripts>();
