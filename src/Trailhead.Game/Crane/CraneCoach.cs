@@ -417,6 +417,4 @@ public sealed class CraneCoach : Component
         CraneKinematics.HookInCraneFrame(new CranePose(turn, boom, jib, hand));
 
     private static Vector2 Arm(Vector3 inCraneFrame) => new(MathF.Sqrt(inCraneFrame.X * inCraneFrame.X + inCraneFrame.Z * inCraneFrame.Z), inCraneFrame.Y);
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -11,9 +11,6 @@ public static class LevelTimeTable
         340, 305, 310, 330, 305, 335, 320, 303, 340, 360,
     ];
 
-    /// <summary>Number of levels with a limit (1 to this).</summary>
-    public static int LevelCount => Limits.Length;
-
     /// <summary>The limit of <paramref name="level"/> in whole minutes and seconds; false outside 1 to 30.</summary>
     public static bool TryGetLimit(int level, out int minutes, out int seconds)
     {
