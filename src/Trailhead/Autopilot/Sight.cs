@@ -12,7 +12,7 @@ namespace Trailhead.Autopilot;
 /// speed), the shown checkpoint, finish and parking bay, coins and failure zones, the crane's hook and the cargo
 /// markers, and which panels are up. Nothing hidden is looked at. Refreshed once per frame by the pilot.
 /// </summary>
-public sealed class Sight
+internal sealed class Sight
 {
     private readonly Action<SceneObject> _collect;
 
