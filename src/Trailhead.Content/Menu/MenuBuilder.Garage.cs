@@ -10,7 +10,7 @@ using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     private static readonly string[] StatNames = ["TOP SPEED", "GRIP", "TOUGHNESS", "LOAD"];
 

@@ -11,7 +11,7 @@ using Trailhead.Game.Play;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     private static readonly (string Name, string Blurb, Color Colour)[] Modes =
     [
