@@ -1,7 +1,7 @@
 namespace Trailhead.Game.Levels;
 
 /// <summary>The time limit of every level: minutes and seconds on the clock when the engine start ends.</summary>
-public static class LevelTimeTable
+internal static class LevelTimeTable
 {
     // Index level − 1; seconds of the limit.
     private static readonly int[] Limits =
