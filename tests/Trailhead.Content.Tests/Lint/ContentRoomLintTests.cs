@@ -19,9 +19,11 @@ public sealed class ContentRoomLintTests
     [Fact]
     public void ContentDeclaresNoRunningComponents()
     {
-        var components = typeof(GameScenes).Assembly.GetTypes()
-            .Where(t => t.IsSubclassOf(typeof(Component)) && !StillToMove.Contains(t.FullName!))
-            .Select(t => t.FullName).ToList();
-        Assert.True(components.Count == 0, "components in the content assembly: " + string.Join(", ", components));
+        var components = typeof(GameScenes).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Component))).Select(t => t.FullName!).ToList();
+        var strays = components.Where(c => !StillToMove.Contains(c)).ToList();
+        Assert.True(strays.Count == 0, "components in the content assembly: " + string.Join(", ", strays));
+        // One that has moved comes off the list, so the list names only what is still to move.
+        var moved = StillToMove.Where(c => !components.Contains(c)).ToList();
+        Assert.True(moved.Count == 0, "no longer in the content assembly, take off the list: " + string.Join(", ", moved));
     }
 }
