@@ -18,6 +18,9 @@ public static class ObjectNames
     /// <summary>The level's end panels.</summary>
     public const string WinPanel = "Win_Panel", LosePanel = "Lose_Panel";
 
+    /// <summary>The controls overlay (F1), which stands the level still while it shows.</summary>
+    public const string ControlsOverlay = "ControlsOverlay";
+
     /// <summary>The win panel's star slots are "StarSlot1" to "StarSlot3", each holding its "Star".</summary>
     public const string StarSlotPrefix = "StarSlot", Star = "Star";
 

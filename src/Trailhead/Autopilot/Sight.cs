@@ -63,6 +63,19 @@ internal sealed class Sight
     public int StarsShown { get; private set; }
     public bool LosePanel { get; private set; }
 
+    /// <summary>Names of shown objects the pilot asked to watch, found this frame.</summary>
+    private readonly HashSet<string> _watched = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+
+    /// <summary>Watch for a shown object called <paramref name="name"/> (see <see cref="Shows"/>).</summary>
+    public void Watch(string name)
+    {
+        if (_watched.Add(name)) _candidatesAt = -1;
+    }
+
+    /// <summary>True when an object called <paramref name="name"/> (watched) is shown this frame.</summary>
+    public bool Shows(string name) => _seen.Contains(name);
+
     private bool _cargoLevel;
 
     public void Refresh(World world, bool cargoLevel)
@@ -76,6 +89,7 @@ internal sealed class Sight
         WinPanel = LosePanel = false;
         StarsShown = 0;
         AdOnScreen = world.FindSystem<AdNetworkSystem>()?.OnScreen is not null;
+        _seen.Clear();
         if (world != _candidatesOf || SceneObject.TreeVersion != _candidatesAt)
         {
             _candidates.Clear();
@@ -94,6 +108,7 @@ internal sealed class Sight
                 or TriggerTags.CoinsBox or TriggerTags.ChocoBox or TriggerTags.StarBox
             || o.Name is ObjectNames.WinPanel or ObjectNames.LosePanel or ObjectNames.Star
             || o.Name.StartsWith(ObjectNames.JeepPrefix, StringComparison.Ordinal)
+            || _watched.Contains(o.Name)
             || o.GetComponent<LoadScript>() is not null || o.GetComponent<CraneSlidersNew>() is not null)
             _candidates.Add(o);
     }
@@ -116,6 +131,7 @@ internal sealed class Sight
             case ObjectNames.LosePanel: LosePanel = true; break;
             case ObjectNames.Star when o.Parent is { } slot && slot.Name.StartsWith(ObjectNames.StarSlotPrefix, StringComparison.Ordinal): StarsShown++; break;
         }
+        if (_watched.Count > 0 && _watched.Contains(o.Name)) _seen.Add(o.Name);
         if (Stand is null && _cargoLevel && o.GetComponent<LoadScript>() is not null) Stand = o;
         if (Crane is null && _cargoLevel && o.GetComponent<CraneSlidersNew>() is not null) Crane = o;
         if (Jeep is null && o.Name.StartsWith(ObjectNames.JeepPrefix, StringComparison.Ordinal) && o.GetComponent<CarController>() is { } car) Jeep = car;

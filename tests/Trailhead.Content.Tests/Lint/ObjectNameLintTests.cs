@@ -29,7 +29,7 @@ public sealed class ObjectNameLintTests
             if (!named.TryGetValue(o.Name, out var list)) named[o.Name] = list = new List<SceneObject>();
             list.Add(o);
         });
-        foreach (var panel in new[] { ObjectNames.WinPanel, ObjectNames.LosePanel })
+        foreach (var panel in new[] { ObjectNames.WinPanel, ObjectNames.LosePanel, ObjectNames.ControlsOverlay })
             if (!named.ContainsKey(panel)) faults.Add($"no '{panel}'");
         // The autopilot counts the stars shown as the win panel's slots' "Star" children.
         var win = gm.Win_Panel.Transform;
