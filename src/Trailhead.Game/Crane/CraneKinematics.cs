@@ -16,6 +16,9 @@ public static class CraneKinematics
     public static readonly (float Min, float Max, float Start) BaseRange = (-175f, 175f, 0f),
         ArmRange = (-5f, 80f, 28f), ElbowRange = (-130f, 25f, -55f), HandRange = (-60f, 60f, 0f);
 
+    /// <summary>Farthest the hook's hand reaches from the crane's axis, boom, jib and hand stretched in one line, metres.</summary>
+    public const float FullReach = BoomLength + JibLength + HandLength;
+
     /// <summary>Height of the boom's pin above the crane's origin, metres.</summary>
     public const float BoomPinHeight = 0.7f + TowerHeight + 0.2f;
 

@@ -120,7 +120,6 @@ public static partial class CraneRig
             Coach = coach,
             Above = buttons.Find("CraneGoal")?.GetComponent<UIRect>(),
             Below = buttons.Find("CranePad")?.GetComponent<UIRect>(),
-            Reach = BoomLength + JibLength + HandLength + 1.5f,
         });
         // The music steps back while the crane is worked, so its motor is heard.
         cam.AddComponent<MusicCue>();
