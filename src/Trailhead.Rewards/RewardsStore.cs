@@ -10,7 +10,7 @@ namespace Trailhead.Rewards;
 /// the timed prize was last claimed and how the daily streak stands. An unreadable file is set aside as
 /// "<see cref="FileName"/>.bad" with the reason logged, and the rewards start fresh. Frame thread only.
 /// </summary>
-public static class RewardsStore
+internal static class RewardsStore
 {
     public const string FileName = "rewards-state.json";
 

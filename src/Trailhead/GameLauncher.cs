@@ -10,7 +10,7 @@ using Trailhead.Game.Settings;
 namespace Trailhead;
 
 /// <summary>Sets up the game's folders and log from the command line and runs the chosen host.</summary>
-public static class GameLauncher
+internal static class GameLauncher
 {
     /// <summary>The exit code of a start refused because another game holds the save folder.</summary>
     public const int AlreadyRunning = 3;

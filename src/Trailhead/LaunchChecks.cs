@@ -7,7 +7,7 @@ namespace Trailhead;
 /// something the game can use, or the run ends at once with the reason (exit code 2) instead of crashing, hanging
 /// on a pipe, or running for minutes to fail at the end.
 /// </summary>
-public static class LaunchChecks
+internal static class LaunchChecks
 {
     /// <summary>The first problem with <paramref name="cl"/>'s paths and pairings, or null when it can run.</summary>
     public static string? Problem(CommandLine cl, IDisk disk)

@@ -4,6 +4,7 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
 using Trailhead.Game.Settings;
 
@@ -44,11 +45,11 @@ public static partial class GamePlayBuilder
         UIFactory.Button(weather, "WeatherOff", UIRect.At(Anchors.Bottom, new Vector2(0f, -30f), new Vector2(240f, 64f)), GamePlayCommands.WeatherOff, "DONE", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
             .Sends(gm).WithKeys(Key.Escape);
 
-        gm.Win_Panel = Overlay(canvas, "Win_Panel", "LEVEL COMPLETE", new Vector2(640f, 560f), out var win);
+        gm.Win_Panel = Overlay(canvas, ObjectNames.WinPanel, "LEVEL COMPLETE", new Vector2(640f, 560f), out var win);
         for (var i = 0; i < 3; i++)
         {
-            var slot = UIFactory.Image(win, "StarSlot" + (i + 1), UIRect.At(Anchors.Top, new Vector2(-120f + i * 120f, 96f - (i == 1 ? 14f : 0f)), new Vector2(92f, 92f)), new Color(1f, 1f, 1f, 0.12f), StarTexture());
-            var star = UIFactory.Image(slot.SceneObject, "Star", UIRect.Fill(), new Color(1f, 0.82f, 0.2f), StarTexture());
+            var slot = UIFactory.Image(win, ObjectNames.StarSlot(i + 1), UIRect.At(Anchors.Top, new Vector2(-120f + i * 120f, 96f - (i == 1 ? 14f : 0f)), new Vector2(92f, 92f)), new Color(1f, 1f, 1f, 0.12f), StarTexture());
+            var star = UIFactory.Image(slot.SceneObject, ObjectNames.Star, UIRect.Fill(), new Color(1f, 0.82f, 0.2f), StarTexture());
             star.SceneObject.SetActive(false);
             gm.Stars.Add(star.SceneObject);
         }
@@ -64,7 +65,7 @@ public static partial class GamePlayBuilder
                 command == GamePlayCommands.Next ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).WithKeys(key);
         }
 
-        gm.Lose_Panel = Overlay(canvas, "Lose_Panel", "LEVEL FAILED", new Vector2(520f, 360f), out var lose);
+        gm.Lose_Panel = Overlay(canvas, ObjectNames.LosePanel, "LEVEL FAILED", new Vector2(520f, 360f), out var lose);
         lose.Find("Title")!.GetComponent<Text>()!.Color = new Color(1f, 0.45f, 0.4f);
         UIFactory.Label(lose, "Reason", UIRect.At(Anchors.Top, new Vector2(0f, 100f), new Vector2(440f, 60f)), "Out of time or off the trail. Try again!", 24f, TextAlignment.MiddleCenter, UITheme.TextMuted);
         UIFactory.Button(lose, "Restart", UIRect.At(Anchors.Bottom, new Vector2(-110f, -30f), new Vector2(200f, 64f)), GamePlayCommands.Restart, "RETRY", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).WithKeys(Key.Enter);

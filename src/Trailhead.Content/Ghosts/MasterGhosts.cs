@@ -11,7 +11,7 @@ namespace Trailhead.Content.Ghosts;
 /// game): the autopilot's winning drive, recorded with "--record-ghosts". Each is a ghost to race and a time to beat.
 /// A master run of a level that has changed since it was recorded is not used (a test keeps them current). Any thread.
 /// </summary>
-public static class MasterGhosts
+internal static class MasterGhosts
 {
     public const string ResourcePrefix = "Trailhead.Content.Ghosts.";
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 using static Trailhead.Content.Jeeps.MeshGroups;
@@ -42,7 +43,7 @@ public static partial class JeepLooks
     /// <summary>A drivable jeep: the vehicle kit's rig with this jeep's body in place of the plain one.</summary>
     public static (JeepRig.Parts Rig, JeepLook Look) BuildDrivable(int jeep, Vector3 position, float yawDegrees, SceneObject? parent = null)
     {
-        var rig = JeepRig.Build("Jeep" + jeep, JeepInfo.Of(jeep).Tuning, position, yawDegrees, Color.White, parent);
+        var rig = JeepRig.Build(ObjectNames.Jeep(jeep), JeepInfo.Of(jeep).Tuning, position, yawDegrees, Color.White, parent);
         // The rig's plain body stays hidden; ours goes on a model of its own.
         rig.Model.SetActive(false);
         var model = new SceneObject("Look", rig.Root);

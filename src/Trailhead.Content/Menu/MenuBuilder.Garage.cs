@@ -4,12 +4,13 @@ using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Menu;
 using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     private static readonly string[] StatNames = ["TOP SPEED", "GRIP", "TOUGHNESS", "LOAD"];
 
@@ -97,7 +98,7 @@ public static partial class MenuBuilder
         tag.SetActive(first);
         mm.Prices.Add(tag);
 
-        var select = UIFactory.Button(controls, "SelectJeep" + jeep, UIRect.At(Anchors.Bottom, new Vector2(0f, -28f), new Vector2(300f, 74f)), "SelectJeep" + jeep, "SELECT", UITheme.Button, UITheme.TextDark, 34f)
+        var select = UIFactory.Button(controls, ObjectNames.SelectJeep(jeep), UIRect.At(Anchors.Bottom, new Vector2(0f, -28f), new Vector2(300f, 74f)), ObjectNames.SelectJeep(jeep), "SELECT", UITheme.Button, UITheme.TextDark, 34f)
             .Does(() => mm.JeepSelectionFunction(jeep)).WithKeys(Key.Enter, GamepadButton.X);
         select.SceneObject.SetActive(first);
         mm.JeepsSelectButtons.Add(select.SceneObject);

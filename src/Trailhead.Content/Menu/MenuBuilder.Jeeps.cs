@@ -9,7 +9,7 @@ using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     /// <summary>Where the preview camera looks at the jeep in each pose (0 main, 1 rims, 2 front carrier, 3 roof carrier, 4 back tyre, 5 body).</summary>
     private static readonly (Vector3 Eye, Vector3 Target)[] Poses =

@@ -11,7 +11,7 @@ using Trailhead.Game.Play;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     private static readonly (string Name, string Blurb, Color Colour)[] Modes =
     [
@@ -66,8 +66,8 @@ public static partial class MenuBuilder
         {
             var level = LevelInfo.LevelOf((LevelMode)mode, n);
             var at = new Vector2(-360f + ((n - 1) % 5) * 180f, -40f + ((n - 1) / 5) * 190f);
-            var b = UIFactory.Button(grid, "Level" + level.ToString(CultureInfo.InvariantCulture), UIRect.At(Anchors.Center, at, new Vector2(156f, 164f)),
-                "Level" + level.ToString(CultureInfo.InvariantCulture), "", Card, null).Does(() => mm.LevelSelectFunctions(level));
+            var b = UIFactory.Button(grid, ObjectNames.LevelButton(level), UIRect.At(Anchors.Center, at, new Vector2(156f, 164f)),
+                ObjectNames.LevelButton(level), "", Card, null).Does(() => mm.LevelSelectFunctions(level));
             // Its number within the mode is its key (0 for the tenth), shown big on the card already.
             b.Shortcut = n == 10 ? Key.Digit0 : Key.Digit0 + n;
             var image = b.SceneObject.GetComponent<Image>()!;

@@ -9,7 +9,7 @@ using Trailhead.Rewards;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.72f);
     private static readonly Color Card = Color.FromHex("#151A21F0");

@@ -19,7 +19,7 @@ namespace Trailhead.Content.Menu;
 /// choice, three level grids, loading screen, rewards, quit confirmation — plus the rewards kit, the music and the
 /// click sound. Frame thread, inside the scene build.
 /// </summary>
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     public static void Build(SceneBuildContext context)
     {

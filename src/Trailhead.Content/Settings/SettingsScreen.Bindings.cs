@@ -6,7 +6,7 @@ using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.Settings;
 
-public static partial class SettingsScreen
+internal static partial class SettingsScreen
 {
     private const float BindingRowHeight = 42f;
 

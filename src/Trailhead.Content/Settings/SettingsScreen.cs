@@ -10,7 +10,7 @@ namespace Trailhead.Content.Settings;
 /// Builds the settings screen on a canvas of its own above the scene's panels: sound and display on the left,
 /// driving on the right, RESET and DONE below. The menu and the gameplay scene each build one.
 /// </summary>
-public static partial class SettingsScreen
+internal static partial class SettingsScreen
 {
     /// <summary>Above the menu and gameplay canvases, below the ad overlays.</summary>
     public const int CanvasOrder = 40;

@@ -5,6 +5,7 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
+using Trailhead.Game.TestTrack;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Content.TestTrack;
@@ -38,13 +39,25 @@ public static class TestTrackScene
         JeepSounds.Fit(jeep);
 
         var camObject = new SceneObject("RccCamera");
-        camObject.AddComponent(new CarCamera { Target = jeep.Root, Distance = 6.5f, Height = 2.5f, PitchAngle = 6f });
+        var camera = new CarCamera { Target = jeep.Root, Distance = 6.5f, Height = 2.5f, PitchAngle = 6f };
+        camObject.AddComponent(camera);
         camObject.AddComponent<AudioListener>();
 
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var controls = CarControlsLayout.Build(canvas, jeep.Car, "RccControlls");
-        TestTrackHud.Build(canvas, jeep, controls);
+        BuildHud(canvas, new TestTrackHud { Car = jeep.Car, Controls = controls, Camera = camera, Start = Start });
+    }
+
+    /// <summary>The readout in the top left corner, written by <paramref name="hud"/>.</summary>
+    private static void BuildHud(SceneObject canvas, TestTrackHud hud)
+    {
+        var o = new SceneObject("Readout", canvas);
+        o.AddComponent(UIRect.At(Anchors.TopLeft, new Vector2(20f, 16f), new Vector2(760f, 80f)));
+        var text = new Text { FontSize = 24f, Alignment = TextAlignment.TopLeft, Outline = true, AutoShrink = false };
+        o.AddComponent(text);
+        hud.Readout = text;
+        o.AddComponent(hud);
     }
 
     private static void Lighting()

@@ -6,7 +6,7 @@ namespace Trailhead.Game.Crane;
 /// Where a step of the crane wants the hook in the arm's plane: a span of reach and a span of height (metres, as
 /// <see cref="CraneView.Arm"/>). The coach names buttons that, held, carry the hook into it. Pure arithmetic.
 /// </summary>
-public readonly record struct ArmBox(float ReachMin, float ReachMax, float HeightMin, float HeightMax)
+internal readonly record struct ArmBox(float ReachMin, float ReachMax, float HeightMin, float HeightMax)
 {
     /// <summary>A box <paramref name="reachBy"/> either side of <paramref name="reach"/> and from <paramref name="low"/> to <paramref name="high"/>.</summary>
     public static ArmBox Around(float reach, float reachBy, float low, float high) => new(reach - reachBy, reach + reachBy, low, high);

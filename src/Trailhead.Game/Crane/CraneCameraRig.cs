@@ -32,7 +32,7 @@ public sealed class CraneCameraRig : Component
     public float Follow = 3f;
 
     /// <summary>Farthest the arm and a hanging load reach from the crane's axis, metres; the ring lies outside it.</summary>
-    public float Reach = 15f;
+    public float Reach = CraneKinematics.FullReach + 1.5f;
 
     /// <summary>Height of the camera over the crane's foot, metres, when it stands nearest.</summary>
     public float Height = 12f;

@@ -24,9 +24,6 @@ namespace Trailhead.Game.Crane;
 /// </summary>
 public sealed class CraneCoach : Component
 {
-    /// <summary>Where the hook hangs in the crane's own frame for the four joint angles (turn, boom, jib, hook; degrees).</summary>
-    public delegate Vector3 HookReach(float turn, float boom, float jib, float hook);
-
     /// <summary>Shortest time one hint stays on screen before another replaces it, seconds of game time.</summary>
     public const float HintDwell = 0.5f;
 
@@ -57,10 +54,8 @@ public sealed class CraneCoach : Component
     public CraneSlidersNew Controls = null!;
     public CarriedLoad Load = null!;
 
-    /// <summary>The ten cargo stands (child i for level i + 1), each holding its "Cargo".</summary>
+    /// <summary>The ten cargo stands (child i for level i + 1), each holding its <see cref="ObjectNames.Cargo"/>.</summary>
     public SceneObject Stands = null!;
-
-    public HookReach HookAt = null!;
 
     /// <summary>The pad's label of each of the eight buttons, by command ("CraneBoomUp" → "UP 3").</summary>
     public IReadOnlyDictionary<string, string> Labels = null!;
@@ -403,7 +398,7 @@ public sealed class CraneCoach : Component
         if (stand != _cargoStand || _cargo is not { IsDestroyed: false })
         {
             _cargoStand = stand;
-            _cargo = stand.Find("Cargo");
+            _cargo = stand.Find(ObjectNames.Cargo);
         }
         return _cargo;
     }
@@ -413,12 +408,13 @@ public sealed class CraneCoach : Component
         if (jeep != _bedJeep || _bed is not { IsDestroyed: false })
         {
             _bedJeep = jeep;
-            _bed = jeep?.SceneObject.Find("UnloadZone");
+            _bed = jeep?.SceneObject.Find(ObjectNames.UnloadZone);
         }
         return _bed;
     }
 
-    private static Vector2 Arm(Vector3 inCraneFrame) => new(MathF.Sqrt(inCraneFrame.X * inCraneFrame.X + inCraneFrame.Z * inCraneFrame.Z), inCraneFrame.Y);
+    private static Vector3 HookAt(float turn, float boom, float jib, float hand) =>
+        CraneKinematics.HookInCraneFrame(new CranePose(turn, boom, jib, hand));
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+    private static Vector2 Arm(Vector3 inCraneFrame) => new(MathF.Sqrt(inCraneFrame.X * inCraneFrame.X + inCraneFrame.Z * inCraneFrame.Z), inCraneFrame.Y);
 }

@@ -8,7 +8,7 @@ namespace Trailhead.Game.Crane;
 /// crane keep out of it (the level's title card goes beside the pad); the crane camera keeps the hook, the load, the
 /// trailer and the jeep inside it. Pixels, as the UI's screen rectangles.
 /// </summary>
-public static class CraneSafeArea
+internal static class CraneSafeArea
 {
     /// <summary>Room kept between the area and the panels around it, and the share of the width left at each side.</summary>
     public const float Gap = 12f, Side = 0.04f;

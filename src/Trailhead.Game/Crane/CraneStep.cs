@@ -1,7 +1,7 @@
 namespace Trailhead.Game.Crane;
 
 /// <summary>The steps of one load, in the order the crane coach walks the player through them.</summary>
-public enum CraneStep
+internal enum CraneStep
 {
     /// <summary>Turn the crane until the hook faces the load on its stand.</summary>
     TurnToLoad,
@@ -26,7 +26,7 @@ public enum CraneStep
 /// miss is within <see cref="Finish"/>, and a finished step is gone back to only when its miss grows past the wider
 /// <see cref="Reopen"/>, so a tap that overshoots a little does not send the player back.
 /// </summary>
-public readonly record struct StepMiss(float Miss, float Finish, float Reopen)
+internal readonly record struct StepMiss(float Miss, float Finish, float Reopen)
 {
     /// <summary>A step that ends by what happens in the world (the load taken, the load arrived), never by a distance.</summary>
     public static StepMiss Open => new(float.PositiveInfinity, 0f, 0f);

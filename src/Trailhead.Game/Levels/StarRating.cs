@@ -1,7 +1,7 @@
 namespace Trailhead.Game.Levels;
 
 /// <summary>How many stars a won level earns from the time left on its clock.</summary>
-public static class StarRating
+internal static class StarRating
 {
     /// <summary>
     /// Stars for <paramref name="level"/> won with <paramref name="minutesLeft"/> whole minutes and

@@ -1,9 +1,6 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Device;
-
-[assembly: InternalsVisibleTo("Trailhead.Game.Tests")]
 
 namespace Trailhead.Game.Profile;
 

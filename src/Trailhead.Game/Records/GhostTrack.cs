@@ -55,8 +55,6 @@ public sealed class GhostTrack
         return true;
     }
 
-    public void Clear() => Count = 0;
-
     /// <summary>
     /// The pose at <paramref name="clockSeconds"/>, between the two samples around it; before the first sample the
     /// first, after the last the last. False when the track is empty.

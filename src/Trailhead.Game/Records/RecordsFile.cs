@@ -10,7 +10,7 @@ namespace Trailhead.Game.Records;
 /// throws: bytes that are not a records file are a named problem, and an entry with an impossible value is dropped
 /// with its reason while the rest are kept. Any thread.
 /// </summary>
-public static class RecordsFile
+internal static class RecordsFile
 {
     public const int Version = 1;
 

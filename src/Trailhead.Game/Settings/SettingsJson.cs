@@ -10,7 +10,7 @@ namespace Trailhead.Game.Settings;
 /// "bindings": {"Throttle": ["W", "Up", "None"]}). Reading keeps every good value and names each bad one; a file that
 /// is not a JSON object at all is unusable.
 /// </summary>
-public static class SettingsJson
+internal static class SettingsJson
 {
     /// <summary>What a read found: the settings (defaults where the file had nothing usable) and what was wrong.</summary>
     public sealed record ReadResult(GameSettings Settings, string? Unusable, IReadOnlyList<string> Problems);

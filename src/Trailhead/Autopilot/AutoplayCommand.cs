@@ -15,7 +15,7 @@ namespace Trailhead.Autopilot;
 /// window it plays at the game's own pace so a person can watch. Nobody answers the consent question: it is accepted.
 /// Exit code 0 only when every level asked for was won, 1 otherwise, 2 for a malformed level list.
 /// </summary>
-public static class AutoplayCommand
+internal static class AutoplayCommand
 {
     public static int Run(string levelsText, bool headless, HostOptions options, TextWriter output)
     {

@@ -12,7 +12,7 @@ namespace Trailhead.Autopilot;
 /// ghost folder, src/Trailhead.Content/Ghosts, by default). Prints one line per level with the time and the size.
 /// Exit code 0 when every level was won and written, 1 otherwise, 2 for a malformed level list.
 /// </summary>
-public static class GhostRecordCommand
+internal static class GhostRecordCommand
 {
     public const string DefaultFolder = "src/Trailhead.Content/Ghosts";
 

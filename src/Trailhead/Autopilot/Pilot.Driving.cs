@@ -22,7 +22,7 @@ public sealed partial class Pilot
     private IEnumerator StartEngine()
     {
         Doing = "starting the engine";
-        _sight.Watch(ControlsOverlayName);
+        _sight.Watch(ObjectNames.ControlsOverlay);
         for (var press = 1; ; press++)
         {
             // Nothing under a full-screen ad can be pressed: wait for it to close, as a player does.
@@ -50,15 +50,14 @@ public sealed partial class Pilot
     // Longer than the start animation (2 s): a press that counted has hidden the panel by then.
     private const double EngineStartSeconds = 3.5;
     private const int MaxEnginePresses = 5;
-    private const string ControlsOverlayName = "ControlsOverlay";
 
     /// <summary>The level stands under the pause panel or the controls overlay, with no ad over them.</summary>
-    private bool StandsPaused() => !_sight.AdOnScreen && (Shown(GamePlayCommands.Resume) || _sight.Shows(ControlsOverlayName));
+    private bool StandsPaused() => !_sight.AdOnScreen && (Shown(GamePlayCommands.Resume) || _sight.Shows(ObjectNames.ControlsOverlay));
 
     /// <summary>Gets a level that stopped under its panels going again, as a player would: overlay closed, then "Resume".</summary>
     private IEnumerator ResumePlay()
     {
-        if (_sight.Shows(ControlsOverlayName))
+        if (_sight.Shows(ObjectNames.ControlsOverlay))
         {
             VirtualInput.TapKey(Key.Escape);
             yield return null;

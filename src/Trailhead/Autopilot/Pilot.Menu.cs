@@ -1,9 +1,8 @@
 using System.Collections;
-using System.Globalization;
-using Trailhead.Game.Levels;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Menu;
 
 namespace Trailhead.Autopilot;
@@ -12,17 +11,11 @@ public sealed partial class Pilot
 {
     // The menu's way to a level: play, take the jeep shown in the garage, pick the mode, press the level's button.
     private static readonly string[] PlayButtons = [MenuCommands.Play];
-    private static readonly string[] GarageButtons = ["SelectJeep1", "SelectJeep"];
+    private static readonly string[] GarageButtons = [ObjectNames.SelectJeep(1)];
 
     private string ModeButton => MenuCommands.ModeSelect(LevelInfo.ModeIndex(LevelInfo.ModeOf(Level)) + 1);
 
-    private IEnumerable<string> LevelButtons()
-    {
-        var n = Level.ToString(CultureInfo.InvariantCulture);
-        yield return "Level" + n;
-        yield return "LevelButton" + n;
-        yield return "Levels" + n;
-    }
+    private string[] LevelButtons() => [ObjectNames.LevelButton(Level)];
 
     private IEnumerator ToLevelButton()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Trailhead.Content.GamePlay.Crane;
 using Trailhead.Content.Scenes;
 using Trailhead.Content.Tests.GamePlay;
 using Trailhead.Engine.Core;
@@ -64,9 +63,9 @@ public sealed class CraneCoachTests
     // Joint angles the crane starts from (degrees), each with a joint at a stop; the player follows the hint from there.
     public static TheoryData<float, float> Stops() => new()
     {
-        { CraneRig.ArmRange.Min, 0f },                            // boom right down, the arm stretched out low
-        { CraneRig.ArmRange.Max, CraneRig.ElbowRange.Min },       // boom right up, jib folded right down
-        { 10f, CraneRig.ElbowRange.Max },                         // jib right up
+        { CraneKinematics.ArmRange.Min, 0f },                            // boom right down, the arm stretched out low
+        { CraneKinematics.ArmRange.Max, CraneKinematics.ElbowRange.Min },       // boom right up, jib folded right down
+        { 10f, CraneKinematics.ElbowRange.Max },                         // jib right up
     };
 
     [Theory]
@@ -202,7 +201,7 @@ public sealed class CraneCoachTests
 
         public void HangHookAt(Vector3 world)
         {
-            Assert.True(CraneRig.TryPoseFor(Transform.InverseTransformPoint(world), out var pose), $"the crane cannot reach {world}");
+            Assert.True(CraneKinematics.TryPoseFor(Transform.InverseTransformPoint(world), out var pose), $"the crane cannot reach {world}");
             Joint(_controls.MainSlider).Value = pose.Base;
             Joint(_controls.WholeArm).Value = pose.Arm;
             Joint(_controls.Elbow).Value = pose.Elbow;

@@ -91,7 +91,7 @@ public static partial class CraneRig
             stand.Transform.LocalPosition = CargoStand;
             stand.SetActive(false);
             ModelKit.Solid(stand, "Pallet", ModelKit.Cube, new Vector3(0f, 0.07f, 0f), new Vector3(1.8f, 0.14f, 2.4f), new Color(0.58f, 0.43f, 0.27f));
-            var cargo = new SceneObject("Cargo", stand);
+            var cargo = new SceneObject(ObjectNames.Cargo, stand);
             cargo.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
             var height = CargoLook(level, cargo);
             // Only a little above the cargo, so the hook is let down onto it before it takes it.

@@ -5,15 +5,12 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
+using static Trailhead.Game.Crane.CraneKinematics;
 
 namespace Trailhead.Content.GamePlay.Crane;
 
 public static partial class CraneRig
 {
-    /// <summary>Joint limits and start angles, degrees: the hidden sliders' ranges and values.</summary>
-    public static readonly (float Min, float Max, float Start) BaseRange = (-175f, 175f, 0f),
-        ArmRange = (-5f, 80f, 28f), ElbowRange = (-130f, 25f, -55f), HandRange = (-60f, 60f, 0f);
-
     private static readonly Color PadColour = new(0.1f, 0.12f, 0.15f, 0.78f);
 
     /// <summary>One column of the pad: caption, the raise button above the lower one, their keys.</summary>

@@ -5,7 +5,9 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
+using static Trailhead.Game.Crane.CraneKinematics;
 
 namespace Trailhead.Content.GamePlay.Crane;
 
@@ -96,7 +98,7 @@ public static partial class CraneRig
     /// <summary>The unloading volume over a jeep's load bed; it only listens in cargo levels, and only until the load arrived.</summary>
     public static UnloadZone AddUnloadZone(SceneObject jeep)
     {
-        var zone = new SceneObject("UnloadZone", jeep);
+        var zone = new SceneObject(ObjectNames.UnloadZone, jeep);
         zone.Transform.LocalPosition = UnloadCentre;
         ModelKit.Trigger(zone, UnloadSize);
         zone.AddComponent<UnloadScripts>();
@@ -118,7 +120,6 @@ public static partial class CraneRig
             Coach = coach,
             Above = buttons.Find("CraneGoal")?.GetComponent<UIRect>(),
             Below = buttons.Find("CranePad")?.GetComponent<UIRect>(),
-            Reach = BoomLength + JibLength + HandLength + 1.5f,
         });
         // The music steps back while the crane is worked, so its motor is heard.
         cam.AddComponent<MusicCue>();

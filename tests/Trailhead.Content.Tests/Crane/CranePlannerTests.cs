@@ -4,7 +4,7 @@ using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Scenes;
 using Trailhead.Game.Crane;
 
-namespace Trailhead.Game.Tests.Crane;
+namespace Trailhead.Content.Tests.Crane;
 
 public sealed class CranePlannerTests
 {

@@ -1,12 +1,24 @@
 using System.Numerics;
 
-namespace Trailhead.Content.GamePlay.Crane;
+namespace Trailhead.Game.Crane;
 
-/// <summary>The four joint angles of the crane, degrees, as its sliders hold them.</summary>
-public readonly record struct CranePose(float Base, float Arm, float Elbow, float Hand);
-
-public static partial class CraneRig
+/// <summary>
+/// The loading crane's geometry and joint ranges, and where its hook hangs for a pose: the one account of the arm that
+/// the scene builder shapes the model and sliders from, the coach learns the buttons' moves from, and the tests aim the
+/// hook by.
+/// </summary>
+public static class CraneKinematics
 {
+    /// <summary>Tower height, boom, jib and hand lengths, cable length, metres.</summary>
+    public const float TowerHeight = 4.2f, BoomLength = 7f, JibLength = 5.5f, HandLength = 1.4f, CableLength = 2.6f;
+
+    /// <summary>Joint limits and start angles, degrees: the hidden sliders' ranges and values.</summary>
+    public static readonly (float Min, float Max, float Start) BaseRange = (-175f, 175f, 0f),
+        ArmRange = (-5f, 80f, 28f), ElbowRange = (-130f, 25f, -55f), HandRange = (-60f, 60f, 0f);
+
+    /// <summary>Farthest the hook's hand reaches from the crane's axis, boom, jib and hand stretched in one line, metres.</summary>
+    public const float FullReach = BoomLength + JibLength + HandLength;
+
     /// <summary>Height of the boom's pin above the crane's origin, metres.</summary>
     public const float BoomPinHeight = 0.7f + TowerHeight + 0.2f;
 
@@ -24,8 +36,8 @@ public static partial class CraneRig
 
     /// <summary>
     /// A pose within the joint limits that hangs the hook at <paramref name="hook"/> (crane frame), with the jib's
-    /// knuckle above the line from boom pin to hand; false when the crane cannot reach it. The autopilot and the
-    /// tests steer the crane's buttons toward it.
+    /// knuckle above the line from boom pin to hand; false when the crane cannot reach it. The tests steer the
+    /// crane's buttons toward it.
     /// </summary>
     public static bool TryPoseFor(Vector3 hook, out CranePose pose)
     {

@@ -4,7 +4,7 @@ using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
 using Trailhead.Game.Tests.Levels;
 
-namespace Trailhead.Game.Tests.Crane;
+namespace Trailhead.Content.Tests.Crane;
 
 [Collection("World")]
 public sealed class CraneTests

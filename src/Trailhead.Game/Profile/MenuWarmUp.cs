@@ -4,7 +4,7 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.Rendering;
 
-namespace Trailhead.Content.Scenes;
+namespace Trailhead.Game.Profile;
 
 /// <summary>
 /// While the bootstrap scene waits for the start-up (consent, the ad network), the menu's heaviest parts are readied a

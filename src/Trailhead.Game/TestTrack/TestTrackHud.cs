@@ -1,16 +1,16 @@
-using Trailhead.Game.Vehicle;
 using System.Globalization;
 using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
-namespace Trailhead.Content.TestTrack;
+namespace Trailhead.Game.TestTrack;
 
 /// <summary>
 /// The test track's readout and keys: speed, gear, revs, the control scheme and the view; 1/2/3 pick the control
-/// scheme, J the next jeep, R puts the jeep back at the start.
+/// scheme, J the next jeep, R puts the jeep back at <see cref="Start"/>.
 /// </summary>
 public sealed class TestTrackHud : Component
 {
@@ -19,21 +19,11 @@ public sealed class TestTrackHud : Component
     public CarCamera? Camera;
     public Text? Readout;
 
+    /// <summary>Where R puts the jeep back, facing −Z.</summary>
+    public Vector3 Start;
+
     private int _jeep = 1;
     private int _shownSpeed = -1, _shownGear, _shownRpm, _shownScheme = -1, _shownView = -1;
-
-    public static TestTrackHud Build(SceneObject canvas, JeepRig.Parts jeep, CarControls controls)
-    {
-        var o = new SceneObject("Readout", canvas);
-        o.AddComponent(UIRect.At(Anchors.TopLeft, new Vector2(20f, 16f), new Vector2(760f, 80f)));
-        var text = new Text { FontSize = 24f, Alignment = TextAlignment.TopLeft, Outline = true, AutoShrink = false };
-        o.AddComponent(text);
-        var hud = new TestTrackHud { Car = jeep.Car, Controls = controls, Readout = text };
-        o.AddComponent(hud);
-        return hud;
-    }
-
-    protected override void OnStarted() => Camera ??= SceneObject.FindByName("RccCamera")?.GetComponent<CarCamera>();
 
     protected override void Tick()
     {
@@ -46,7 +36,7 @@ public sealed class TestTrackHud : Component
         }
         if (PlayerInput.GetKeyDown(Key.J))
         {
-            _jeep = _jeep % 3 + 1;
+            _jeep = _jeep % JeepInfo.Last + 1;
             Car.ApplyTuning(JeepInfo.Of(_jeep).Tuning);
         }
         if (PlayerInput.GetKeyDown(Key.R)) ResetJeep();
@@ -58,7 +48,7 @@ public sealed class TestTrackHud : Component
         var body = Car!.Body;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
-        Car.Transform.SetPositionAndRotation(TestTrackScene.Start, Quaternion.Identity);
+        Car.Transform.SetPositionAndRotation(Start, Quaternion.Identity);
         Camera?.Snap();
     }
 
