@@ -44,6 +44,7 @@ public static partial class GamePlayBuilder
         help.Opening = gm.PauseAtOnce;
         var replay = new RunReplay { Game = gm };
         BuildPanels(gm, canvas, settings, help, replay);
+        BuildPanelStings(gm);
 
         var manager = new SceneObject("GameManager");
         manager.AddComponent(gm);

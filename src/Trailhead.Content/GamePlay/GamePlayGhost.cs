@@ -1,5 +1,4 @@
 using Trailhead.Content.Ghosts;
-using Trailhead.Content.Jeeps;
 using Trailhead.Content.Levels;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
@@ -30,37 +29,25 @@ public static partial class GamePlayBuilder
         var track = own ?? MasterGhosts.Of(level);
         if (track is null) return;
 
-        var root = new SceneObject("Ghost");
-        var jeep = new SceneObject("GhostJeep", root);
         var number = JeepInfo.IsJeep(track.Jeep) ? track.Jeep : JeepInfo.First;
-        JeepLooks.BuildDisplay(number, jeep);
-        var trailer = track.HasTrailer ? TrailerLook.Build(jeep, number) : null;
+        var (jeepMesh, trailerMesh) = GhostModel.Of(number);
         var tint = own is not null ? OwnGhost : MasterGhost;
-        var materials = MakeGhostly(root, tint);
-        root.AddComponent(new GhostRunner { Track = track, Jeep = jeep, Trailer = trailer, Clock = gm, Materials = materials, Alpha = tint.A });
+        // One see-through material in the ghost's tint over the parts' own colours, glowing a little so the ghost
+        // reads as one against grass, rock and the dusk alike.
+        var material = new Material("ghost", tint) { Transparent = true, Emission = new Color(tint.R * 0.35f, tint.G * 0.35f, tint.B * 0.35f) };
+        var root = new SceneObject("Ghost");
+        var jeep = GhostPart(root, "GhostJeep", jeepMesh, material);
+        var trailer = track.HasTrailer ? GhostPart(root, "GhostTrailer", trailerMesh, material) : null;
+        root.AddComponent(new GhostRunner { Track = track, Jeep = jeep, Trailer = trailer, Clock = gm, Materials = [material], Alpha = tint.A });
     }
 
-    /// <summary>Every renderer under <paramref name="root"/> see-through in <paramref name="tint"/>, casting no shadow; returns their materials.</summary>
-    private static Material[] MakeGhostly(SceneObject root, Color tint)
+    private static SceneObject GhostPart(SceneObject root, string name, Mesh mesh, Material material)
     {
-        var materials = new List<Material>();
-        var renderers = new List<MeshRenderer>();
-        root.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var r in renderers)
-        {
-            r.CastShadows = false;
-            foreach (var m in r.Materials)
-            {
-                m.Transparent = true;
-                m.Color = new Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, tint.A);
-                // A glow of its own tint, so the ghost reads as one against grass, rock and the dusk alike.
-                m.Emission = new Color(tint.R * 0.35f, tint.G * 0.35f, tint.B * 0.35f);
-                materials.Add(m);
-            }
-        }
-        var shadows = new List<ContactShadow>();
-        root.GetComponentsInChildren(shadows, includeInactive: true);
-        foreach (var s in shadows) s.Enabled = false;
-        return [.. materials];
+        var part = new SceneObject(name, root);
+        var r = part.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterials = [material];
+        r.CastShadows = false;
+        return part;
     }
 }

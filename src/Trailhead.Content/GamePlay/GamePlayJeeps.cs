@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.Audio;
 using Trailhead.Content.GamePlay.Crane;
 using Trailhead.Content.Jeeps;
 using Trailhead.Engine.Animation;
@@ -25,6 +26,7 @@ public static partial class GamePlayBuilder
             var (rig, look) = JeepLooks.BuildDrivable(j, new Vector3(0f, 1.2f, 0f), 0f);
             var root = rig.Root;
             root.Name = "Jeep" + j;
+            JeepSounds.Fit(rig, startsOff: true);
             root.SetActive(false);
             gm.Jeeps.Add(root);
             Dress(gm, j, look);

@@ -34,7 +34,7 @@ public static partial class MenuBuilder
         var canvas = UIFactory.Canvas("MenuCanvas", 10).SceneObject;
         var click = new SceneObject("ClickSound", canvas).AddComponent<AudioSource>();
         click.Clip = GameSounds.ButtonClick;
-        click.Volume = 0.6f;
+        click.Volume = SoundLevels.Click;
         _click = click;
 
         BuildTopBar(mm, canvas);
@@ -52,7 +52,7 @@ public static partial class MenuBuilder
         mm.Music.AddRange(GameMusic.MenuClips);
         music.Clip = mm.Music[0];
         music.Loop = true;
-        music.Volume = 0.55f;
+        music.Volume = SoundLevels.MenuMusic;
         music.PlayOnStart = true;
         music.Channel = AudioChannel.Music;
         manager.AddComponent(mm);

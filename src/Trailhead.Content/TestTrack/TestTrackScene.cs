@@ -35,10 +35,7 @@ public static class TestTrackScene
         TestTrackProps.Cones();
 
         var jeep = JeepRig.Build("Jeep", JeepTuning.Scout, Start, 0f, new Color(0.85f, 0.45f, 0.1f));
-        var engine = new AudioSource { Clip = GameSounds.EngineLoop, Loop = true, Volume = 0.6f };
-        jeep.Root.AddComponent(engine);
-        jeep.Car.EngineSound = engine;
-        jeep.Car.MaxEngineVolume = 0.7f;
+        JeepSounds.Fit(jeep);
 
         var camObject = new SceneObject("RccCamera");
         camObject.AddComponent(new CarCamera { Target = jeep.Root, Distance = 6.5f, Height = 2.5f, PitchAngle = 6f });

@@ -45,6 +45,7 @@ public sealed partial class GameManager
     {
         StarEngineOn.SetActive(false);
         Need<Animator>(EnginePanel).Enabled = true;
+        StartEngineSounds();
         yield return EngineStartTime;
         EnginePanel.SetActive(false);
         ((_ins ?? this).RccControlls).SetActive(true);
@@ -57,7 +58,9 @@ public sealed partial class GameManager
     private void StepClock()
     {
         if (!m_startTimer || m_leftTime <= 0f) return;
+        var before = m_leftTime;
         m_leftTime -= GameTime.DeltaTime;
+        if (!_finishReached) TickCountdown(before, m_leftTime);
         m_startingMinutes = GetLeftMinutes();
         m_seconds = GetLeftSeconds();
         if (m_leftTime > 0f)

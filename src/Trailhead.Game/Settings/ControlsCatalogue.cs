@@ -19,7 +19,7 @@ public static class ControlsCatalogue
         ("DRIVING", [.. DrivingActions.All.Where(a => a != DrivingActions.CameraView), PlayActions.EngineStart, PlayActions.Pause, PlayActions.ResetJeep]),
         ("CAMERAS", [DrivingActions.CameraView, PlayActions.HoodCamera, .. DrivingActions.Look, CraneActions.CameraLeft, CraneActions.CameraRight]),
         ("BUTTONS", [PlayActions.Race, PlayActions.LeftMirror, PlayActions.RightMirror,
-            PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky]),
+            PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky, DrivingActions.Horn]),
         ("CRANE", CraneActions.All),
         ("YARD MACHINES", MachineActions.All),
         ("MENUS", [.. MenuActions.All, PlayActions.Help]),

@@ -134,6 +134,7 @@ internal sealed class LevelWorld : IDisposable
         gm.Stars = Hidden("Star", 3);
         gm.FailCountText = Obj("FailCountText").AddComponent<Text>();
         gm.CoinsSound = Sound("CoinsSound");
+        gm.RewardBoxSound = Sound("RewardBoxSound");
         gm.CheckPointSound = Sound("CheckPointSound");
         gm.CoinsFinishSound = Sound("CoinsFinishSound");
         gm.Background = Sound("Background");

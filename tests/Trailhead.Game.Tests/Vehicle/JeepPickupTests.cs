@@ -72,7 +72,9 @@ public sealed class JeepPickupTests
         var box = w.Volume(tag);
         w.Step(2);
         Assert.False(box.ActiveSelf);
-        Assert.True(w.Gm.CoinsSound.IsPlaying);
+        // A box sparkles (the reward sound), it does not blip like a coin.
+        Assert.True(w.Gm.RewardBoxSound!.IsPlaying);
+        Assert.False(w.Gm.CoinsSound.IsPlaying);
         Assert.Equal(5 + coins, ProfileStore.GetInt(ProfileKeys.Score));
         Assert.Equal(coins, w.Jeep.Cash500);
         var burst = SceneObject.FindByName(tag + "Burst");

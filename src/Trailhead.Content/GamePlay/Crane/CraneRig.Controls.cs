@@ -1,4 +1,6 @@
 using System.Numerics;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
@@ -71,5 +73,21 @@ public static partial class CraneRig
         b.Handler = CraneButtons.Handler;
         b.Pressed += _ => down(controls);
         b.Released += _ => up(controls);
+    }
+
+    /// <summary>The motor's hum while any joint turns.</summary>
+    private static void BuildMotorSound(SceneObject crane, Joints joints)
+    {
+        var motor = new SceneObject("MotorSound", crane).AddComponent<AudioSource>();
+        motor.Clip = GameSounds.CraneMotor;
+        motor.Spatial = true;
+        motor.MinDistance = 8f;
+        motor.MaxDistance = 60f;
+        crane.AddComponent(new CraneMotorSound
+        {
+            Joints = [joints.MainBody, joints.WholeArmBody, joints.ElbowBody, joints.HandBody],
+            Motor = motor,
+            Volume = SoundLevels.CraneMotor,
+        });
     }
 }

@@ -68,6 +68,7 @@ public static partial class CraneRig
         var controls = BuildControls(crane, joints, buttons);
         var coach = BuildCoach(crane, joints, levels, load, controls, buttons);
         crane.AddComponent(new CraneStow { Controls = controls, Load = load, Rest = StowedPose });
+        BuildMotorSound(crane, joints);
 
         var camera = BuildCamera(parent, crane, joints.Hook, buttons, coach);
 
