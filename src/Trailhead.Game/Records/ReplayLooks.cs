@@ -1,18 +1,23 @@
+using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
+using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Records;
 
 /// <summary>
-/// A copy of how the player's jeep (and its trailer) looks as it stands, for a replay to drive: every shown mesh under
-/// it with its own mesh and materials, so the paint, the carriers and the load are the player's, but no body, collider
-/// or script. While the copy drives, the real jeep's meshes are hidden (only drawn, never moved), so the two never
-/// show in one place; <see cref="ShowOriginals"/> gives back exactly the ones it hid. Frame thread.
+/// A copy of how the player's jeep (and its trailer) looks as it stands, for a replay to drive: every shown part under
+/// it in the same tree with its own mesh and materials, so the paint, the carriers and the load are the player's, but
+/// no body, collider or script. Its wheels stand straight and roll with the distance the copy is driven. While the copy
+/// drives, the real jeep's meshes are hidden (only not drawn, never moved), so the two never show in one place;
+/// <see cref="ShowOriginals"/> gives back exactly the ones it hid. Frame thread.
 /// </summary>
 public sealed class ReplayLooks
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<ContactShadow> _shadows = new();
+    private readonly List<(Transform Copy, float Radius)> _wheels = new();
+    private float _spin;
 
     private ReplayLooks(SceneObject jeep, SceneObject? trailer)
     {
@@ -26,32 +31,40 @@ public sealed class ReplayLooks
     /// <summary>The copy of the trailer, posed like the trailer's origin; null when the jeep towed none.</summary>
     public SceneObject? Trailer { get; }
 
-    /// <summary>Copies what is shown under <paramref name="jeep"/> into new objects under <paramref name="parent"/>; parts of <paramref name="trailer"/> go with the trailer's copy.</summary>
-    public static ReplayLooks Copy(Transform jeep, Transform? trailer, SceneObject parent)
+    /// <summary>How far the wheels have turned, degrees (0 to 360).</summary>
+    public float WheelTurn => _spin;
+
+    /// <summary>
+    /// Copies what is shown under <paramref name="jeep"/> into new objects under <paramref name="parent"/>; the parts of
+    /// <paramref name="trailer"/> go with the trailer's copy, and the visuals of <paramref name="wheels"/> become
+    /// wheels that <see cref="Roll"/> turns.
+    /// </summary>
+    public static ReplayLooks Copy(Transform jeep, Transform? trailer, SceneObject parent, IReadOnlyList<Wheel>? wheels = null)
     {
         var looks = new ReplayLooks(Root("ReplayJeep", jeep, parent), trailer is null ? null : Root("ReplayTrailer", trailer, parent));
-        foreach (var r in jeep.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        var copies = new Dictionary<Transform, Transform>();
+        looks.CopyNode(jeep, looks.Jeep, trailer, copies);
+        if (trailer is not null) looks.CopyNode(trailer, looks.Trailer!, trailer, copies);
+        foreach (var w in wheels ?? [])
         {
-            if (!r.Enabled || r.Mesh is null) continue;
-            looks._renderers.Add(r);
-            var copy = looks.Part(r.Transform, trailer);
-            var mine = copy.AddComponent<MeshRenderer>();
-            mine.Mesh = r.Mesh;
-            mine.SharedMaterials = r.SharedMaterials;
-            mine.CastShadows = r.CastShadows;
+            if (w.Visual is not { } visual || !copies.TryGetValue(visual.Transform, out var copy)) continue;
+            looks._wheels.Add((copy, MathF.Max(0.05f, w.Setup.Radius)));
         }
-        foreach (var s in jeep.SceneObject.GetComponentsInChildren<ContactShadow>())
-        {
-            if (!s.Enabled) continue;
-            looks._shadows.Add(s);
-            var mine = looks.Part(s.Transform, trailer).AddComponent<ContactShadow>();
-            mine.Size = s.Size;
-            mine.Offset = s.Offset;
-            mine.Darkness = s.Darkness;
-            mine.FadeHeight = s.FadeHeight;
-            mine.Moves = true;
-        }
+        looks.Roll(0f);
         return looks;
+    }
+
+    /// <summary>Turns the wheels for <paramref name="metres"/> driven forward (backward when negative).</summary>
+    public void Roll(float metres)
+    {
+        if (_wheels.Count == 0) return;
+        // As the car turns its own: rolling forward turns the wheel backwards about +X.
+        _spin = MathX.WrapAngle(_spin + metres / _wheels[0].Radius * MathX.Rad2Deg);
+        foreach (var (copy, radius) in _wheels)
+        {
+            var turn = _spin * _wheels[0].Radius / radius;
+            copy.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -turn * MathX.Deg2Rad);
+        }
     }
 
     /// <summary>Hides the real jeep's meshes and ground shadows that were copied.</summary>
@@ -67,17 +80,52 @@ public sealed class ReplayLooks
     private static SceneObject Root(string name, Transform like, SceneObject parent)
     {
         var root = new SceneObject(name, parent);
+        root.Transform.LocalScale = like.LossyScale;
         root.Transform.SetPositionAndRotation(like.Position, like.Rotation);
         return root;
     }
 
-    // An empty object at the part's place, under the copy of whichever it rides with.
-    private SceneObject Part(Transform part, Transform? trailer)
+    // What `from` shows goes onto `to`; its shown children get copies under `to`, in their own places. The trailer
+    // has a root of its own, so it is left out where it hangs under the jeep.
+    private void CopyNode(Transform from, SceneObject to, Transform? trailer, Dictionary<Transform, Transform> copies)
     {
-        var owner = Trailer is not null && trailer is not null && part.IsChildOf(trailer) ? Trailer : Jeep;
-        var copy = new SceneObject(part.SceneObject.Name, owner);
-        copy.Transform.LocalScale = part.LossyScale;
-        copy.Transform.SetPositionAndRotation(part.Position, part.Rotation);
-        return copy;
+        copies[from] = to.Transform;
+        if (from.SceneObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: { } mesh } r)
+        {
+            _renderers.Add(r);
+            var mine = to.AddComponent<MeshRenderer>();
+            mine.Mesh = mesh;
+            mine.SharedMaterials = r.SharedMaterials;
+            mine.CastShadows = r.CastShadows;
+        }
+        if (from.SceneObject.GetComponent<ContactShadow>() is { Enabled: true } s)
+        {
+            _shadows.Add(s);
+            var mine = to.AddComponent<ContactShadow>();
+            mine.Size = s.Size;
+            mine.Offset = s.Offset;
+            mine.Darkness = s.Darkness;
+            mine.FadeHeight = s.FadeHeight;
+            mine.Moves = true;
+        }
+        for (var i = 0; i < from.ChildCount; i++)
+        {
+            var child = from.GetChild(i);
+            if (child == trailer || !Shows(child)) continue;
+            var copy = new SceneObject(child.SceneObject.Name, to);
+            copy.Transform.LocalScale = child.LocalScale;
+            copy.Transform.SetLocalPositionAndRotation(child.LocalPosition, child.LocalRotation);
+            CopyNode(child, copy, trailer, copies);
+        }
+    }
+
+    // Shown, with a mesh or a ground shadow of its own or below it.
+    private static bool Shows(Transform t)
+    {
+        if (!t.SceneObject.ActiveSelf) return false;
+        if (t.SceneObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: not null } || t.SceneObject.GetComponent<ContactShadow>() is { Enabled: true }) return true;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (Shows(t.GetChild(i))) return true;
+        return false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Engine.Rendering;
@@ -49,6 +50,8 @@ public sealed class RunReplay : Component
     private ReplayLooks? _looks;
     private string[] _clockTexts = [];
     private float _held;
+    private Vector3 _rolledTo;
+    private bool _rolling;
 
     /// <summary>True while the replay is on the screen.</summary>
     public bool Watching { get; private set; }
@@ -77,6 +80,7 @@ public sealed class RunReplay : Component
         Bar.SetActive(true);
         ReplayClock = track.TimeAt(0);
         _held = 0f;
+        _rolling = false;
         Pose();
         View.SetActive(true);
         UseCamera(Orbiting, fresh: true);
@@ -126,6 +130,7 @@ public sealed class RunReplay : Component
             if (_held < EndHold) return;
             _held = 0f;
             ReplayClock = track.TimeAt(0);
+            _rolling = false;
             if (!Orbiting) Chase.Snap();
         }
         else
@@ -146,7 +151,7 @@ public sealed class RunReplay : Component
         _track = track;
         if (_looks is null)
         {
-            _looks = ReplayLooks.Copy(Game.RunJeep, Game.RunTrailer, SceneObject);
+            _looks = ReplayLooks.Copy(Game.RunJeep, Game.RunTrailer, SceneObject, Game.RunJeep.SceneObject.GetComponent<CarController>()?.Wheels);
             var body = Game.RunJeep.SceneObject.GetComponent<RigidBody>();
             Chase.SeeThrough = body;
             Orbit.SeeThrough = body;
@@ -173,6 +178,10 @@ public sealed class RunReplay : Component
         if (_looks is null || _track is null || !_track.TrySample(ReplayClock, out var pose)) return;
         if (!_looks.Jeep.ActiveSelf) _looks.Jeep.SetActive(true);
         _looks.Jeep.Transform.SetPositionAndRotation(pose.JeepPosition, pose.JeepRotation);
+        // The wheels roll by the way made good along the jeep's heading since the last pose (none across a jump).
+        if (_rolling) _looks.Roll(Vector3.Dot(pose.JeepPosition - _rolledTo, Vector3.Transform(-Vector3.UnitZ, pose.JeepRotation)));
+        _rolledTo = pose.JeepPosition;
+        _rolling = true;
         if (_looks.Trailer is { } trailer)
         {
             if (!trailer.ActiveSelf) trailer.SetActive(true);

@@ -8,6 +8,7 @@ using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
 using Trailhead.Game.Records;
 using Trailhead.Game.Settings;
+using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Content.Tests.GamePlay;
@@ -84,7 +85,24 @@ public sealed class RunReplayTests : IDisposable
             Assert.False(Replay.Watching);
         }
 
-        // Held a moment on the last pose, the run starts again from the first.
+        // The wheels roll with the jeep: over one frame they turn by the way it made, over their radius (at 1x).
+        Replay.ToggleSpeed();
+        UIAutomation.Click("Watch");
+        level.Host.RunFrames(120);
+        var copy = Replay.ReplayJeep!.Transform;
+        var wheel = copy.Find("Wheel0")!;
+        var (at, turn) = (copy.Position, wheel.LocalRotation);
+        level.Host.Step();
+        var made = Vector3.Dot(copy.Position - at, copy.Forward);
+        var step = Quaternion.Conjugate(turn) * wheel.LocalRotation;
+        var turned = -2f * MathF.Atan2(step.X, step.W);
+        Assert.True(made > 0.02f, "the jeep is under way two seconds in");
+        Assert.Equal(made / JeepInfo.Of(1).Tuning.Wheels[0].Radius, turned, 0.05f * turned);
+        UIAutomation.Click("ReplayExit");
+        level.Host.Step();
+
+        // Held a moment on the last pose, the run starts again from the first (at 2x).
+        Replay.ToggleSpeed();
         UIAutomation.Click("Watch");
         level.Host.RunSeconds(track.Duration / 2f + Replay.EndHold + 0.5f);
         Assert.InRange(Replay.ReplayClock, start, start + 1.2f);
