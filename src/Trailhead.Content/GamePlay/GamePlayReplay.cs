@@ -27,7 +27,10 @@ public static partial class GamePlayBuilder
     /// </summary>
     private static void BuildReplay(RunReplay replay, Canvas playCanvas, SceneObject manager)
     {
-        var canvas = UIFactory.Canvas("ReplayCanvas", ReplayCanvasOrder).SceneObject;
+        var replayCanvas = UIFactory.Canvas("ReplayCanvas", ReplayCanvasOrder);
+        // The arrow keys turn the orbit camera here; they do not walk a focus ring over the bar.
+        replayCanvas.FocusOnlyInModal = true;
+        var canvas = replayCanvas.SceneObject;
         var bar = UIFactory.Panel(canvas, "ReplayBar", UIRect.At(Anchors.Bottom, new Vector2(0f, -22f), new Vector2(860f, 84f)), UITheme.Panel, 18f).SceneObject;
         var track = UIFactory.Panel(bar, "Track", new UIRect { AnchorMin = new(0f, 1f), AnchorMax = new(1f, 1f), SizeDelta = new(-36f, 4f), AnchoredPosition = new(0f, -7f) }, UITheme.PanelLight, 2f).SceneObject;
         var progress = UIFactory.Panel(track, "Progress", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(0f, 1f) }, UITheme.Accent, 2f);

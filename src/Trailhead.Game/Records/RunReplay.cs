@@ -52,6 +52,7 @@ public sealed class RunReplay : Component
     private float _held;
     private Vector3 _rolledTo;
     private bool _rolling;
+    private Selectable? _focus;
 
     /// <summary>True while the replay is on the screen.</summary>
     public bool Watching { get; private set; }
@@ -75,6 +76,8 @@ public sealed class RunReplay : Component
         Watching = true;
         if (!ReferenceEquals(track, _track)) Prepare(track);
         _looks!.HideOriginals();
+        // The win panel's focus (a pad player's place on it) goes with the panel and comes back with it.
+        _focus = World.FindSystem<UISystem>()?.Focused;
         SwitchOffLevelCameras();
         PlayCanvas.Enabled = false;
         Bar.SetActive(true);
@@ -103,6 +106,8 @@ public sealed class RunReplay : Component
         _drivers.Clear();
         _cameras.Clear();
         PlayCanvas.Enabled = true;
+        if (_focus is not null) World.FindSystem<UISystem>()?.SetFocus(_focus);
+        _focus = null;
     }
 
     /// <summary>Normal speed to double and back.</summary>

@@ -125,6 +125,9 @@ public sealed class RunReplayTests : IDisposable
         {
             Win(level);
             var playCameras = Cameras();
+            var ui = World.Current!.GetSystem<UISystem>();
+            var watch = UIAutomation.FindButton("Watch")!;
+            ui.SetFocus(watch);
             UIAutomation.Click("Watch");
             level.Host.RunSeconds(1.5);
             Assert.True(Replay.Watching);
@@ -138,6 +141,14 @@ public sealed class RunReplayTests : IDisposable
             level.Host.RunSeconds(0.5);
             Assert.True(Replay.Orbit.Enabled);
             Assert.False(Replay.Chase.Enabled);
+            // The arrow keys turn the orbit camera, and walk no focus ring over the bar meanwhile.
+            var yaw = Replay.Orbit.Yaw;
+            VirtualInput.PressKey(Key.Right);
+            level.Host.RunFrames(10);
+            VirtualInput.ReleaseKey(Key.Right);
+            level.Host.Step();
+            Assert.InRange(MathX.WrapAngle(yaw - Replay.Orbit.Yaw), 10f, 20f);
+            Assert.Null(ui.Focused);
 
             VirtualInput.PressKey(Key.Escape);
             level.Host.Step();
@@ -146,6 +157,7 @@ public sealed class RunReplayTests : IDisposable
             Assert.False(Replay.Watching);
             foreach (var b in new[] { "Home", "Restart", "Watch", "Next" }) Assert.True(Reachable(b), b + " is back on the win panel");
             Assert.False(Reachable("ReplayExit"));
+            Assert.Same(watch, ui.Focused);
             Assert.True(RealJeepDrawn());
             Assert.False(Replay.ReplayJeep!.ActiveInHierarchy);
             Assert.Equal(playCameras, Cameras());
