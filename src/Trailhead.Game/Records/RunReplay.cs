@@ -136,12 +136,12 @@ public sealed class RunReplay : Component
             _held = 0f;
             ReplayClock = track.TimeAt(0);
             _rolling = false;
+            Pose();
+            // Back at the start the chase camera cuts there instead of flying across the level.
             if (!Orbiting) Chase.Snap();
+            return;
         }
-        else
-        {
-            ReplayClock = MathF.Min(ReplayClock + GameTime.UnscaledDeltaTime * Speed, track.Duration);
-        }
+        ReplayClock = MathF.Min(ReplayClock + GameTime.UnscaledDeltaTime * Speed, track.Duration);
         Pose();
     }
 

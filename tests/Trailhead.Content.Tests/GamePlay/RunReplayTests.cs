@@ -104,8 +104,21 @@ public sealed class RunReplayTests : IDisposable
         // Held a moment on the last pose, the run starts again from the first (at 2x).
         Replay.ToggleSpeed();
         UIAutomation.Click("Watch");
-        level.Host.RunSeconds(track.Duration / 2f + Replay.EndHold + 0.5f);
-        Assert.InRange(Replay.ReplayClock, start, start + 1.2f);
+        level.Host.Step();
+        var last = Replay.ReplayClock;
+        for (var frames = 0; Replay.ReplayClock >= last && frames < 60 * 20; frames++)
+        {
+            last = Replay.ReplayClock;
+            level.Host.Step();
+        }
+        Assert.Equal(track.Duration, last, 3);
+        Assert.InRange(Replay.ReplayClock, start, start + 0.1f);
+        // The chase camera cuts back with it, behind the jeep at the start, instead of flying there from the end.
+        var shown = Replay.ReplayJeep!.Transform;
+        var behind = Replay.View.Transform.Position - shown.Position;
+        var back = -shown.Forward;
+        var off = MathF.Abs(MathX.WrapAngle((MathF.Atan2(behind.X, behind.Z) - MathF.Atan2(back.X, back.Z)) * MathX.Rad2Deg));
+        Assert.True(behind.Length() < 12f && off < 20f, $"the chase camera stands {behind.Length():0.0} m from the jeep, {off:0} degrees off straight behind");
     }
 
     [Fact]
