@@ -18,6 +18,9 @@ public sealed class ReplayOrbit : Component
     /// <summary>What it circles (designer-set or set as the replay starts).</summary>
     public SceneObject? Target;
 
+    /// <summary>A trailer towed behind the target: then it circles the pair, from further out.</summary>
+    public SceneObject? Trailer;
+
     /// <summary>A body it sees through: the real jeep, standing where the replay jeep ends.</summary>
     public RigidBody? SeeThrough;
 
@@ -41,10 +44,14 @@ public sealed class ReplayOrbit : Component
     private bool _dragging;
     private Vector2 _lastMouse;
 
+    /// <summary>How much further out it stands when it circles a jeep and its trailer, metres.</summary>
+    public float TrailerReach = 4f;
+
     /// <summary>Puts it a quarter turn off behind <paramref name="target"/>'s heading, so the first view shows the jeep's side and back.</summary>
-    public void StartBeside(SceneObject target)
+    public void StartBeside(SceneObject target, SceneObject? trailer = null)
     {
         Target = target;
+        Trailer = trailer;
         var f = target.Transform.Forward;
         Yaw = MathF.Atan2(-f.X, -f.Z) * MathX.Rad2Deg + 40f;
         _idle = 0f;
@@ -67,11 +74,14 @@ public sealed class ReplayOrbit : Component
         Pitch = MathX.Clamp(Pitch, MinPitch, MaxPitch);
         Distance = MathX.Clamp(Distance, MinDistance, MaxDistance);
 
-        var look = target.Transform.Position + Vector3.UnitY * LookHeight;
+        var pair = Trailer is { ActiveInHierarchy: true };
+        var middle = pair ? (target.Transform.Position + Trailer!.Transform.Position) * 0.5f : target.Transform.Position;
+        var look = middle + Vector3.UnitY * LookHeight;
+        var far = Distance + (pair ? TrailerReach : 0f);
         var pitch = Pitch * MathX.Deg2Rad;
         var dir = Vector3.Transform(new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)), MathX.Euler(0f, Yaw, 0f));
-        var reach = Distance;
-        if (PhysicsWorld.Raycast(look, dir, Distance + Margin, out var hit, new RaycastFilter(SeeThrough)))
+        var reach = far;
+        if (PhysicsWorld.Raycast(look, dir, far + Margin, out var hit, new RaycastFilter(SeeThrough)))
             reach = MathF.Max(Nearest, hit.Distance - Margin);
         var at = look + dir * reach;
         Transform.SetPositionAndRotation(at, MathX.LookRotation(look - at, Vector3.UnitY));

@@ -218,7 +218,7 @@ public sealed class RunReplay : Component
     {
         if (_looks is null) return;
         Chase.Target = _looks.Jeep;
-        if (orbit && fresh) Orbit.StartBeside(_looks.Jeep);
+        if (orbit && fresh) Orbit.StartBeside(_looks.Jeep, _looks.Trailer);
         Orbit.Enabled = orbit;
         Chase.Enabled = !orbit;
         if (!orbit) Chase.Snap();
