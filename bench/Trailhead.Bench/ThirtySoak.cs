@@ -122,6 +122,7 @@ public sealed class ThirtySoak : IBench
             {
                 while (SceneLoader.ActiveIndex != 1) yield return null;
                 foreach (var f in RealSeconds(2)) yield return f;
+                foreach (var f in DeliveriesDone()) yield return f;
                 Rounds.Add(Count());
                 pressButton = true;
                 for (var level = 1; level <= 30; level++)
@@ -183,7 +184,16 @@ public sealed class ThirtySoak : IBench
             }
             while (SceneLoader.ActiveIndex != 1) yield return null;
             foreach (var f in RealSeconds(2)) yield return f;
+            foreach (var f in DeliveriesDone()) yield return f;
             Rounds.Add(Count());
+        }
+
+        // A callback the ad network has on its way (a banner's load answered after its latency) is no leak: the count
+        // waits for it to arrive, up to a bound, so only callbacks that never arrive show as growth.
+        private IEnumerable<object?> DeliveriesDone()
+        {
+            var end = GameTime.UnscaledTime + 10;
+            while (world.FindSystem<AdNetworkSystem>() is { PendingDeliveries: > 0 } && GameTime.UnscaledTime < end) yield return null;
         }
 
         private static void Command(string command) => GameManager._ins!.GamePlayFunctions(command);

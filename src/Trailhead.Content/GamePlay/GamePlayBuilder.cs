@@ -22,7 +22,7 @@ public static partial class GamePlayBuilder
         _ = context;
         LevelLibrary.Register(); // with the level files comes the prop catalogue they name
         var gm = new GameManager { OffRoadLevelPath = LevelLibrary.Prefix };
-        var chosen = Math.Clamp(ProfileStore.GetInt(ProfileKeys.Jeeps), 1, 3);
+        var chosen = ChosenJeep.ForLevelPlay();
 
         BuildWorld(gm);
         BuildJeeps(gm);

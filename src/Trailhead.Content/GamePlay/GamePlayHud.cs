@@ -78,6 +78,7 @@ public static partial class GamePlayBuilder
         var driver = gm.Jeeps[chosen - 1].GetComponent<JeepController>()!;
         MirrorTiltButtons(gm.LeftMirror, "LeftMirror", driver.LeftMirrorSlider.GetComponent<MirrorAdjust>()!);
         MirrorTiltButtons(gm.RightMirror, "RightMirror", driver.RightMirrorSlider.GetComponent<MirrorAdjust>()!);
+        BuildCompass(hud, gm, chosen);
 
         gm.EnginePanel = Child("EnginePanel", hud, false);
         gm.EnginePanel.AddComponent(UIRect.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(300f, 300f)));
@@ -124,7 +125,7 @@ public static partial class GamePlayBuilder
         // Each names the keys or pad buttons bound now: "RACE (R)" after the keyboard, "RACE (Y)" after the pad.
         (string Format, string Plain, InputAction[] Actions)[] hints =
         [
-            ("Tap RACE when you are set  >\nRACE ({0}): say you are ready to go", "Tap RACE when you are set  >\nRACE: say you are ready to go", [PlayActions.Race]),
+            ("Tap RACE for the next tip  >\nRACE ({0}): next pointer", "Tap RACE for the next tip  >\nRACE: next pointer", [PlayActions.Race]),
             ("Check a mirror  >\nMIRROR ({0}, {1}): look behind; tap again to close", "Check a mirror  >\nMIRROR: look behind; tap again to close", [PlayActions.LeftMirror, PlayActions.RightMirror]),
             ("Try other controls  >\nCONTROLS ({0}): buttons, tilt or wheel", "Try other controls  >\nCONTROLS: buttons, tilt or wheel", [PlayActions.ControlScheme]),
             ("Hood camera view  >\nHOOD CAM ({0}): look round from the seat", "Hood camera view  >\nHOOD CAM: look round from the seat", [PlayActions.HoodCamera]),

@@ -79,9 +79,10 @@ public static partial class MenuBuilder
                 LevelTitleCard.TitleOf(level), 17f, TextAlignment.MiddleCenter, colour, bold: true);
             caption.WordWrap = true;
             b.PromptOn(caption, keyInCaption: true);
+            if (n > 1) b.SceneObject.AddComponent(new Unlocked_Level { Level = n });
+            b.SceneObject.AddComponent(new BrokenLevel { Level = level, Caption = caption });
             RecordLines(b, level);
             if (n == 1) continue;
-            b.SceneObject.AddComponent(new Unlocked_Level { Level = n });
             var lockIcon = LockIcon(b.SceneObject);
             b.SceneObject.AddComponent(new LockBadge { Button = b, Lock = lockIcon, Number = number.SceneObject });
         }

@@ -92,6 +92,12 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public static bool SaveScreenshot(string path, int width = 0)
     {
+        // Looked at first: the picture library would wait on a pipe for good, or crash on a link to nothing.
+        if (Device.WritePath.Problem(path) is { } why)
+        {
+            Log.Error($"screenshot could not be written to {path}: it {why}");
+            return false;
+        }
         try
         {
             Rlgl.DrawRenderBatchActive();

@@ -115,8 +115,40 @@ public sealed record LevelInfo
         lock (Gate)
         {
             if (Known[level - 1] is { } known) return known;
-            var header = _headers?.Invoke(level) ?? LevelHeader.Unread(level);
-            return Known[level - 1] = new LevelInfo(level, header);
+            return Known[level - 1] = new LevelInfo(level, ReadHeader(level));
+        }
+    }
+
+    /// <summary>True when the level's file cannot be played: the menu shows it broken and it does not start.</summary>
+    public bool IsBroken => Header.Problem is not null;
+
+    /// <summary>
+    /// Marks <paramref name="level"/> broken for the rest of the run (its file failed as the level was built), so the
+    /// menu shows it so instead of starting it again.
+    /// </summary>
+    public static void MarkBroken(int level, string problem)
+    {
+        if (!IsLevel(level)) return;
+        Log.Error($"level {level} cannot be played and shows as broken in the menu: {problem}");
+        lock (Gate)
+        {
+            // The name stays where the header could be read: the menu still says which level it is.
+            var header = Known[level - 1]?.Header ?? LevelHeader.Unread(level);
+            Known[level - 1] = new LevelInfo(level, header with { Problem = problem });
+        }
+    }
+
+    // One level file that cannot be read must not stop the game: that level is broken, the others go on.
+    private static LevelHeader ReadHeader(int level)
+    {
+        try
+        {
+            return _headers?.Invoke(level) ?? LevelHeader.Unread(level);
+        }
+        catch (LevelFormatException e)
+        {
+            Log.Error($"level {level} cannot be played and shows as broken in the menu: {e.Message}");
+            return LevelHeader.Broken(level, e.Message);
         }
     }
 

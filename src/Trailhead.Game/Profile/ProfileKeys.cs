@@ -89,6 +89,21 @@ public static class ProfileKeys
     ];
 
     /// <summary>
+    /// True for a key the game writes: one of <see cref="All"/>, <see cref="CraneLoaded"/>, or an unlock key
+    /// ("UnlockedLevel" and a level number without leading zeros). A profile without its check line that holds any
+    /// other key was damaged (a flipped bit in a name) or written by something else.
+    /// </summary>
+    public static bool IsWrittenByTheGame(string key)
+    {
+        if (key == CraneLoaded || AllKeys.Contains(key)) return true;
+        if (!key.StartsWith(UnlockedLevel, StringComparison.Ordinal)) return false;
+        var digits = key.AsSpan(UnlockedLevel.Length);
+        return digits.Length is > 0 and <= 3 && digits[0] != '0' && !digits.ContainsAnyExceptInRange('0', '9');
+    }
+
+    private static readonly HashSet<string> AllKeys = new(All, StringComparer.Ordinal);
+
+    /// <summary>
     /// Why <paramref name="value"/> cannot be what the file holds for <paramref name="key"/>, or null when it can:
     /// the game never writes a negative coin balance or prize total, so one read from disk is damage.
     /// </summary>

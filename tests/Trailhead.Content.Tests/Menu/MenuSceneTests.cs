@@ -156,6 +156,35 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void ALevelWhoseFileCannotBeReadShowsBrokenAndTheOthersPlayOn()
+    {
+        ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(2), 1);
+        ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(3), 1);
+        Trailhead.Game.Levels.LevelInfo.UseHeaders(level => level == 12
+            ? throw new Trailhead.Game.Levels.Loading.LevelFormatException("Levels12.level", 4, "'height=1e30' holds a number out of range")
+            : Trailhead.Content.Levels.LevelLibrary.Header(level));
+        try
+        {
+            var m = StartMenu();
+            Click("Play");
+            Click("SelectJeep1");
+            Click("ModeSelect2");
+            Assert.True(UIAutomation.FindButton("Level11") is { IsClickable: true });
+            Assert.True(UIAutomation.FindButton("Level13") is { IsClickable: true });
+            Assert.Null(UIAutomation.FindButton("Level12"));
+            Assert.Equal(BrokenLevel.CaptionText, m.LevelSelectPanel2.Find("Level12/Caption")!.GetComponent<Text>()!.Value);
+            // Asked for anyway (the next-level return after level 11): it does not start.
+            m.LevelSelectFunctions(12);
+            _host.RunSeconds(4);
+            Assert.Equal(-1, _gamePlayAt);
+        }
+        finally
+        {
+            Trailhead.Game.Levels.LevelInfo.UseHeaders(Trailhead.Content.Levels.LevelLibrary.Header);
+        }
+    }
+
+    [Fact]
     public void LockedLevelsCannotBePressedAndTheFirstOfEachGridCan()
     {
         ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(2), 1);
