@@ -66,6 +66,16 @@ public sealed partial class CarCamera : Component
     /// <summary>The player's action that toggles third person and hood view (null: none).</summary>
     public InputAction? SwitchAction = DrivingActions.CameraView;
 
+    /// <summary>
+    /// A body the camera sees through as if it were the target's own, for a target with no body of its own: a replay
+    /// jeep driving where the real one stands.
+    /// </summary>
+    public RigidBody? SeeThrough
+    {
+        get => _seeThrough;
+        set { _seeThrough = value; _filterTarget = null; }
+    }
+
     /// <summary>Orbit speed: degrees per pixel dragged, and per second at full stick.</summary>
     public float OrbitMouseSpeed = 0.25f;
     public float OrbitStickSpeed = 120f;
@@ -75,6 +85,7 @@ public sealed partial class CarCamera : Component
     public float HoodFieldOfView = 70f;
 
     private Camera? _camera;
+    private RigidBody? _seeThrough;
     private RaycastFilter _filter;
     private SceneObject? _filterTarget;
     private bool _placed;
@@ -231,7 +242,7 @@ public sealed partial class CarCamera : Component
         if (_filterTarget != target)
         {
             _filterTarget = target;
-            _filter = new RaycastFilter(target.GetComponent<RigidBody>());
+            _filter = new RaycastFilter(target.GetComponent<RigidBody>() ?? _seeThrough);
         }
         return _filter;
     }

@@ -6,6 +6,7 @@ using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Records;
 
 namespace Trailhead.Content.GamePlay;
 
@@ -41,12 +42,14 @@ public static partial class GamePlayBuilder
         settings.ControlSchemeChosen = gm.UseControlScheme;
         var help = ControlsOverlayScreen.Build();
         help.Opening = gm.PauseAtOnce;
-        BuildPanels(gm, canvas, settings, help);
+        var replay = new RunReplay { Game = gm };
+        BuildPanels(gm, canvas, settings, help, replay);
         BuildPanelStings(gm);
 
         var manager = new SceneObject("GameManager");
         manager.AddComponent(gm);
         BuildGhost(gm, manager);
+        BuildReplay(replay, gameCanvas, manager);
     }
 
     /// <summary>Every click of <paramref name="button"/> sends its command to the level play's dispatcher.</summary>

@@ -6,6 +6,7 @@ using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
+using Trailhead.Game.Records;
 using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.GamePlay;
@@ -18,7 +19,7 @@ public static partial class GamePlayBuilder
     private const float ClockBottom = 16f + 70f, CardGap = 10f;
 
     /// <summary>Pause, win, lose and weather panels, the parking finish banner and the black overlay.</summary>
-    private static void BuildPanels(GameManager gm, SceneObject canvas, SettingsPanel settings, ControlsOverlay help)
+    private static void BuildPanels(GameManager gm, SceneObject canvas, SettingsPanel settings, ControlsOverlay help, RunReplay replay)
     {
         gm.LevelCompletedPanel = UIFactory.Panel(canvas, "LevelCompletedPanel", UIRect.At(Anchors.Center, new Vector2(0f, -120f), new Vector2(520f, 110f)), new Color(0.12f, 0.45f, 0.2f, 0.92f), 24f).SceneObject;
         UIFactory.Label(gm.LevelCompletedPanel, "Text", UIRect.Fill(8f), "PARKED!", 56f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
@@ -61,9 +62,10 @@ public static partial class GamePlayBuilder
         for (var i = 0; i < winButtons.Length; i++)
         {
             var (command, label, colour, key) = winButtons[i];
-            UIFactory.Button(win, command, UIRect.At(Anchors.Bottom, new Vector2(-200f + i * 200f, -28f), new Vector2(180f, 64f)), command, label, colour,
+            UIFactory.Button(win, command, WinButton(i < 2 ? i : i + 1), command, label, colour,
                 command == GamePlayCommands.Next ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).WithKeys(key);
         }
+        WatchButton(win, replay, WinButton(2));
 
         gm.Lose_Panel = Overlay(canvas, ObjectNames.LosePanel, "LEVEL FAILED", new Vector2(520f, 360f), out var lose);
         lose.Find("Title")!.GetComponent<Text>()!.Color = new Color(1f, 0.45f, 0.4f);
@@ -92,6 +94,9 @@ public static partial class GamePlayBuilder
     private static void PanelButton(GameManager gm, SceneObject card, string command, string label, int row, Key key, Color colour) =>
         UIFactory.Button(card, command, PanelRow(row), command, label, colour,
             colour == UITheme.Button ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).WithKeys(key);
+
+    // The win panel's four buttons in one row across the card: menu, play again, watch the run, next.
+    private static UIRect WinButton(int column) => UIRect.At(Anchors.Bottom, new Vector2(-225f + column * 150f, -28f), new Vector2(140f, 64f));
 
     private static UIRect PanelRow(int row) => UIRect.At(Anchors.Top, new Vector2(0f, 110f + row * 86f), new Vector2(300f, 68f));
 

@@ -32,13 +32,18 @@ public sealed class GhostRunner : Component
     // Within this distance of the player's jeep the ghost fades towards a faint outline, so it never hides the jeep.
     private const float NearFade = 6f, NearAlpha = 0.1f;
     private float _shownAlpha = -1f;
+    private RunReplay? _replay;
 
     protected override void OnStarted() => Show(false);
 
     protected override void LateTick()
     {
         var gm = Clock ?? GameManager._ins;
-        if (gm is null || (!gm.ClockRunning && gm.ClockElapsed <= 0f) || !Track.TrySample(gm.ClockElapsed, out var pose))
+        // While the run just won is watched again, the ghost races the replay: its clock, and its jeep to fade by.
+        var replay = gm is null ? null : _replay ??= gm.GetComponent<RunReplay>();
+        var watched = replay is { Watching: true, ReplayJeep: { } shown } ? shown.Transform : null;
+        var clock = watched is not null ? replay!.ReplayClock : gm?.ClockElapsed ?? 0f;
+        if (gm is null || (!gm.ClockRunning && clock <= 0f) || !Track.TrySample(clock, out var pose))
         {
             Show(false);
             return;
@@ -46,7 +51,7 @@ public sealed class GhostRunner : Component
         Show(true);
         Jeep.Transform.SetPositionAndRotation(pose.JeepPosition, pose.JeepRotation);
         Trailer?.Transform.SetPositionAndRotation(pose.TrailerPosition, pose.TrailerRotation);
-        var near = MathX.Clamp01(Vector3.Distance(pose.JeepPosition, gm.RunJeep.Position) / NearFade);
+        var near = MathX.Clamp01(Vector3.Distance(pose.JeepPosition, (watched ?? gm.RunJeep).Position) / NearFade);
         SetAlpha(MathX.Lerp(NearAlpha, Alpha, near));
     }
 

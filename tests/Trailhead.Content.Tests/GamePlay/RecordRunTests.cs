@@ -25,7 +25,7 @@ public sealed class RecordRunTests : IDisposable
     }
 
     // Engine on, then full throttle with a little steering for the given clock seconds.
-    private static Vector3 Drive(RealLevel level, double seconds)
+    internal static Vector3 Drive(RealLevel level, double seconds)
     {
         UIAutomation.Click("EngineOn");
         level.Host.RunSeconds(3);
