@@ -21,7 +21,7 @@ public static partial class GamePlayBuilder
     /// finish) and the distance to it. It shows while the jeep is driven and gives way to an open mirror view, which
     /// uses the same spot.
     /// </summary>
-    private static WayCompass BuildCompass(SceneObject hud, GameManager gm, int chosen)
+    private static WayCompass BuildCompass(SceneObject hud, GameManager gm, int chosen, MessageLane lane)
     {
         var holder = Child("WayCompass", hud);
         holder.AddComponent(UIRect.Fill());
@@ -47,12 +47,15 @@ public static partial class GamePlayBuilder
         };
         holder.AddComponent(compass);
         face.SceneObject.SetActive(false);
-        BuildMinimap(holder, compass, gm.Jeeps[chosen - 1].Transform);
+        BuildMinimap(holder, compass, gm.Jeeps[chosen - 1].Transform, lane);
         return compass;
     }
 
-    /// <summary>Where the minimap sits: top left, under the pause, sky and reset buttons, its own small spot.</summary>
-    private static readonly Vector2 MinimapAt = new(20f, 158f);
+    /// <summary>
+    /// Where the minimap sits: on the left above the steering buttons, below where the message lane's tips and
+    /// pickups show (only a tall paint offer reaches down over it, and then the map steps aside).
+    /// </summary>
+    private static readonly Vector2 MinimapAt = new(20f, 390f);
 
     private const float MinimapSide = 150f;
 
@@ -60,7 +63,7 @@ public static partial class GamePlayBuilder
     /// The minimap at the top left: the level's trails from above with the jeep (white) and where the compass
     /// points (the arrow's yellow). It shows with the compass, in levels with trails.
     /// </summary>
-    private static void BuildMinimap(SceneObject holder, WayCompass compass, Transform jeep)
+    private static void BuildMinimap(SceneObject holder, WayCompass compass, Transform jeep, MessageLane lane)
     {
         var face = UIFactory.Panel(holder, "MinimapFace", UIRect.At(Anchors.TopLeft, MinimapAt, new Vector2(MinimapSide, MinimapSide)), new Color(0.08f, 0.09f, 0.11f, 0.72f), 18f);
         face.RaycastTarget = false;
@@ -80,7 +83,7 @@ public static partial class GamePlayBuilder
         }
         var goal = Dot("GoalDot", 16f, new Color(1f, 0.78f, 0.16f));
         var here = Dot("JeepDot", 13f, Color.White);
-        holder.AddComponent(new TrailMinimap { Compass = compass, Face = face.SceneObject, Map = map, MapSize = new Vector2(side, side), JeepDot = here, GoalDot = goal, Jeep = jeep });
+        holder.AddComponent(new TrailMinimap { Compass = compass, Face = face.SceneObject, Map = map, MapSize = new Vector2(side, side), JeepDot = here, GoalDot = goal, Jeep = jeep, Lane = lane });
         face.SceneObject.SetActive(false);
     }
 

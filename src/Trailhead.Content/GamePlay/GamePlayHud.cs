@@ -80,7 +80,7 @@ public static partial class GamePlayBuilder
         var driver = gm.Jeeps[chosen - 1].GetComponent<JeepController>()!;
         MirrorTiltButtons(gm.LeftMirror, "LeftMirror", driver.LeftMirrorSlider.GetComponent<MirrorAdjust>()!);
         MirrorTiltButtons(gm.RightMirror, "RightMirror", driver.RightMirrorSlider.GetComponent<MirrorAdjust>()!);
-        var compass = BuildCompass(hud, gm, chosen);
+        var compass = BuildCompass(hud, gm, chosen, lane);
 
         gm.EnginePanel = Child("EnginePanel", hud, false);
         gm.EnginePanel.AddComponent(UIRect.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(300f, 300f)));

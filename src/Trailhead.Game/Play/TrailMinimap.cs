@@ -33,6 +33,9 @@ public sealed class TrailMinimap : Component
     /// <summary>The player's jeep.</summary>
     public Transform Jeep = null!;
 
+    /// <summary>The level's message lane, whose spot the map shares: a message drawn there takes it (null: none).</summary>
+    public MessageLane? Lane;
+
     private static readonly Color Ground = new(0f, 0f, 0f, 0f);
     private static readonly Color Trail = new(0.93f, 0.82f, 0.62f, 0.95f);
 
@@ -42,7 +45,7 @@ public sealed class TrailMinimap : Component
     protected override void LateTick()
     {
         var map = TrailMap._instance;
-        var show = map is { IsAlive: true } && Compass.Face.ActiveSelf;
+        var show = map is { IsAlive: true } && Compass.Face.ActiveSelf && !LaneInUse();
         if (Face.ActiveSelf != show) Face.SetActive(show);
         if (!show) return;
         if (_painted != map) Paint(map!);
@@ -51,6 +54,20 @@ public sealed class TrailMinimap : Component
         var goal = Compass.Goal;
         if (goal is not null) GoalDot.AnchoredPosition = OnMap(map!, goal.Transform.Position, MapSize);
         if (GoalDot.SceneObject.ActiveSelf != (goal is not null)) GoalDot.SceneObject.SetActive(goal is not null);
+    }
+
+    private UIRect? _faceRect;
+
+    // A message in the lane that reaches down over the map (a paint offer's card) is there for a few seconds only;
+    // the map steps aside and comes back after it.
+    private bool LaneInUse()
+    {
+        if (Lane?.Current is not { KeepsItsPlace: false, Waiting: false } message || message.SceneObject.GetComponent<UIRect>() is not { } rect) return false;
+        _faceRect ??= Face.GetComponent<UIRect>();
+        if (_faceRect is null) return false;
+        var a = rect.ScreenRect;
+        var b = _faceRect.ScreenRect;
+        return a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
     }
 
     /// <summary>

@@ -91,6 +91,39 @@ public sealed class WayCompassTests
         Assert.True(face.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void TheMinimapKeepsClearOfTheLanesTipsAndStepsAsideForAnOfferThatReachesIt()
+    {
+        using var play = LevelPlay.Drive(11);
+        play.Host.RunSeconds(LevelTitleCard.ShowSeconds + LevelTitleCard.FadeSeconds);
+        var minimap = SceneObject.FindByName("WayCompass")!.GetComponent<TrailMinimap>()!;
+        Assert.True(minimap.Face.ActiveInHierarchy);
+
+        // A tip stands above the map: both show.
+        play.Game.TuturialPanel.SetActive(true);
+        play.Host.RunFrames(3);
+        Assert.True(minimap.Face.ActiveInHierarchy, "a tip in the lane hid the map");
+        Assert.False(Overlap(play.Game.TuturialPanel, minimap.Face), "the tip is drawn over the map");
+        play.Game.TuturialPanel.SetActive(false);
+
+        // A message as tall as the lane reaches down over the map, which steps aside until it has gone.
+        var tall = new SceneObject("TallMessage", play.Game.TuturialPanel.Transform.Parent!.SceneObject);
+        tall.AddComponent(UIRect.At(Anchors.TopLeft, new System.Numerics.Vector2(20f, 156f), new System.Numerics.Vector2(400f, 290f)));
+        minimap.Lane!.Add(tall, LanePriority.Offer);
+        play.Host.RunFrames(3);
+        Assert.False(minimap.Face.ActiveInHierarchy);
+        tall.SetActive(false);
+        play.Host.RunFrames(3);
+        Assert.True(minimap.Face.ActiveInHierarchy);
+    }
+
+    private static bool Overlap(SceneObject one, SceneObject other)
+    {
+        var a = one.GetComponent<UIRect>()!.ScreenRect;
+        var b = other.GetComponent<UIRect>()!.ScreenRect;
+        return a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(11)]
