@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using Trailhead.Game.Levels;
 using Trailhead.AdNetwork;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Records;
 
 namespace Trailhead.Autopilot;
 
@@ -14,7 +16,7 @@ namespace Trailhead.Autopilot;
 /// menu as a player goes back to it. Nobody answers the consent question: it is accepted.
 /// Exit code 0 only when every level asked for was won, 1 otherwise, 2 for a malformed level list.
 /// </summary>
-public static class AutoplayCommand
+internal static class AutoplayCommand
 {
     public static int Run(string levelsText, bool headless, HostOptions options, TextWriter output)
     {
@@ -29,6 +31,8 @@ public static class AutoplayCommand
         AdKitOptions.ConsentAnswer ??= "accept";
         AdKitOptions.Unattended = true;
         Log.EchoToConsole = false;
+        // The autopilot's runs are not the player's: they set no records and leave the player's ghosts alone.
+        RecordsStore.Enabled = false;
 
         if (!headless) return PlayInWindow(levels, options, output) ? 0 : 1;
         var allWon = true;
@@ -45,8 +49,11 @@ public static class AutoplayCommand
         return result.Outcome == RunOutcome.Won;
     }
 
-    /// <summary>One level in a world of its own, stepped with the fixed frame time until the pilot is done.</summary>
-    public static LevelResult PlayHeadless(int level, HostOptions options)
+    /// <summary>
+    /// One level in a world of its own, stepped with the fixed frame time until the pilot is done;
+    /// <paramref name="done"/> runs then, while the level is still loaded.
+    /// </summary>
+    public static LevelResult PlayHeadless(int level, HostOptions options, Action? done = null)
     {
         var clock = Stopwatch.StartNew();
         var pilot = new Pilot(level);
@@ -58,6 +65,7 @@ public static class AutoplayCommand
             host.World.GetSystem<AutopilotSystem>().Pilot = pilot;
             host.Start(GameScenes.Bootstrap);
             while (!pilot.Done && !Application.QuitRequested && !Capped(options)) host.Step();
+            if (pilot.Done) done?.Invoke();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -139,7 +147,7 @@ public static class AutoplayCommand
     /// </summary>
     public static void PrepareProfile(int level)
     {
-        var within = (level - 1) % 10 + 1;
+        var within = LevelInfo.NumberInModeOf(level);
         for (var k = 2; k <= within; k++)
             ProfileStore.SetInt(ProfileKeys.UnlockedLevel + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
         ProfileStore.SetInt(ProfileKeys.Next, 0);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
 
 namespace Trailhead.Autopilot;
@@ -295,5 +296,5 @@ public sealed partial class Pilot
     }
 
     /// <summary>The middle of the jeep's load bed, where its unloading volume waits.</summary>
-    private Vector3? BedPoint() => _sight.Jeep?.SceneObject.Find("UnloadZone")?.Transform.Position;
+    private Vector3? BedPoint() => _sight.Jeep?.SceneObject.Find(ObjectNames.UnloadZone)?.Transform.Position;
 }

@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Menu;
 
 namespace Trailhead.Autopilot;
@@ -10,17 +10,11 @@ public sealed partial class Pilot
 {
     // The menu's way to a level: play, take the jeep shown in the garage, pick the mode, press the level's button.
     private static readonly string[] PlayButtons = [MenuCommands.Play];
-    private static readonly string[] GarageButtons = ["SelectJeep1", "SelectJeep"];
+    private static readonly string[] GarageButtons = [ObjectNames.SelectJeep(1)];
 
-    private string ModeButton => MenuCommands.ModeSelect((Level - 1) / 10 + 1);
+    private string ModeButton => MenuCommands.ModeSelect(LevelInfo.ModeIndex(LevelInfo.ModeOf(Level)) + 1);
 
-    private IEnumerable<string> LevelButtons()
-    {
-        var n = Level.ToString(CultureInfo.InvariantCulture);
-        yield return "Level" + n;
-        yield return "LevelButton" + n;
-        yield return "Levels" + n;
-    }
+    private string[] LevelButtons() => [ObjectNames.LevelButton(Level)];
 
     private IEnumerator ToLevelButton()
     {
