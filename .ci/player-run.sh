@@ -1,14 +1,18 @@
 #!/usr/bin/env bash
 # A first-time player's run in a real window, driven from outside the game with xdotool: the menu to a driving
-# level, off the trail until the jeep is brought back, the menu again to a cargo level whose crane is worked from
-# its on-screen hints (the hint line is also written to the game's log, which is where this script reads it), and a
-# parking level. Screenshots (F12, as a player takes them) land in $OUT (default: a temporary folder).
+# level, off the trail until the jeep is brought back, then on to the finish by the way-finding compass; the menu
+# again to a cargo level whose crane is worked from its on-screen hints (the hint line is also written to the game's
+# log, which is where this script reads it), and a parking level. Screenshots (F12, as a player takes them) land in $OUT (default: a temporary folder).
 # Usage: .ci/player-run.sh [OUT]; needs xvfb-run, xdotool and a built game (dotnet build src/Trailhead -c Release).
+# It takes the first free X display; PLAYER_RUN_SERVERNUM=N makes it use display :N instead (beside other runs).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 if [ -z "${PLAYER_RUN_DISPLAY:-}" ]; then
   export PLAYER_RUN_DISPLAY=1
+  if [ -n "${PLAYER_RUN_SERVERNUM:-}" ]; then
+    exec xvfb-run -n "$PLAYER_RUN_SERVERNUM" -s "-screen 0 1280x720x24" "$0" "$@"
+  fi
   exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
 fi
 
@@ -58,6 +62,40 @@ shot() {
   say "screenshot $out/$1.png"
 }
 
+# Drives by the compass as a new player does, a reaction late: toward the hour the arrow points at, slowing to turn
+# round when it points behind. When the arrow has stood still for a while, the jeep is held by something: a paint
+# offer (answered NO THANKS, N) or an obstacle (backed off with the wheel the other way). A screenshot of the arrow
+# once it has turned a few times. Stops when a level is won or after $1 seconds.
+follow_compass() {
+  local deadline=$((SECONDS + $1)) last="" since=$SECONDS turns=0 line hour
+  press() { for k in $1; do xdotool keydown "$k"; done; sleep "$2"; for k in $1; do xdotool keyup "$k"; done; }
+  while ! grep -qE 'level [0-9]+ won' "$log"; do
+    [ $SECONDS -lt $deadline ] || return 1
+    line=$(grep -E "way: .* o'clock" "$log" | tail -1 || true)
+    hour=$(echo "$line" | grep -oE '[0-9]+ o' | tr -dc 0-9 || true)
+    if [ "$line" != "$last" ]; then
+      last=$line; since=$SECONDS; turns=$((turns + 1))
+      [ $turns -eq 6 ] && shot 05-compass
+    fi
+    sleep 0.3
+    if [ $((SECONDS - since)) -ge 5 ]; then
+      key n 1
+      case "$hour" in 1|2|3|4|5) press "Down Left" 1.2 ;; *) press "Down Right" 1.2 ;; esac
+      since=$SECONDS; continue
+    fi
+    case "$hour" in
+      12) press "Up" 0.5 ;;
+      1) press "Up Right" 0.25 ;;
+      11) press "Up Left" 0.25 ;;
+      2|3) press "Up Right" 0.5 ;;
+      9|10) press "Up Left" 0.5 ;;
+      4|5|6) press "Down" 0.3; press "Right" 0.6 ;;
+      7|8) press "Down" 0.3; press "Left" 0.6 ;;
+      *) sleep 0.3 ;;
+    esac
+  done
+}
+
 # The menu's places at 1280x720: PLAY, the garage's SELECT, the three mode cards, level 1 of a mode.
 menu_to_level() {
   click 255 300
@@ -98,10 +136,19 @@ sleep 1.5
 shot 04-brought-back
 key Escape 1.5
 shot 05-paused
-key m 1   # the pause panel's MAIN MENU
+key Escape 1   # the pause panel's RESUME
 
-# A cargo level: follow the crane's hint, holding the key it names in brackets, until the load is on the trailer.
-wait_count 'scene 1 "MainMenu" loaded' 2 30 || fail "the pause panel's MAIN MENU did not lead to the menu"
+# Back on the trail, on to the finish by the way-finding arrow alone: it is written to the log as a clock hour
+# whenever it turns ("way: the next checkpoint is at 2 o'clock"), which is where this script reads it.
+follow_compass 150 || fail "the finish was not reached by the compass in 150 s"
+say "level 11 won by the compass"
+sleep 9   # the finish's celebration, then the win panel
+shot 05-won
+key m 1   # the win panel's MENU
+
+# A cargo level: follow the crane's hint as a new player would, a moment late (300 ms to react, then a 250 ms tap of
+# the keys it names in brackets), until the load is on the trailer; a screenshot of the framing while it is lifted.
+wait_count 'scene 1 "MainMenu" loaded' 2 30 || fail "the win panel's MENU did not lead to the menu"
 sleep 3
 menu_to_level 1
 sleep 8
@@ -111,10 +158,13 @@ while ! grep -q 'crane goal: .* is on the trailer' "$log"; do
   [ $SECONDS -lt $deadline ] || fail "the trailer was not loaded from the hints in 150 s"
   hint=$(grep 'crane hint: ' "$log" | tail -1 || true)
   keys=$(echo "$hint" | grep -oE '\[[0-9]\]' | tr -d '[]' || true)
-  if [ -z "$keys" ]; then sleep 0.3; continue; fi
+  sleep 0.3
+  if [ -z "$keys" ]; then continue; fi
   for k in $keys; do xdotool keydown "$k"; done
-  sleep 0.2
+  sleep 0.25
   for k in $keys; do xdotool keyup "$k"; done
+  sleep 0.1
+  if [ ! -f "$out/06b-crane-lifting.png" ] && grep -q 'crane goal: Swing' "$log"; then shot 06b-crane-lifting; fi
 done
 say "the trailer is loaded"
 sleep 4   # level 1 shows its unloading scene behind a short black screen

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Trailhead.Game.Levels;
 using Trailhead.AdNetwork;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
@@ -26,7 +27,7 @@ internal static class BenchGame
     /// <summary>The save a run of <paramref name="level"/> starts from: its button unlocked, no "next level" request, the weather given (None: the level's own).</summary>
     public static void PrepareProfile(int level, WeatherPreset weather = WeatherPreset.None)
     {
-        var within = (level - 1) % 10 + 1;
+        var within = LevelInfo.NumberInModeOf(level);
         for (var k = 2; k <= within; k++) ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(k), 1);
         ProfileStore.SetInt(ProfileKeys.Next, 0);
         ProfileStore.SetInt(ProfileKeys.Levels, level);

@@ -10,7 +10,8 @@ public sealed partial class FrameBench
     private static (List<FrameSample> Frames, string Config) RunGame(Drive drive, bool record, string path)
     {
         var info = BenchGame.Self("frame", new Dictionary<string, string> { [ChildVariable] = drive.Encode(record, path) });
-        var lines = BenchGame.RunChild(info, $"the game's drive {drive.Key}");
+        SilenceUnlessAsked(info, Path.GetDirectoryName(path)!);
+        var lines = BenchGame.RunChild(Seated(info), $"the game's drive {drive.Key}");
         var frames = new List<FrameSample>();
         var config = "";
         foreach (var line in lines)
@@ -29,7 +30,7 @@ public sealed partial class FrameBench
     {
         var info = msaa ? Replayer.StartInfo(recording, "--msaa") : Replayer.StartInfo(recording);
         var frames = new List<FrameSample>();
-        foreach (var line in BenchGame.RunChild(info, "the plain replay"))
+        foreach (var line in BenchGame.RunChild(Seated(info), "the plain replay"))
         {
             var parts = line.Split(' ');
             // "frame TOTAL DRAWS SUBMIT SWAP": the plain side has no update.

@@ -11,7 +11,9 @@ namespace Trailhead.Bench;
 /// the recorded frames (timed), so a busy machine slows both alike. Reports per drive the median and p99 of both
 /// sides, their ratio, the game's worst frame, and its frame split into update, draw submission and buffer swap. The
 /// game runs at the automatic preset (held at the rung it was recorded at); one drive is also measured at each forced
-/// graphics preset. Every side runs uncapped, each frame standing for 1/60 s. FRAMEBENCH_QUICK=1 measures one drive
+/// graphics preset. Every side runs uncapped, each frame standing for 1/60 s, on the same six processors (taskset),
+/// with no sound on either side, once as the machine is and once beside a load the bench starts itself (see
+/// FrameBench.Seat.cs: FRAMEBENCH_CPUS, FRAMEBENCH_LOADS, FRAMEBENCH_AUDIO). FRAMEBENCH_QUICK=1 measures one drive
 /// (once, unless FRAMEBENCH_ROUNDS=N sets the turns per drive; 3 otherwise); FRAMEBENCH_DRIVES="11:day,1:thunder:low"
 /// names the drives instead (level, weather and, optionally, a forced preset).
 /// </summary>
@@ -92,24 +94,33 @@ public sealed partial class FrameBench : IBench
         var msaa = recorded.Config.Contains("msaa=1", StringComparison.Ordinal);
         var rungText = recorded.Config.Split(' ').FirstOrDefault(w => w.StartsWith("rung=", StringComparison.Ordinal))?[5..] ?? "0";
         drive = drive with { Rung = int.Parse(rungText, CultureInfo.InvariantCulture) };
-        var game = new List<FrameSample>();
-        var plain = new List<FrameSample>();
-        for (var r = 0; r < rounds; r++)
+        output.Figure($"{drive.Key}_rung", drive.Rung ?? 0, "rung");
+        foreach (var load in Loads())
         {
-            game.AddRange(RunGame(drive, record: false, path).Frames);
-            plain.AddRange(RunPlain(path, msaa));
+            var game = new List<FrameSample>();
+            var plain = new List<FrameSample>();
+            using (new BackgroundLoad(load))
+            {
+                for (var r = 0; r < rounds; r++)
+                {
+                    game.AddRange(RunGame(drive, record: false, path).Frames);
+                    plain.AddRange(RunPlain(path, msaa));
+                }
+            }
+            Report(output, $"{drive.Key}_load{load}", drive.Preset is null, game, plain);
         }
-        var k = drive.Key;
-        output.Figure($"{k}_rung", drive.Rung ?? 0, "rung");
+    }
+
+    private static void Report(BenchOutput output, string k, bool automatic, List<FrameSample> game, List<FrameSample> plain)
+    {
         var (gm, gp) = BenchOutput.Percentiles(game.Select(f => f.Total).ToArray());
         var (pm, pp) = BenchOutput.Percentiles(plain.Select(f => f.Total).ToArray());
-        var automatic = drive.Preset is null;
         output.Figure($"{k}_game_ms_median", gm, "ms", automatic ? 16.7 : null);
         output.Figure($"{k}_game_ms_p99", gp, "ms", automatic ? 25 : null);
         output.Figure($"{k}_game_ms_max", game.Max(f => f.Total), "ms", automatic ? 100 : null);
         output.Figure($"{k}_plain_ms_median", pm, "ms");
         output.Figure($"{k}_plain_ms_p99", pp, "ms");
-        output.Figure($"{k}_game_to_plain_median", gm / pm, "ratio", automatic ? 1.05 : null);
+        output.Figure($"{k}_game_to_plain_median", gm / pm, "ratio", 1.05);
         output.Figure($"{k}_game_update_ms_median", BenchOutput.Percentiles(game.Select(f => f.Update).ToArray()).Median, "ms");
         output.Figure($"{k}_game_draw_ms_median", BenchOutput.Percentiles(game.Select(f => f.Draw).ToArray()).Median, "ms");
         output.Figure($"{k}_game_swap_ms_median", BenchOutput.Percentiles(game.Select(f => f.Swap).ToArray()).Median, "ms");

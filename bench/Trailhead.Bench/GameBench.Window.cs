@@ -22,7 +22,7 @@ public sealed partial class GameBench
     /// costs), each uncapped frame also split into update, drawing and buffer swap; the window closes when both are
     /// done. A screenshot of the last driving frame is saved for looking at.
     /// </summary>
-    private static WindowResult PlayInWindow(int level)
+    private static WindowResult PlayInWindow(int level, AllocationProbe? probe = null)
     {
         PrepareProfile(level);
         var pilot = new Pilot(level);
@@ -49,6 +49,7 @@ public sealed partial class GameBench
                 {
                     free.Frame(driving, s);
                 }
+                if (probe is not null) probe.Listening = driving && free.Count > 0 && !free.Full;
                 if (driving) drawn = s.World.FindSystem<RenderSystem>()?.RenderersDrawn ?? 0;
                 if (free.Full || pilot.Done)
                 {
@@ -59,6 +60,7 @@ public sealed partial class GameBench
             };
             window.Run();
         }
+        if (probe is not null) probe.Listening = false;
         GameTime.TargetFrameRate = 60;
         if (!free.Full) Console.Error.WriteLine($"game bench: the window run ended early ({pilot.Outcome} {pilot.Problem}); {capped.Count} capped and {free.Count} free frames");
         if (File.Exists(shot)) Console.Error.WriteLine($"game bench: window screenshot of a driving frame: {shot}");

@@ -13,7 +13,8 @@ namespace Trailhead.Bench;
 /// autopilot's own excluded), peak working set, and in the window (run under Xvfb:
 /// xvfb-run -a -s "-screen 0 1280x720x24") the frame time of the gameplay scene while driving, at the game's 60 FPS
 /// cap and uncapped. The window figures are skipped when there is no display.
-/// Set GAMEBENCH_PROBE=1 to print the types seen allocating in steady driving (sampled by the runtime) to stderr.
+/// Set GAMEBENCH_PROBE=1 to print the types seen allocating in steady driving (sampled by the runtime), headless and
+/// in the window, to stderr.
 /// </summary>
 public sealed partial class GameBench : IBench
 {
@@ -108,7 +109,13 @@ public sealed partial class GameBench : IBench
             return;
         }
         ResetPeak();
-        var window = PlayInWindow(SecondDrivingLevel);
+        WindowResult window;
+        using (var probe = Environment.GetEnvironmentVariable("GAMEBENCH_PROBE") == "1" ? new AllocationProbe() : null)
+        {
+            window = PlayInWindow(SecondDrivingLevel, probe);
+            if (probe is not null) Console.Error.WriteLine("game bench: in the window:");
+            probe?.Report(Console.Error);
+        }
         Put(output, "window_frame_ms_median_driving_capped", window.CappedMedian, "ms", 16.7);
         Put(output, "window_frame_ms_p99_driving_capped", window.CappedP99, "ms", 25);
         Put(output, "window_frame_ms_median_driving", window.FreeMedian, "ms", 16.7);

@@ -19,7 +19,7 @@ namespace Trailhead.Bench;
 /// folder in the temp folder; the path is printed). Poses: the menu, the garage with each jeep, a cargo, a driving and
 /// a parking level at day, night and thunder, the crane at work, the hood view, a mirror view and close looks in a
 /// yard of its own (<see cref="Yard"/>); besides the presets, the cheapest one at the frame governor's lowest step
-/// ("low-55"). Every frame stands for 1/60 s, so the pictures are the same on every run. Prints how many
+/// ("low-at-50-130-m"). Every frame stands for 1/60 s, so the pictures are the same on every run. Prints how many
 /// pictures were saved and the median frame time of each preset over the poses' frames. $LOOKBOOK_POSES and
 /// $LOOKBOOK_PRESETS (comma-separated name parts, e.g. "garage,hood" and "low") narrow the run while working on a look.
 /// </summary>
@@ -126,25 +126,14 @@ public sealed partial class LookBook : IBench
     private static IReadOnlyList<Pose> _poses = Poses;
 
     /// <summary>
-    /// Every preset, cheapest first, and then the cheapest as the frame-time governor draws it at its lowest step (what
-    /// a slow or loaded machine shows: less resolution, a nearer far plane, no clouds), named "low-55" after its scale.
+    /// Every preset, cheapest first, and then the frame-time governor's lowest rung (what a slow or loaded machine
+    /// shows: less resolution, a nearer far plane, no clouds).
     /// </summary>
-    private static List<GraphicsPreset> Presets()
-    {
-        var cheapest = GraphicsPreset.All[0];
-        QualityGovernor.Pinned = QualityGovernor.LowestRung(cheapest);
-        try
-        {
-            return [.. GraphicsPreset.All, QualityGovernor.Adjust(cheapest)];
-        }
-        finally
-        {
-            QualityGovernor.Pinned = null;
-        }
-    }
+    private static List<GraphicsPreset> Presets() => [.. GraphicsPreset.All, QualityLadder.Rungs[QualityLadder.Lowest]];
 
-    // "low at 55 %" → "low-55".
-    private static string FileName(GraphicsPreset preset) => preset.Name.Replace(" at ", "-", StringComparison.Ordinal).Replace(" %", "", StringComparison.Ordinal);
+    // "low at 50 %, 130 m" becomes "low-at-50-130-m".
+    private static string FileName(GraphicsPreset preset) =>
+        string.Join('-', preset.Name.Split([' ', ',', '%'], StringSplitOptions.RemoveEmptyEntries));
 
     private static List<T> Narrow<T>(IEnumerable<T> all, string variable, Func<T, string> name)
     {

@@ -24,11 +24,9 @@ public sealed class MemoryBench : IBench
         foreach (var o in r.Outcomes) Console.Error.WriteLine($"memory bench: {o}");
         foreach (var (level, rss, managed) in r.Levels) Console.Error.WriteLine($"memory bench: level {level} driving: resident {rss:0.0} MiB, managed {managed:0.0} MiB");
         output.Figure("peak_resident_mb", r.PeakRssMb, "MiB", 300);
+        // A level the pilot never reached leaves the growth unmeasured: the run failed, it did not pass.
         if (r.Levels.Count < 10)
-        {
-            Console.Error.WriteLine($"memory bench: only {r.Levels.Count} levels reached driving; growth not measured");
-            return;
-        }
+            throw new InvalidOperationException($"only {r.Levels.Count} of the 10 levels reached driving, so the growth could not be measured: {string.Join("; ", r.Outcomes)}");
         var (second, tenth) = (r.Levels[1], r.Levels[9]);
         output.Figure("resident_mb_second_level", second.RssMb, "MiB");
         output.Figure("resident_mb_tenth_level", tenth.RssMb, "MiB");

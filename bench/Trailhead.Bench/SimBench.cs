@@ -10,9 +10,10 @@ namespace Trailhead.Bench;
 /// Headless simulation speed, in one process from its first level: the autopilot plays the driving mode's ten levels
 /// through the win panel's "Next", then two cargo levels (crane) and two parking levels, each as fast as the machine
 /// allows. Reports simulated seconds per wall second of the first level (with and without the time the JIT spent
-/// compiling during it), of the levels after it, and the slowest level; the JIT's compile time apart.
+/// compiling during it), of the levels after it, and the slowest level; the JIT's compile time apart. Then the
+/// game's own command line for its first level, which pays for the process's start and the JIT in that level.
 /// </summary>
-public sealed class SimBench : IBench
+public sealed partial class SimBench : IBench
 {
     public string Name => "sim";
 
@@ -36,6 +37,7 @@ public sealed class SimBench : IBench
             var slowest = later.MinBy(r => r.Sim / r.Wall);
             output.Figure($"slowest_level{slowest.Level}_sim_speed", slowest.Sim / slowest.Wall, "sim s per wall s", 100);
             output.Figure("jit_ms_total", jitTotal, "ms");
+            MeasureCommandLine(output);
             Console.Error.WriteLine($"sim bench: GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, pause {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, allocated {GC.GetTotalAllocatedBytes() / 1048576.0:0} MiB");
             foreach (var r in runs)
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim bench: level {r.Level}: {r.Sim:0.0} sim s in {r.Wall:0.000} wall s ({r.Sim / r.Wall:0}x), JIT {r.JitMs:0} ms"));

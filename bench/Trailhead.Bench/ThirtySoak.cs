@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Trailhead.Game.Levels;
 using Trailhead.AdNetwork;
 using Trailhead.Autopilot;
 using Trailhead.Content.Scenes;
@@ -121,6 +122,7 @@ public sealed class ThirtySoak : IBench
             {
                 while (SceneLoader.ActiveIndex != 1) yield return null;
                 foreach (var f in RealSeconds(2)) yield return f;
+                foreach (var f in DeliveriesDone()) yield return f;
                 Rounds.Add(Count());
                 pressButton = true;
                 for (var level = 1; level <= 30; level++)
@@ -169,7 +171,7 @@ public sealed class ThirtySoak : IBench
                         Nexts++;
                         Command("Next");
                         while (SceneLoader.ActiveIndex != 1) yield return null;
-                        pressButton = level % 10 == 0; // after the last level of a mode the menu shows its main panel
+                        pressButton = LevelInfo.NumberInModeOf(level) == LevelInfo.PerMode; // after the last level of a mode the menu shows its main panel
                     }
                     else
                     {
@@ -182,7 +184,16 @@ public sealed class ThirtySoak : IBench
             }
             while (SceneLoader.ActiveIndex != 1) yield return null;
             foreach (var f in RealSeconds(2)) yield return f;
+            foreach (var f in DeliveriesDone()) yield return f;
             Rounds.Add(Count());
+        }
+
+        // A callback the ad network has on its way (a banner's load answered after its latency) is no leak: the count
+        // waits for it to arrive, up to a bound, so only callbacks that never arrive show as growth.
+        private IEnumerable<object?> DeliveriesDone()
+        {
+            var end = GameTime.UnscaledTime + 10;
+            while (world.FindSystem<AdNetworkSystem>() is { PendingDeliveries: > 0 } && GameTime.UnscaledTime < end) yield return null;
         }
 
         private static void Command(string command) => GameManager._ins!.GamePlayFunctions(command);

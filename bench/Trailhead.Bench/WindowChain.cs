@@ -2,6 +2,7 @@ using System.Globalization;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Rendering;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Bench;
@@ -9,7 +10,7 @@ namespace Trailhead.Bench;
 /// <summary>
 /// Levels played one after another in the window (run under Xvfb), in a child process of their own, through the
 /// game's own menu and the win panel's "Next", at the game's own pace (60 FPS cap, wall-clock frames). The child
-/// prints a line per frame ("frame MS UPDATE DRAW SWAP"), one per scene switch ("switch FRAME SCENE"), the resident and managed memory
+/// prints a line per frame ("frame MS UPDATE DRAW SWAP RUNG", the last the quality governor's), one per scene switch ("switch FRAME SCENE"), the resident and managed memory
 /// at the first driving frame of each level ("level N RSS_MB MANAGED_MB"), the peak resident memory and each
 /// level's outcome; <see cref="Run"/> reads them back.
 /// </summary>
@@ -17,7 +18,7 @@ internal static class WindowChain
 {
     private const string ChildVariable = "TRAILHEAD_WINDOWCHAIN_CHILD";
 
-    public sealed record Result(List<double> FrameMs, List<(double Update, double Draw, double Swap)> Phases, List<(int Frame, int Scene)> Switches, List<(int Level, double RssMb, double ManagedMb)> Levels, double PeakRssMb, List<string> Outcomes);
+    public sealed record Result(List<double> FrameMs, List<(double Update, double Draw, double Swap)> Phases, List<int> Rungs, List<(int Frame, int Scene)> Switches, List<(int Level, double RssMb, double ManagedMb)> Levels, double PeakRssMb, List<string> Outcomes);
 
     /// <summary>True in the child process, which then plays and returns.</summary>
     public static bool RunIfChild()
@@ -33,6 +34,7 @@ internal static class WindowChain
         var info = BenchGame.Self(bench, new Dictionary<string, string> { [ChildVariable] = string.Create(CultureInfo.InvariantCulture, $"{first};{last}") });
         var frames = new List<double>();
         var phases = new List<(double, double, double)>();
+        var rungs = new List<int>();
         var switches = new List<(int, int)>();
         var levels = new List<(int, double, double)>();
         var outcomes = new List<string>();
@@ -45,6 +47,7 @@ internal static class WindowChain
                 case "frame":
                     frames.Add(Num(w[1]));
                     phases.Add((Num(w[2]), Num(w[3]), Num(w[4])));
+                    rungs.Add((int)Num(w[5]));
                     break;
                 case "switch": switches.Add(((int)Num(w[1]), (int)Num(w[2]))); break;
                 case "level": levels.Add(((int)Num(w[1]), Num(w[2]), Num(w[3]))); break;
@@ -52,7 +55,7 @@ internal static class WindowChain
                 case "outcome": outcomes.Add(line[8..]); break;
             }
         }
-        return new Result(frames, phases, switches, levels, peak, outcomes);
+        return new Result(frames, phases, rungs, switches, levels, peak, outcomes);
     }
 
     private static void PlayChild(int first, int last)
@@ -71,7 +74,7 @@ internal static class WindowChain
             chain.Play(first, last);
             chain.EachFrame = c =>
             {
-                if (frame > 0) Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {FrameTimer.LastFrameMs:0.###} {FrameTimer.LastUpdateMs:0.###} {FrameTimer.LastDrawMs:0.###} {FrameTimer.LastSwapMs:0.###}"));
+                if (frame > 0) Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {FrameTimer.LastFrameMs:0.###} {FrameTimer.LastUpdateMs:0.###} {FrameTimer.LastDrawMs:0.###} {FrameTimer.LastSwapMs:0.###} {QualityGovernor.Rung}"));
                 frame++;
                 if (c.Driving && measured.Add(c.Pilot.Level))
                     Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {c.Pilot.Level} {ResidentMb("VmRSS"):0.0} {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0}"));

@@ -10,7 +10,6 @@ public static class AdKit
         var network = AdNetworkSystem.Current;
         network.Post(network.Settings.InitializeLatencySeconds, () =>
         {
-            network.IsInitialized = true;
             onComplete(new InitializationStatus("simulated test-ad source: ready"));
         });
     }

@@ -95,26 +95,17 @@ public sealed class AdNetworkSettings
     public static AdNetworkSettings Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        var text = SmallFile.ReadText(path, out var problem);
-        if (text is null)
+        var bytes = SmallFile.ReadBytes(path, out var problem);
+        if (bytes is null)
         {
             if (problem is null) Log.Info($"ad network: no settings file at {path}; using the defaults");
             else Log.Warning($"ad network: settings file {path} could not be read ({problem}); using the defaults");
             return new AdNetworkSettings();
         }
-        AdNetworkSettings? read;
-        try
-        {
-            read = JsonSerializer.Deserialize<AdNetworkSettings>(text, Json);
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Warning($"ad network: settings file {path} could not be read ({e.Message}); using the defaults");
-            return new AdNetworkSettings();
-        }
+        var read = SavedJson.Deserialize<AdNetworkSettings>(bytes, Json, out problem);
         if (read is null)
         {
-            Log.Warning($"ad network: settings file {path} is empty (null); using the defaults");
+            Log.Warning($"ad network: settings file {path} could not be read ({problem}); using the defaults");
             return new AdNetworkSettings();
         }
         read.Sanitise(path);

@@ -11,9 +11,6 @@ public sealed partial class AdNetworkSystem
     private ConsentDialogState? _dialog;
     private string? _answer;
 
-    /// <summary>True once initialization completed.</summary>
-    public bool IsInitialized { get; internal set; }
-
     internal ConsentStatus ConsentStatus { get; private set; }
 
     /// <summary>True while the consent dialog waits for the player.</summary>

@@ -1,7 +1,7 @@
 namespace Trailhead.AdNetwork;
 
 /// <summary>The network's public sample placement ids: they always serve test ads, whatever the fill rate.</summary>
-public static class SampleIds
+internal static class SampleIds
 {
     public const string Banner = "ca-app-pub-3940256099942544/6300978111";
     public const string Interstitial = "ca-app-pub-3940256099942544/1033173712";

@@ -4,7 +4,7 @@ namespace Trailhead.Rewards;
 /// The wall clock the rewards run on (real time, also across runs). Tests replace <see cref="UtcNow"/> to travel in
 /// time. Frame thread only.
 /// </summary>
-public static class RewardsClock
+internal static class RewardsClock
 {
     private static readonly Func<DateTime> System = static () => DateTime.UtcNow;
 

@@ -10,7 +10,7 @@ namespace Trailhead.Rewards;
 /// the timed prize was last claimed and how the daily streak stands. An unreadable file is set aside as
 /// "<see cref="FileName"/>.bad" with the reason logged, and the rewards start fresh. Frame thread only.
 /// </summary>
-public static class RewardsStore
+internal static class RewardsStore
 {
     public const string FileName = "rewards-state.json";
 
@@ -66,31 +66,24 @@ public static class RewardsStore
     private static RewardsState Read(string folder)
     {
         var path = PathIn(folder);
-        var text = SmallFile.ReadText(path, out var problem);
-        if (text is null)
+        var bytes = SmallFile.ReadBytes(path, out var problem);
+        if (bytes is null)
         {
             // Nothing there, or something that is not a file to copy (a pipe, a folder): the rewards start fresh.
             if (problem is not null) Log.Warning($"rewards: {path} could not be read ({problem}); starting fresh");
             return new RewardsState();
         }
-        try
+        var s = SavedJson.Deserialize<RewardsState>(bytes, Json, out problem);
+        if (s is not null)
         {
-            var s = JsonSerializer.Deserialize<RewardsState>(text, Json);
-            if (s is null) Log.Warning($"rewards: {path} holds no usable state; starting fresh");
-            else
-            {
-                // Checked like the profile: each value that cannot be is put right on its own and named, the rest kept.
-                var problems = s.Validate(RewardsClock.UtcNow(), RewardsClock.Today);
-                if (problems.Count == 0) return s;
-                Log.Warning($"rewards: {path} held values that cannot be ({string.Join("; ", problems)}); the rest is kept");
-                SetAside(path);
-                return s;
-            }
+            // Checked like the profile: each value that cannot be is put right on its own and named, the rest kept.
+            var problems = s.Validate(RewardsClock.UtcNow(), RewardsClock.Today);
+            if (problems.Count == 0) return s;
+            Log.Warning($"rewards: {path} held values that cannot be ({string.Join("; ", problems)}); the rest is kept");
+            SetAside(path);
+            return s;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Warning($"rewards: {path} could not be read ({e.Message}); starting fresh");
-        }
+        Log.Warning($"rewards: {path} could not be read ({problem}); starting fresh");
         SetAside(path);
         return new RewardsState();
     }

@@ -10,9 +10,9 @@ namespace Trailhead.Vehicles;
 /// <summary>
 /// The driving camera. View mode 0 follows the jeep from behind at <see cref="Distance"/> and <see cref="Height"/>,
 /// raised around it by <see cref="PitchAngle"/>, turning smoothly with the jeep, trailing it a little as it pulls away
-/// (<see cref="FollowSharpness"/>, <see cref="MaxLag"/>) and pulling in where terrain or walls
-/// stand between them; view mode 1 sits on the hood and, while <see cref="HoodOrbit"/> is on, can be turned by
-/// dragging the mouse or with the right stick. <see cref="DrivingActions.CameraView"/> (C) toggles the view. Drives the engine
+/// (<see cref="FollowSharpness"/>, <see cref="MaxLag"/>); where terrain or walls stand between them it climbs over
+/// the jeep and in (<see cref="RisenPitch"/>), and pulls in no nearer than <see cref="KeepOut"/>. View mode 1 sits on
+/// the hood and, while <see cref="HoodOrbit"/> is on, can be turned by dragging the mouse or with the right stick. <see cref="DrivingActions.CameraView"/> (C) toggles the view. Drives the engine
 /// <see cref="Camera"/> on its own object. Frame thread only.
 /// </summary>
 public sealed partial class CarCamera : Component
@@ -66,6 +66,16 @@ public sealed partial class CarCamera : Component
     /// <summary>The player's action that toggles third person and hood view (null: none).</summary>
     public InputAction? SwitchAction = DrivingActions.CameraView;
 
+    /// <summary>
+    /// A body the camera sees through as if it were the target's own, for a target with no body of its own: a replay
+    /// jeep driving where the real one stands.
+    /// </summary>
+    public RigidBody? SeeThrough
+    {
+        get => _seeThrough;
+        set { _seeThrough = value; _filterTarget = null; }
+    }
+
     /// <summary>Orbit speed: degrees per pixel dragged, and per second at full stick.</summary>
     public float OrbitMouseSpeed = 0.25f;
     public float OrbitStickSpeed = 120f;
@@ -75,12 +85,14 @@ public sealed partial class CarCamera : Component
     public float HoodFieldOfView = 70f;
 
     private Camera? _camera;
+    private RigidBody? _seeThrough;
     private RaycastFilter _filter;
     private SceneObject? _filterTarget;
     private bool _placed;
     private float _yaw;
     private Vector3 _pivot;
     private float _pulledDistance = -1f;
+    private float _rise;
     private float _orbitYaw;
     private float _orbitPitch;
     private Vector2 _lastMouse;
@@ -136,6 +148,7 @@ public sealed partial class CarCamera : Component
         // Pointing straight up or down the heading says nothing: keep the last one.
         var heading = flat.LengthSquared() > 0.01f ? MathF.Atan2(-f.X, -f.Z) * MathX.Rad2Deg : _yaw;
         var pos = t.Position;
+        var justPlaced = !_placed;
         if (!_placed)
         {
             _yaw = heading;
@@ -161,17 +174,20 @@ public sealed partial class CarCamera : Component
 
         var pivot = _pivot;
         var look = pivot + Vector3.UnitY * LookHeight;
-        var pitch = PitchAngle * MathX.Deg2Rad;
-        var back = Vector3.Transform(new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)), MathX.Euler(0f, _yaw, 0f));
-        var desired = pivot + Vector3.UnitY * Height + back * MathF.Max(0.5f, Distance);
+        // Blocked behind (a wall the jeep backs into, a bank), the camera climbs over the jeep instead of into it:
+        // gently, unless climbing gently would take it into the jeep or the wall, then at once.
+        var wanted = ClearRise(pivot, look, target);
+        _rise = justPlaced ? wanted : MathX.MoveTowards(_rise, wanted, (wanted > _rise ? RiseSpeed : SettleSpeed) * dt);
+        var (dir, full, allowed) = LineOfSight(look, PlaceAt(pivot, _rise), target);
+        if (allowed < MathF.Min(full, KeepOut) && _rise < wanted)
+        {
+            _rise = wanted;
+            (dir, full, allowed) = LineOfSight(look, PlaceAt(pivot, _rise), target);
+        }
 
-        // Pull in where something stands between the jeep and the camera; ease back out when it clears.
-        var toCam = desired - look;
-        var full = toCam.Length();
-        var dir = full > 1e-4f ? toCam / full : Vector3.UnitZ;
-        var allowed = full;
-        if (PhysicsWorld.Raycast(look, dir, full + CollisionMargin, out var hit, FilterFor(target)))
-            allowed = MathF.Max(0.4f, hit.Distance - CollisionMargin);
+        // Pull in where something still stands between the jeep and the camera; ease back out when it clears. It
+        // never comes nearer than the jeep's own reach, so it cannot end up inside the cabin.
+        allowed = MathF.Max(MathF.Min(full, KeepOut), allowed);
         _pulledDistance = _pulledDistance < 0f || allowed < _pulledDistance
             ? allowed
             : MathX.MoveTowards(_pulledDistance, allowed, 6f * dt);
@@ -226,7 +242,7 @@ public sealed partial class CarCamera : Component
         if (_filterTarget != target)
         {
             _filterTarget = target;
-            _filter = new RaycastFilter(target.GetComponent<RigidBody>());
+            _filter = new RaycastFilter(target.GetComponent<RigidBody>() ?? _seeThrough);
         }
         return _filter;
     }

@@ -26,9 +26,12 @@ public sealed partial class CarController : Component
     /// <summary>Looping engine sound whose pitch follows the revs (designer-set; may be null).</summary>
     public AudioSource? EngineSound;
 
-    /// <summary>Lowest and highest pitch of the engine sound, at idle and at the redline.</summary>
-    public float MinEnginePitch = 0.6f;
-    public float MaxEnginePitch = 1.9f;
+    /// <summary>
+    /// Lowest and highest pitch of the engine sound, at idle and at the redline: the engine clip is recorded at idle
+    /// (pitch 1) and reaches its top at 2.5.
+    /// </summary>
+    public float MinEnginePitch = 1f;
+    public float MaxEnginePitch = 2.5f;
 
     /// <summary>Objects that show the wheels, in the order of <see cref="JeepTuning.Wheels"/> (designer-set; may be short).</summary>
     public List<SceneObject> WheelVisuals = new();

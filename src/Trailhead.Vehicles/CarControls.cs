@@ -47,6 +47,9 @@ public sealed partial class CarControls : Component
     /// <summary>Keyboard and gamepad drive as well as the on-screen controls.</summary>
     public bool KeyboardAndGamepad = true;
 
+    /// <summary>How the steering keys and the on-screen left and right buttons ease in.</summary>
+    public DigitalSteering Digital = new();
+
     private int _scheme;
     private float _wheelAngle;
     private bool _wheelDragging;
@@ -81,19 +84,27 @@ public sealed partial class CarControls : Component
         if (Car is not null) Car.Input = default;
         _wheelDragging = _wheelGrabbed = false;
         _wheelAngle = 0f;
+        Digital.Reset();
         ApplyWheelRotation();
     }
 
     protected override void Tick()
     {
         var input = ReadPedals();
+        // Tilt, the wheel and the stick say how far; the buttons and keys only which way, and are eased in.
         var steer = _scheme switch
         {
-            0 => ButtonSteer(),
+            0 => 0f,
             1 => TiltSteer(),
             _ => WheelSteer(),
         };
-        if (KeyboardAndGamepad) steer += KeyboardAndPadSteer();
+        var held = _scheme == 0 ? ButtonSteer() : 0f;
+        if (KeyboardAndGamepad)
+        {
+            steer += PadSteer();
+            held += KeySteer();
+        }
+        steer += Digital.Follow(MathX.Clamp(held, -1f, 1f), Car?.SpeedKmh ?? 0f, GameTime.DeltaTime);
         input.Steer = MathX.Clamp(steer * DrivingPreferences.SteeringSensitivity, -1f, 1f);
         LastInput = input;
         if (Car is not null) Car.Input = input;
@@ -117,7 +128,12 @@ public sealed partial class CarControls : Component
 
     private float ButtonSteer() => (Held(RightButton) ? 1f : 0f) - (Held(LeftButton) ? 1f : 0f);
 
-    private static float KeyboardAndPadSteer() => DrivingActions.SteerRight.Amount - DrivingActions.SteerLeft.Amount;
+    private static float KeySteer() => (KeyHeld(DrivingActions.SteerRight) ? 1f : 0f) - (KeyHeld(DrivingActions.SteerLeft) ? 1f : 0f);
+
+    private static bool KeyHeld(InputAction action) => PlayerInput.GetKey(action.Key) || PlayerInput.GetKey(action.AltKey);
+
+    private static float PadSteer() =>
+        PlayerInput.GetGamepadAmount(DrivingActions.SteerRight.Pad) - PlayerInput.GetGamepadAmount(DrivingActions.SteerLeft.Pad);
 
     private float TiltSteer()
     {

@@ -14,6 +14,9 @@ public static class DrivingActions
     public static readonly InputAction SteerRight = new("SteerRight", "Steer right", ActionContext.Driving, Key.D, Key.Right, GamepadButton.LeftStickRight);
     public static readonly InputAction Handbrake = new("Handbrake", "Handbrake", ActionContext.Driving, Key.Space, Key.None, GamepadButton.A);
     public static readonly InputAction CameraView = new("CameraView", "Chase / hood view", ActionContext.Driving, Key.C, Key.None, GamepadButton.RightStick);
+    /// <summary>The horn: listed with the level's buttons on the bindings page.</summary>
+    /// <summary>The horn (listed with the level's buttons on the bindings page, where the driving page has no room left).</summary>
+    public static readonly InputAction Horn = new("Horn", "Horn", ActionContext.Driving, Key.V);
 
 
     // The hood view's look-around: the mouse drags it too; no keys until the player gives some.

@@ -12,6 +12,13 @@ namespace Trailhead.Vehicles;
 /// </summary>
 public static class JeepRig
 {
+    /// <summary>
+    /// Friction of the jeep's body colliders. A contact takes the larger friction of its two sides, so rough ground and
+    /// walls still drag on a jeep on its side or roof, while a jeep that scrapes along something slick (the round
+    /// boulders and trunks of the levels) slides on past it.
+    /// </summary>
+    public const float BodyFriction = 0.05f;
+
     /// <summary>What <see cref="Build"/> made.</summary>
     public sealed record Parts(SceneObject Root, CarController Car, RigidBody Body, SceneObject Model, MeshRenderer BodyRenderer, IReadOnlyList<SceneObject> Wheels);
 
@@ -26,11 +33,11 @@ public static class JeepRig
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = new Vector3(1.6f, 0.7f, 3.9f);
         chassis.Center = new Vector3(0f, 0.05f, 0f);
-        chassis.Friction = 0.25f;
+        chassis.Friction = BodyFriction;
         var cabin = new SceneObject("CabinCollider", root).AddComponent<BoxCollider>();
         cabin.Size = new Vector3(1.55f, 0.8f, 2.0f);
         cabin.Center = new Vector3(0f, 0.78f, 0.35f);
-        cabin.Friction = 0.25f;
+        cabin.Friction = BodyFriction;
 
         var body = new RigidBody { Mass = tuning.Mass, Drag = 0.05f, AngularDrag = tuning.AngularDrag, ContinuousCollision = true };
         root.AddComponent(body);

@@ -30,6 +30,12 @@ public sealed class CommandLine
     public string? Graphics { get; private set; }
     public string? Consent { get; private set; }
     public string? Autoplay { get; private set; }
+
+    /// <summary>--record-ghosts LEVELS: record the autopilot's winning runs as the trail master's ghosts.</summary>
+    public string? RecordGhosts { get; private set; }
+
+    /// <summary>--ghost-out FOLDER: where --record-ghosts writes.</summary>
+    public string? GhostOut { get; private set; }
     public bool TestTrack { get; private set; }
 
     public const string Usage = """
@@ -50,6 +56,8 @@ public sealed class CommandLine
           --graphics PRESET      low, medium or high instead of the automatic choice
           --consent accept|decline   answer the ad consent question without asking
           --autoplay LEVELS      let the autopilot play levels, e.g. 1-30 or 4,7,12
+          --record-ghosts LEVELS record the autopilot's winning runs as the shipped ghosts (headless)
+          --ghost-out FOLDER     where --record-ghosts writes (default src/Trailhead.Content/Ghosts)
           --test-track           drive the jeeps on the test track instead of starting the game
           --write-icon PATH      paint the game's icon (256x256 PNG) to PATH and exit
 
@@ -99,6 +107,8 @@ public sealed class CommandLine
                         cl.Consent = c;
                         break;
                     case "--autoplay": cl.Autoplay = NonEmpty(a, Value()); break;
+                    case "--record-ghosts": cl.RecordGhosts = NonEmpty(a, Value()); break;
+                    case "--ghost-out": cl.GhostOut = NonEmpty(a, Value()); break;
                     case "--test-track": cl.TestTrack = true; break;
                     case "--write-icon": cl.IconPath = NonEmpty(a, Value()); break;
                     default: throw new FormatException($"unknown argument '{a}'");

@@ -10,42 +10,47 @@ using Trailhead.Game.Settings;
 namespace Trailhead;
 
 /// <summary>Sets up the game's folders and log from the command line and runs the chosen host.</summary>
-public static class GameLauncher
+internal static class GameLauncher
 {
     /// <summary>The exit code of a start refused because another game holds the save folder.</summary>
     public const int AlreadyRunning = 3;
+
+    /// <summary>The exit code of a start refused because a path it must write cannot be one (as for the command line's).</summary>
+    public const int UnusablePath = 2;
 
     public static int Run(CommandLine cl, HostOptions options)
     {
         if (cl.ProfilePath is not null)
             Application.DataFolder = Path.GetDirectoryName(Path.GetFullPath(cl.ProfilePath)) ?? Application.DataFolder;
-        using var saves = SaveFolderLock.TryTake(Application.DataFolder, out var locked);
+        using var saves = SaveFolderLock.TryTake(Application.DataFolder, out var locked, out var heldByAnother);
         if (saves is null)
         {
             // Said before the log opens: the log belongs to the game that holds the folder.
             Console.Error.WriteLine($"trailhead: {locked}");
-            if (!cl.Headless && cl.Autoplay is null) MessageWindow.Show("Trailhead",
-                "Trailhead is already running with these saves. Switch to its window, or close it before you start it again.");
-            return AlreadyRunning;
+            if (!cl.Headless && cl.Autoplay is null) MessageWindow.Show("Trailhead", heldByAnother
+                ? "Trailhead is already running with these saves. Switch to its window, or close it before you start it again."
+                : $"Trailhead cannot start: {locked}.");
+            return heldByAnother ? AlreadyRunning : UnusablePath;
         }
         Log.MinimumLevel = cl.LogLevel ?? LogLevel.Info;
         var logFolder = cl.ProfilePath is not null ? Application.DataFolder : Application.DefaultStateFolder();
-        Log.OpenFile(Path.Combine(logFolder, "trailhead.log"));
+        var logPath = Path.Combine(logFolder, "trailhead.log");
+        if (Log.ProblemWithFiles(logPath) is { } logProblem)
+        {
+            Console.Error.WriteLine($"trailhead: the game's log {logProblem}; move it out of the way, or give a profile elsewhere with --profile PATH (the log is kept beside it)");
+            return UnusablePath;
+        }
+        Log.OpenFile(logPath);
         CrashLog.Install();
         LaunchOptions.ProfilePath = cl.ProfilePath is null ? null : Path.GetFullPath(cl.ProfilePath);
         LaunchOptions.DeviceMemoryMb = cl.DeviceMemoryMb;
         AdKitOptions.ConsentAnswer = cl.Consent;
         AdKitOptions.Unattended = cl.Headless;
-        var settings = SettingsStore.Open(SettingsStore.DefaultPath);
-        options.WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : cl.Windowed ? WindowMode.Windowed : settings.WindowMode;
-        if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
-        // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
-        RenderSettings.QualityLevel = Game.Profile.DeviceChecker.QualityFor(Engine.Device.DeviceInfo.MemoryMb);
-        SettingsApplier.CommandLinePreset = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
-        SettingsApplier.ApplyGraphics(settings.Quality);
         int code;
         try
         {
+            // Inside the guard: whatever a file read at the start does, it ends in a logged reason, never a crash.
+            ApplySettings(cl, options, SettingsStore.Open(SettingsStore.DefaultPath));
             code = RunHost(cl, options);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -59,9 +64,20 @@ public static class GameLauncher
         return code;
     }
 
+    private static void ApplySettings(CommandLine cl, HostOptions options, GameSettings settings)
+    {
+        options.WindowMode = cl.Fullscreen ? WindowMode.Fullscreen : cl.Windowed ? WindowMode.Windowed : settings.WindowMode;
+        if (!cl.SizeGiven) (options.Width, options.Height) = (settings.WindowWidth, settings.WindowHeight);
+        // The window's multisampling is fixed when it opens, so the quality the game will choose is set first.
+        RenderSettings.QualityLevel = Game.Profile.DeviceChecker.QualityFor(Engine.Device.DeviceInfo.MemoryMb);
+        SettingsApplier.CommandLinePreset = cl.Graphics is null ? null : GraphicsPreset.Named(cl.Graphics);
+        SettingsApplier.ApplyGraphics(settings.Quality);
+    }
+
     private static int RunHost(CommandLine cl, HostOptions options)
     {
         if (cl.Autoplay is not null) return Autopilot.AutoplayCommand.Run(cl.Autoplay, cl.Headless, options, Console.Out);
+        if (cl.RecordGhosts is not null) return Autopilot.GhostRecordCommand.Run(cl.RecordGhosts, cl.GhostOut, options, Console.Out);
         var scenes = cl.TestTrack ? TestTrackScene.BuildList() : GameScenes.BuildList();
         if (cl.Headless)
         {

@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Trailhead;
 
 /// <summary>The game's version as the build stamped it: "1.0.0", with the commit it was built from when known.</summary>
-public static class GameVersion
+internal static class GameVersion
 {
     public static string Text { get; } = Read();
 

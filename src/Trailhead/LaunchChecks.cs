@@ -7,7 +7,7 @@ namespace Trailhead;
 /// something the game can use, or the run ends at once with the reason (exit code 2) instead of crashing, hanging
 /// on a pipe, or running for minutes to fail at the end.
 /// </summary>
-public static class LaunchChecks
+internal static class LaunchChecks
 {
     /// <summary>The first problem with <paramref name="cl"/>'s paths and pairings, or null when it can run.</summary>
     public static string? Problem(CommandLine cl, IDisk disk)
@@ -18,60 +18,38 @@ public static class LaunchChecks
         {
             if (cl.Headless) return "--screenshot needs the window: a run with --headless draws no picture";
             if (cl.Frames == 0 && cl.Seconds == 0) return "--screenshot saves the last frame of a run that --frames N or --seconds S ends: give one of them";
-            if (FileProblem("--screenshot", shot, disk, "a picture file, e.g. shots/menu.png") is { } s) return s;
-            if (WriteProbe(shot, disk) is { } w) return $"--screenshot {shot}: its folder cannot be written ({w})";
+            if (PictureProblem("--screenshot", shot, disk) is { } s) return s;
         }
+        if (cl.IconPath is { } icon && PictureProblem("--write-icon", icon, disk) is { } i) return i;
         return null;
     }
 
     /// <summary>Why <paramref name="path"/> cannot be a file the game writes, or null: a regular file or nothing, in a folder.</summary>
-    public static string? FileProblem(string option, string path, IDisk disk, string example)
+    public static string? FileProblem(string option, string path, IDisk disk, string example) =>
+        WritePath.Problem(path, disk) is { } why ? $"{option} {path} {why}; give {example}" : null;
+
+    /// <summary>The checks of a picture the run writes (--screenshot, --write-icon): a PNG file the folder takes.</summary>
+    private static string? PictureProblem(string option, string path, IDisk disk)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return $"{option} {path} is not a usable path ({e.Message}); give {example}";
-        }
-        if (Path.EndsInDirectorySeparator(path) || Path.GetDirectoryName(full) is null)
-            return $"{option} {path} names a folder; give {example}";
-        try
-        {
-            switch (disk.KindOf(full))
-            {
-                case PathKind.Folder: return $"{option} {path} is a folder; give {example}";
-                case PathKind.Other: return $"{option} {path} is not a regular file but a pipe or a device; give {example}";
-            }
-            // The nearest part of the path that exists must be a folder, or nothing can be made below it.
-            for (var up = Path.GetDirectoryName(full); up is not null; up = Path.GetDirectoryName(up))
-            {
-                var kind = disk.KindOf(up);
-                if (kind == PathKind.Missing) continue;
-                return kind == PathKind.Folder ? null : $"{option} {path}: {up} is a file, not a folder; give {example}";
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"{option} {path} cannot be looked at ({e.Message})";
-        }
-        return null;
+        if (FileProblem(option, path, disk, "a picture file, e.g. shots/menu.png") is { } p) return p;
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"{option} {path}: the picture is saved as PNG, so its name must end in .png (e.g. {Path.ChangeExtension(Path.GetFileName(path), ".png")})";
+        return WriteProbe(path, disk) is { } w ? $"{option} {path}: its folder cannot be written ({w})" : null;
     }
 
     private static string? WriteProbe(string path, IDisk disk)
     {
-        var full = Path.GetFullPath(path);
-        var probe = full + ".probe";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        // A name of its own in the folder: the picture's name with more on it could be too long for the folder.
+        var probe = Path.Combine(folder, ".trailhead-probe-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
-            disk.CreateFolder(Path.GetDirectoryName(full)!);
+            disk.CreateFolder(folder);
             disk.Write(probe, [], createNew: false);
             disk.Delete(probe);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return e.Message;
         }

@@ -22,7 +22,15 @@ if (cl.Help)
 }
 if (cl.IconPath is not null)
 {
-    File.WriteAllBytes(cl.IconPath, Trailhead.Engine.Rendering.PngEncoder.Encode(Trailhead.Content.Icon.GameIcon.Paint()));
+    try
+    {
+        File.WriteAllBytes(cl.IconPath, Trailhead.Engine.Rendering.PngEncoder.Encode(Trailhead.Content.Icon.GameIcon.Paint()));
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"trailhead: --write-icon {cl.IconPath} could not be written ({e.Message}); give a picture file in a folder you can write, e.g. icon.png");
+        return 2;
+    }
     Console.WriteLine($"icon written to {cl.IconPath}");
     return 0;
 }

@@ -36,7 +36,7 @@ public sealed class CargoYardTests
         var reach = new Vector2(bed.X, bed.Z).Length();
         Assert.InRange(reach, 6f, 12f);
         var turn = MathF.Atan2(-bed.X, -bed.Z) * 180f / MathF.PI;
-        Assert.InRange(turn, CraneRig.BaseRange.Min + 25f, CraneRig.BaseRange.Max - 25f);
+        Assert.InRange(turn, CraneKinematics.BaseRange.Min + 25f, CraneKinematics.BaseRange.Max - 25f);
 
         // The pallet (2.4 m long) and the trailer (2.6 m) must not touch, nor the pallet stand under the jeep.
         var stand = new Vector2(CraneRig.CargoStand.X, CraneRig.CargoStand.Z);
@@ -45,7 +45,7 @@ public sealed class CargoYardTests
 
         // The hook reaches over the bed with the tallest cargo hanging 3 m above it, and down to set it on the bed.
         var over = CarriedLoad.Sling + 1.5f;
-        Assert.True(CraneRig.TryPoseFor(bed + new Vector3(0f, over + 3f, 0f), out _), $"level {level}: the crane cannot hold a load over the trailer");
-        Assert.True(CraneRig.TryPoseFor(bed + new Vector3(0f, over, 0f), out _), $"level {level}: the crane cannot set a load on the trailer");
+        Assert.True(CraneKinematics.TryPoseFor(bed + new Vector3(0f, over + 3f, 0f), out _), $"level {level}: the crane cannot hold a load over the trailer");
+        Assert.True(CraneKinematics.TryPoseFor(bed + new Vector3(0f, over, 0f), out _), $"level {level}: the crane cannot set a load on the trailer");
     }
 }

@@ -18,18 +18,7 @@ internal sealed class CraneLevelRun : IDisposable
 
     public CraneLevelRun(int level)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "trailhead-autopilot", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        LaunchOptions.Reset();
-        AdKitOptions.Reset();
-        LaunchOptions.ProfilePath = Path.Combine(folder, "profile.json");
-        AdKitOptions.ConsentAnswer = "accept";
-        AdKitOptions.Unattended = true;
-        Application.DataFolder = folder;
-        Log.EchoToConsole = false;
-        // As after winning the levels before it, so its button in the menu is open.
-        for (var k = 2; k <= level; k++) Trailhead.Game.Profile.ProfileStore.SetInt(Trailhead.Game.Profile.ProfileKeys.UnlockedLevel + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
-        Trailhead.Game.Profile.ProfileStore.Save();
+        FreshGame.UpTo(level);
         Host = new HeadlessHost(GameScenes.BuildList(), new HostOptions());
         Host.World.CatchComponentErrors = true;
         _autopilot = Host.World.GetSystem<AutopilotSystem>();

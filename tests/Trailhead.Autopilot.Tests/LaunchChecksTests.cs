@@ -78,7 +78,8 @@ public sealed class LaunchChecksTests : IDisposable
         Assert.Contains("--profile", await stderr, StringComparison.Ordinal);
     }
 
-    private static async Task<(int Code, string Error)> RunGame(params string[] args)
+    /// <summary>Runs the built game with <paramref name="args"/>; its exit code and standard error.</summary>
+    internal static async Task<(int Code, string Error)> RunGame(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         string[] all = ["exec", Path.Combine(AppContext.BaseDirectory, "Trailhead.dll"), .. args];

@@ -9,8 +9,9 @@ internal sealed class RewardsRig : IDisposable
 {
     private readonly string _previousFolder = Application.DataFolder;
 
-    public RewardsRig(string? folder = null, float intervalMinutes = 30f)
+    public RewardsRig(string? folder = null, float intervalMinutes = 30f, DateTime? now = null)
     {
+        if (now is { } at) Now = at;
         Log.EchoToConsole = false;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "trailhead-tests", "rewards-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);

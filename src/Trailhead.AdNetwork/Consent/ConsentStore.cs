@@ -25,22 +25,15 @@ internal static class ConsentStore
     public static string? Read(string folder)
     {
         var path = PathIn(folder);
-        var text = SmallFile.ReadText(path, out var problem);
-        if (text is null)
+        var bytes = SmallFile.ReadBytes(path, out var problem);
+        if (bytes is null)
         {
             if (problem is not null) Log.Warning($"ad network: consent file {path} could not be read ({problem}); the player will be asked again");
             return null;
         }
-        try
-        {
-            var r = JsonSerializer.Deserialize<Record>(text, AdNetworkSettings.Json);
-            if (r?.Answer is "accept" or "decline") return r.Answer;
-            Log.Warning($"ad network: consent file {path} holds no answer; the player will be asked again");
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Warning($"ad network: consent file {path} could not be read ({e.Message}); the player will be asked again");
-        }
+        var r = SavedJson.Deserialize<Record>(bytes, AdNetworkSettings.Json, out problem);
+        if (r?.Answer is "accept" or "decline") return r.Answer;
+        Log.Warning($"ad network: consent file {path} " + (r is null ? $"could not be read ({problem})" : "holds no answer") + "; the player will be asked again");
         return null;
     }
 

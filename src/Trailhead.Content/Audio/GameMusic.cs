@@ -37,6 +37,9 @@ public static partial class GameMusic
     /// <summary>The gameplay layers, calm first.</summary>
     public static IReadOnlyList<AudioClip> GameplayLayers => [GameplayCalm, GameplayIntense];
 
+    /// <summary>Every piece: the menu's, then the gameplay layers.</summary>
+    public static IReadOnlyList<AudioClip> All => [SunriseTrail, DustyRoad, Summit, GameplayCalm, GameplayIntense];
+
     /// <summary>Builds every piece now, in parallel; later reads cost nothing.</summary>
     public static void WarmUp() => Parallel.ForEach([_sunrise, _dusty, _summit, _calm, _intense], static l => _ = l.Value);
 

@@ -6,13 +6,17 @@ public static partial class GameSounds
 {
     private static AudioClip BuildThunder()
     {
+        // The crack is noise kept below a few kHz and swelling over 6 ms: full-band noise at full scale is a string
+        // of clicks, not a crack. Two low-pass stages over everything round off what is left.
         var b = new SynthBuffer(4.2f)
-            .Noise(0f, 0.08f, new Envelope(0.002f, 0.18f, 0f, 0.12f), 0.9f, 6000f, 250f, 71)
+            .Noise(0f, 0.08f, new Envelope(0.006f, 0.16f, 0f, 0.12f), 0.7f, 2400f, 180f, 71)
             .Noise(0.03f, 1.4f, new Envelope(0.08f, 1.2f, 0.35f, 0.7f), 0.9f, 140f, 20f, 72)
             .Noise(0.6f, 1.2f, new Envelope(0.3f, 1f, 0.3f, 0.6f), 0.7f, 90f, 15f, 73)
             .Tremolo(2.5f, 0.35f)
             .Saturate(1.3f)
-            .Normalize(0.9f);
+            .Lowpass(3000f)
+            .Lowpass(3000f)
+            .Normalize(0.85f);
         return b.ToClip("Thunder");
     }
 
@@ -73,11 +77,5 @@ public static partial class GameSounds
         return b.ToClip("Cow");
     }
 
-    private static float Next(ref uint state)
-    {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state & 0xFFFFFF) / (float)0x1000000;
-    }
+    private static float Next(ref uint state) => Synth.Random01(ref state);
 }

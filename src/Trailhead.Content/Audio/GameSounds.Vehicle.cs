@@ -6,18 +6,21 @@ public static partial class GameSounds
 {
     private static AudioClip BuildEngineLoop()
     {
-        // 40 Hz firing and 20 Hz lumps fit whole cycles into the 1 s loop, so the seam falls on the same phase.
+        // At pitch 1 (idle) the firing runs at 60 Hz with its harmonics above, where small speakers still play; the
+        // 30 Hz lope (every other firing a little stronger) stays underneath. Whole cycles of every part fit the 1 s
+        // loop, so the seam falls on the same phase.
         const float seconds = 1f, fade = 0.08f;
         var b = new SynthBuffer(seconds + fade);
         var len = b.Seconds;
-        b.Tone(0f, len, 40f, Waveform.Saw, Envelope.Flat, 0.5f)
-         .Tone(0f, len, 80f, Waveform.Square, Envelope.Flat, 0.18f)
-         .Tone(0f, len, 20f, Waveform.Sine, Envelope.Flat, 0.25f)
-         .Noise(0f, len, Envelope.Flat, 0.35f, 500f, 40f, 11)
-         .Tremolo(40f, 0.55f)
-         .Lowpass(1100f)
+        b.Tone(0f, len, 60f, Waveform.Saw, Envelope.Flat, 0.5f)
+         .Tone(0f, len, 120f, Waveform.Square, Envelope.Flat, 0.16f)
+         .Tone(0f, len, 180f, Waveform.Triangle, Envelope.Flat, 0.1f)
+         .Tone(0f, len, 30f, Waveform.Sine, Envelope.Flat, 0.1f)
+         .Noise(0f, len, Envelope.Flat, 0.3f, 900f, 80f, 11)
+         .Tremolo(30f, 0.35f)
+         .Lowpass(1400f)
          .Saturate(1.8f)
-         .Highpass(25f)
+         .Highpass(45f)
          .SeamlessLoop(fade)
          .Normalize(0.8f);
         return b.ToClip("EngineLoop");

@@ -28,7 +28,7 @@ public static partial class GameSounds
     private static readonly Lazy<AudioClip> _cow = new(BuildCow);
     private static readonly Lazy<AudioClip> _fireworks = new(BuildFireworks);
 
-    /// <summary>The jeep's engine at idle, a seamless 1 s loop: play it looping and raise the source's pitch with the revs (1 idle, about 2.5 flat out).</summary>
+    /// <summary>The jeep's engine at idle, a seamless 1 s loop: play it looping and raise the source's pitch with the revs (1 idle, 2.5 flat out).</summary>
     public static AudioClip EngineLoop => _engineLoop.Value;
 
     /// <summary>Starter motor cranking, the engine catching and settling to idle (about 1.6 s).</summary>
@@ -39,7 +39,7 @@ public static partial class GameSounds
     /// <summary>Coin pickup: a bright two-note blip.</summary>
     public static AudioClip Coin => _coin.Value;
 
-    /// <summary>Reward box pickup, and the parking finish: a rising sparkle.</summary>
+    /// <summary>A reward box picked up, and the level-complete panel: a rising sparkle.</summary>
     public static AudioClip RewardBox => _reward.Value;
 
     /// <summary>Checkpoint passed: a bell ding.</summary>

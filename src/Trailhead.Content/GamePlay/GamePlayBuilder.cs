@@ -6,6 +6,7 @@ using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Records;
 
 namespace Trailhead.Content.GamePlay;
 
@@ -21,7 +22,7 @@ public static partial class GamePlayBuilder
         _ = context;
         LevelLibrary.Register(); // with the level files comes the prop catalogue they name
         var gm = new GameManager { OffRoadLevelPath = LevelLibrary.Prefix };
-        var chosen = Math.Clamp(ProfileStore.GetInt(ProfileKeys.Jeeps), 1, 3);
+        var chosen = ChosenJeep.ForLevelPlay();
 
         BuildWorld(gm);
         BuildJeeps(gm);
@@ -35,15 +36,20 @@ public static partial class GamePlayBuilder
         gameCanvas.FocusOnlyInModal = true;
         var canvas = gameCanvas.SceneObject;
         CraneRig.Install(gm, canvas);
-        BuildHud(gm, canvas, chosen);
-        BuildOffers(gm, canvas);
+        var lane = BuildHud(gm, canvas, chosen);
+        BuildOffers(gm, canvas, lane);
         var settings = SettingsScreen.Build();
         settings.ControlSchemeChosen = gm.UseControlScheme;
         var help = ControlsOverlayScreen.Build();
         help.Opening = gm.PauseAtOnce;
-        BuildPanels(gm, canvas, settings, help);
+        var replay = new RunReplay { Game = gm };
+        BuildPanels(gm, canvas, settings, help, replay);
+        BuildPanelStings(gm);
 
-        new SceneObject("GameManager").AddComponent(gm);
+        var manager = new SceneObject("GameManager");
+        manager.AddComponent(gm);
+        BuildGhost(gm, manager);
+        BuildReplay(replay, gameCanvas, manager);
     }
 
     /// <summary>Every click of <paramref name="button"/> sends its command to the level play's dispatcher.</summary>

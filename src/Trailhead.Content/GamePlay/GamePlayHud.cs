@@ -16,16 +16,18 @@ namespace Trailhead.Content.GamePlay;
 public static partial class GamePlayBuilder
 {
     private static readonly Color HudButton = new(0.1f, 0.12f, 0.15f, 0.72f);
+    private static readonly Color PointerYellow = new(0.98f, 0.76f, 0.18f, 0.92f), PointerInk = new(0.1f, 0.08f, 0.02f);
 
     /// <summary>
     /// The screen overlay while driving: pause and weather at the top left, the level and the clock at the top, the
     /// cabin buttons down the right side (below the banner), the driving controls at the bottom, the engine start in
-    /// the middle, the mirror frames and the tutorial hint.
+    /// the middle, the mirror frames, and the message lane with the tutorial hint and the tips. Returns the lane.
     /// </summary>
-    private static void BuildHud(GameManager gm, SceneObject canvas, int chosen)
+    private static MessageLane BuildHud(GameManager gm, SceneObject canvas, int chosen)
     {
         var hud = Child("Hud", canvas);
         hud.AddComponent(UIRect.Fill());
+        var lane = BuildLane(hud);
 
         // Escape (or Start on a pad) pauses, as desktop players expect; the pause panel's Resume answers the same key.
         var pauseButton = UIFactory.Button(hud, "Pause", UIRect.At(Anchors.TopLeft, new Vector2(20f, 20f), new Vector2(64f, 64f)), GamePlayCommands.Pause, "II", HudButton, UITheme.TextLight, 30f).Sends(gm);
@@ -36,12 +38,12 @@ public static partial class GamePlayBuilder
         // The clock panel names the mode beside the level's number, so level 1 of each mode tells which it is.
         var top = UIFactory.Panel(hud, "ClockPanel", UIRect.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(400f, 70f)), new Color(0.08f, 0.09f, 0.11f, 0.78f), 18f).SceneObject;
         var mode = LevelModes.NameOf(ProfileStore.GetInt(ProfileKeys.Levels));
-        UIFactory.Label(top, "ModeCaption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(0.44f, 0.45f), SizeDelta = new(-12f, 0f) }, mode, 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
-        UIFactory.Label(top, "LevelCaption", new UIRect { AnchorMin = new(0f, 0.35f), AnchorMax = new(0.22f, 1f), SizeDelta = Vector2.Zero }, "LEVEL", 15f, TextAlignment.MiddleRight, UITheme.TextMuted, bold: true);
-        gm.LevelText = UIFactory.Label(top, "LevelText", new UIRect { AnchorMin = new(0.22f, 0.35f), AnchorMax = new(0.44f, 1f) }, "1", 34f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+        UIFactory.Label(top, "ModeCaption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(0.44f, 0.4f), SizeDelta = new(-12f, 0f) }, mode, 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        UIFactory.Label(top, "LevelCaption", new UIRect { AnchorMin = new(0f, 0.4f), AnchorMax = new(0.22f, 1f), SizeDelta = Vector2.Zero }, "LEVEL", 15f, TextAlignment.MiddleRight, UITheme.TextMuted, bold: true);
+        gm.LevelText = UIFactory.Label(top, "LevelText", new UIRect { AnchorMin = new(0.22f, 0.4f), AnchorMax = new(0.44f, 1f) }, "1", 34f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         UIFactory.Image(top, "Divider", new UIRect { AnchorMin = new(0.44f, 0.15f), AnchorMax = new(0.44f, 0.85f), SizeDelta = new(2f, 0f) }, new Color(1f, 1f, 1f, 0.2f));
-        UIFactory.Label(top, "TimeCaption", new UIRect { AnchorMin = new(0.44f, 0f), AnchorMax = new(1f, 0.45f) }, "TIME LEFT", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
-        gm.m_timerLabel = UIFactory.Label(top, "Timer", new UIRect { AnchorMin = new(0.44f, 0.35f), AnchorMax = new(1f, 1f) }, "- - : - -", 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        UIFactory.Label(top, "TimeCaption", new UIRect { AnchorMin = new(0.44f, 0f), AnchorMax = new(1f, 0.4f) }, "TIME LEFT", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        gm.m_timerLabel = UIFactory.Label(top, "Timer", new UIRect { AnchorMin = new(0.44f, 0.4f), AnchorMax = new(1f, 1f) }, "- - : - -", 34f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
 
         // The cabin buttons and their pointers belong to the jeep: while the crane is worked they are away. (They
         // stay in the mirror and hood views, which these same buttons close again.)
@@ -59,7 +61,7 @@ public static partial class GamePlayBuilder
         }
 
         // The pointers take their turns through the callout sequence (which keeps them away at the crane too).
-        var guide = BuildPointers(hud, side.Length);
+        var guide = BuildPointers(hud, lane, side.Length);
 
         var controls = CarControlsLayout.Build(hud, gm.Jeeps[chosen - 1].GetComponent<CarController>());
         gm.RccControlls = controls.SceneObject;
@@ -78,6 +80,7 @@ public static partial class GamePlayBuilder
         var driver = gm.Jeeps[chosen - 1].GetComponent<JeepController>()!;
         MirrorTiltButtons(gm.LeftMirror, "LeftMirror", driver.LeftMirrorSlider.GetComponent<MirrorAdjust>()!);
         MirrorTiltButtons(gm.RightMirror, "RightMirror", driver.RightMirrorSlider.GetComponent<MirrorAdjust>()!);
+        var compass = BuildCompass(hud, gm, chosen, lane);
 
         gm.EnginePanel = Child("EnginePanel", hud, false);
         gm.EnginePanel.AddComponent(UIRect.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(300f, 300f)));
@@ -98,8 +101,10 @@ public static partial class GamePlayBuilder
         HintPrompt.Names(startLine, "Press START ENGINE ({0}) to begin", "Press START ENGINE to begin", PlayActions.EngineStart);
         gm.StarEngineOn = startLine.SceneObject;
 
-        gm.TuturialPanel = UIFactory.Panel(hud, "TuturialPanel", UIRect.At(Anchors.Left, new Vector2(24f, 40f), new Vector2(330f, 120f)), new Color(0.08f, 0.09f, 0.11f, 0.8f), 16f).SceneObject;
+        gm.TuturialPanel = UIFactory.Panel(hud, "TuturialPanel", LaneSlot(120f), new Color(0.08f, 0.09f, 0.11f, 0.8f), 16f).SceneObject;
+        lane.Add(gm.TuturialPanel, LanePriority.Tip);
         var mirrors = UIFactory.Label(gm.TuturialPanel, "Hint", UIRect.Fill(14f), "", 20f, TextAlignment.MiddleLeft);
+        mirrors.WordWrap = true;
         HintPrompt.Names(mirrors, "Check your mirrors before you pull away:\n{0} and {1} open the left and right mirror.",
             "Check your mirrors before you pull away:\nthe MIRROR buttons open the left and right mirror.", PlayActions.LeftMirror, PlayActions.RightMirror);
 
@@ -107,16 +112,38 @@ public static partial class GamePlayBuilder
         gm.FailCountText = UIFactory.Label(failBox, "FailCountText", UIRect.Fill(4f), "0", 26f, TextAlignment.MiddleCenter, new Color(1f, 0.55f, 0.5f), bold: true);
         failBox.SetActive(false);
         BuildRecovery(hud, gm.RccControlls, gm.RccCamera.GetComponent<CarCamera>());
-        BuildTitleCard(hud);
+        FollowTheHands(hud, controls, cabin, guide);
+        // The level's name keeps its place under the clock; the tips, and the compass that shares the spot, wait
+        // until it has gone.
+        var title = BuildTitleCard(hud);
+        lane.Add(title, LanePriority.Title, keepsItsPlace: true);
+        compass.HiddenBy = [.. compass.HiddenBy, title];
         hud.AddComponent(new CalloutSequence { Guide = guide, Tips = guide.CheckPointManage[0].SceneObject, EnginePanel = gm.EnginePanel, TutorialPanel = gm.TuturialPanel });
+        return lane;
+    }
+
+    /// <summary>
+    /// The on-screen controls and the side buttons with their pointers fade while the keyboard or a pad drives and
+    /// come back with the mouse; the speedometer stays.
+    /// </summary>
+    private static void FollowTheHands(SceneObject hud, CarControls controls, SceneObject cabin, Pointer guide)
+    {
+        var presence = (ScreenControlsPresence)hud.AddComponent(new ScreenControlsPresence());
+        SceneObject?[] faded = [controls.AccelerateButton?.SceneObject, controls.BrakeButton?.SceneObject, controls.HandbrakeButton?.SceneObject,
+            controls.ButtonsGroup, controls.TiltGroup, controls.WheelGroup, controls.SceneObject.Find("ResetJeep"), cabin];
+        foreach (var o in faded)
+            if (o is not null) presence.Groups.Add(o.AddComponent<UIGroup>());
+        foreach (var step in guide.CheckPointManage[0].Children)
+            if (step.SceneObject.Find("Tag") is { } arrow) presence.Groups.Add(arrow.AddComponent<UIGroup>());
     }
 
     /// <summary>
     /// The on-screen pointers that walk a new player through the cabin buttons, one at a time, in the order the
     /// level play's commands advance them: race, a mirror, the controls, the hood camera; the last step shows nothing.
-    /// Each says what its button does. The guide itself sits beside its steps, so hiding them leaves it running.
+    /// Each is a short arrow tag beside its button, clear of the clock above, and a tip in the message lane that says
+    /// what the button does. The guide itself sits beside its steps, so hiding them leaves it running.
     /// </summary>
-    private static Pointer BuildPointers(SceneObject hud, int sideButtons)
+    private static Pointer BuildPointers(SceneObject hud, MessageLane lane, int sideButtons)
     {
         var parent = Child("Pointers", hud);
         parent.AddComponent(UIRect.Fill());
@@ -124,7 +151,7 @@ public static partial class GamePlayBuilder
         // Each names the keys or pad buttons bound now: "RACE (R)" after the keyboard, "RACE (Y)" after the pad.
         (string Format, string Plain, InputAction[] Actions)[] hints =
         [
-            ("Tap RACE when you are set  >\nRACE ({0}): say you are ready to go", "Tap RACE when you are set  >\nRACE: say you are ready to go", [PlayActions.Race]),
+            ("Tap RACE for the next tip  >\nRACE ({0}): next pointer", "Tap RACE for the next tip  >\nRACE: next pointer", [PlayActions.Race]),
             ("Check a mirror  >\nMIRROR ({0}, {1}): look behind; tap again to close", "Check a mirror  >\nMIRROR: look behind; tap again to close", [PlayActions.LeftMirror, PlayActions.RightMirror]),
             ("Try other controls  >\nCONTROLS ({0}): buttons, tilt or wheel", "Try other controls  >\nCONTROLS: buttons, tilt or wheel", [PlayActions.ControlScheme]),
             ("Hood camera view  >\nHOOD CAM ({0}): look round from the seat", "Hood camera view  >\nHOOD CAM: look round from the seat", [PlayActions.HoodCamera]),
@@ -132,15 +159,20 @@ public static partial class GamePlayBuilder
         for (var i = 0; i < rows.Length; i++)
         {
             var step = Child("Pointer" + (i + 1), parent, i == 0);
-            step.AddComponent(UIRect.At(Anchors.TopRight, new Vector2(-196f, 74f + rows[i] * 62f), new Vector2(430f, 62f)));
-            var tag = UIFactory.Panel(step, "Tag", UIRect.Fill(), new Color(0.98f, 0.76f, 0.18f, 0.92f), 14f);
-            tag.RaycastTarget = false;
-            if (GuidanceLook.ColourBlindSafe) PointerShape(step, tag);
-            var label = UIFactory.Label(step, "Hint", UIRect.Fill(6f), "", 17f, TextAlignment.MiddleRight, new Color(0.1f, 0.08f, 0.02f), bold: true);
-            label.RaycastTarget = false;
-            HintPrompt.Names(label, hints[i].Format, hints[i].Plain, hints[i].Actions);
-            var pulse = step.AddComponent<Animator>();
+            step.AddComponent(UIRect.Fill());
+            // The arrow sits level with its button, in the gap left of the column; the clock ends above the first.
+            var arrow = UIFactory.Panel(step, "Tag", UIRect.At(Anchors.TopRight, new Vector2(-196f, 78f + rows[i] * 62f), new Vector2(64f, 54f)), PointerYellow, 14f);
+            arrow.RaycastTarget = false;
+            if (GuidanceLook.ColourBlindSafe) PointerShape(arrow.SceneObject, arrow);
+            UIFactory.Label(arrow.SceneObject, "Arrow", UIRect.Fill(4f), ">>", 24f, TextAlignment.MiddleCenter, PointerInk, bold: true);
+            var pulse = arrow.SceneObject.AddComponent<Animator>();
             pulse.Controller = AnimatorPresets.Pulse(1.05f, 0.9f);
+            var tip = UIFactory.Panel(step, CalloutSequence.TipName, LaneSlot(78f), PointerYellow, 14f);
+            tip.RaycastTarget = false;
+            lane.Add(tip.SceneObject, LanePriority.Tip);
+            var label = UIFactory.Label(tip.SceneObject, "Hint", UIRect.Fill(8f), "", 18f, TextAlignment.MiddleLeft, PointerInk, bold: true);
+            label.WordWrap = true;
+            HintPrompt.Names(label, hints[i].Format, hints[i].Plain, hints[i].Actions);
         }
         Child("PointersDone", parent, false);
         return (Pointer)Child("PointerGuide", hud).AddComponent(new Pointer { CheckPointManage = [parent.Transform] });
@@ -165,8 +197,8 @@ public static partial class GamePlayBuilder
     {
         var dial = UIFactory.Panel(controls, "Speed", UIRect.At(Anchors.Bottom, new Vector2(0f, -16f), new Vector2(140f, 76f)), new Color(0.08f, 0.09f, 0.11f, 0.72f), 18f);
         dial.RaycastTarget = false;
-        var number = UIFactory.Label(dial.SceneObject, "SpeedText", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.7f) }, "0", 40f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
-        UIFactory.Label(dial.SceneObject, "SpeedUnit", new UIRect { AnchorMin = new(0f, 0.62f), AnchorMax = new(1f, 1f) }, "km/h", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
+        var number = UIFactory.Label(dial.SceneObject, "SpeedText", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.64f) }, "0", 40f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        UIFactory.Label(dial.SceneObject, "SpeedUnit", new UIRect { AnchorMin = new(0f, 0.64f), AnchorMax = new(1f, 1f) }, "km/h", 16f, TextAlignment.MiddleCenter, UITheme.TextMuted, bold: true);
         dial.SceneObject.AddComponent(new SpeedReadout { Car = car, Label = number });
     }
 

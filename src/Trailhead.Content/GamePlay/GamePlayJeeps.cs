@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.Audio;
 using Trailhead.Content.GamePlay.Crane;
 using Trailhead.Content.Jeeps;
 using Trailhead.Engine.Animation;
@@ -25,6 +26,7 @@ public static partial class GamePlayBuilder
             var (rig, look) = JeepLooks.BuildDrivable(j, new Vector3(0f, 1.2f, 0f), 0f);
             var root = rig.Root;
             root.Name = "Jeep" + j;
+            JeepSounds.Fit(rig, startsOff: true);
             root.SetActive(false);
             gm.Jeeps.Add(root);
             Dress(gm, j, look);
@@ -49,8 +51,8 @@ public static partial class GamePlayBuilder
             finishCam.AddComponent<MusicCue>();
 
             var mirrorCam = Child("MirrorCamera", root, false);
-            mirrorCam.Transform.LocalPosition = new Vector3(-1.6f, 1.5f, -0.9f);
-            mirrorCam.Transform.LocalRotation = MathX.Euler(-6f, 168f, 0f);
+            mirrorCam.Transform.LocalPosition = LeftMirrorEye;
+            mirrorCam.Transform.LocalRotation = MathX.Euler(LeftMirrorTurn.X, LeftMirrorTurn.Y, LeftMirrorTurn.Z);
             mirrorCam.AddComponent<Camera>().Depth = 1f;
             var mirrorAnim = mirrorCam.AddComponent<Animator>();
             mirrorAnim.Controller = MirrorCameraMoves();
@@ -107,11 +109,16 @@ public static partial class GamePlayBuilder
     /// <summary>The picture of the open mirror view, shown in the cabin frames.</summary>
     private static RenderTexture? MirrorTexture { get; set; }
 
+    // The mirror views' eyes stand out from the body and look almost straight back: the road behind fills the view,
+    // with only a sliver of the jeep's flank at its inner edge.
+    private static readonly Vector3 LeftMirrorEye = new(-1.9f, 1.7f, -0.8f), LeftMirrorTurn = new(-6f, 175f, 0f);
+    private static readonly Vector3 RightMirrorEye = LeftMirrorEye with { X = -LeftMirrorEye.X }, RightMirrorTurn = LeftMirrorTurn with { Y = 360f - LeftMirrorTurn.Y };
+
     /// <summary>"LeftM" and "RightM" slide the mirror camera to the left or the right mirror.</summary>
     private static AnimatorController MirrorCameraMoves()
     {
-        var left = new AnimationClip("left mirror").MoveTo(new Vector3(-1.6f, 1.5f, -0.9f), 0.25f, Ease.OutCubic).RotateTo(new Vector3(-6f, 168f, 0f), 0.25f, Ease.OutCubic);
-        var right = new AnimationClip("right mirror").MoveTo(new Vector3(1.6f, 1.5f, -0.9f), 0.25f, Ease.OutCubic).RotateTo(new Vector3(-6f, 192f, 0f), 0.25f, Ease.OutCubic);
+        var left = new AnimationClip("left mirror").MoveTo(LeftMirrorEye, 0.25f, Ease.OutCubic).RotateTo(LeftMirrorTurn, 0.25f, Ease.OutCubic);
+        var right = new AnimationClip("right mirror").MoveTo(RightMirrorEye, 0.25f, Ease.OutCubic).RotateTo(RightMirrorTurn, 0.25f, Ease.OutCubic);
         return new AnimatorController("mirror camera")
             .Bool("LeftM").Bool("RightM")
             .State("Left", left).State("Right", right).WithDefaultState("Left")

@@ -4,7 +4,9 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
+using Trailhead.Game.Records;
 using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.GamePlay;
@@ -13,8 +15,11 @@ public static partial class GamePlayBuilder
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>Where the clock panel ends, in reference units from the top: the panels' cards start below it.</summary>
+    private const float ClockBottom = 16f + 70f, CardGap = 10f;
+
     /// <summary>Pause, win, lose and weather panels, the parking finish banner and the black overlay.</summary>
-    private static void BuildPanels(GameManager gm, SceneObject canvas, SettingsPanel settings, ControlsOverlay help)
+    private static void BuildPanels(GameManager gm, SceneObject canvas, SettingsPanel settings, ControlsOverlay help, RunReplay replay)
     {
         gm.LevelCompletedPanel = UIFactory.Panel(canvas, "LevelCompletedPanel", UIRect.At(Anchors.Center, new Vector2(0f, -120f), new Vector2(520f, 110f)), new Color(0.12f, 0.45f, 0.2f, 0.92f), 24f).SceneObject;
         UIFactory.Label(gm.LevelCompletedPanel, "Text", UIRect.Fill(8f), "PARKED!", 56f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
@@ -41,26 +46,28 @@ public static partial class GamePlayBuilder
         UIFactory.Button(weather, "WeatherOff", UIRect.At(Anchors.Bottom, new Vector2(0f, -30f), new Vector2(240f, 64f)), GamePlayCommands.WeatherOff, "DONE", UITheme.ButtonSecondary, UITheme.TextLight, 28f)
             .Sends(gm).WithKeys(Key.Escape);
 
-        gm.Win_Panel = Overlay(canvas, "Win_Panel", "LEVEL COMPLETE", new Vector2(640f, 560f), out var win);
+        gm.Win_Panel = Overlay(canvas, ObjectNames.WinPanel, "LEVEL COMPLETE", new Vector2(640f, 560f), out var win);
         for (var i = 0; i < 3; i++)
         {
-            var slot = UIFactory.Image(win, "StarSlot" + (i + 1), UIRect.At(Anchors.Top, new Vector2(-120f + i * 120f, 96f - (i == 1 ? 14f : 0f)), new Vector2(92f, 92f)), new Color(1f, 1f, 1f, 0.12f), StarTexture());
-            var star = UIFactory.Image(slot.SceneObject, "Star", UIRect.Fill(), new Color(1f, 0.82f, 0.2f), StarTexture());
+            var slot = UIFactory.Image(win, ObjectNames.StarSlot(i + 1), UIRect.At(Anchors.Top, new Vector2(-120f + i * 120f, 96f - (i == 1 ? 14f : 0f)), new Vector2(92f, 92f)), new Color(1f, 1f, 1f, 0.12f), StarTexture());
+            var star = UIFactory.Image(slot.SceneObject, ObjectNames.Star, UIRect.Fill(), new Color(1f, 0.82f, 0.2f), StarTexture());
             star.SceneObject.SetActive(false);
             gm.Stars.Add(star.SceneObject);
         }
         gm.WinText = WinRow(win, "Level bonus", 0, "WinText");
         gm.RewardwinText = WinRow(win, "Coins collected", 1, "RewardwinText");
         gm.TotalWinText = WinRow(win, "Total", 2, "TotalWinText");
+        gm.RecordText = UIFactory.Label(win, "RecordText", UIRect.At(Anchors.Top, new Vector2(0f, 424f), new Vector2(560f, 36f)), "", 24f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         var winButtons = new[] { (GamePlayCommands.Home, "MENU", UITheme.ButtonSecondary, Key.M), (GamePlayCommands.Restart, "REPLAY", UITheme.ButtonSecondary, Key.R), (GamePlayCommands.Next, "NEXT", UITheme.Button, Key.Enter) };
         for (var i = 0; i < winButtons.Length; i++)
         {
             var (command, label, colour, key) = winButtons[i];
-            UIFactory.Button(win, command, UIRect.At(Anchors.Bottom, new Vector2(-200f + i * 200f, -28f), new Vector2(180f, 64f)), command, label, colour,
+            UIFactory.Button(win, command, WinButton(i < 2 ? i : i + 1), command, label, colour,
                 command == GamePlayCommands.Next ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).WithKeys(key);
         }
+        WatchButton(win, replay, WinButton(2));
 
-        gm.Lose_Panel = Overlay(canvas, "Lose_Panel", "LEVEL FAILED", new Vector2(520f, 360f), out var lose);
+        gm.Lose_Panel = Overlay(canvas, ObjectNames.LosePanel, "LEVEL FAILED", new Vector2(520f, 360f), out var lose);
         lose.Find("Title")!.GetComponent<Text>()!.Color = new Color(1f, 0.45f, 0.4f);
         UIFactory.Label(lose, "Reason", UIRect.At(Anchors.Top, new Vector2(0f, 100f), new Vector2(440f, 60f)), "Out of time or off the trail. Try again!", 24f, TextAlignment.MiddleCenter, UITheme.TextMuted);
         UIFactory.Button(lose, "Restart", UIRect.At(Anchors.Bottom, new Vector2(-110f, -30f), new Vector2(200f, 64f)), GamePlayCommands.Restart, "RETRY", UITheme.Button, UITheme.TextDark, 28f).Sends(gm).WithKeys(Key.Enter);
@@ -70,11 +77,15 @@ public static partial class GamePlayBuilder
         gm.BlackPanel.SetActive(false);
     }
 
-    /// <summary>A dimmed full-screen modal with a centred card and its title; <paramref name="card"/> receives the card.</summary>
+    /// <summary>
+    /// A dimmed full-screen modal with a card and its title, centred, or moved down just enough to clear the clock
+    /// (which keeps counting above a pause); <paramref name="card"/> receives the card.
+    /// </summary>
     private static SceneObject Overlay(SceneObject canvas, string name, string title, Vector2 size, out SceneObject card)
     {
         var overlay = UIFactory.Panel(canvas, name, UIRect.Fill(), Dim, 0f, modal: true).SceneObject;
-        card = UIFactory.Panel(overlay, "Card", UIRect.At(Anchors.Center, Vector2.Zero, size), UITheme.Panel, UITheme.PanelRadius).SceneObject;
+        var down = MathF.Max(0f, ClockBottom + CardGap - (720f - size.Y) / 2f);
+        card = UIFactory.Panel(overlay, "Card", UIRect.At(Anchors.Center, new Vector2(0f, down), size), UITheme.Panel, UITheme.PanelRadius).SceneObject;
         UIFactory.Label(card, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 18f), new Vector2(size.X - 40f, 60f)), title, 44f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         overlay.SetActive(false);
         return overlay;
@@ -83,6 +94,9 @@ public static partial class GamePlayBuilder
     private static void PanelButton(GameManager gm, SceneObject card, string command, string label, int row, Key key, Color colour) =>
         UIFactory.Button(card, command, PanelRow(row), command, label, colour,
             colour == UITheme.Button ? UITheme.TextDark : UITheme.TextLight, 28f).Sends(gm).WithKeys(key);
+
+    // The win panel's four buttons in one row across the card: menu, play again, watch the run, next.
+    private static UIRect WinButton(int column) => UIRect.At(Anchors.Bottom, new Vector2(-225f + column * 150f, -28f), new Vector2(140f, 64f));
 
     private static UIRect PanelRow(int row) => UIRect.At(Anchors.Top, new Vector2(0f, 110f + row * 86f), new Vector2(300f, 68f));
 

@@ -10,21 +10,25 @@ namespace Trailhead.Content.GamePlay;
 public static partial class GamePlayBuilder
 {
     /// <summary>
-    /// The level's name as it opens, under the clock. In cargo levels it sits lower, clear of the crane's hint line
-    /// that opens with them; in the others the engine start's ring is below it.
+    /// The level's name as it opens, under the clock. In cargo levels it sits at the bottom beside the crane's
+    /// button pad, out of the crane's safe area where the jeep and trailer are framed; in the others the engine
+    /// start's ring is below it.
     /// </summary>
-    private static void BuildTitleCard(SceneObject hud)
+    private static SceneObject BuildTitleCard(SceneObject hud)
     {
         var level = ProfileStore.GetInt(ProfileKeys.Levels);
         var cargo = LevelInfo.IsLevel(level) && LevelInfo.ModeOf(level) == LevelMode.Cargo;
         var card = Child("LevelTitleCard", hud);
-        card.AddComponent(UIRect.At(Anchors.Top, new Vector2(0f, cargo ? 196f : 100f), new Vector2(620f, 96f)));
+        card.AddComponent(cargo
+            ? UIRect.At(Anchors.BottomLeft, new Vector2(20f, -20f), new Vector2(620f, 96f))
+            : UIRect.At(Anchors.Top, new Vector2(0f, 100f), new Vector2(620f, 96f)));
         var backing = UIFactory.Image(card, "Backing", UIRect.Fill(), new Color(0.08f, 0.09f, 0.11f, 0.7f));
         backing.CornerRadius = 18f;
         backing.RaycastTarget = false;
-        var title = UIFactory.Label(card, "Title", new UIRect { AnchorMin = new(0f, 0.3f), AnchorMax = new(1f, 1f), SizeDelta = new(-24f, 0f) }, "", 44f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
+        var title = UIFactory.Label(card, "Title", new UIRect { AnchorMin = new(0f, 0.36f), AnchorMax = new(1f, 1f), SizeDelta = new(-24f, 0f) }, "", 44f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);
         title.Shadow = true;
-        var caption = UIFactory.Label(card, "Caption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.38f), SizeDelta = new(-24f, 0f) }, "", 18f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+        var caption = UIFactory.Label(card, "Caption", new UIRect { AnchorMin = new(0f, 0f), AnchorMax = new(1f, 0.36f), SizeDelta = new(-24f, 0f) }, "", 18f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         card.AddComponent(new LevelTitleCard { Title = title, Caption = caption, Backing = backing });
+        return card;
     }
 }

@@ -213,10 +213,10 @@ public static partial class GamePlayBuilder
         chase.Distance = 9.2f;
         chase.Height = 4.4f;
         chase.PitchAngle = 10f;
-        // The hood view's eye is the driver's on the left seat, a little back and looking a little down, so the
-        // dashboard and the top of the steering wheel show below the road.
-        chase.HoodOffset = new Vector3(-0.4f, 1f, 0.05f);
-        chase.HoodPitch = 10f;
+        // The hood view's eye is the driver's on the left seat, sitting up and near the windscreen, looking almost
+        // level: mostly road through the glass, with the top of the wheel and the hood's edge below it.
+        chase.HoodOffset = new Vector3(-0.4f, 1.3f, 0.5f);
+        chase.HoodPitch = 1f;
         chase.Camera.Depth = 0f;
         gm.RccCamera = rcc;
         rcc.SetActive(false);
@@ -234,19 +234,34 @@ public static partial class GamePlayBuilder
             return s;
         }
 
-        var music = Source("Background", GameMusic.GameplayCalm, 1f, loop: true);
+        var music = Source("Background", GameMusic.GameplayCalm, GameManager.MusicRestored, loop: true);
         music.PlayOnStart = true;
         music.Channel = AudioChannel.Music;
-        var layer1 = Source("MusicLayer1", GameMusic.GameplayIntense, 0.6f, loop: true, parent: music.SceneObject);
+        var layer1 = Source("MusicLayer1", GameMusic.GameplayIntense, GameManager.MusicLayersRestored, loop: true, parent: music.SceneObject);
         layer1.PlayOnStart = true;
         layer1.Channel = AudioChannel.Music;
-        var layer2 = Source("MusicLayer2", GameSounds.RainLoop, 0.6f, loop: true, parent: music.SceneObject);
-        layer2.Volume = 0.6f;
         gm.Background = music;
-        gm.CoinsSound = Source("CoinsSound", GameSounds.Coin);
-        gm.CheckPointSound = Source("CheckPointSound", GameSounds.Checkpoint);
-        gm.ThunderSound = Source("ThunderSound", GameSounds.Thunder);
-        gm.CoinsFinishSound = Source("CoinsFinishSound", GameSounds.WinJingle);
-        gm.DamageSound = Source("DamageSound", GameSounds.Damage);
+        var rain = Source("RainSound", GameSounds.RainLoop, SoundLevels.Rain, loop: true);
+        rain.SceneObject.AddComponent(new WeatherSounds { Manager = gm, Rain = rain });
+        gm.CoinsSound = Source("CoinsSound", GameSounds.Coin, SoundLevels.Coin);
+        gm.CheckPointSound = Source("CheckPointSound", GameSounds.Checkpoint, SoundLevels.Checkpoint);
+        gm.ThunderSound = Source("ThunderSound", GameSounds.Thunder, SoundLevels.Thunder);
+        gm.CoinsFinishSound = Source("CoinsFinishSound", GameSounds.WinJingle, SoundLevels.Win);
+        gm.DamageSound = Source("DamageSound", GameSounds.Damage, SoundLevels.Damage);
+        gm.EngineStartSound = Source("EngineStartSound", GameSounds.EngineStart, SoundLevels.EngineStart);
+        gm.CountdownSound = Source("CountdownSound", GameSounds.CountdownTick, SoundLevels.Tick);
+        gm.RewardBoxSound = Source("RewardBoxSound", GameSounds.RewardBox, SoundLevels.Reward);
+    }
+
+    /// <summary>The reward sparkle as the level-complete panel shows, the lose sting with the level-failed one.</summary>
+    private static void BuildPanelStings(GameManager gm)
+    {
+        foreach (var (panel, clip, volume) in new[] { (gm.Win_Panel, GameSounds.RewardBox, SoundLevels.Reward), (gm.Lose_Panel, GameSounds.LoseSting, SoundLevels.Lose) })
+        {
+            var sting = panel.AddComponent<AudioSource>();
+            sting.Clip = clip;
+            sting.Volume = volume;
+            panel.AddComponent(new PanelSting { Sting = sting });
+        }
     }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
+using Trailhead.Game.Levels;
+using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 using static Trailhead.Content.Jeeps.MeshGroups;
 
@@ -32,32 +34,29 @@ public static partial class JeepLooks
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
     private static readonly Color Cargo = new(0.55f, 0.4f, 0.22f);
 
-    // Where each jeep's exhaust pipe ends behind its rear bumper.
-    private static readonly float[] Exhaust = [2f, 2.2f, 2.42f];
-
     /// <summary>Material slot of the body paint on jeep <paramref name="jeep"/>'s body renderers.</summary>
-    public static int BodySlot(int jeep) => jeep == 1 ? 3 : 0;
+    public static int BodySlot(int jeep) => JeepInfo.Of(jeep).BodySlot;
 
     /// <summary>Material slot of the body paint on jeep <paramref name="jeep"/>'s door renderers.</summary>
-    public static int DoorSlot(int jeep) => jeep == 2 ? 2 : 0;
+    public static int DoorSlot(int jeep) => JeepInfo.Of(jeep).DoorSlot;
 
     /// <summary>A drivable jeep: the vehicle kit's rig with this jeep's body in place of the plain one.</summary>
     public static (JeepRig.Parts Rig, JeepLook Look) BuildDrivable(int jeep, Vector3 position, float yawDegrees, SceneObject? parent = null)
     {
-        var rig = JeepRig.Build("Jeep" + jeep, JeepTuning.ForJeep(jeep), position, yawDegrees, Color.White, parent);
+        var rig = JeepRig.Build(ObjectNames.Jeep(jeep), JeepInfo.Of(jeep).Tuning, position, yawDegrees, Color.White, parent);
         // The rig's plain body stays hidden; ours goes on a model of its own.
         rig.Model.SetActive(false);
         var model = new SceneObject("Look", rig.Root);
         var look = Dress(jeep, model, rig.Wheels);
         JeepLights.Shadow(rig.Root);
-        rig.Root.AddComponent<WheelSpray>().ExhaustAt = new Vector3(-0.55f, -0.15f, Exhaust[Math.Clamp(jeep, 1, 3) - 1]);
+        rig.Root.AddComponent<WheelSpray>().ExhaustAt = new Vector3(-0.55f, -0.15f, JeepInfo.Of(jeep).ExhaustZ);
         return (rig, look);
     }
 
     /// <summary>A jeep for show (garage, menus): the body and static wheels, no physics.</summary>
     public static JeepLook BuildDisplay(int jeep, SceneObject parent)
     {
-        var tuning = JeepTuning.ForJeep(jeep);
+        var tuning = JeepInfo.Of(jeep).Tuning;
         var model = new SceneObject("Look", parent);
         var wheels = new List<SceneObject>();
         for (var i = 0; i < tuning.Wheels.Count; i++) wheels.Add(JeepModel.BuildWheel(parent, tuning.Wheels[i], i));

@@ -7,7 +7,7 @@ namespace Trailhead.Content.Jeeps;
 /// The four body paints and four rim finishes of each jeep, painted once and shared (renderers hold their own
 /// material copies, so sharing the textures is safe). Paint n of jeep j is <c>Body(j)[n - 1]</c>.
 /// </summary>
-public static class JeepPaints
+internal static class JeepPaints
 {
     private static readonly Texture[][] BodyCache = new Texture[3][];
     private static readonly Texture[][] RimCache = new Texture[3][];

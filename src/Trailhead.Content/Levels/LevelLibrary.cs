@@ -3,6 +3,7 @@ using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Game.Levels;
 using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Records;
 using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.Levels;
@@ -40,6 +41,20 @@ public static class LevelLibrary
         if (Interlocked.Exchange(ref _registered, 1) == 1) return;
         Resources.AddProvider(Provide);
         LevelInfo.UseHeaders(Header);
+        _ = Task.Run(CheckEveryFile);
+        LevelFingerprint.Use(Fingerprint);
+    }
+
+    /// <summary>
+    /// A number that changes with any change to level <paramref name="level"/>'s file or its mode's preamble (see
+    /// <see cref="LevelFingerprint"/>); 0 when the game has no such level.
+    /// </summary>
+    public static ulong Fingerprint(int level)
+    {
+        if (!LevelInfo.IsLevel(level) || ReadText(FileName(level)) is not { } text) return 0;
+        var hash = Fnv.Hash(System.Text.Encoding.UTF8.GetBytes(text));
+        var preamble = Preamble(LevelInfo.ModeOf(level));
+        return preamble is null ? hash : Fnv.Hash(System.Text.Encoding.UTF8.GetBytes(preamble.Text), hash);
     }
 
     /// <summary>The file name of level <paramref name="level"/>: "Levels7.level".</summary>
@@ -50,6 +65,28 @@ public static class LevelLibrary
     {
         var file = FileName(level);
         return LevelFile.ReadHeader(file, ReadText(file) ?? throw new LevelFormatException(file, 0, "no level file of this name is in the game"));
+    }
+
+    /// <summary>
+    /// Reads and checks every level file, off the frame thread, once a run: a level that cannot be played is marked
+    /// broken (<see cref="LevelInfo.MarkBroken"/>), so the menu shows it so and does not start it, and the other
+    /// levels play on. The menu's first frames do not wait for it; a level chosen before its check ended is caught
+    /// when it is built.
+    /// </summary>
+    private static void CheckEveryFile()
+    {
+        foreach (var level in Available())
+        {
+            var file = FileName(level);
+            try
+            {
+                if (ReadText(file) is { } text) LevelRequirements.Check(LevelFile.Parse(file, text, Preamble));
+            }
+            catch (Exception e) when (e is LevelFormatException or ResourceException or InvalidOperationException or ArgumentException)
+            {
+                LevelInfo.MarkBroken(level, e.Message);
+            }
+        }
     }
 
     /// <summary>The level files the game carries, by number.</summary>

@@ -4,21 +4,15 @@ using Trailhead.Engine.Animation;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Menu;
+using Trailhead.Game.Vehicle;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
-    private static readonly string[] JeepNames = ["SCOUT", "RANGER", "BISON"];
-    private static readonly string[] JeepTaglines =
-    [
-        "Open-top trail runner with a roll cage",
-        "Long hard-top built for the long haul",
-        "Heavy pickup that shrugs off rocks",
-    ];
     private static readonly string[] StatNames = ["TOP SPEED", "GRIP", "TOUGHNESS", "LOAD"];
-    private static readonly float[][] Stats = [[0.6f, 0.7f, 0.5f, 0.45f], [0.75f, 0.65f, 0.7f, 0.7f], [0.85f, 0.85f, 0.95f, 0.9f]];
 
     /// <summary>How far the garage controls slide out of view, and the feature panel below the screen.</summary>
     private static readonly Vector2 ControlsAway = new(-600f, 0f), FeatureAway = new(0f, 340f);
@@ -93,8 +87,8 @@ public static partial class MenuBuilder
     {
         var first = jeep == 1;
         var info = UIFactory.Panel(controls, "JeepPanel" + jeep, UIRect.At(Anchors.Top, new Vector2(0f, 74f), new Vector2(540f, 86f)), Card, 20f).SceneObject;
-        UIFactory.Label(info, "Name", UIRect.At(Anchors.Top, new Vector2(0f, 6f), new Vector2(500f, 46f)), JeepNames[jeep - 1], 40f, TextAlignment.MiddleCenter, Sand, bold: true);
-        UIFactory.Label(info, "Tagline", UIRect.At(Anchors.Bottom, new Vector2(0f, -8f), new Vector2(500f, 28f)), JeepTaglines[jeep - 1], 19f, TextAlignment.MiddleCenter, UITheme.TextMuted);
+        UIFactory.Label(info, "Name", UIRect.At(Anchors.Top, new Vector2(0f, 4f), new Vector2(500f, 46f)), JeepInfo.Of(jeep).Name, 40f, TextAlignment.MiddleCenter, Sand, bold: true);
+        UIFactory.Label(info, "Tagline", UIRect.At(Anchors.Bottom, new Vector2(0f, -6f), new Vector2(500f, 28f)), JeepInfo.Of(jeep).Tagline, 19f, TextAlignment.MiddleCenter, UITheme.TextMuted);
         info.SetActive(first);
         mm.JeepsPanels.Add(info);
 
@@ -104,7 +98,7 @@ public static partial class MenuBuilder
         tag.SetActive(first);
         mm.Prices.Add(tag);
 
-        var select = UIFactory.Button(controls, "SelectJeep" + jeep, UIRect.At(Anchors.Bottom, new Vector2(0f, -28f), new Vector2(300f, 74f)), "SelectJeep" + jeep, "SELECT", UITheme.Button, UITheme.TextDark, 34f)
+        var select = UIFactory.Button(controls, ObjectNames.SelectJeep(jeep), UIRect.At(Anchors.Bottom, new Vector2(0f, -28f), new Vector2(300f, 74f)), ObjectNames.SelectJeep(jeep), "SELECT", UITheme.Button, UITheme.TextDark, 34f)
             .Does(() => mm.JeepSelectionFunction(jeep)).WithKeys(Key.Enter, GamepadButton.X);
         select.SceneObject.SetActive(first);
         mm.JeepsSelectButtons.Add(select.SceneObject);
@@ -143,14 +137,14 @@ public static partial class MenuBuilder
             var bar = UIFactory.Image(track.SceneObject, "Bar", UIRect.Fill(), Amber);
             bar.CornerRadius = 10f;
             bar.FillAmount = 0f;
-            fill.Value<Image>(static (img, v) => img.FillAmount = v, 0f, Stats[jeep - 1][i], 0.6f, Ease.OutCubic, i * 0.08f, "Track" + i + "/Bar");
+            fill.Value<Image>(static (img, v) => img.FillAmount = v, 0f, JeepInfo.Of(jeep).Stats[i], 0.6f, Ease.OutCubic, i * 0.08f, "Track" + i + "/Bar");
         }
         var animator = stats.AddComponent<Animator>();
         animator.Controller = new AnimatorController("stat bars").State("Fill", fill);
         animator.RestartOnEnable = true;
         animator.Enabled = false;
 
-        UIFactory.Label(sheet, "Title", UIRect.At(Anchors.TopLeft, new Vector2(36f, 18f), new Vector2(500f, 44f)), JeepNames[jeep - 1] + "  STATS", 32f, TextAlignment.MiddleLeft, Sand, bold: true);
+        UIFactory.Label(sheet, "Title", UIRect.At(Anchors.TopLeft, new Vector2(36f, 18f), new Vector2(500f, 44f)), JeepInfo.Of(jeep).Name + "  STATS", 32f, TextAlignment.MiddleLeft, Sand, bold: true);
         UIFactory.Button(sheet, "CloseBtn", UIRect.At(Anchors.TopRight, new Vector2(-20f, 16f), new Vector2(150f, 50f)), "CloseStats", "CLOSE", UITheme.ButtonSecondary, UITheme.TextLight, 22f)
             .Does(mm.PanelDownAnimations).WithKeys(Key.I, GamepadButton.Y);
         sheet.AddComponent<Animator>().Controller = FeatureSlide();

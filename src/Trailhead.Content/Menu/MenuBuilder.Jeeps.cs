@@ -9,12 +9,14 @@ using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     /// <summary>Where the preview camera looks at the jeep in each pose (0 main, 1 rims, 2 front carrier, 3 roof carrier, 4 back tyre, 5 body).</summary>
     private static readonly (Vector3 Eye, Vector3 Target)[] Poses =
     [
-        (new Vector3(6.9f, 2.95f, -8.0f), new Vector3(0f, 1.15f, 0.2f)),
+        // The main view: the jeep a little closer than the room's middle and right of the centre, the subject of the
+        // free part of the frame beside the menus' left-hand panels.
+        (new Vector3(5.66f, 2.63f, -6.52f), new Vector3(1.5f, 1.15f, 1.47f)),
         (new Vector3(3.0f, 1.15f, -2.75f), new Vector3(0.95f, 0.72f, -1.32f)),
         (new Vector3(1.3f, 2.0f, -6.6f), new Vector3(0f, 1.2f, -2.1f)),
         (new Vector3(3.4f, 4.9f, -3.9f), new Vector3(0f, 2.45f, 0.1f)),

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Trailhead.Game.Levels;
+using Trailhead.Content.Ghosts;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
@@ -9,7 +11,7 @@ using Trailhead.Game.Play;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     private static readonly (string Name, string Blurb, Color Colour)[] Modes =
     [
@@ -41,7 +43,7 @@ public static partial class MenuBuilder
             var text = UIFactory.Label(card, "Blurb", UIRect.At(Anchors.Top, new Vector2(0f, 252f), new Vector2(300f, 76f)), blurb, 20f, TextAlignment.TopCenter, UITheme.TextMuted);
             text.WordWrap = true;
             UIFactory.Label(card, "Range", UIRect.At(Anchors.Bottom, new Vector2(0f, -18f), new Vector2(300f, 34f)),
-                string.Create(CultureInfo.InvariantCulture, $"LEVELS {i * 10 + 1} - {i * 10 + 10}"), 22f, TextAlignment.MiddleCenter, colour, bold: true);
+                string.Create(CultureInfo.InvariantCulture, $"LEVELS {LevelInfo.FirstOf((LevelMode)i)} - {LevelInfo.LastOf((LevelMode)i)}"), 22f, TextAlignment.MiddleCenter, colour, bold: true);
         }
         BackButton(mm, mm.ModeSelectPanel, MenuCommands.ModeBack);
         mm.ModeSelectPanel.AddComponent<PanelsAds>();
@@ -60,12 +62,12 @@ public static partial class MenuBuilder
         var (name, _, colour) = Modes[mode];
         var grid = Overlay(canvas, mode == 0 ? "LevelSelectPanel" : "LevelSelectPanel" + (mode + 1).ToString(CultureInfo.InvariantCulture));
         Heading(grid, name + "  -  CHOOSE A LEVEL");
-        for (var n = 1; n <= 10; n++)
+        for (var n = 1; n <= LevelInfo.PerMode; n++)
         {
-            var level = mode * 10 + n;
+            var level = LevelInfo.LevelOf((LevelMode)mode, n);
             var at = new Vector2(-360f + ((n - 1) % 5) * 180f, -40f + ((n - 1) / 5) * 190f);
-            var b = UIFactory.Button(grid, "Level" + level.ToString(CultureInfo.InvariantCulture), UIRect.At(Anchors.Center, at, new Vector2(156f, 164f)),
-                "Level" + level.ToString(CultureInfo.InvariantCulture), "", Card, null).Does(() => mm.LevelSelectFunctions(level));
+            var b = UIFactory.Button(grid, ObjectNames.LevelButton(level), UIRect.At(Anchors.Center, at, new Vector2(156f, 164f)),
+                ObjectNames.LevelButton(level), "", Card, null).Does(() => mm.LevelSelectFunctions(level));
             // Its number within the mode is its key (0 for the tenth), shown big on the card already.
             b.Shortcut = n == 10 ? Key.Digit0 : Key.Digit0 + n;
             var image = b.SceneObject.GetComponent<Image>()!;
@@ -77,13 +79,26 @@ public static partial class MenuBuilder
                 LevelTitleCard.TitleOf(level), 17f, TextAlignment.MiddleCenter, colour, bold: true);
             caption.WordWrap = true;
             b.PromptOn(caption, keyInCaption: true);
+            if (n > 1) b.SceneObject.AddComponent(new Unlocked_Level { Level = n });
+            b.SceneObject.AddComponent(new BrokenLevel { Level = level, Caption = caption });
+            RecordLines(b, level);
             if (n == 1) continue;
-            b.SceneObject.AddComponent(new Unlocked_Level { Level = n });
             var lockIcon = LockIcon(b.SceneObject);
             b.SceneObject.AddComponent(new LockBadge { Button = b, Lock = lockIcon, Number = number.SceneObject });
         }
         BackButton(mm, grid, MenuCommands.LevelBack);
         return grid;
+    }
+
+    /// <summary>The tile's best time and stars along its top edge and the trail master's time under its number.</summary>
+    private static void RecordLines(Button button, int level)
+    {
+        var tile = button.SceneObject;
+        var best = UIFactory.Label(tile, "Best", UIRect.At(Anchors.Top, new Vector2(0f, 3f), new Vector2(150f, 20f)), "", 16f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+        var master = UIFactory.Label(tile, "Master", UIRect.At(Anchors.Top, new Vector2(0f, 90f), new Vector2(150f, 18f)), "", 14f, TextAlignment.MiddleCenter, UITheme.TextMuted);
+        best.RaycastTarget = false;
+        master.RaycastTarget = false;
+        tile.AddComponent(new LevelRecordBadge { Level = level, Best = best, Master = master, MasterTime = MasterGhosts.TimeOf(level), Tile = level == LevelInfo.FirstOf(LevelInfo.ModeOf(level)) ? null : button });
     }
 
     /// <summary>A padlock drawn from rounded boxes, hidden until the lock badge shows it.</summary>

@@ -9,7 +9,7 @@ using Trailhead.Rewards;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.72f);
     private static readonly Color Card = Color.FromHex("#151A21F0");
@@ -58,6 +58,8 @@ public static partial class MenuBuilder
                 UITheme.PanelLight, UITheme.TextMuted, 17f).Sends(mm);
         var hint = UIFactory.Label(side, "Hint", UIRect.At(Anchors.Bottom, new Vector2(0f, -92f), new Vector2(390f, 26f)),
             "", 15f, TextAlignment.MiddleCenter, UITheme.TextMuted);
+        // At the smallest windows the text floor makes the line wider than the panel: it wraps instead.
+        hint.WordWrap = true;
         // The line follows the device last used and the player's keys: "Arrows to move, Enter to press, Esc to go back".
         hint.SceneObject.AddComponent(new HintPrompt
         {
@@ -99,14 +101,15 @@ public static partial class MenuBuilder
     /// <summary>The quit confirmation; opening it asks for an interstitial.</summary>
     private static void BuildQuitConfirmation(MainMenuManager mm, SceneObject canvas)
     {
-        mm.ExitPanel = Overlay(canvas, "ExitPanel");
-        var card = UIFactory.Panel(mm.ExitPanel, "Card", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(560f, 290f)), UITheme.Panel, UITheme.PanelRadius).SceneObject;
-        UIFactory.Label(card, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 26f), new Vector2(500f, 60f)), "LEAVE THE TRAIL?", 44f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
-        UIFactory.Label(card, "Body", UIRect.At(Anchors.Top, new Vector2(0f, 96f), new Vector2(500f, 60f)),
+        mm.ExitPanel = Overlay(canvas, "ExitPanel", new Color(0.02f, 0.03f, 0.05f, 0.35f));
+        // The question takes the main menu's place on the left, so the jeep on the deck stays in view beside it.
+        var card = UIFactory.Panel(mm.ExitPanel, "Card", UIRect.At(Anchors.Left, new Vector2(40f, 10f), new Vector2(430f, 300f)), UITheme.Panel, UITheme.PanelRadius).SceneObject;
+        UIFactory.Label(card, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 24f), new Vector2(390f, 56f)), "LEAVE THE TRAIL?", 38f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
+        UIFactory.Label(card, "Body", UIRect.At(Anchors.Top, new Vector2(0f, 90f), new Vector2(380f, 70f)),
             "Your jeeps, paint and unlocked levels are saved.", 22f, TextAlignment.MiddleCenter, UITheme.TextMuted).WordWrap = true;
-        UIFactory.Button(card, "QuitYes", UIRect.At(Anchors.Bottom, new Vector2(-120f, -32f), new Vector2(210f, 66f)), MenuCommands.QuitYes, "QUIT", UITheme.ButtonDanger, UITheme.TextLight, 28f)
+        UIFactory.Button(card, "QuitYes", UIRect.At(Anchors.Bottom, new Vector2(-98f, -30f), new Vector2(180f, 66f)), MenuCommands.QuitYes, "QUIT", UITheme.ButtonDanger, UITheme.TextLight, 28f)
             .Sends(mm).WithKeys(Key.Y);
-        UIFactory.Button(card, "QuitNo", UIRect.At(Anchors.Bottom, new Vector2(120f, -32f), new Vector2(210f, 66f)), MenuCommands.QuitNo, "STAY", UITheme.Button, UITheme.TextDark, 28f)
+        UIFactory.Button(card, "QuitNo", UIRect.At(Anchors.Bottom, new Vector2(98f, -30f), new Vector2(180f, 66f)), MenuCommands.QuitNo, "STAY", UITheme.Button, UITheme.TextDark, 28f)
             .Sends(mm).WithKeys(Key.N);
         mm.ExitPanel.AddComponent<ExitPanelAd>();
     }

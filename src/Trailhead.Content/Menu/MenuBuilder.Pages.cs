@@ -9,7 +9,7 @@ using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     private static readonly string[] PageTitles = ["RIMS", "FRONT BAR", "ROOF RACK", "SPARE TYRE", "PAINT"];
     private static readonly string[] PartHints =

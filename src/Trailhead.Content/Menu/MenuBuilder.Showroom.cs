@@ -5,7 +5,7 @@ using Trailhead.Engine.Rendering;
 
 namespace Trailhead.Content.Menu;
 
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     /// <summary>Height of the turntable's top above the floor.</summary>
     private const float DeckTop = 0.28f;

@@ -19,7 +19,7 @@ namespace Trailhead.Content.Menu;
 /// choice, three level grids, loading screen, rewards, quit confirmation — plus the rewards kit, the music and the
 /// click sound. Frame thread, inside the scene build.
 /// </summary>
-public static partial class MenuBuilder
+internal static partial class MenuBuilder
 {
     public static void Build(SceneBuildContext context)
     {
@@ -34,12 +34,13 @@ public static partial class MenuBuilder
         var canvas = UIFactory.Canvas("MenuCanvas", 10).SceneObject;
         var click = new SceneObject("ClickSound", canvas).AddComponent<AudioSource>();
         click.Clip = GameSounds.ButtonClick;
-        click.Volume = 0.6f;
+        click.Volume = SoundLevels.Click;
         _click = click;
 
         BuildTopBar(mm, canvas);
         BuildMainMenu(mm, canvas, SettingsScreen.Build());
         ControlsOverlayScreen.Build();
+        ScreenshotNotes.BuildOnTop();
         BuildGarageControls(mm, canvas);
         BuildModeChoice(mm, canvas);
         BuildLevelGrids(mm, canvas);
@@ -52,7 +53,7 @@ public static partial class MenuBuilder
         mm.Music.AddRange(GameMusic.MenuClips);
         music.Clip = mm.Music[0];
         music.Loop = true;
-        music.Volume = 0.55f;
+        music.Volume = SoundLevels.MenuMusic;
         music.PlayOnStart = true;
         music.Channel = AudioChannel.Music;
         manager.AddComponent(mm);

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Trailhead.Content.Audio;
 using Trailhead.Engine.Animation;
+using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Game.Levels;
+using Trailhead.Game.Levels.Ambient;
 using Trailhead.Game.Levels.Loading;
 
 namespace Trailhead.Content.Props;
@@ -41,6 +44,19 @@ public static partial class PropLibrary
         volume.Radius = 0.55f * s;
         volume.Center = new Vector3(0f, 0.75f * s, 0f);
         volume.IsTrigger = true;
+        Calls(prop, cow ? GameSounds.Cow : GameSounds.Sheep, cow ? SoundLevels.Cow : SoundLevels.Sheep);
+    }
+
+    /// <summary>The animal's call now and then, heard within some 35 m.</summary>
+    private static void Calls(SceneObject animal, AudioClip clip, float volume)
+    {
+        var call = new SceneObject("Call", animal).AddComponent<AudioSource>();
+        call.Clip = clip;
+        call.Volume = volume;
+        call.Spatial = true;
+        call.MinDistance = 6f;
+        call.MaxDistance = 35f;
+        animal.AddComponent(new AnimalCalls { Call = call });
     }
 
     // Every size below is for a sheep-sized animal; the cow's parts are the same shapes 1.4 times larger. Pieces that
@@ -187,6 +203,14 @@ public static partial class PropLibrary
         var hinge = ModelKit.Pivot("Hinge", doorway, new Vector3(-doorWidth / 2f, 0f, 0.1f));
         ModelKit.Solid(hinge, "Leaf", ModelKit.Cube, new Vector3(doorWidth / 2f, doorHeight / 2f, 0f), new Vector3(doorWidth - 0.05f, doorHeight, 0.12f), new Color(0.4f, 0.25f, 0.13f));
         ModelKit.Solid(hinge, "Handle", ModelKit.Cube, new Vector3(doorWidth - 0.3f, doorHeight * 0.45f, -0.09f), new Vector3(0.2f, 0.06f, 0.06f), Chrome);
-        doorway.AddComponent<Animator>().Controller = AnimatorPresets.DoorSwing(-100f, "Open", "Close", "Hinge");
+        var swing = doorway.AddComponent<Animator>();
+        swing.Controller = AnimatorPresets.DoorSwing(-100f, "Open", "Close", "Hinge");
+        var creak = new SceneObject("Creak", hinge).AddComponent<AudioSource>();
+        creak.Clip = GameSounds.DoorCreak;
+        creak.Volume = SoundLevels.Door;
+        creak.Spatial = true;
+        creak.MinDistance = 6f;
+        creak.MaxDistance = 40f;
+        doorway.AddComponent(new DoorSwingSound { Door = swing, Creak = creak });
     }
 }

@@ -41,7 +41,7 @@ public static partial class PropLibrary
         sound.Clip = GameSounds.Fireworks;
         sound.Loop = true;
         sound.PlayOnStart = true;
-        sound.Volume = 0.8f;
+        sound.Volume = SoundLevels.Fireworks;
 
         var confetti = new SceneObject("Confetti", prop);
         confetti.AddComponent(new ParticleEmitter

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
-using Trailhead.Engine.Input;
 using Trailhead.Engine.Rendering;
 using Trailhead.Game.Levels.Ambient;
 using Trailhead.Game.Levels.Loading;
@@ -13,12 +12,12 @@ public static partial class PropLibrary
     private static readonly Color MachineYellow = new(0.95f, 0.7f, 0.1f);
 
     /// <summary>
-    /// "prop liftgear [key=G] [angle=50]": a workshop hoist whose boom swings up by the angle on one press of the key
+    /// "prop liftgear [key=MachineHoist] [angle=50]": a workshop hoist whose boom swings up by the angle on one press of its action
     /// and back down on the next (<see cref="liftequipment"/>).
     /// </summary>
     private static void LiftGear(SceneObject prop, LevelNode line)
     {
-        var key = KeySetting(line, "key", Key.G);
+        var key = ActionSetting(line, "key", MachineActions.Hoist);
         var angle = line.Number("angle", 50f);
         var red = line.Colour("color", new Color(0.8f, 0.16f, 0.12f));
         foreach (var x in new[] { -0.6f, 0.6f })
@@ -38,17 +37,17 @@ public static partial class PropLibrary
     }
 
     /// <summary>
-    /// "prop excavator [enable=B] [forward=N] [back=J] [turnleft=U] [turnright=Y] [speed=0.8]": a mini excavator.
-    /// With the enabling key held, the travel keys slide its dipper along the boom (<see cref="miniexcavator"/>,
+    /// "prop excavator [enable=ExcavatorHold] [forward=ExcavatorDipperOut] [back=ExcavatorDipperIn] [turnleft=ExcavatorCabLeft]
+    /// [turnright=ExcavatorCabRight] [speed=0.8]": a mini excavator. With the enabling action held, the travel actions slide its dipper along the boom (<see cref="miniexcavator"/>,
     /// its rams follow) and the turn keys swing the cab on its tracks within ±120° (<see cref="RotateH_1"/>).
     /// </summary>
     private static void Excavator(SceneObject prop, LevelNode line)
     {
-        var enable = KeySetting(line, "enable", Key.B);
-        var forward = KeySetting(line, "forward", Key.N);
-        var back = KeySetting(line, "back", Key.J);
-        var left = KeySetting(line, "turnleft", Key.U);
-        var right = KeySetting(line, "turnright", Key.Y);
+        var enable = ActionSetting(line, "enable", MachineActions.ExcavatorHold);
+        var forward = ActionSetting(line, "forward", MachineActions.DipperOut);
+        var back = ActionSetting(line, "back", MachineActions.DipperIn);
+        var left = ActionSetting(line, "turnleft", MachineActions.CabLeft);
+        var right = ActionSetting(line, "turnright", MachineActions.CabRight);
         var speed = line.Number("speed", 0.8f);
         var paint = line.Colour("color", MachineYellow);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
-using Trailhead.Engine.Input;
 using Trailhead.Game.Levels.Loading;
 using Trailhead.Game.Levels.Machinery;
 
@@ -14,14 +13,14 @@ public static partial class PropLibrary
     private static readonly Color Grey = new(0.3f, 0.31f, 0.33f);
 
     /// <summary>
-    /// "prop taillift [key=L] [angle=85] [color=#rrggbb]": a box truck with a tail lift. The key folds the platform
+    /// "prop taillift [key=MachineTailLift] [angle=85] [color=#rrggbb]": a box truck with a tail lift. Its action folds the platform
     /// down and up again (<see cref="liftequipment"/>); rams on both sides follow it and the front suspension and
     /// steering follow the wheels (<see cref="KinematicsTaillift"/>). The truck faces −Z, about 7 m long.
     /// </summary>
     private static void TailLift(SceneObject prop, LevelNode line)
     {
         var paint = line.Colour("color", TruckBlue);
-        var key = KeySetting(line, "key", Key.L);
+        var key = ActionSetting(line, "key", MachineActions.TailLift);
         var angle = line.Number("angle", 85f);
 
         ModelKit.Solid(prop, "Chassis", ModelKit.Cube, new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 0.3f, 6.6f), Grey);

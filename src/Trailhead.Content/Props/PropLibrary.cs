@@ -2,6 +2,7 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.Physics;
 using Trailhead.Game.Levels.Loading;
+using Trailhead.Game.Levels.Machinery;
 
 namespace Trailhead.Content.Props;
 
@@ -31,14 +32,17 @@ public static partial class PropLibrary
         PropCatalog.Register("finishburst", FinishBurst);
     }
 
-    /// <summary>A key setting such as "key=L"; the key names are the engine's (L, Digit1, LeftShift...).</summary>
-    private static Key KeySetting(LevelNode line, string name, Key fallback)
+    /// <summary>
+    /// An action setting such as "key=MachineHoist": a machine answers one of the yard's actions (see
+    /// <see cref="MachineActions"/>), so its key is the player's binding and the bindings page can change it.
+    /// </summary>
+    private static InputAction ActionSetting(LevelNode line, string name, InputAction fallback)
     {
         if (!line.Has(name)) return fallback;
         var text = line.Text(name);
-        return Enum.TryParse<Key>(text, ignoreCase: false, out var key) && key != Key.None
-            ? key
-            : throw line.Error($"'{name}' needs a key name such as L, Digit1 or LeftShift (found \"{text}\")");
+        foreach (var a in MachineActions.All)
+            if (a.Name == text) return a;
+        throw line.Error($"'{name}' needs a yard machine's action ({string.Join(", ", MachineActions.All.Select(a => a.Name))}), found \"{text}\"");
     }
 
     /// <summary>A solid box around the model's body, so the jeep cannot drive through it.</summary>

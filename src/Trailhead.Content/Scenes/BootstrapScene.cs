@@ -20,7 +20,7 @@ namespace Trailhead.Content.Scenes;
 /// it waiting too long (<see cref="StartupDeadline"/>). It holds no splash timer: the consent dialog may wait for the
 /// player as long as they like.
 /// </summary>
-public static class BootstrapScene
+internal static class BootstrapScene
 {
     private static readonly Color Backdrop = new(0.08f, 0.10f, 0.12f);
     private static readonly Color Sand = new(0.93f, 0.78f, 0.45f);
@@ -49,6 +49,7 @@ public static class BootstrapScene
         }
         // The level library with its props, and the thirty level headers the menu's grids caption.
         LevelLibrary.Register();
+        LevelInfo.CheckModes();
         for (var level = LevelInfo.First; level <= LevelInfo.Last; level++) LevelInfo.Find(level);
         return jeeps;
     }

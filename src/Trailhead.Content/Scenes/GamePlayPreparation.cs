@@ -14,7 +14,7 @@ namespace Trailhead.Content.Scenes;
 /// takes it) and uploads the template's meshes and textures, which the copy shares. The frames that start the level
 /// then only copy and draw.
 /// </summary>
-public static class GamePlayPreparation
+internal static class GamePlayPreparation
 {
     // A slice of each loading-screen frame: about 2 ms of triangles and 2 ms of uploads on this machine (a menu frame
     // under a software renderer already takes most of the budget drawing).

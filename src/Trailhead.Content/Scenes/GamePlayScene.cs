@@ -4,7 +4,7 @@ using Trailhead.Engine.Scenes;
 namespace Trailhead.Content.Scenes;
 
 /// <summary>Builds the GamePlay scene (build index 2): see <see cref="GamePlayBuilder"/>.</summary>
-public static class GamePlayScene
+internal static class GamePlayScene
 {
     public static void Build(SceneBuildContext context) => GamePlayBuilder.Build(context);
 }

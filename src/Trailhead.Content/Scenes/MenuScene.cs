@@ -4,7 +4,7 @@ using Trailhead.Engine.Scenes;
 namespace Trailhead.Content.Scenes;
 
 /// <summary>Builds the menu scene (build index 1): see <see cref="MenuBuilder"/>.</summary>
-public static class MenuScene
+internal static class MenuScene
 {
     public static void Build(SceneBuildContext context) => MenuBuilder.Build(context);
 }

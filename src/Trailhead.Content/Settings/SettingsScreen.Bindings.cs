@@ -6,17 +6,17 @@ using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.Settings;
 
-public static partial class SettingsScreen
+internal static partial class SettingsScreen
 {
     private const float BindingRowHeight = 42f;
 
-    // The page lies over the settings card: it hides it completely.
+    // The page lies over the settings card, as large as it: it hides it completely.
     private static readonly Color Opaque = UITheme.Panel.WithAlpha(1f);
 
     /// <summary>The keys and buttons page: one group of actions at a time, each with its key and pad button to click.</summary>
     private static void BuildBindingsPage(SceneObject root, SettingsPanel panel)
     {
-        var page = UIFactory.Panel(root, "BindingsPage", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(1000f, CardHeight)), Opaque, UITheme.PanelRadius, modal: true).SceneObject;
+        var page = UIFactory.Panel(root, "BindingsPage", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight)), Opaque, UITheme.PanelRadius, modal: true).SceneObject;
         UIFactory.Label(page, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 12f), new Vector2(900f, 56f)), "KEYS AND BUTTONS", 36f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
         var previous = UIFactory.Button(page, "BindingsPrevious", UIRect.At(Anchors.Top, new Vector2(-250f, 72f), new Vector2(70f, 40f)), "BindingsPrevious", "<", UITheme.ButtonSecondary, UITheme.TextLight, 24f);
         previous.Runs(() => panel.StepGroup(-1));
@@ -30,7 +30,7 @@ public static partial class SettingsScreen
         for (var i = 0; i < rows; i++)
         {
             var y = 146f + i * BindingRowHeight;
-            var label = UIFactory.Label(page, "BindingLabel" + i, UIRect.At(Anchors.Top, new Vector2(-230f, y), new Vector2(420f, 38f)), "", 20f, TextAlignment.MiddleLeft, UITheme.TextLight);
+            var label = UIFactory.Label(page, "BindingLabel" + i, UIRect.At(Anchors.Top, new Vector2(-250f, y), new Vector2(460f, 38f)), "", 20f, TextAlignment.MiddleLeft, UITheme.TextLight);
             var row = i;
             var key = UIFactory.Button(page, "BindKey" + i, UIRect.At(Anchors.Top, new Vector2(90f, y), new Vector2(220f, 38f)), "BindKey" + i, "", UITheme.PanelLight, UITheme.TextLight, 18f);
             var keyText = UIFactory.Label(key.SceneObject, "Label", UIRect.Fill(4f), "", 18f, TextAlignment.MiddleCenter, UITheme.TextLight, bold: true);

@@ -10,12 +10,12 @@ namespace Trailhead.Content.Settings;
 /// Builds the settings screen on a canvas of its own above the scene's panels: sound and display on the left,
 /// driving on the right, RESET and DONE below. The menu and the gameplay scene each build one.
 /// </summary>
-public static partial class SettingsScreen
+internal static partial class SettingsScreen
 {
     /// <summary>Above the menu and gameplay canvases, below the ad overlays.</summary>
     public const int CanvasOrder = 40;
 
-    private const float RowHeight = 40f, RowGap = 4f, ColumnWidth = 500f, FirstRow = 80f, CardHeight = 620f;
+    private const float RowHeight = 38f, RowGap = 3f, ColumnWidth = 500f, FirstRow = 76f, CardWidth = 1120f, CardHeight = 620f;
     private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.78f);
 
     /// <summary>Builds the screen (hidden) under a new canvas and returns its component.</summary>
@@ -23,7 +23,7 @@ public static partial class SettingsScreen
     {
         var canvas = UIFactory.Canvas("SettingsCanvas", CanvasOrder, parent).SceneObject;
         var root = UIFactory.Panel(canvas, "SettingsPanel", UIRect.Fill(), Dim, 0f, modal: true).SceneObject;
-        var card = UIFactory.Panel(root, "Card", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(1120f, CardHeight)), UITheme.Panel, UITheme.PanelRadius).SceneObject;
+        var card = UIFactory.Panel(root, "Card", UIRect.At(Anchors.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight)), UITheme.Panel, UITheme.PanelRadius).SceneObject;
         UIFactory.Label(card, "Title", UIRect.At(Anchors.Top, new Vector2(0f, 12f), new Vector2(1000f, 56f)), "SETTINGS", 40f, TextAlignment.MiddleCenter, UITheme.Accent, bold: true);
 
         var panel = new SettingsPanel { Root = root };
@@ -41,17 +41,19 @@ public static partial class SettingsScreen
         panel.Quality = DropdownRow(left, 8, "Quality", "Graphics", SettingsPanel.QualityNames);
         panel.UiScale = SliderRow(left, 9, "UiScale", "Screen text size", Canvas.MinUserScale, Canvas.MaxUserScale);
         panel.UiScaleCaption = left.Find("UiScaleCaption")?.GetComponent<Text>();
+        panel.ShowGhost = ToggleRow(left, 10, "ShowGhost", "Ghost jeep of the best run");
 
         Heading(right, 0, "DRIVING");
         panel.ControlScheme = DropdownRow(right, 1, "ControlScheme", "On-screen controls", SettingsPanel.ControlSchemeNames);
-        panel.SteeringSensitivity = SliderRow(right, 2, "SteeringSensitivity", "Steering", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
-        panel.CameraSensitivity = SliderRow(right, 3, "CameraSensitivity", "Camera", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
-        panel.InvertCameraX = ToggleRow(right, 4, "InvertCameraX", "Invert camera left/right");
-        panel.InvertCameraY = ToggleRow(right, 5, "InvertCameraY", "Invert camera up/down");
-        Heading(right, 6, "GUIDANCE");
-        panel.ColourBlindGuidance = ToggleRow(right, 7, "ColourBlindGuidance", "Shapes as well as colours");
-        panel.FirstPlayHints = ToggleRow(right, 8, "FirstPlayHints", "First-play tips and crane hints");
-        var keys = UIFactory.Button(right, "SettingsKeys", Row(9), "SettingsKeys", "KEYS AND BUTTONS", UITheme.ButtonSecondary, UITheme.TextLight, 22f);
+        panel.ScreenControls = DropdownRow(right, 2, "ScreenControls", "Show controls", SettingsPanel.ScreenControlsNames);
+        panel.SteeringSensitivity = SliderRow(right, 3, "SteeringSensitivity", "Steering", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
+        panel.CameraSensitivity = SliderRow(right, 4, "CameraSensitivity", "Camera", GameSettings.MinSensitivity, GameSettings.MaxSensitivity);
+        panel.InvertCameraX = ToggleRow(right, 5, "InvertCameraX", "Invert camera left/right");
+        panel.InvertCameraY = ToggleRow(right, 6, "InvertCameraY", "Invert camera up/down");
+        Heading(right, 7, "GUIDANCE");
+        panel.ColourBlindGuidance = ToggleRow(right, 8, "ColourBlindGuidance", "Shapes as well as colours");
+        panel.FirstPlayHints = ToggleRow(right, 9, "FirstPlayHints", "First-play tips and crane hints");
+        var keys = UIFactory.Button(right, "SettingsKeys", Row(10), "SettingsKeys", "KEYS AND BUTTONS", UITheme.ButtonSecondary, UITheme.TextLight, 22f);
         keys.Runs(panel.OpenBindings);
 
         var reset = UIFactory.Button(card, "SettingsReset", UIRect.At(Anchors.Bottom, new Vector2(-150f, -18f), new Vector2(260f, 54f)), "SettingsReset", "RESET",

@@ -5,6 +5,7 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
+using Trailhead.Game.TestTrack;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Content.TestTrack;
@@ -35,19 +36,28 @@ public static class TestTrackScene
         TestTrackProps.Cones();
 
         var jeep = JeepRig.Build("Jeep", JeepTuning.Scout, Start, 0f, new Color(0.85f, 0.45f, 0.1f));
-        var engine = new AudioSource { Clip = GameSounds.EngineLoop, Loop = true, Volume = 0.6f };
-        jeep.Root.AddComponent(engine);
-        jeep.Car.EngineSound = engine;
-        jeep.Car.MaxEngineVolume = 0.7f;
+        JeepSounds.Fit(jeep);
 
         var camObject = new SceneObject("RccCamera");
-        camObject.AddComponent(new CarCamera { Target = jeep.Root, Distance = 6.5f, Height = 2.5f, PitchAngle = 6f });
+        var camera = new CarCamera { Target = jeep.Root, Distance = 6.5f, Height = 2.5f, PitchAngle = 6f };
+        camObject.AddComponent(camera);
         camObject.AddComponent<AudioListener>();
 
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var controls = CarControlsLayout.Build(canvas, jeep.Car, "RccControlls");
-        TestTrackHud.Build(canvas, jeep, controls);
+        BuildHud(canvas, new TestTrackHud { Car = jeep.Car, Controls = controls, Camera = camera, Start = Start });
+    }
+
+    /// <summary>The readout in the top left corner, written by <paramref name="hud"/>.</summary>
+    private static void BuildHud(SceneObject canvas, TestTrackHud hud)
+    {
+        var o = new SceneObject("Readout", canvas);
+        o.AddComponent(UIRect.At(Anchors.TopLeft, new Vector2(20f, 16f), new Vector2(760f, 80f)));
+        var text = new Text { FontSize = 24f, Alignment = TextAlignment.TopLeft, Outline = true, AutoShrink = false };
+        o.AddComponent(text);
+        hud.Readout = text;
+        o.AddComponent(hud);
     }
 
     private static void Lighting()

@@ -15,7 +15,7 @@ public enum AnimatorUpdateMode
 /// Runs every enabled <see cref="Animator"/> once per frame, after the timed sequences and before the late ticks, in
 /// the order they were enabled. Allocation-free in steady state. Frame thread only.
 /// </summary>
-public sealed class AnimationSystem : EngineSystem
+internal sealed class AnimationSystem : EngineSystem
 {
     private Animator?[] _animators = new Animator?[64];
     private int _count;

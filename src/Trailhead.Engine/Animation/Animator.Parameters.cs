@@ -21,16 +21,8 @@ public sealed partial class Animator
     /// <summary>A float parameter's value; 0 when it was never set or declared.</summary>
     public float GetFloat(string name) => _slots.TryGetValue(name, out var i) ? _values[i] : 0f;
 
-    /// <summary>Sets a trigger: it stays set until a transition that tests it fires (or <see cref="ResetTrigger"/>).</summary>
+    /// <summary>Sets a trigger: it stays set until a transition that tests it fires.</summary>
     public void SetTrigger(string name) => Set(name, 1f);
-
-    public void ResetTrigger(string name)
-    {
-        if (_slots.TryGetValue(name, out var i)) _values[i] = 0f;
-    }
-
-    /// <summary>True when the parameter was declared by the controller or set on this animator.</summary>
-    public bool HasParameter(string name) => _slots.ContainsKey(name);
 
     private void Set(string name, float value)
     {

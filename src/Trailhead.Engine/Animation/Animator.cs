@@ -47,9 +47,6 @@ public sealed partial class Animator : Component
     /// <summary>When true, enabling the component again starts over from the default state (a panel's intro that replays every time).</summary>
     public bool RestartOnEnable { get; set; }
 
-    /// <summary>The state now playing; null before the first update.</summary>
-    public AnimatorState? CurrentState => _state;
-
     public string? CurrentStateName => _state?.Name;
 
     /// <summary>Seconds spent in the current state (animator speed applied).</summary>
@@ -76,13 +73,6 @@ public sealed partial class Animator : Component
         if (EnabledCalled && !_bound) Bind();
         if (!_bound) { _pendingState = c.StateNamed(stateName); return; }
         Enter(c.StateNamed(stateName));
-    }
-
-    /// <summary>Takes the current poses as the rest poses again and re-finds the animated children (after the hierarchy changed).</summary>
-    public void Rebind()
-    {
-        Unbind();
-        if (EnabledCalled) Bind();
     }
 
     protected internal override void OnEnabled()

@@ -1,7 +1,7 @@
 namespace Trailhead.Engine.Animation;
 
 /// <summary>The kind of an animator parameter.</summary>
-public enum AnimatorParameterKind { Bool, Float, Trigger }
+internal enum AnimatorParameterKind { Bool, Float, Trigger }
 
 /// <summary>The test a <see cref="AnimatorCondition"/> makes of its parameter.</summary>
 public enum ConditionKind { IsTrue, IsFalse, Greater, Less, Triggered }

@@ -22,8 +22,6 @@ public sealed class AnimatorController
 
     public string Name { get; }
 
-    public IReadOnlyList<AnimatorState> States => _states;
-
     /// <summary>The state an animator enters first (the first one added, unless <see cref="WithDefaultState"/> chose another).</summary>
     public AnimatorState? DefaultState { get; private set; }
 
@@ -75,8 +73,6 @@ public sealed class AnimatorController
 
     public AnimatorState StateNamed(string name) =>
         _statesByName.TryGetValue(name, out var s) ? s : throw new ArgumentException($"controller '{Name}' has no state '{name}'", nameof(name));
-
-    public bool HasParameter(string name) => _parameterSlots.ContainsKey(name);
 
     internal (string Name, AnimatorParameterKind Kind, float Initial) ParameterAt(int slot) => _parameters[slot];
 

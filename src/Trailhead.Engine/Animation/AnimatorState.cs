@@ -33,7 +33,7 @@ public sealed class AnimatorState
 /// A move from one state (or from any state) to another when every condition holds and, with an exit time, once the
 /// state has played that fraction of its clip (1 = the clip's end).
 /// </summary>
-public sealed class AnimatorTransition
+internal sealed class AnimatorTransition
 {
     internal AnimatorTransition(AnimatorState? from, AnimatorState to, AnimatorCondition[] conditions, int[] parameterSlots, float? exitTime)
     {

@@ -19,7 +19,7 @@ public enum Ease
 }
 
 /// <summary>The easing curves: progress 0..1 in, eased progress out (0 at 0, 1 at 1).</summary>
-public static class Easing
+internal static class Easing
 {
     public static float Apply(Ease ease, float t)
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Trailhead.Engine.Core;
 
@@ -9,19 +8,23 @@ public sealed partial class AudioSystem
     private const int OneShotVoicesPerClip = 4;
     private readonly Dictionary<AudioClip, ClipOnDevice> _onDevice = new();
     private readonly List<AudioVoice> _voices = new();
+    private AudioMixer? _mixer;
+    private DeviceOutput? _output;
     private bool _deviceTried;
     private bool _deviceOwned;
     private bool _failureLogged;
 
-    /// <summary>The device's copies of one clip: its loaded sound (aliases share its data), the WAV bytes streams read from, the one-shot voices.</summary>
+    /// <summary>The mixer the device plays, or null while no device is open.</summary>
+    public AudioMixer? Mixer => _mixer;
+
+    /// <summary>Milliseconds the device's thread was held back because the device ran ahead of the clock.</summary>
+    public long PacedMs => _output?.Pacer.WaitedMs ?? 0;
+
+    /// <summary>One clip's samples at the mixer's rate (made once, shared by its voices) and its one-shot voices.</summary>
     private sealed class ClipOnDevice
     {
-        public required AudioClip Clip;
-        public Sound Sound;
-        public bool HasSound;
-        public bool SoundFailed;
-        public byte[]? Wav;
-        public GCHandle Pin;
+        public short[]? Samples;
+        public bool Failed;
         public readonly List<AudioVoice> OneShots = new();
         public int NextOneShot;
     }
@@ -38,103 +41,90 @@ public sealed partial class AudioSystem
                 Raylib.InitAudioDevice();
                 _deviceOwned = true;
             }
-            IsDeviceReady = Raylib.IsAudioDeviceReady();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                _mixer = new AudioMixer(DeviceOutput.DeviceRate());
+                _output = DeviceOutput.Open(_mixer);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            IsDeviceReady = false;
+            _output = null;
         }
-        if (!IsDeviceReady) Log.Warning("no audio device; the game runs silent");
+        IsDeviceReady = _output is not null;
+        if (!IsDeviceReady)
+        {
+            _mixer = null;
+            Log.Warning("no audio device; the game runs silent");
+        }
         else ApplyMasterVolume();
     }
 
     private void ApplyMasterVolume()
     {
-        if (IsDeviceReady) Raylib.SetMasterVolume(_masterVolume);
+        if (_mixer is { } m) m.MasterVolume = _masterVolume;
     }
 
     private void StartVoice(AudioSource s)
     {
         var clip = s.Clip!;
         var v = s.Voice;
-        if (v is null || v.Clip != clip || v.IsStream != s.Loop)
+        if (v is null || v.Clip != clip)
         {
             if (v is not null) ReleaseVoice(v);
-            v = CreateVoice(clip, s.Loop);
+            v = CreateVoice(clip);
             s.Voice = v;
         }
         if (v is null) return;
+        v.Loop = s.Loop;
         v.Update(s.AudibleVolume, s.Pitch, Pan(s, Listener));
         v.Play();
         if (SilencedInBackground) v.Pause();
     }
 
-    private AudioVoice? CreateVoice(AudioClip clip, bool stream)
+    private AudioVoice? CreateVoice(AudioClip clip)
     {
-        var data = OnDevice(clip);
-        AudioVoice? v = null;
-        if (stream)
-        {
-            var music = clip.FilePath is { } path ? Raylib.LoadMusicStream(path) : LoadStreamFromMemory(data);
-            if (Raylib.IsMusicValid(music)) v = AudioVoice.ForStream(clip, music);
-        }
-        else if (EnsureSound(data))
-        {
-            v = AudioVoice.ForSound(clip, Raylib.LoadSoundAlias(data.Sound));
-        }
-        if (v is null) { ReportLoadFailure(clip); return null; }
+        if (SamplesOf(clip) is not { } samples) return null;
+        var v = _mixer!.CreateVoice(clip, samples);
         _voices.Add(v);
         return v;
     }
 
-    private static Music LoadStreamFromMemory(ClipOnDevice data)
+    /// <summary>The clip at the mixer's rate, made the first time the clip plays; null (logged once) when it cannot be read.</summary>
+    private short[]? SamplesOf(AudioClip clip)
     {
-        // The stream decodes from these bytes for as long as it lives, so they stay pinned until the device closes.
-        data.Wav ??= WavEncoder.Encode(data.Clip);
-        if (!data.Pin.IsAllocated) data.Pin = GCHandle.Alloc(data.Wav, GCHandleType.Pinned);
-        return Raylib.LoadMusicStreamFromMemory(".wav", data.Wav);
+        var data = OnDevice(clip);
+        if (data.Samples is null && !data.Failed)
+        {
+            try
+            {
+                data.Samples = ClipResampler.ToPcm16(clip, _mixer!.SampleRate);
+            }
+            catch (InvalidDataException)
+            {
+                data.Failed = true;
+                ReportLoadFailure(clip);
+            }
+        }
+        return data.Samples;
     }
 
     private ClipOnDevice OnDevice(AudioClip clip)
     {
         if (_onDevice.TryGetValue(clip, out var data)) return data;
-        data = new ClipOnDevice { Clip = clip };
+        data = new ClipOnDevice();
         _onDevice[clip] = data;
         return data;
     }
 
-    /// <summary>Loads the clip whole into the device's format, once, when a voice that plays it once needs it (music that only loops never does).</summary>
-    private bool EnsureSound(ClipOnDevice data)
-    {
-        if (data.HasSound || data.SoundFailed) return data.HasSound;
-        if (data.Clip.FilePath is { } path)
-        {
-            data.Sound = Raylib.LoadSound(path);
-        }
-        else
-        {
-            data.Wav ??= WavEncoder.Encode(data.Clip);
-            var wave = Raylib.LoadWaveFromMemory(".wav", data.Wav);
-            if (Raylib.IsWaveValid(wave))
-            {
-                data.Sound = Raylib.LoadSoundFromWave(wave);
-                Raylib.UnloadWave(wave);
-            }
-        }
-        data.HasSound = Raylib.IsSoundValid(data.Sound);
-        data.SoundFailed = !data.HasSound;
-        if (data.SoundFailed) ReportLoadFailure(data.Clip);
-        return data.HasSound;
-    }
-
     private AudioVoice? PlayOneShotVoice(AudioClip clip, float volume, float pitch)
     {
+        if (SamplesOf(clip) is not { } samples) return null;
         var data = OnDevice(clip);
-        if (!EnsureSound(data)) return null;
         AudioVoice v;
         if (data.OneShots.Count < OneShotVoicesPerClip)
         {
-            v = AudioVoice.ForSound(clip, Raylib.LoadSoundAlias(data.Sound));
+            v = _mixer!.CreateVoice(clip, samples);
             data.OneShots.Add(v);
         }
         else
@@ -142,6 +132,7 @@ public sealed partial class AudioSystem
             v = data.OneShots[data.NextOneShot];
             data.NextOneShot = (data.NextOneShot + 1) % OneShotVoicesPerClip;
         }
+        v.Loop = false;
         v.Update(volume, pitch, 0f);
         v.Play();
         if (SilencedInBackground) v.Pause();
@@ -160,9 +151,9 @@ public sealed partial class AudioSystem
 
     private void ReleaseVoice(AudioVoice v)
     {
-        if (!_voices.Remove(v) || !IsDeviceReady) return;
+        if (!_voices.Remove(v) || _mixer is not { } m) return;
         v.Stop();
-        v.Unload(isAlias: !v.IsStream);
+        m.RemoveVoice(v);
     }
 
     private void ReportLoadFailure(AudioClip clip)
@@ -174,20 +165,12 @@ public sealed partial class AudioSystem
 
     private void CloseDevice()
     {
-        if (IsDeviceReady)
-        {
-            foreach (var v in _voices) { v.Stop(); v.Unload(isAlias: !v.IsStream); }
-            foreach (var data in _onDevice.Values)
-            {
-                foreach (var v in data.OneShots) { v.Stop(); v.Unload(isAlias: true); }
-                if (data.HasSound) Raylib.UnloadSound(data.Sound);
-            }
-        }
-        foreach (var data in _onDevice.Values)
-            if (data.Pin.IsAllocated) data.Pin.Free();
+        _output?.Close();
+        _output = null;
         _voices.Clear();
         _onDevice.Clear();
-        if (_deviceOwned && IsDeviceReady) Raylib.CloseAudioDevice();
+        _mixer = null;
+        if (_deviceOwned && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         _deviceOwned = false;
         IsDeviceReady = false;
     }

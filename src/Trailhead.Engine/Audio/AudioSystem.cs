@@ -190,14 +190,8 @@ public sealed partial class AudioSystem : EngineSystem
         var dt = SilencedInBackground ? 0f : GameTime.UnscaledDeltaTime;
         var frame = GameTime.FrameCount;
         var listener = Listener;
-        for (var i = 0; i < _sourceCount; i++)
-        {
-            var s = _sources[i];
-            if (s is null || !s.Playing) continue;
-            s.AudibleVolume = s.Volume * Fade(s, listener) * ChannelVolume(s);
-            if (!s.Paused && s.StartFrame != frame) AdvanceClock(s, dt);
-            if (s.Playing && IsDeviceReady && s.Voice is { } v) v.Update(s.AudibleVolume, s.Pitch, Pan(s, listener));
-        }
+        // One hold of the mixer's lock for the whole frame's changes, not one per voice.
+        lock (_mixer?.Gate ?? _listeners) UpdateSources(dt, frame, listener);
         for (var i = 0; i < MaxOneShots; i++)
         {
             ref var shot = ref _oneShots[i];
@@ -206,6 +200,18 @@ public sealed partial class AudioSystem : EngineSystem
             if (shot.Remaining <= 0f || !shot.Owner.IsActiveAndEnabled) EndOneShot(i);
         }
         if (_holes) Compact();
+    }
+
+    private void UpdateSources(float dt, long frame, AudioListener? listener)
+    {
+        for (var i = 0; i < _sourceCount; i++)
+        {
+            var s = _sources[i];
+            if (s is null || !s.Playing) continue;
+            s.AudibleVolume = s.Volume * Fade(s, listener) * ChannelVolume(s);
+            if (!s.Paused && s.StartFrame != frame) AdvanceClock(s, dt);
+            if (s.Playing && IsDeviceReady && s.Voice is { } v) v.Update(s.AudibleVolume, s.Pitch, Pan(s, listener));
+        }
     }
 
     protected internal override void ApplicationPaused(bool paused)

@@ -1,98 +1,92 @@
-using Raylib_cs;
-
 namespace Trailhead.Engine.Audio;
 
 /// <summary>
-/// One voice on the audio device: a sound (an alias of the clip's loaded sound, for clips that play once) or a
-/// stream (for loops, which then wrap without a gap). Volume, pitch and pan go to the device only when they change.
+/// One voice of the <see cref="AudioMixer"/>: a clip's samples at the mixer's rate, a play position and the volume,
+/// pitch and pan it plays at. The frame thread sets it (every call takes the mixer's lock); the audio thread reads it
+/// while it mixes. Volume and pan glide to their new values over one mixed block, so a change never clicks; a stop
+/// fades the block out for the same reason.
 /// </summary>
-internal sealed class AudioVoice
+public sealed class AudioVoice
 {
-    private float _volume = -1f;
-    private float _pitch = -1f;
-    private float _pan = -2f;
+    private readonly AudioMixer _mixer;
 
-    private AudioVoice(AudioClip clip, bool isStream, Sound sound, Music music)
+    internal AudioVoice(AudioMixer mixer, AudioClip clip, short[] samples, int channels)
     {
+        _mixer = mixer;
         Clip = clip;
-        IsStream = isStream;
-        Sound = sound;
-        Music = music;
+        Samples = samples;
+        Channels = channels;
     }
 
     public AudioClip Clip { get; }
-    public bool IsStream { get; }
-    public Sound Sound { get; }
-    public Music Music { get; }
 
-    public static AudioVoice ForSound(AudioClip clip, Sound sound) => new(clip, false, sound, default);
+    /// <summary>Starts over at the end instead of falling silent.</summary>
+    public bool Loop { get; set; }
 
-    public static AudioVoice ForStream(AudioClip clip, Music music)
+    /// <summary>Sounding now (playing and not paused).</summary>
+    public bool IsSounding
     {
-        music.Looping = true;
-        return new AudioVoice(clip, true, default, music);
+        get { lock (_mixer.Gate) return State == VoiceState.Playing; }
     }
 
+    /// <summary>The clip at the mixer's rate, 16 bits a sample: half the memory of floats, far finer than anyone hears.</summary>
+    internal short[] Samples { get; }
+    internal int Channels { get; }
+    internal VoiceState State;
+    internal double Position;
+    internal float Step = 1f;
+    internal float TargetLeft, TargetRight;
+    internal float Left, Right;
+
+    /// <summary>Plays from the start (restarts when already playing).</summary>
     public void Play()
     {
-        if (IsStream)
+        lock (_mixer.Gate)
         {
-            Raylib.StopMusicStream(Music);
-            Raylib.PlayMusicStream(Music);
+            Position = 0;
+            // A start jumps straight to its volume: the clip's own attack shapes its beginning.
+            Left = TargetLeft;
+            Right = TargetRight;
+            State = VoiceState.Playing;
         }
-        else Raylib.PlaySound(Sound);
     }
 
     public void Stop()
     {
-        if (IsStream) Raylib.StopMusicStream(Music);
-        else Raylib.StopSound(Sound);
+        lock (_mixer.Gate)
+            if (State is VoiceState.Playing or VoiceState.Paused) State = VoiceState.Stopping;
     }
 
     public void Pause()
     {
-        if (IsStream) Raylib.PauseMusicStream(Music);
-        else Raylib.PauseSound(Sound);
+        lock (_mixer.Gate)
+            if (State == VoiceState.Playing) State = VoiceState.Paused;
     }
 
     public void Resume()
     {
-        if (IsStream) Raylib.ResumeMusicStream(Music);
-        else Raylib.ResumeSound(Sound);
+        lock (_mixer.Gate)
+            if (State == VoiceState.Paused) State = VoiceState.Playing;
     }
 
     /// <param name="volume">0..1.</param>
-    /// <param name="pitch">Playback rate.</param>
-    /// <param name="pan">−1 left .. 1 right.</param>
+    /// <param name="pitch">Playback rate (1 as recorded).</param>
+    /// <param name="pan">−1 left .. 1 right; the centre plays full on both sides.</param>
     public void Update(float volume, float pitch, float pan)
     {
-        if (IsStream) Raylib.UpdateMusicStream(Music);
-        if (volume != _volume)
+        lock (_mixer.Gate)
         {
-            _volume = volume;
-            if (IsStream) Raylib.SetMusicVolume(Music, volume);
-            else Raylib.SetSoundVolume(Sound, volume);
-        }
-        if (pitch != _pitch)
-        {
-            _pitch = pitch;
-            if (IsStream) Raylib.SetMusicPitch(Music, pitch);
-            else Raylib.SetSoundPitch(Sound, pitch);
-        }
-        if (pan != _pan)
-        {
-            _pan = pan;
-            // The device's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
-            var devicePan = 0.5f - 0.5f * pan;
-            if (IsStream) Raylib.SetMusicPan(Music, devicePan);
-            else Raylib.SetSoundPan(Sound, devicePan);
+            Step = pitch;
+            TargetLeft = volume * Math.Min(1f, 1f - pan);
+            TargetRight = volume * Math.Min(1f, 1f + pan);
         }
     }
+}
 
-    public void Unload(bool isAlias)
-    {
-        if (IsStream) Raylib.UnloadMusicStream(Music);
-        else if (isAlias) Raylib.UnloadSoundAlias(Sound);
-        else Raylib.UnloadSound(Sound);
-    }
+internal enum VoiceState
+{
+    Idle,
+    Playing,
+    Paused,
+    Stopping,
 }

@@ -50,6 +50,9 @@ public static class Synth
         return AudioClip.FromSamples(name, mixed, rate);
     }
 
+    /// <summary>A repeatable random number 0..1 from a xorshift state (never 0): scattered drops, calls at uneven times.</summary>
+    public static float Random01(ref uint state) => 0.5f * (Oscillator.Noise(ref state) + 1f);
+
     /// <summary>Frequency in Hz of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float NoteFrequency(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 

@@ -22,14 +22,11 @@ public sealed class DeferredCall
     /// <summary>Seconds between repeats; 0 for a one-shot call.</summary>
     public float RepeatRate { get; }
 
-    public bool IsCancelled { get; private set; }
-
     /// <summary>True when it already ran (one-shot) or was cancelled.</summary>
     public bool IsDone { get; internal set; }
 
     public void Cancel()
     {
-        IsCancelled = true;
         IsDone = true;
     }
 }

@@ -11,9 +11,12 @@ public static partial class Log
     /// <summary>Beside the log while a run has it open; found at the next start, it means that run ended badly.</summary>
     public const string RunningSuffix = ".running";
 
-    private static FileStream? _stream;
+    private static Stream? _stream;
     private static StreamWriter? _file;
     private static long _maxFileBytes = MaxFileBytes;
+
+    // The running marker this run made, kept apart from the file: a log that could not be written is dropped, the marker not.
+    private static string? _runningMarker;
 
     /// <summary>
     /// Opens (appends to) the log file, first setting an oversized one aside. A file that cannot be opened leaves
@@ -29,6 +32,13 @@ public static partial class Log
         {
             DropFile();
             _maxFileBytes = maxFileBytes;
+            // A pipe there would hold the start for good (opening it for writing waits for a reader); a folder or a
+            // device is no log either. Checked before anything is opened.
+            if (ProblemWithFiles(path) is { } problem)
+            {
+                SayOnce($"log file {problem}; logging to the console only");
+                return;
+            }
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -36,6 +46,7 @@ public static partial class Log
                 Open(path);
                 lastRunEndedBadly = File.Exists(path + RunningSuffix);
                 File.WriteAllBytes(path + RunningSuffix, []);
+                _runningMarker = path + RunningSuffix;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -45,7 +56,19 @@ public static partial class Log
             }
         }
         if (lastRunEndedBadly)
-            Warning("the last run ended badly (it crashed or was killed): its last lines are above this one, or in the older log " + path + OldSuffix);
+            Warning("the last run ended badly (it crashed or was killed): its last lines are above this one"
+                    + (File.Exists(path + OldSuffix) ? ", or in the older log " + path + OldSuffix : ""));
+    }
+
+    /// <summary>
+    /// Why the log at <paramref name="path"/>, its running marker or its older copy cannot be written (the path and
+    /// the reason), or null when all three are regular files or nothing. The launcher asks before it opens the log.
+    /// </summary>
+    public static string? ProblemWithFiles(string path)
+    {
+        foreach (var file in (ReadOnlySpan<string>)[path, path + RunningSuffix, path + OldSuffix])
+            if (Device.WritePath.Problem(file) is { } why) return $"{file} {why}";
+        return null;
     }
 
     /// <summary>Closes the log file at a normal end of the run. Never throws.</summary>
@@ -56,7 +79,9 @@ public static partial class Log
     {
         lock (Gate)
         {
-            if (endedWell && FilePath is { } path) TryDelete(path + RunningSuffix);
+            // The marker goes whatever became of the log itself: a full disk that stopped the lines is no crash.
+            if (endedWell && _runningMarker is { } marker) TryDelete(marker);
+            _runningMarker = null;
             DropFile();
         }
     }
@@ -88,9 +113,15 @@ public static partial class Log
         Open(path);
     }
 
+    /// <summary>Wraps the log file's stream (tests hand in one that fails as a full disk does); null for the file itself.</summary>
+    internal static Func<Stream, Stream>? StreamForTests;
+
     private static void Open(string path)
     {
-        _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+#pragma warning disable CA2000 // the stream is the log's own from here on: its writer closes it in DropFile or Rotate
+        Stream file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+#pragma warning restore CA2000
+        _stream = StreamForTests?.Invoke(file) ?? file;
         _file = new StreamWriter(_stream) { AutoFlush = true };
         FilePath = path;
     }

@@ -14,11 +14,6 @@ public static class Resources
         lock (Providers) Providers.Add(provider);
     }
 
-    public static void ClearProviders()
-    {
-        lock (Providers) Providers.Clear();
-    }
-
     /// <summary>The template at <paramref name="path"/>, or null when no provider knows it.</summary>
     public static SceneObject? Load(string path)
     {

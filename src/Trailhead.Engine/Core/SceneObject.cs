@@ -178,13 +178,6 @@ public sealed partial class SceneObject
 
     internal void RemoveComponentInternal(Component c) => _components.Remove(c);
 
-    internal void DetachFromWorld()
-    {
-        World = null;
-        Scene = null;
-        _activeInHierarchy = false;
-    }
-
     /// <summary>
     /// Changes whenever an object joins or leaves an object tree or moves in one, in any world (made, destroyed,
     /// re-parented, a scene switched): a list of objects found by walking the trees is still whole while it holds.

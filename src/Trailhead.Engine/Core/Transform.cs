@@ -198,14 +198,6 @@ public sealed class Transform
         SceneObject.OnParentChanged(old);
     }
 
-    internal void SetSiblingIndexInternal(int index)
-    {
-        if (Parent is null) return;
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
-        SceneObject.TreeChanged();
-    }
-
     private void MarkDirty()
     {
         Version++;

@@ -20,9 +20,6 @@ public sealed class Wait
     /// <summary>True: real seconds, unaffected by the time scale. False: scaled seconds (stands still at time scale 0).</summary>
     public bool Realtime { get; }
 
-    /// <summary>Resume on the next frame; the same as yielding null.</summary>
-    public static readonly Wait? NextFrame;
-
     /// <summary>Wait <paramref name="seconds"/> of scaled game time.</summary>
     public static Wait ForSeconds(float seconds) => new(seconds, false);
 

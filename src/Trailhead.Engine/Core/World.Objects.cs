@@ -22,9 +22,6 @@ public sealed partial class World
     /// <summary>The scene that objects made now belong to: the one being built, else the active one.</summary>
     internal Scene? SceneForNewObjects => _sceneBeingBuilt ?? ActiveScene;
 
-    /// <summary>Root objects kept across scene loads.</summary>
-    public IReadOnlyList<SceneObject> PersistentRoots => _persistentRoots;
-
     /// <summary>
     /// Holds the created/enabled/start hooks of objects made inside the returned scope until it ends, so a builder can
     /// set every field first. Scene builders run inside one.

@@ -150,7 +150,6 @@ public sealed partial class World
         foreach (var s in _systems) s.SceneUnloading(scene);
         foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
         scene.Roots.Clear();
-        scene.IsLoaded = false;
         SceneObject.TreeChanged();
         // Pending one-frame destroys of the old scene are moot now.
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);

@@ -4,7 +4,7 @@ namespace Trailhead.Engine.Device;
 /// Where the desktop keeps the user's pictures: $XDG_PICTURES_DIR when set, else the XDG_PICTURES_DIR line of the
 /// user's folder list ($XDG_CONFIG_HOME/user-dirs.dirs, else ~/.config/user-dirs.dirs), as long as that folder exists.
 /// </summary>
-public static class PicturesFolder
+internal static class PicturesFolder
 {
     /// <summary>The pictures folder, or null when the desktop names none that exists.</summary>
     public static string? Find() => Find(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));

@@ -6,7 +6,7 @@ namespace Trailhead.Engine.Device;
 /// Resets the X idle timer every <see cref="ScreenSleep.ResetIntervalSeconds"/> real seconds while the application
 /// has the focus. Made by <see cref="ScreenSleep.NeverSleep"/> when that method is in use.
 /// </summary>
-public sealed class ScreenSleepSystem : EngineSystem
+internal sealed class ScreenSleepSystem : EngineSystem
 {
     private double _nextReset = ScreenSleep.ResetIntervalSeconds;
 

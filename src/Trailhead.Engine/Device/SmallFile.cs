@@ -1,12 +1,11 @@
 using System.Globalization;
-using System.Text;
 
 namespace Trailhead.Engine.Device;
 
 /// <summary>
 /// Reads one of the small files the game and its kits keep in the player's folder (settings, consent, reward timers)
-/// without trusting what stands there: a pipe or a device is not read (it could block or never end), a file far too
-/// large is not loaded, and a byte-order mark that another tool wrote (UTF-8 or UTF-16) is understood.
+/// without trusting what stands there: a pipe or a device is not read (it could block or never end), and a file far
+/// too large is not loaded. <see cref="SavedJson"/> turns the bytes into text and JSON.
 /// </summary>
 public static class SmallFile
 {
@@ -14,10 +13,10 @@ public static class SmallFile
     public const long MaxBytes = 1 << 20;
 
     /// <summary>
-    /// The text of the file at <paramref name="path"/>, or null: with <paramref name="problem"/> null when nothing is
-    /// there, else with the reason it cannot be read.
+    /// The bytes of the file at <paramref name="path"/>, or null: with <paramref name="problem"/> null when nothing is
+    /// there, else with the reason it cannot be read. Never throws.
     /// </summary>
-    public static string? ReadText(string path, out string? problem, IDisk? disk = null)
+    public static byte[]? ReadBytes(string path, out string? problem, IDisk? disk = null)
     {
         disk ??= SystemDisk.Instance;
         problem = null;
@@ -35,10 +34,9 @@ public static class SmallFile
                 problem = string.Create(CultureInfo.InvariantCulture, $"it is {length} bytes, far too large");
                 return null;
             }
-            using var reader = new StreamReader(new MemoryStream(disk.ReadAll(path)), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+            return disk.ReadAll(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = e.Message;
             return null;

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
 using Trailhead.Engine.Rendering;
+using Trailhead.Engine.UI;
 using Color = Trailhead.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 
@@ -52,10 +53,11 @@ public static partial class Painter
         CircleNow(centre, radius, ToRaylib(color));
     }
 
-    /// <summary>Draws text with its top-left corner at (x, y), <paramref name="size"/> pixels high.</summary>
+    /// <summary>Draws text with its top-left corner at (x, y), <paramref name="size"/> pixels high (never below the UI's text floor).</summary>
     public static void Text(string text, float x, float y, float size, Color color)
     {
         if (!WindowHost.IsWindowOpen) return;
+        size = TextFloor.Apply(size);
         var f = Font?.Native ?? Raylib.GetFontDefault();
         TextNow(f, text, new Vector2(x, y), Vector2.Zero, 0f, size, size * 0.06f, ToRaylib(color));
     }
@@ -71,6 +73,7 @@ public static partial class Painter
     /// <summary>Text centred in a rectangle.</summary>
     public static void TextCentered(string text, float x, float y, float w, float h, float size, Color color)
     {
+        size = TextFloor.Apply(size);
         var m = MeasureText(text, size);
         Text(text, x + (w - m.X) / 2f, y + (h - m.Y) / 2f, size, color);
     }

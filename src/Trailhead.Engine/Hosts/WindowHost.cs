@@ -70,7 +70,7 @@ public sealed class WindowHost : IDisposable
             var last1 = Application.QuitRequested
                 || (Options.MaxFrames > 0 && GameTime.FrameCount >= Options.MaxFrames)
                 || (Options.MaxSeconds > 0 && GameTime.UnscaledTime >= Options.MaxSeconds);
-            if (PlayerInput.GetKeyDown(Key.F12)) SaveScreenshot(NextScreenshotPath());
+            if (PlayerInput.GetKeyDown(Key.F12)) SavePlayersScreenshot();
             if (last1 && Options.ScreenshotPath is not null) screenshotSaved = SaveScreenshot(Options.ScreenshotPath);
             if (DrawRecording.On) DrawRecording.FrameEnd();
             FrameTimer.Drawn();
@@ -92,6 +92,12 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public static bool SaveScreenshot(string path, int width = 0)
     {
+        // Looked at first: the picture library would wait on a pipe for good, or crash on a link to nothing.
+        if (Device.WritePath.Problem(path) is { } why)
+        {
+            Log.Error($"screenshot could not be written to {path}: it {why}");
+            return false;
+        }
         try
         {
             Rlgl.DrawRenderBatchActive();
@@ -115,6 +121,17 @@ public sealed class WindowHost : IDisposable
             Log.Error($"screenshot could not be written to {path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>A picture the player took (F12) was saved, with its path: the screens say so.</summary>
+    public static event Action<string>? ScreenshotSaved;
+
+    private void SavePlayersScreenshot()
+    {
+        var path = NextScreenshotPath();
+        if (!SaveScreenshot(path)) return;
+        try { ScreenshotSaved?.Invoke(path); }
+        catch (Exception e) when (e is not ComponentException) { World.HandleError(null, e); }
     }
 
     private static void ClearWindow(Raylib_cs.Color colour)
@@ -156,6 +173,7 @@ public sealed class WindowHost : IDisposable
         // Multisampling is fixed when the window opens, so the preset is guessed first and corrected once the driver
         // has named itself.
         RenderSettings.SoftwareRenderer = GpuInfo.GuessSoftwareRenderer();
+        QualityGovernor.WindowOpened(); // a rung reached in an earlier window must not decide this one's multisampling
         // Hidden until it has its final size: the monitor can only be asked once the window exists.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
@@ -163,7 +181,6 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         DrawRecording.WindowOpened();
-        QualityGovernor.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
         QuickClicks.Enable();
         Raylib.SetWindowMinSize(Math.Min(Display.MinWidth, Options.Width), Math.Min(Display.MinHeight, Options.Height));

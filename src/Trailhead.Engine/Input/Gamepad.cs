@@ -47,7 +47,7 @@ public enum GamepadButton
 }
 
 /// <summary>Which pad "buttons" are the triggers and stick directions, and what axis travel each reads.</summary>
-public static class GamepadAnalog
+internal static class GamepadAnalog
 {
     /// <summary>The last real button; everything after it is a trigger or a stick direction.</summary>
     public const GamepadButton LastButton = GamepadButton.DPadRight;

@@ -9,7 +9,7 @@ namespace Trailhead.Engine.Input;
 /// and first gamepad, plus the <see cref="VirtualInput"/> (alone in the headless host). While the application is
 /// paused (window unfocused) nothing reads as held, and losing focus releases everything at once.
 /// </summary>
-public sealed class InputSystem : EngineSystem
+internal sealed class InputSystem : EngineSystem
 {
     public override int Order => -100;
 

@@ -9,7 +9,7 @@ namespace Trailhead.Engine.Physics;
 /// body it moves with the body but adds no mass. Set both arrays before the object becomes active, or assign them
 /// again to rebuild; the collision data is built once per array pair and scale.
 /// </summary>
-public sealed class MeshCollider : Collider
+internal sealed class MeshCollider : Collider
 {
     private Vector3[]? _vertices;
     private int[]? _indices;

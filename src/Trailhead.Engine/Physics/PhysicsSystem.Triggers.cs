@@ -152,7 +152,4 @@ public sealed partial class PhysicsSystem
         _contactSet.Clear();
         foreach (var p in _contacts) _contactSet.Add(p);
     }
-
-    /// <summary>True when the physics currently counts <paramref name="other"/> as inside a trigger of <paramref name="receiver"/> (or the reverse).</summary>
-    public bool IsTouching(SceneObject receiver, SceneObject other) => _contactSet.Contains((receiver, other));
 }

@@ -106,7 +106,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (b.Registered) return;
         b.Registered = true;
-        b.Sequence = ++_sequence;
         _bodies.Add(b);
         CreateHandle(b);
         RecheckCollidersUnder(b.SceneObject);

@@ -18,10 +18,6 @@ public sealed partial class RigidBody
         }
     }
 
-    /// <summary>Adds a force given in the body's local axes.</summary>
-    public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) =>
-        AddForce(Vector3.Transform(localForce, Transform.Rotation), mode);
-
     /// <summary>Adds a world-space force at a world point: it pushes and, off the centre of mass, turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
@@ -42,10 +38,6 @@ public sealed partial class RigidBody
             case ForceMode.VelocityChange: ChangeAngularVelocity(torque); break;
         }
     }
-
-    /// <summary>Adds a torque given in the body's local axes.</summary>
-    public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) =>
-        AddTorque(Vector3.Transform(localTorque, Transform.Rotation), mode);
 
     private void ChangeVelocity(Vector3 dv) => Velocity += dv;
 

@@ -32,7 +32,6 @@ public sealed partial class RigidBody
     internal List<Collider> MeshColliders = new();
 
     internal bool Registered;
-    internal long Sequence;
     internal bool ShapesDirty;
     internal bool MassDirty;
     internal bool MotionDirty;
@@ -60,7 +59,6 @@ public sealed partial class RigidBody
         set { if (!_centerOfMassSet) _centerOfMass = value; }
     }
 
-    internal bool CenterOfMassIsSet => _centerOfMassSet;
     internal Vector3 LocalCenterOfMass => _centerOfMass;
     internal bool InertiaIsSet => _inertiaSet;
 

@@ -82,7 +82,7 @@ public sealed partial class RigidBody : Component
 
     /// <summary>
     /// Centre of mass in the body's local frame (metres, rotated with the body, not scaled). Computed from the
-    /// colliders until set; <see cref="ResetCenterOfMass"/> goes back to the computed one.
+    /// colliders until set.
     /// </summary>
     public Vector3 CenterOfMass
     {
@@ -90,28 +90,14 @@ public sealed partial class RigidBody : Component
         set { _centerOfMassSet = true; if (_centerOfMass != value) { _centerOfMass = value; ShapesChanged(); } }
     }
 
-    /// <summary>Goes back to the centre of mass computed from the colliders.</summary>
-    public void ResetCenterOfMass()
-    {
-        _centerOfMassSet = false;
-        ShapesChanged();
-    }
-
     /// <summary>
     /// Principal moments of inertia in kg·m² about the local axes through the centre of mass. Computed from the
-    /// colliders (for <see cref="Mass"/>) until set; <see cref="ResetInertiaTensor"/> goes back to the computed one.
+    /// colliders (for <see cref="Mass"/>) until set.
     /// </summary>
     public Vector3 InertiaTensor
     {
         get { System?.SyncNow(); return _inertia; }
         set { _inertiaSet = true; _inertia = Vector3.Max(value, new Vector3(1e-6f)); MassChanged(); }
-    }
-
-    /// <summary>Goes back to the inertia computed from the colliders.</summary>
-    public void ResetInertiaTensor()
-    {
-        _inertiaSet = false;
-        MassChanged();
     }
 
     /// <summary>World velocity of the centre of mass in m/s.</summary>
@@ -141,12 +127,6 @@ public sealed partial class RigidBody : Component
 
     /// <summary>True while the physics has put the body to sleep (it wakes when touched, pushed or moved).</summary>
     public bool IsSleeping => Handle is { } h && !h.IsActive;
-
-    /// <summary>Puts the body to sleep until something touches it.</summary>
-    public void Sleep() => Handle?.SetActivationState(false);
-
-    /// <summary>Wakes the body up.</summary>
-    public void WakeUp() { if (Handle is { } h) Wake(h); }
 
     /// <summary>Velocity in m/s of the body's material at a world point (linear plus spin).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>

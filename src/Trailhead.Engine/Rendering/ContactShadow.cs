@@ -80,9 +80,8 @@ public sealed class ContactShadow : Component, IDrawListed
     {
         if (_probed && !Moves) return Strength > 0f;
         _probed = true;
-        _notMine ??= c => c.SceneObject != SceneObject && !c.Transform.IsChildOf(Transform);
         var foot = Transform.TransformPoint(Offset);
-        var filter = new RaycastFilter(null, false, 0, _notMine);
+        var filter = new RaycastFilter(null, false, 0, _notMine!);
         if (!PhysicsWorld.Raycast(foot + Vector3.UnitY * ProbeAbove, -Vector3.UnitY, ProbeAbove + ProbeBelow, out var hit, filter))
         {
             // Nothing to fall on (a menu's floor without a collider): the patch lies flat at the footprint's bottom.
@@ -111,6 +110,8 @@ public sealed class ContactShadow : Component, IDrawListed
     protected internal override void OnEnabled()
     {
         _probed = false;
+        // Made with the level, not on the first probe: a patch first probed when it comes into reach, mid-drive.
+        _notMine ??= c => c.SceneObject != SceneObject && !c.Transform.IsChildOf(Transform);
         World.GetSystem<RenderSystem>().Register(this);
     }
 

@@ -31,6 +31,12 @@ internal static class GpuResources
     /// <summary>A scene was unloaded: copies the next scene does not use within <see cref="KeepFrames"/> frames are freed then.</summary>
     public static void SceneSwitched() => _switchFrame = Frame;
 
+    /// <summary>
+    /// True in the draw frame whose end frees what the new scene did not use: the last chance to mark as used what
+    /// it holds but has not drawn yet (objects shown later, out of view), so those are not uploaded again mid-play.
+    /// </summary>
+    public static bool SweepThisFrame => _switchFrame >= 0 && Frame + 1 == _switchFrame + KeepFrames;
+
     /// <summary>The render system finished a frame's drawing.</summary>
     public static void FrameDrawn()
     {

@@ -25,6 +25,9 @@ public sealed partial class Mesh : IGpuCopy
 
     void IGpuCopy.ReleaseGpu() => ReleaseGpu();
 
+    /// <summary>Notes that the GPU copy, if there is one, is still wanted in this draw frame, without uploading it.</summary>
+    internal void KeepResident() => _gpuLastUsed = GpuResources.Frame;
+
     /// <summary>Makes the GPU copy now if it is missing or stale (window only), so drawing it later costs no upload.</summary>
     internal void EnsureGpu() => GpuPart(0);
 

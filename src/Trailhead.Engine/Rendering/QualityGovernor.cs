@@ -6,37 +6,45 @@ namespace Trailhead.Engine.Rendering;
 
 /// <summary>
 /// The automatic preset's hand on the frame budget. While <see cref="Automatic"/> is on and no preset is forced, it
-/// watches the work of every window frame (<see cref="FrameTimer.LastWorkMs"/>, the frame cap's wait left out): when
-/// most frames of the last <see cref="MissSeconds"/> missed the budget it steps down one rung (the next cheaper
-/// preset, and below the cheapest a lower resolution scale, then a shorter draw distance, then no clouds); when nearly
-/// every frame of the last <see cref="RoomSeconds"/> left plenty of room it steps back up one rung, never above the
-/// automatic choice, and a step up that misses again is undone and waits twice as long before it is tried again.
-/// Every step is logged. Off (a quality the player fixed in the settings), the automatic choice is left as it is.
-/// Window frames only; frame thread; allocation-free once a rung's preset was made.
+/// watches the work of every window frame (<see cref="FrameTimer.LastWorkMs"/>, the frame cap's wait left out) and
+/// moves one rung at a time on <see cref="QualityLadder"/>, starting from the automatic choice: down when most frames
+/// of the last <see cref="MissSeconds"/> missed the budget, up (past the automatic choice too, as far as the top)
+/// when nearly every frame of the last <see cref="RoomSeconds"/> would still fit the budget with room to spare at the
+/// richer rung's expected cost. The gap between the two keeps it from swinging; a step up that misses all the same is
+/// undone and the next try waits twice as long. Every step is logged. Off (a quality the player fixed in the
+/// settings), the automatic choice is drawn and the rung starts over when it is turned back on.
+/// Window frames only; frame thread; allocation-free.
 /// </summary>
 public static class QualityGovernor
 {
     /// <summary>The frame budget, ms (60 frames a second).</summary>
     public const double BudgetMs = 1000.0 / 60.0;
 
-    /// <summary>Seconds of mostly missed frames before a step down.</summary>
+    /// <summary>A frame misses the budget when its work is over this share of it (a little jitter is no miss).</summary>
+    public const double MissTolerance = 1.05;
+
+    /// <summary>Seconds looked back over before a step down.</summary>
     public const double MissSeconds = 2.0;
 
-    /// <summary>Seconds of roomy frames before a step up is tried.</summary>
+    /// <summary>Share of the frames of the last <see cref="MissSeconds"/> that must miss for a step down.</summary>
+    public const double DownShare = 0.6;
+
+    /// <summary>Seconds looked back over before a step up.</summary>
     public const double RoomSeconds = 5.0;
 
-    /// <summary>A frame leaves room when its work stays under this share of the budget (a rung up costs up to 1.7×).</summary>
-    public const double RoomShare = 0.55;
+    /// <summary>Share of the frames of the last <see cref="RoomSeconds"/> that must fit the richer rung for a step up.</summary>
+    public const double UpShare = 0.95;
 
-    // Below the cheapest preset: shares of its resolution and draw distance, and whether clouds stay.
-    private static readonly (float Resolution, float Distance, bool Clouds)[] BelowCheapest =
-    [
-        (0.85f, 1f, true),
-        (0.7f, 0.8f, true),
-        (0.55f, 0.6f, false),
-    ];
+    /// <summary>Share of the budget a frame may come to at the richer rung and still count as fitting it.</summary>
+    public const double UpFraction = 0.85;
 
-    // The work of recent frames, newest at _cursor - 1: enough for several seconds at any frame rate worth judging.
+    /// <summary>Frames longer than this are a stall (a scene load, a window drag), not the steady cost of the look.</summary>
+    public const double StallMs = 250;
+
+    /// <summary>The longest wait between tries up after tries that failed, s.</summary>
+    public const double LongestBackoff = 120;
+
+    // The work of recent frames, newest at _cursor - 1: enough for the longer window at any frame rate worth judging.
     private const int Kept = 1024;
     private static readonly double[] Work = new double[Kept];
     private static readonly double[] Length = new double[Kept];
@@ -45,63 +53,40 @@ public static class QualityGovernor
     private static double _sinceChange;
     private static double _upBackoff = RoomSeconds;
     private static double _upTriedAgo = double.PositiveInfinity;
-    private static int _rung;
+    private static int _offset;
+    private static bool _automatic = true;
 
-    private static GraphicsPreset? _madeFor;
-    private static int _madeAt = -1;
-    private static GraphicsPreset? _made;
+    /// <summary>
+    /// Whether the governor may move the rung (the automatic preset). Turning it off puts the rung back on the
+    /// automatic choice: a rung reached before the player fixed a quality is not where the automatic preset resumes.
+    /// </summary>
+    public static bool Automatic
+    {
+        get => _automatic;
+        set
+        {
+            if (value == _automatic) return;
+            _automatic = value;
+            Reset();
+        }
+    }
 
-    /// <summary>Whether the governor may change the rung (the automatic preset); false keeps rung 0.</summary>
-    public static bool Automatic { get; set; } = true;
+    /// <summary>The automatic choice's rung on <see cref="QualityLadder"/> for this machine.</summary>
+    public static int StartRung => QualityLadder.IndexOf(GraphicsPreset.Automatic(RenderSettings.QualityLevel, RenderSettings.SoftwareRenderer));
 
-    /// <summary>How many rungs below the automatic choice the frame is drawn now (0: not at all).</summary>
-    public static int Rung => Pinned ?? (Automatic ? _rung : 0);
+    /// <summary>The rung on <see cref="QualityLadder"/> the frame is drawn at now (0 the richest).</summary>
+    public static int Rung => Pinned ?? (Automatic ? Math.Clamp(StartRung + _offset, 0, QualityLadder.Lowest) : StartRung);
 
     /// <summary>A rung held whatever the frames say (benchmarks that must draw the same picture on every run), or null.</summary>
     internal static int? Pinned { get; set; }
 
-    /// <summary>The lowest rung below <paramref name="automatic"/>: every cheaper preset, then the reductions below the cheapest.</summary>
-    public static int LowestRung(GraphicsPreset automatic)
-    {
-        var presets = 0;
-        for (var p = automatic; p.Cheaper() != p; p = p.Cheaper()) presets++;
-        return presets + BelowCheapest.Length;
-    }
+    /// <summary>The preset drawn now when no preset is forced.</summary>
+    public static GraphicsPreset Current => QualityLadder.Rungs[Rung];
 
-    /// <summary>The preset drawn at the rung in force, starting from the automatic choice <paramref name="automatic"/>.</summary>
-    public static GraphicsPreset Adjust(GraphicsPreset automatic)
-    {
-        ArgumentNullException.ThrowIfNull(automatic);
-        var rung = Rung;
-        if (rung == 0) return automatic;
-        if (ReferenceEquals(_madeFor, automatic) && _madeAt == rung) return _made!;
-        var p = automatic;
-        var below = 0;
-        for (var i = 0; i < rung; i++)
-        {
-            var cheaper = p.Cheaper();
-            if (cheaper != p) p = cheaper;
-            else below = Math.Min(below + 1, BelowCheapest.Length);
-        }
-        if (below > 0)
-        {
-            var (res, distance, clouds) = BelowCheapest[below - 1];
-            p = p with
-            {
-                Name = p.Name + string.Create(CultureInfo.InvariantCulture, $" at {res * 100:0} %"),
-                ResolutionScale = p.ResolutionScale * res,
-                DrawDistance = p.DrawDistance * distance,
-                SkyClouds = p.SkyClouds && clouds,
-            };
-        }
-        (_madeFor, _madeAt, _made) = (automatic, rung, p);
-        return p;
-    }
-
-    /// <summary>Back to a fresh start: rung 0, nothing seen (a new window).</summary>
+    /// <summary>Back to a fresh start: the automatic choice, nothing seen (a new window).</summary>
     public static void Reset()
     {
-        _rung = 0;
+        _offset = 0;
         ForgetFrames();
         _upBackoff = RoomSeconds;
         _upTriedAgo = double.PositiveInfinity;
@@ -119,41 +104,43 @@ public static class QualityGovernor
     /// <summary>Looks at one frame that took <paramref name="frameMs"/> in all and worked <paramref name="workMs"/> of it.</summary>
     internal static void Observe(double frameMs, double workMs)
     {
-        if (!Automatic || RenderSettings.PresetOverride is not null) return;
-        var work = workMs;
+        if (!Automatic || RenderSettings.PresetOverride is not null || Pinned is not null) return;
         var seconds = frameMs / 1000.0;
         _sinceChange += seconds;
         _upTriedAgo += seconds;
-        // A frame of a scene switch or a stall says nothing about the steady cost of the look.
-        if (frameMs > 250) return;
-        Work[_cursor] = work;
+        if (frameMs > StallMs) return;
+        Work[_cursor] = workMs;
         Length[_cursor] = seconds;
         _cursor = (_cursor + 1) % Kept;
         _seen = Math.Min(_seen + 1, Kept);
-        var automatic = GraphicsPreset.Automatic(RenderSettings.QualityLevel, RenderSettings.SoftwareRenderer);
-        if (_rung < LowestRung(automatic) && _sinceChange >= MissSeconds)
+        var rung = Rung;
+        if (rung < QualityLadder.Lowest && _sinceChange >= MissSeconds)
         {
-            var (frames, over) = CountBack(MissSeconds, BudgetMs * 1.05, above: true);
-            if (frames >= 30 && over * 10 >= frames * 6)
+            var (frames, over) = CountBack(MissSeconds, BudgetMs * MissTolerance, above: true);
+            if (frames > 0 && over >= frames * DownShare)
             {
                 // A step up that misses so soon is undone, and the next try waits twice as long.
-                if (_upTriedAgo < RoomSeconds) _upBackoff = Math.Min(_upBackoff * 2, 120);
-                Change(+1, string.Create(CultureInfo.InvariantCulture, $"{over} of the last {frames} frames worked over {BudgetMs:0.0} ms"));
+                if (_upTriedAgo < RoomSeconds) _upBackoff = Math.Min(_upBackoff * 2, LongestBackoff);
+                Change(+1, string.Create(CultureInfo.InvariantCulture, $"{over} of the last {frames} frames worked over {BudgetMs * MissTolerance:0.0} ms"));
                 return;
             }
         }
-        if (_rung > 0 && _sinceChange >= Math.Max(RoomSeconds, _upBackoff))
+        if (rung > 0 && _sinceChange >= Math.Max(RoomSeconds, _upBackoff))
         {
-            var (frames, under) = CountBack(RoomSeconds, BudgetMs * RoomShare, above: false);
-            if (frames >= 60 && under * 100 >= frames * 95)
+            var fits = BudgetMs * UpFraction / QualityLadder.GrowthAbove(rung);
+            var (frames, under) = CountBack(RoomSeconds, fits, above: false);
+            if (frames > 0 && under >= frames * UpShare)
             {
                 _upTriedAgo = 0;
-                Change(-1, string.Create(CultureInfo.InvariantCulture, $"{under} of the last {frames} frames worked under {BudgetMs * RoomShare:0.0} ms"));
+                Change(-1, string.Create(CultureInfo.InvariantCulture, $"{under} of the last {frames} frames worked under {fits:0.0} ms"));
             }
         }
     }
 
-    /// <summary>The frames of the last <paramref name="seconds"/> and how many of them worked above (or below) <paramref name="limitMs"/>.</summary>
+    /// <summary>
+    /// How many frames the last <paramref name="seconds"/> held and how many of them worked above (or below)
+    /// <paramref name="limitMs"/>; no frames when what was seen since the last change covers less than that.
+    /// </summary>
     private static (int Frames, int Counted) CountBack(double seconds, double limitMs, bool above)
     {
         int frames = 0, counted = 0;
@@ -165,19 +152,20 @@ public static class QualityGovernor
             frames++;
             if (above ? Work[k] > limitMs : Work[k] < limitMs) counted++;
         }
-        return (frames, counted);
+        // A window mostly made of stalls has too little in it to judge.
+        return total < seconds * 0.5 ? (0, 0) : (frames, counted);
     }
 
     private static void Change(int by, string why)
     {
-        var from = RenderSettings.Preset;
-        _rung = Math.Max(0, _rung + by);
+        var from = Current;
+        _offset += by;
         ForgetFrames();
-        Log.Info($"quality: {why}; {(by > 0 ? "stepping down" : "stepping up")} from {Describe(from)} to {Describe(RenderSettings.Preset)}");
+        Log.Info($"quality: {why}; {(by > 0 ? "stepping down" : "stepping up")} from {Describe(from)} to {Describe(Current)}");
     }
 
     private static string Describe(GraphicsPreset p) => string.Create(CultureInfo.InvariantCulture,
-        $"\"{p.Name}\" ({p.ResolutionScale * 100:0} % resolution, {p.DrawDistance:0} m{(p.SkyClouds ? "" : ", no clouds")})");
+        $"\"{p.Name}\" ({p.ResolutionScale * 100:0} % resolution, {p.DrawDistance:0} m{(p.SkyClouds ? "" : ", no clouds")}{(p.SunShadows ? ", sun shadows" : "")})");
 
     private static void ForgetFrames()
     {

@@ -47,8 +47,8 @@ public static class RenderSettings
     /// </summary>
     public static GraphicsPreset? PresetOverride { get; set; }
 
-    /// <summary>The preset in force now: the override, else the automatic choice as the frame-budget governor steps it.</summary>
-    public static GraphicsPreset Preset => PresetOverride ?? QualityGovernor.Adjust(GraphicsPreset.Automatic(_quality, SoftwareRenderer));
+    /// <summary>The preset in force now: the override, else the frame-budget governor's rung (from the automatic choice).</summary>
+    public static GraphicsPreset Preset => PresetOverride ?? QualityGovernor.Current;
 
     /// <summary>Whether the window asks for 4× multisampling when it opens.</summary>
     public static bool MultiSampling => Preset.MultiSampling;

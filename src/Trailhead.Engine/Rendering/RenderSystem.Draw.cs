@@ -104,6 +104,7 @@ public sealed partial class RenderSystem
             if (DrawRecording.On) DrawRecording.TexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+        if (GpuResources.SweepThisFrame) KeepSceneResident();
         GpuResources.FrameDrawn();
     }
 

@@ -25,6 +25,27 @@ public sealed partial class RenderSystem
         CloudNoise.GpuTexture();
     }
 
+    private readonly List<MeshRenderer> _held = new();
+
+    /// <summary>
+    /// Just before a scene switch's sweep: what the new scene's renderers draw, shown or hidden, stays resident, so a
+    /// checkpoint gate shown later or a prop still out of view is not freed now and uploaded again while driving.
+    /// </summary>
+    private void KeepSceneResident()
+    {
+        if (World.ActiveScene is not { } scene) return;
+        foreach (var root in scene.RootObjects)
+        {
+            _held.Clear();
+            root.GetComponentsInChildren(_held, includeInactive: true);
+            foreach (var r in _held)
+            {
+                r.Mesh?.KeepResident();
+                foreach (var m in r.DrawMaterials) m?.MainTexture?.KeepResident();
+            }
+        }
+    }
+
     /// <summary>
     /// The new scene is built: every mesh and texture its active renderers draw is uploaded now, in the frame that
     /// built it, so its first drawn frame only draws. Copies still resident from the scene before (shared meshes,

@@ -13,6 +13,9 @@ public partial class Texture : IGpuCopy
     /// <summary>Notes that the GPU copy is used in this draw frame (it stays resident across a scene switch).</summary>
     private protected void MarkGpuUsed() => _gpuLastUsed = GpuResources.Frame;
 
+    /// <summary>Notes that the GPU copy, if there is one, is still wanted in this draw frame, without uploading it.</summary>
+    internal void KeepResident() => MarkGpuUsed();
+
     private Texture2D _gpu;
     private int _gpuVersion = -1;
     private int _gpuGeneration;

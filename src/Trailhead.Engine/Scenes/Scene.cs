@@ -18,9 +18,6 @@ public sealed class Scene
 
     public string Name { get; }
 
-    /// <summary>False once the scene was unloaded.</summary>
-    public bool IsLoaded { get; internal set; } = true;
-
     /// <summary>Root objects of the scene, in creation order.</summary>
     public IReadOnlyList<SceneObject> RootObjects => Roots;
 

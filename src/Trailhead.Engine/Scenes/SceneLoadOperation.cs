@@ -20,7 +20,6 @@ public sealed class SceneLoadOperation
 
     internal Task<object?>? Preparation;
     internal bool SteppedAhead;
-    internal DateTime StartedUtc = DateTime.UtcNow;
 
     internal void RaiseCompleted() => Completed?.Invoke(this);
 }

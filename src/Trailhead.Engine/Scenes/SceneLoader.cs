@@ -12,8 +12,6 @@ public static class SceneLoader
 
     public static Scene? Active => World.Current?.ActiveScene;
 
-    public static int Count => W.BuildList.Count;
-
     /// <summary>Replaces the scene at the end of this frame; the rest of the current callback still runs.</summary>
     public static void Load(int buildIndex) => W.RequestLoad(buildIndex);
 

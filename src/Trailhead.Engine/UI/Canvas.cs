@@ -24,6 +24,7 @@ public sealed class Canvas : Component
     private float _referenceWidth = 1280f;
     private float _referenceHeight = 720f;
     private CanvasScaleMode _scaleMode = CanvasScaleMode.Fit;
+    private bool _keepsFullSize;
     private int _version;
     private int _cachedVersion = -1;
     private int _cachedW, _cachedH;
@@ -59,6 +60,12 @@ public sealed class Canvas : Component
 
     public CanvasScaleMode ScaleMode { get => _scaleMode; set { _scaleMode = value; _version++; } }
 
+    /// <summary>
+    /// Not shrunk by a player's text size below 1: for a screen laid out to fill the window with rows of text (the
+    /// controls table), where a smaller size would only push its text under the floor and onto its neighbours.
+    /// </summary>
+    public bool KeepsFullSize { get => _keepsFullSize; set { _keepsFullSize = value; _version++; } }
+
     /// <summary>Drawing and input order among canvases: higher draws later (on top) and is hit first. Ties go to the canvas shown last.</summary>
     public int SortOrder { get; set; }
 
@@ -81,7 +88,7 @@ public sealed class Canvas : Component
             var (w, h) = UISystem.ScreenSizeOf(SceneObject?.World);
             var user = s_userScale;
             if (_cachedVersion == _version && _cachedW == w && _cachedH == h && _cachedUserScale == user) return _frame;
-            var scale = Math.Min(1f, user) * (_scaleMode == CanvasScaleMode.MatchHeight
+            var scale = (_keepsFullSize ? 1f : Math.Min(1f, user)) * (_scaleMode == CanvasScaleMode.MatchHeight
                 ? h / _referenceHeight
                 : Math.Min(w / _referenceWidth, h / _referenceHeight));
             _frame = new LayoutFrame(new ScreenRect(0, 0, w, h), Matrix3x2.Identity, false, scale, UIRect.NextStamp());

@@ -75,7 +75,7 @@ internal static class UIDraw
         Raylib.EndScissorMode();
     }
 
-    private static float Spacing(float size) => size * 0.02f;
+    internal static float Spacing(float size) => size * 0.02f;
 
     private static float Roundness(ScreenRect r, float radius) =>
         Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);

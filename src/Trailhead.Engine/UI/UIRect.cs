@@ -53,6 +53,9 @@ public sealed partial class UIRect : Component
     /// <summary>When true and shown, only controls inside this element take pointer, focus and shortcut input (pause, win and lose panels).</summary>
     public bool Modal { get; set; }
 
+    /// <summary>Kept from drawing and input while shown, with everything below it: a message waiting its turn in a <see cref="MessageLane"/>.</summary>
+    public bool Withheld { get; internal set; }
+
     /// <summary>Rectangle in window pixels before this element's own scale and rotation (and its parents').</summary>
     public ScreenRect LayoutRect => Frame.Rect;
 

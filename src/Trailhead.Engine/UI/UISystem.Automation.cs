@@ -75,7 +75,8 @@ public sealed partial class UISystem
         Button? byName = null;
         for (var i = _focusables.Count - 1; i >= 0; i--)
         {
-            if (_focusables[i] is not Button b) continue;
+            // A button faded out is not shown: a player could not click it (its keys still press it).
+            if (_focusables[i] is not Button b || _fadedOut.Contains(b)) continue;
             if (b.Command == commandOrName) return b;
             if (byName is null && b.Name == commandOrName) byName = b;
         }
@@ -106,7 +107,7 @@ public sealed partial class UISystem
         into.Clear();
         Collect();
         for (var i = _elements.Count - 1; i >= 0; i--)
-            if (_elements[i].Component is Button b && !into.Contains(b)) into.Add(b);
+            if (_elements[i].Component is Button b && !Faded(_elements[i]) && !into.Contains(b)) into.Add(b);
     }
 
     private Button RequireButton(string commandOrName)

@@ -9,6 +9,7 @@ public sealed partial class UISystem
     private readonly List<UIElement> _elements = new();
     private readonly List<Selectable> _focusables = new();
     private readonly List<Selectable> _navigable = new();
+    private readonly List<Selectable> _fadedOut = new();
     private UIRect? _modal;
     private Canvas? _modalCanvas;
 
@@ -29,15 +30,17 @@ public sealed partial class UISystem
         _elements.Clear();
         _modal = null;
         _modalCanvas = null;
-        for (var i = 0; i < _sorted.Count; i++) Visit(_sorted[i].SceneObject, _sorted[i], true);
+        for (var i = 0; i < _sorted.Count; i++) Visit(_sorted[i].SceneObject, _sorted[i], true, 1f);
 
         _focusables.Clear();
         _navigable.Clear();
+        _fadedOut.Clear();
         for (var i = 0; i < _elements.Count; i++)
         {
             if (_elements[i].Component is not Selectable s || !s.IsClickable || !InScope(_elements[i])) continue;
             _focusables.Add(s);
-            if (Navigable(_elements[i])) _navigable.Add(s);
+            if (Faded(_elements[i])) _fadedOut.Add(s);
+            else if (Navigable(_elements[i])) _navigable.Add(s);
         }
         if (_focused is not null && !_navigable.Contains(_focused)) SetFocus(null);
         if (_openDropdown is not null && !_openDropdown.IsClickable) _openDropdown.Close();
@@ -46,11 +49,13 @@ public sealed partial class UISystem
     private static bool Later(Canvas a, Canvas b) =>
         a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrationIndex > b.RegistrationIndex);
 
-    private void Visit(SceneObject obj, Canvas canvas, bool root)
+    private void Visit(SceneObject obj, Canvas canvas, bool root, float alpha)
     {
         if (!obj.ActiveInHierarchy) return;
         if (!root && obj.GetComponent<Canvas>() is not null) return; // a nested canvas is a root of its own
         var rect = obj.GetComponent<UIRect>();
+        if (rect is { Withheld: true }) return;
+        if (obj.GetComponent<UIGroup>() is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
         if (rect is not null)
         {
             if (rect.Modal) { _modal = rect; _modalCanvas = canvas; }
@@ -58,12 +63,18 @@ public sealed partial class UISystem
             for (var i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (c is (Image or Text or Selectable) && c.IsActiveAndEnabled) _elements.Add(new UIElement(c, rect, canvas));
+                if (c is (Image or Text or Selectable) && c.IsActiveAndEnabled) _elements.Add(new UIElement(c, rect, canvas, alpha));
             }
         }
         var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject, canvas, false);
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject, canvas, false, alpha);
     }
+
+    /// <summary>
+    /// True for an element of a group faded out completely: not drawn, not hit by the pointer, not on the focus ring,
+    /// but its shortcut keys still press it (the keyboard player the group faded for).
+    /// </summary>
+    private static bool Faded(in UIElement e) => e.Alpha < UIGroup.Gone;
 
     /// <summary>False for elements cut off by a shown modal panel (those below it, outside it).</summary>
     private bool InScope(in UIElement e)
@@ -94,7 +105,7 @@ public sealed partial class UISystem
         for (var i = _elements.Count - 1; i >= 0; i--)
         {
             var e = _elements[i];
-            if (!IsTarget(e.Component) || !InScope(e) || !e.Rect.Contains(screenPoint)) continue;
+            if (!IsTarget(e.Component) || !InScope(e) || Faded(e) || !e.Rect.Contains(screenPoint)) continue;
             hit = e;
             control = OwnerOf(e);
             return true;

@@ -10,7 +10,8 @@ public sealed partial class UISystem
         if (World.Headless || !WindowHost.IsWindowOpen) return;
         EnsureFonts();
         Collect();
-        for (var i = 0; i < _elements.Count; i++) DrawElement(_elements[i]);
+        for (var i = 0; i < _elements.Count; i++)
+            if (!Faded(_elements[i])) DrawElement(_elements[i]);
         if (_openDropdown is not null) DrawOpenList(_openDropdown);
         if (_focused is not null) DrawFocus(_focused);
     }

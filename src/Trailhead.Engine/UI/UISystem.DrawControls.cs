@@ -93,10 +93,11 @@ public sealed partial class UISystem
     /// <summary>The largest size up to <paramref name="size"/> at which <paramref name="text"/> fits the box.</summary>
     private static float FitSize(Raylib_cs.Font font, string text, float size, float width, float height)
     {
+        size = TextFloor.Apply(size);
         if (text.Length == 0) return size;
         var m = UIDraw.Measure(font, text, size);
         if (m.X <= width && m.Y <= height) return size;
         var k = MathF.Min(width / MathF.Max(1f, m.X), height / MathF.Max(1f, m.Y));
-        return MathF.Max(8f, size * k * 0.98f);
+        return TextFloor.Apply(size * k * 0.98f);
     }
 }

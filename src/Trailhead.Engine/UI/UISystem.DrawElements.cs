@@ -13,14 +13,14 @@ public sealed partial class UISystem
         var f = e.Rect.Frame;
         switch (e.Component)
         {
-            case Image img: DrawImage(img, e.Rect, f); break;
-            case Text txt: DrawText(txt, e.Rect, f); break;
+            case Image img: DrawImage(img, e.Rect, f, e.Alpha); break;
+            case Text txt: DrawText(txt, e.Rect, f, e.Alpha); break;
             case Toggle tg: DrawToggle(tg, Map(f, f.Rect), f.Scale * VisualScale(f)); break;
             case Slider sl: DrawSlider(sl, f, f.Scale * VisualScale(f)); break;
             case Dropdown dd: DrawDropdown(dd, Map(f, f.Rect), f.Scale * VisualScale(f)); break;
             case Button b when b.SceneObject.GetComponent<Image>() is null:
                 var r = Map(f, f.Rect);
-                UIDraw.FillRect(r, UITheme.ButtonRadius * f.Scale, UITheme.Button * b.CurrentTint);
+                UIDraw.FillRect(r, UITheme.ButtonRadius * f.Scale, Faded(UITheme.Button * b.CurrentTint, e.Alpha));
                 break;
         }
     }
@@ -33,16 +33,19 @@ public sealed partial class UISystem
         return null;
     }
 
-    private static void DrawImage(Image img, UIRect rect, in LayoutFrame f)
+    private static Color Faded(Color c, float alpha) => alpha >= 1f ? c : c.WithAlpha(c.A * alpha);
+
+    private static void DrawImage(Image img, UIRect rect, in LayoutFrame f, float alpha)
     {
         var color = img.Color;
         if (SelectableOn(img.SceneObject) is { } owner) color *= owner.CurrentTint;
+        color = Faded(color, alpha);
         if (color.A <= 0f) return;
         var scale = f.Scale * VisualScale(f);
         var angle = Angle(f);
         if (MathF.Abs(angle) > 0.01f)
         {
-            DrawRotatedImage(img, rect, f, color, angle, VisualScale(f));
+            DrawRotatedImage(img, rect, f, color, angle, VisualScale(f), alpha);
             return;
         }
         var r = Map(f, f.Rect);
@@ -69,11 +72,11 @@ public sealed partial class UISystem
         {
             UIDraw.FillRect(r, img.CornerRadius * scale, color);
         }
-        if (img.OutlineWidth > 0f) UIDraw.StrokeRect(r, img.CornerRadius * scale, img.OutlineWidth * scale, img.OutlineColor);
+        if (img.OutlineWidth > 0f) UIDraw.StrokeRect(r, img.CornerRadius * scale, img.OutlineWidth * scale, Faded(img.OutlineColor, alpha));
         if (clip) UIDraw.EndClip();
     }
 
-    private static void DrawRotatedImage(Image img, UIRect rect, in LayoutFrame f, Color color, float angle, float visualScale)
+    private static void DrawRotatedImage(Image img, UIRect rect, in LayoutFrame f, Color color, float angle, float visualScale, float alpha)
     {
         var r = f.Rect;
         var origin = rect.ToScreen(r.Min);
@@ -91,30 +94,28 @@ public sealed partial class UISystem
             Rlgl.Translatef(origin.X, origin.Y, 0f);
             Rlgl.Rotatef(angle, 0f, 0f, 1f);
             UIDraw.FillRect(local, img.CornerRadius * scale, color);
-            if (img.OutlineWidth > 0f) UIDraw.StrokeRect(local, img.CornerRadius * scale, img.OutlineWidth * scale, img.OutlineColor);
+            if (img.OutlineWidth > 0f) UIDraw.StrokeRect(local, img.CornerRadius * scale, img.OutlineWidth * scale, Faded(img.OutlineColor, alpha));
             Rlgl.PopMatrix();
         }
     }
 
-    private Func<string, float, bool, float>? _measure;
-
-    private void DrawText(Text txt, UIRect rect, in LayoutFrame f)
+    private void DrawText(Text txt, UIRect rect, in LayoutFrame f, float alpha)
     {
         if (txt.Value.Length == 0 || txt.Color.A <= 0f) return;
         var font = txt.Bold ? BoldFont : RegularFont;
-        _measure ??= (s, size, bold) => UIDraw.Measure(bold ? BoldFont : RegularFont, s, size).X;
         var box = f.Rect;
-        var layout = txt.Layout;
-        layout.Update(txt, box.Size, Math.Max(1f, txt.FontSize * f.Scale * Canvas.TextGrowth), Math.Max(1f, txt.MinFontSize * f.Scale), _measure);
+        var layout = LayOut(txt, f);
 
         var (ax, ay) = AlignmentFractions(txt.Alignment);
         var color = txt.Color;
         if (SelectableOn(txt.SceneObject) is { Interactable: false } || (txt.SceneObject.Parent is { } p && SelectableOn(p) is { Interactable: false }))
             color = color.WithAlpha(color.A * 0.6f);
+        color = Faded(color, alpha);
         var angle = Angle(f);
         var vs = VisualScale(f);
         var size = layout.Size;
-        var drawSize = size * vs;
+        // A label that pulses or tweens smaller still never draws below the floor.
+        var drawSize = MathF.Max(size * vs, MathF.Min(size, TextFloor.Pixels));
         var top = box.Y + (box.Height - layout.Height) * ay;
         for (var i = 0; i < layout.Lines.Count; i++)
         {
@@ -126,7 +127,7 @@ public sealed partial class UISystem
             if (txt.Shadow)
             {
                 var o = MathF.Max(1f, drawSize / 16f);
-                DrawTextAt(font, line, pos + new Vector2(o, o), angle, drawSize, txt.ShadowColor);
+                DrawTextAt(font, line, pos + new Vector2(o, o), angle, drawSize, Faded(txt.ShadowColor, alpha));
             }
             if (txt.Outline)
             {
@@ -134,7 +135,7 @@ public sealed partial class UISystem
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4f;
-                    DrawTextAt(font, line, pos + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), angle, drawSize, txt.OutlineColor);
+                    DrawTextAt(font, line, pos + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), angle, drawSize, Faded(txt.OutlineColor, alpha));
                 }
             }
             DrawTextAt(font, line, pos, angle, drawSize, color);

@@ -46,12 +46,17 @@ public sealed partial class UISystem
         if (_regularLoaded) Painter.Font = new Font(_regular);
     }
 
-    /// <summary>Latin-1: 32–126 and 160–255.</summary>
+    /// <summary>The few signs beyond Latin-1 the screens use: the record stars (★) and the tick of a beaten time (✓).</summary>
+    public const char StarSign = '\u2605', TickSign = '\u2713';
+
+    /// <summary>Latin-1 (32–126 and 160–255) and the screens' signs.</summary>
     private static int[] Latin1()
     {
-        var codepoints = new int[95 + 96];
+        var codepoints = new int[95 + 96 + 2];
         for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        codepoints[^2] = StarSign;
+        codepoints[^1] = TickSign;
         return codepoints;
     }
 

@@ -60,9 +60,6 @@ public sealed partial class AdsManager : Component
     /// <summary>An app-open ad is on screen.</summary>
     public bool isShowingAppOpenAd;
 
-    /// <summary>True once the network was asked to initialize (the placement-id defaults are applied then).</summary>
-    public bool IsInitializing { get; private set; }
-
     /// <summary>True once the network reported ready.</summary>
     public bool IsInitialized { get; private set; }
 
@@ -106,7 +103,6 @@ public sealed partial class AdsManager : Component
             return;
         }
         checkForAdIds();
-        IsInitializing = true;
         Sdk.Initialize(OnInitializationComp);
     }
 

@@ -1,7 +1,7 @@
 namespace Trailhead.Game.Ads;
 
 /// <summary>Indexes of the 25 banner slots in the ad manager's slot table, for the indexed core (<see cref="AdsManager.ShowBanner"/>).</summary>
-public static class BannerSlotIndex
+internal static class BannerSlotIndex
 {
     public const int
         Top = 0,

@@ -7,7 +7,7 @@ namespace Trailhead.Game.Ads;
 /// Leaves the bootstrap scene for the next one in the build list, exactly once per run, whichever ending of the ads
 /// start-up asks first (ready, low-end gate, consent error, form error, or no permission to request ads).
 /// </summary>
-public static class BootstrapAdvance
+internal static class BootstrapAdvance
 {
     private static World? _advancedIn;
 

@@ -1,7 +1,7 @@
 namespace Trailhead.Game.Ads;
 
 /// <summary>The ad network's public sample placement ids: they always serve test ads.</summary>
-public static class SampleAdIds
+internal static class SampleAdIds
 {
     public const string Banner = "ca-app-pub-3940256099942544/6300978111";
     public const string Interstitial = "ca-app-pub-3940256099942544/1033173712";

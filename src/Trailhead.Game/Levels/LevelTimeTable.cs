@@ -1,7 +1,7 @@
 namespace Trailhead.Game.Levels;
 
 /// <summary>The time limit of every level: minutes and seconds on the clock when the engine start ends.</summary>
-public static class LevelTimeTable
+internal static class LevelTimeTable
 {
     // Index level − 1; seconds of the limit.
     private static readonly int[] Limits =
@@ -10,9 +10,6 @@ public static class LevelTimeTable
         195, 220, 250, 255, 290, 300, 310, 340, 305, 315,
         340, 305, 310, 330, 305, 335, 320, 303, 340, 360,
     ];
-
-    /// <summary>Number of levels with a limit (1 to this).</summary>
-    public static int LevelCount => Limits.Length;
 
     /// <summary>The limit of <paramref name="level"/> in whole minutes and seconds; false outside 1 to 30.</summary>
     public static bool TryGetLimit(int level, out int minutes, out int seconds)

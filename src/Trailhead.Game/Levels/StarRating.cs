@@ -1,7 +1,7 @@
 namespace Trailhead.Game.Levels;
 
 /// <summary>How many stars a won level earns from the time left on its clock.</summary>
-public static class StarRating
+internal static class StarRating
 {
     /// <summary>
     /// Stars for <paramref name="level"/> won with <paramref name="minutesLeft"/> whole minutes and
@@ -10,23 +10,37 @@ public static class StarRating
     /// </summary>
     public static int For(int level, int minutesLeft, int secondsLeft)
     {
+        if (!LevelInfo.IsLevel(level)) return 0;
         var m = minutesLeft;
-        switch (level)
+        switch (TierOf(level))
         {
-            case 1 or 2 or 11 or 12:
+            case Tier.Short:
                 if (m >= 2) return 3;
                 if (m == 1) return 2;
                 return secondsLeft >= 51 ? 1 : 0;
-            case 3 or 4 or 5 or 13 or 14 or 15:
+            case Tier.Middle:
                 if (m >= 3) return 3;
                 if (m == 2) return 2;
                 return m == 1 ? 1 : 0;
-            case (>= 6 and <= 10) or (>= 16 and <= 30):
+            default:
                 if (m >= 4) return 3;
                 if (m == 3) return 2;
                 return m is 1 or 2 ? 1 : 0;
-            default:
-                return 0;
         }
+    }
+
+    private enum Tier { Short, Middle, Long }
+
+    // The first two cargo and driving levels are short runs, the next three middle ones; the rest, and every
+    // parking level, are long.
+    private static Tier TierOf(int level)
+    {
+        if (LevelInfo.ModeOf(level) == LevelMode.Parking) return Tier.Long;
+        return LevelInfo.NumberInModeOf(level) switch
+        {
+            <= 2 => Tier.Short,
+            <= 5 => Tier.Middle,
+            _ => Tier.Long,
+        };
     }
 }

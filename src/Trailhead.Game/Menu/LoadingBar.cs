@@ -29,9 +29,6 @@ public sealed class LoadingBar : Component
 
     private int _shown = -1;
 
-    /// <summary>Share of the bar filled now, 0 to 1.</summary>
-    public float Amount { get; private set; }
-
     protected override void OnEnabled()
     {
         _shown = -1;
@@ -55,7 +52,6 @@ public sealed class LoadingBar : Component
 
     private void Show(float amount)
     {
-        Amount = amount;
         Fill.FillAmount = amount;
         var p = (int)(amount * 100f);
         if (p == _shown || Percent is null) return;

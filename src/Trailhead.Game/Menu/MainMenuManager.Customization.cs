@@ -1,3 +1,4 @@
+using Trailhead.Game.Vehicle;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
@@ -118,11 +119,11 @@ public sealed partial class MainMenuManager
         Paint(Pick(jeep, Jeep1Door, Jeep2Door, Jeep3Door), DoorSlotOf(jeep), texture);
     }
 
-    /// <summary>Material slot of the body paint on jeep <paramref name="jeep"/>'s body parts: 3, 0, 0.</summary>
-    public static int BodySlotOf(int jeep) => jeep == 1 ? 3 : 0;
+    /// <summary>Material slot of the body paint on jeep <paramref name="jeep"/>'s body parts (see <see cref="JeepInfo.BodySlot"/>).</summary>
+    public static int BodySlotOf(int jeep) => JeepInfo.Of(jeep).BodySlot;
 
-    /// <summary>Material slot of the body paint on jeep <paramref name="jeep"/>'s doors: 0, 2, 0.</summary>
-    public static int DoorSlotOf(int jeep) => jeep == 2 ? 2 : 0;
+    /// <summary>Material slot of the body paint on jeep <paramref name="jeep"/>'s doors (see <see cref="JeepInfo.DoorSlot"/>).</summary>
+    public static int DoorSlotOf(int jeep) => JeepInfo.Of(jeep).DoorSlot;
 
     private static void Paint(List<SceneObject> parts, int slot, Texture texture)
     {
@@ -137,11 +138,5 @@ public sealed partial class MainMenuManager
 
     private List<Texture> BodyPaintsOf(int jeep) => Pick(jeep, BodyTetures, Jeep2BodyTetxure, Jeep3BodyTetxure);
 
-    private static T Pick<T>(int jeep, T one, T two, T three) => jeep switch
-    {
-        1 => one,
-        2 => two,
-        3 => three,
-        _ => throw new ArgumentOutOfRangeException(nameof(jeep), jeep, "jeeps are numbered 1 to 3"),
-    };
+    private static T Pick<T>(int jeep, T one, T two, T three) => JeepInfo.Pick(jeep, one, two, three);
 }

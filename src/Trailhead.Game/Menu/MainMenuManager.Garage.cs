@@ -60,17 +60,18 @@ public sealed partial class MainMenuManager
         BodyTexture = false;
     }
 
-    /// <summary>Buys jeep 2 for <see cref="Jeep2Price"/> coins, or shows the not-enough-coins message for a second.</summary>
+    /// <summary>Buys jeep 2 for <see cref="Jeep2Price"/> coins, or shows the not-enough-coins message long enough to read.</summary>
     public void BuyJeep2Function() => Buy(Jeep2Price, BuyButton2, 1, ProfileKeys.BuyJeep2);
 
-    /// <summary>Buys jeep 3 for <see cref="Jeep3Price"/> coins, or shows the not-enough-coins message for a second.</summary>
+    /// <summary>Buys jeep 3 for <see cref="Jeep3Price"/> coins, or shows the not-enough-coins message long enough to read.</summary>
     public void BuyJeep3Function() => Buy(Jeep3Price, BuyButton3, 2, ProfileKeys.BuyJeep3);
 
     private void Buy(int price, SceneObject buyButton, int slot, string ownedKey)
     {
         if (ProfileStore.GetInt(ProfileKeys.Score) < price)
         {
-            NoCash.SetActive(true);
+            // The message stands in the price's place for its reading time, then the price comes back.
+            LaneMessage.Show(NoCash);
             Prices[NextJeep].SetActive(false);
             StartSequence(BuyMassages2());
             return;
@@ -81,20 +82,12 @@ public sealed partial class MainMenuManager
         SelectImage(slot).Enabled = true;
         ProfileStore.AddInt(ProfileKeys.Score, -price);
         ProfileStore.SetInt(ownedKey, 1);
-        CongratsMsg.SetActive(true);
-        StartSequence(BuyMassages());
-    }
-
-    private IEnumerator BuyMassages()
-    {
-        yield return OneSecond;
-        CongratsMsg.SetActive(false);
+        LaneMessage.Show(CongratsMsg);
     }
 
     private IEnumerator BuyMassages2()
     {
-        yield return OneSecond;
-        NoCash.SetActive(false);
+        while (NoCash.ActiveSelf) yield return null;
         Prices[NextJeep].SetActive(true);
     }
 

@@ -26,6 +26,12 @@ public sealed partial class MainMenuManager
     /// </summary>
     public void LevelSelectFunctions(int Levels)
     {
+        if (LevelInfo.Find(Levels) is { IsBroken: true } broken)
+        {
+            // The next-level return can lead here too: the grid shows the level as broken and the others to play.
+            Log.Warning($"level {Levels} is not started: {broken.Header.Problem}");
+            return;
+        }
         ProfileStore.SetInt(ProfileKeys.Levels, Levels);
         LevelSelectPanel.SetActive(false);
         LevelSelectPanel2.SetActive(false);

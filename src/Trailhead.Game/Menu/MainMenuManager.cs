@@ -1,3 +1,4 @@
+using Trailhead.Game.Vehicle;
 using System.Globalization;
 using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
@@ -70,7 +71,7 @@ public sealed partial class MainMenuManager : Component
     public List<SceneObject> Jeep1Door = new(), Jeep2Door = new(), Jeep3Door = new();
 
     /// <summary>Coin prices of jeeps 2 and 3.</summary>
-    public int Jeep2Price = 3000, Jeep3Price = 7000;
+    public int Jeep2Price = JeepInfo.Of(2).Price, Jeep3Price = JeepInfo.Of(3).Price;
 
     /// <summary>Rim paints of each jeep, paint n at index n − 1.</summary>
     public List<Texture> Tyres = new(), Jeep2TyresTexture = new(), Jeep3TyresTexture = new();

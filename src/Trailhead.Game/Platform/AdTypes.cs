@@ -13,7 +13,7 @@ public enum BannerPosition
 }
 
 /// <summary>Which family a banner size belongs to.</summary>
-public enum BannerSizeKind
+internal enum BannerSizeKind
 {
     /// <summary>320 × 50.</summary>
     Standard,
@@ -33,7 +33,7 @@ public enum BannerSizeKind
 /// For <see cref="BannerSizeKind.AnchoredAdaptive"/> a <see cref="Width"/> of <see cref="FullWidth"/> means the whole
 /// screen width.
 /// </summary>
-public readonly record struct BannerSize(BannerSizeKind Kind, int Width, int Height)
+internal readonly record struct BannerSize(BannerSizeKind Kind, int Width, int Height)
 {
     /// <summary>Width value meaning "as wide as the screen".</summary>
     public const int FullWidth = -1;
@@ -63,7 +63,7 @@ public sealed record AdError(int Code, string Message)
 }
 
 /// <summary>Parameters of a consent information update.</summary>
-public sealed class ConsentRequestParameters
+internal sealed class ConsentRequestParameters
 {
     /// <summary>True when the player is under the age of consent.</summary>
     public bool TagForUnderAgeOfConsent { get; set; }
@@ -73,7 +73,7 @@ public sealed class ConsentRequestParameters
 public readonly record struct AdReward(string Type, double Amount);
 
 /// <summary>The network's report when initialization completes (the game ignores what it says).</summary>
-public sealed class AdInitStatus
+internal sealed class AdInitStatus
 {
     public AdInitStatus(string summary) => Summary = summary;
 

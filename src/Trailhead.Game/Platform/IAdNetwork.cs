@@ -5,7 +5,7 @@ namespace Trailhead.Game.Platform;
 /// Every callback and event is delivered on the frame thread between frame ticks, never from inside the call
 /// that caused it. <see cref="Kits.Ads"/> holds the implementation in use.
 /// </summary>
-public interface IAdNetwork
+internal interface IAdNetwork
 {
     // ---- consent ----
 

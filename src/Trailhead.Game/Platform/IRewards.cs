@@ -4,17 +4,17 @@ namespace Trailhead.Game.Platform;
 /// The game's view of the rewards kit: its single live timed-rewards and daily-rewards components, each null when
 /// no scene holds one. <see cref="Kits.Rewards"/> holds the implementation in use. Frame thread only.
 /// </summary>
-public interface IRewards
+internal interface IRewards
 {
     ITimedRewards? TimedRewards { get; }
     IDailyRewards? DailyRewards { get; }
 }
 
 /// <summary>One prize: its name and integer amount (<c>reward</c>).</summary>
-public readonly record struct RewardRecord(string Name, int reward);
+internal readonly record struct RewardRecord(string Name, int reward);
 
 /// <summary>A prize claimable every interval; claiming raises <see cref="OnClaimPrize"/> with the prize's index.</summary>
-public interface ITimedRewards
+internal interface ITimedRewards
 {
     event Action<int>? OnClaimPrize;
 
@@ -23,7 +23,7 @@ public interface ITimedRewards
 }
 
 /// <summary>A prize per day of a streak; claiming raises <see cref="OnClaimPrize"/> with the day (1-based).</summary>
-public interface IDailyRewards
+internal interface IDailyRewards
 {
     event Action<int>? OnClaimPrize;
 

@@ -5,7 +5,7 @@ using KitFormats = Trailhead.AdNetwork.Formats;
 namespace Trailhead.Game.Platform;
 
 /// <summary>The game's ad-network interface over the real kit (<see cref="Kit.AdKit"/> and its formats).</summary>
-public sealed class KitAdNetwork : IAdNetwork
+internal sealed class KitAdNetwork : IAdNetwork
 {
     public void RequestConsentInfoUpdate(ConsentRequestParameters parameters, Action<AdError?> callback)
     {

@@ -3,7 +3,7 @@ using Kit = Trailhead.Rewards;
 namespace Trailhead.Game.Platform;
 
 /// <summary>The game's rewards interface over the real kit's live <see cref="Kit.TimedRewards"/> and <see cref="Kit.DailyRewards"/>.</summary>
-public sealed class KitRewards : IRewards
+internal sealed class KitRewards : IRewards
 {
     private TimedSource? _timed;
     private DailySource? _daily;

@@ -5,7 +5,7 @@ namespace Trailhead.Game.Platform;
 /// content sets the real kits at start-up; tests set scripted fakes (see the Testing folder) before they build a
 /// scene, and <see cref="UseRealKits"/> afterwards. Frame thread only.
 /// </summary>
-public static class Kits
+internal static class Kits
 {
     private static IAdNetwork? _ads;
     private static IRewards? _rewards;

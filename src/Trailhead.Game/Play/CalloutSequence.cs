@@ -1,4 +1,5 @@
 using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
 using Trailhead.Game.Levels.Guidance;
 using Trailhead.Game.Settings;
 
@@ -7,7 +8,8 @@ namespace Trailhead.Game.Play;
 /// <summary>
 /// One prompt at a time. Before the engine runs only the engine-start prompt shows; once the jeep is driven the
 /// guide's pointers take their turn, one tip each, and a tip the player leaves alone for <see cref="IgnoredSeconds"/>
-/// retires and makes way for the next, so the tips are over within the first minute and never stay through a
+/// retires and makes way for the next (the time counts while it is drawn, not while it waits in the message lane
+/// behind another message), so the tips are over within the first minute and never stay through a
 /// level. The long mirror tip of the tutorial panel retires with the engine start (the mirror pointer says the
 /// same). A panel over the level puts the tips away until play goes on. With the first-play hints turned off in the settings none of them shows. Frame thread only.
 /// </summary>
@@ -15,6 +17,9 @@ public sealed class CalloutSequence : Component
 {
     /// <summary>Seconds of driving a tip stays up when its button is not pressed.</summary>
     public float IgnoredSeconds = 10f;
+
+    /// <summary>Name of a step's message in the lane, the tip that says what its button does.</summary>
+    public const string TipName = "Tip";
 
     /// <summary>The guide whose steps are the tips.</summary>
     public Pointer Guide = null!;
@@ -26,6 +31,7 @@ public sealed class CalloutSequence : Component
 
     private int _step = -1;
     private float _shownFor;
+    private LaneMessage? _stepMessage;
 
     protected override void Tick()
     {
@@ -51,9 +57,11 @@ public sealed class CalloutSequence : Component
         {
             _step = Guide.count;
             _shownFor = 0f;
+            _stepMessage = _step < Guide.CkManagerChilds.Length ? Guide.CkManagerChilds[_step].SceneObject.Find(TipName)?.GetComponent<LaneMessage>() : null;
         }
         Show(true);
-        _shownFor += GameTime.DeltaTime;
+        // A tip waiting its turn behind another message is not being ignored yet.
+        if (_stepMessage is not { Waiting: true }) _shownFor += GameTime.DeltaTime;
         if (_shownFor > IgnoredSeconds)
         {
             // Left alone: this tip retires and the next one has its turn.

@@ -7,7 +7,7 @@ namespace Trailhead.Game.Play;
 /// between them), joined by " : ", so four minutes and seven seconds read "0 4 : 0 7". The texts of 0 to 9 minutes
 /// are kept once made (and made ahead for the level's limit when the clock starts), so a running clock allocates nothing.
 /// </summary>
-public static class ClockLabel
+internal static class ClockLabel
 {
     /// <summary>What the clock shows when it ran out.</summary>
     public const string RunOut = "0 0 : 0 0";

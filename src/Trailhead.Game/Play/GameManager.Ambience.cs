@@ -8,8 +8,11 @@ namespace Trailhead.Game.Play;
 
 public sealed partial class GameManager
 {
-    private const float MusicLowered = 0.3f, MusicLayersLowered = 0.3f;
-    private const float MusicRestored = 1f, MusicLayersRestored = 0.6f;
+    /// <summary>The calm and intense music layers' volumes while nothing lowers them: together they keep their headroom.</summary>
+    public const float MusicRestored = 0.38f, MusicLayersRestored = 0.23f;
+
+    /// <summary>The layers' volumes while something wants to be heard over the music: 30 % of the usual.</summary>
+    public const float MusicLowered = 0.3f * MusicRestored, MusicLayersLowered = 0.3f * MusicLayersRestored;
     private const float FlashIntensity = 2f;
 
     private static readonly Wait MirrorSettle = Wait.ForSeconds(2.5f);
@@ -50,7 +53,6 @@ public sealed partial class GameManager
         Background.Volume = music;
         var holder = Background.SceneObject;
         Need<AudioSource>(holder.GetChild(0)).Volume = layers;
-        Need<AudioSource>(holder.GetChild(1)).Volume = layers;
     }
 
     /// <summary>"LeftMirror": opens the left mirror view, or closes every view when it is open.</summary>
@@ -164,8 +166,8 @@ public sealed partial class GameManager
             LightningFlashed?.Invoke();
             yield return FlashTime;
             Dirctionlight.Intensity = 1f;
+            // The thunder rolls out by itself.
             yield return ThunderRoll;
-            ThunderSound.Stop();
             yield return AfterThunder;
         }
     }

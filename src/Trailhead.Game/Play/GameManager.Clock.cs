@@ -21,6 +21,9 @@ public sealed partial class GameManager
     /// </summary>
     public void FinishReached() => _finishReached = true;
 
+    /// <summary>True from the jeep's reaching the finish on: the finish camera and the celebration have the screen.</summary>
+    public bool AtFinish => _finishReached;
+
     /// <summary>
     /// The time limit of the level in "Levels", in seconds; writes its minutes and seconds into the clock fields.
     /// Outside 1 to 30 the fields stay and their value is returned (60 s when the clock was never set).
@@ -45,6 +48,7 @@ public sealed partial class GameManager
     {
         StarEngineOn.SetActive(false);
         Need<Animator>(EnginePanel).Enabled = true;
+        StartEngineSounds();
         yield return EngineStartTime;
         EnginePanel.SetActive(false);
         ((_ins ?? this).RccControlls).SetActive(true);
@@ -57,7 +61,9 @@ public sealed partial class GameManager
     private void StepClock()
     {
         if (!m_startTimer || m_leftTime <= 0f) return;
+        var before = m_leftTime;
         m_leftTime -= GameTime.DeltaTime;
+        if (!_finishReached) TickCountdown(before, m_leftTime);
         m_startingMinutes = GetLeftMinutes();
         m_seconds = GetLeftSeconds();
         if (m_leftTime > 0f)

@@ -28,7 +28,9 @@ public sealed partial class GameManager
         Background.Stop();
         if (LevelNumber == 1) ProfileStore.SetInt(ProfileKeys.Tuturial, 1);
         Log.Info($"level {LevelNumber} won with {m_startingMinutes}:{Math.Max(m_seconds, 0):00} left");
-        ShowStars(LevelInfo.Find(LevelNumber)?.StarsFor(m_startingMinutes, m_seconds) ?? 0);
+        var stars = LevelInfo.Find(LevelNumber)?.StarsFor(m_startingMinutes, m_seconds) ?? 0;
+        ShowStars(stars);
+        RecordRun(stars);
         if (AdsManager.instance is { } ads) ads.showAdmobInterstitial();
         SilenceEngine();
         StartSequence(TimeFreeze());

@@ -1,3 +1,4 @@
+using Trailhead.Game.Vehicle;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
 using Trailhead.Game.Profile;
@@ -6,10 +7,7 @@ namespace Trailhead.Game.Play;
 
 public sealed partial class GameManager
 {
-    /// <summary>Material slot painted on each jeep's body parts, door parts and wheels (index jeep − 1).</summary>
-    private static readonly int[] BodySlot = [3, 0, 0];
-    private static readonly int[] DoorSlot = [0, 2, 0];
-    private const int RimSlot = 0;
+    private const int RimSlot = JeepInfo.RimSlot;
 
     /// <summary>Shows (stored 1) or hides (stored 0) the chosen jeep's spare back tyre; other values leave it.</summary>
     public void BackTyreTextureChange()
@@ -62,8 +60,8 @@ public sealed partial class GameManager
     /// <summary>Sets <paramref name="texture"/> on jeep <paramref name="jeep"/>'s body parts, then its door parts.</summary>
     private void PaintBody(int jeep, Texture texture)
     {
-        Paint(Pick(jeep, Jeep1Body, Jeep2Body, Jeep3Body), BodySlot[jeep - 1], texture);
-        Paint(Pick(jeep, Jeep1Door, Jeep2Door, Jeep3Door), DoorSlot[jeep - 1], texture);
+        Paint(Pick(jeep, Jeep1Body, Jeep2Body, Jeep3Body), JeepInfo.Of(jeep).BodySlot, texture);
+        Paint(Pick(jeep, Jeep1Door, Jeep2Door, Jeep3Door), JeepInfo.Of(jeep).DoorSlot, texture);
     }
 
     private void PaintRims(int jeep, Texture texture) =>
@@ -80,13 +78,7 @@ public sealed partial class GameManager
 
     private List<Texture> RimTexturesOf(int jeep) => Pick(jeep, Jeep1TyreTexture, Jeep2TyreTexture, Jeep3TyreTexture);
 
-    private static T Pick<T>(int jeep, T one, T two, T three) => jeep switch
-    {
-        1 => one,
-        2 => two,
-        3 => three,
-        _ => throw new ArgumentOutOfRangeException(nameof(jeep), jeep, "jeeps are numbered 1 to 3"),
-    };
+    private static T Pick<T>(int jeep, T one, T two, T three) => JeepInfo.Pick(jeep, one, two, three);
 
     /// <summary>The popup items of jeep <paramref name="jeep"/>.</summary>
     private List<SceneObject> RewardsOf(int jeep) => Pick(jeep, Rewards, Jeep2Reward, Jeep3Reward);

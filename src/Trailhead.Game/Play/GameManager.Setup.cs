@@ -67,6 +67,8 @@ public sealed partial class GameManager
         }
         catch (ResourceException e)
         {
+            // Back in the menu the level shows as broken; the others play on.
+            LevelInfo.MarkBroken(LevelNumber, e.Message);
             ReturnToMenuAfter($"level template \"{path}\" cannot be used: {e.Message}");
             return false;
         }

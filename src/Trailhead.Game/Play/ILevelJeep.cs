@@ -50,7 +50,7 @@ public interface IGuidance
 }
 
 /// <summary>A cabin mirror's tilt: the level play holds its tilt-down button when a mirror view has been open a while.</summary>
-public interface IMirrorTilt
+internal interface IMirrorTilt
 {
     /// <summary>The tilt-down button is held.</summary>
     bool MirrorDown { get; set; }

@@ -11,7 +11,7 @@ public enum WeatherPreset
 }
 
 /// <summary>The ambient grey of each weather (red = green = blue, alpha 0).</summary>
-public static class WeatherGreys
+internal static class WeatherGreys
 {
     public const float Day = 225f / 255f;
     public const float Night = 100f / 255f;

@@ -1,3 +1,4 @@
+using Trailhead.Game.Vehicle;
 using System.Globalization;
 
 namespace Trailhead.Game.Profile;
@@ -88,6 +89,21 @@ public static class ProfileKeys
     ];
 
     /// <summary>
+    /// True for a key the game writes: one of <see cref="All"/>, <see cref="CraneLoaded"/>, or an unlock key
+    /// ("UnlockedLevel" and a level number without leading zeros). A profile without its check line that holds any
+    /// other key was damaged (a flipped bit in a name) or written by something else.
+    /// </summary>
+    public static bool IsWrittenByTheGame(string key)
+    {
+        if (key == CraneLoaded || AllKeys.Contains(key)) return true;
+        if (!key.StartsWith(UnlockedLevel, StringComparison.Ordinal)) return false;
+        var digits = key.AsSpan(UnlockedLevel.Length);
+        return digits.Length is > 0 and <= 3 && digits[0] != '0' && !digits.ContainsAnyExceptInRange('0', '9');
+    }
+
+    private static readonly HashSet<string> AllKeys = new(All, StringComparer.Ordinal);
+
+    /// <summary>
     /// Why <paramref name="value"/> cannot be what the file holds for <paramref name="key"/>, or null when it can:
     /// the game never writes a negative coin balance or prize total, so one read from disk is damage.
     /// </summary>
@@ -132,21 +148,9 @@ public static class ProfileKeys
     public static string HornsOf(int jeep) => Pick(jeep, Jeep1Horns, Jeep2Horns, Jeep3Horns);
 
     /// <summary>"BuyJeep2", "BuyJeep3" for jeep 2 and 3; jeep 1 is never bought and has no key (null).</summary>
-    public static string? BuyJeepOf(int jeep) => jeep switch
-    {
-        2 => BuyJeep2,
-        3 => BuyJeep3,
-        1 => null,
-        _ => throw new ArgumentOutOfRangeException(nameof(jeep), jeep, "jeeps are numbered 1 to 3"),
-    };
+    public static string? BuyJeepOf(int jeep) => JeepInfo.Pick<string?>(jeep, null, BuyJeep2, BuyJeep3);
 
-    private static string Pick(int jeep, string one, string two, string three) => jeep switch
-    {
-        1 => one,
-        2 => two,
-        3 => three,
-        _ => throw new ArgumentOutOfRangeException(nameof(jeep), jeep, "jeeps are numbered 1 to 3"),
-    };
+    private static string Pick(int jeep, string one, string two, string three) => JeepInfo.Pick(jeep, one, two, three);
 
     private static string[] MakeUnlockKeys()
     {

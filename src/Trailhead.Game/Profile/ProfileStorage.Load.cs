@@ -56,7 +56,24 @@ public sealed partial class ProfileStorage
         var kept = new List<string>();
         var restored = new List<string>();
         var dropped = new List<string>();
-        if (parsed is { Unusable: null })
+        if (parsed is { Unusable: null, Check: ProfileCheck.Fails } && fromBackup is { IsClean: true })
+        {
+            // Changed by something other than the game: none of its values can be told right from wrong, so the
+            // backup, one save older, is the profile. What the file held otherwise is named, and kept aside above.
+            foreach (var pair in fromBackup.Values)
+            {
+                _values[pair.Key] = pair.Value;
+                kept.Add(pair.Key);
+            }
+            var differed = parsed.Values.Where(p => !fromBackup.Values.TryGetValue(p.Key, out var v) || v != p.Value)
+                .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key}={p.Value}"))
+                .Concat(parsed.Dropped.Select(d => $"{d.Key} ({d.Reason})"))
+                .Concat(fromBackup.Values.Keys.Where(k => !parsed.Values.ContainsKey(k) && !parsed.Dropped.Exists(d => d.Key == k)).Select(k => $"{k} (missing)"))
+                .ToList();
+            Log.Warning($"profile: {FilePath} restarts from the backup {BackupPath} because its values were changed outside the game; "
+                        + $"the file's values unlike the backup's, not used: {List(differed)}");
+        }
+        else if (parsed is { Unusable: null })
         {
             // Partly bad: the good values are newer than the backup's, so they stay; the bad ones come from the backup.
             foreach (var pair in parsed.Values)
@@ -73,6 +90,14 @@ public sealed partial class ProfileStorage
                 }
                 else dropped.Add($"{key} ({why})");
             }
+            // The game never removes a key: one the backup has and the file lacks was lost with a damaged name.
+            if (backupUsable)
+                foreach (var (key, old) in fromBackup!.Values)
+                    if (!_values.ContainsKey(key))
+                    {
+                        _values[key] = old;
+                        restored.Add(string.Create(CultureInfo.InvariantCulture, $"{key}={old} (missing from the file)"));
+                    }
             Log.Warning($"profile: {FilePath} repaired; kept from the file: {List(kept)}; taken from the backup: {List(restored)}; dropped: {List(dropped)}");
         }
         else if (backupUsable)
@@ -99,6 +124,7 @@ public sealed partial class ProfileStorage
         var parts = new List<string>();
         if (read.Dropped.Count > 0) parts.Add(string.Create(CultureInfo.InvariantCulture, $"{read.Dropped.Count} bad value(s)"));
         if (read.Repeated.Count > 0) parts.Add($"keys written twice: {string.Join(", ", read.Repeated)}");
+        if (read.Check == ProfileCheck.Fails) parts.Add("its values do not match the check the game wrote with them: changed by something other than the game");
         return string.Join("; ", parts);
     }
 

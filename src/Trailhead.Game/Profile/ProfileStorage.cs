@@ -1,9 +1,6 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Device;
-
-[assembly: InternalsVisibleTo("Trailhead.Game.Tests")]
 
 namespace Trailhead.Game.Profile;
 
@@ -56,6 +53,9 @@ public sealed partial class ProfileStorage : IDisposable
     /// A profile that lives in memory only and never touches the disk: for tests and tools that must not read or
     /// write the player's file. <see cref="Flush"/> returns true at once.
     /// </summary>
+    /// <summary>True for a profile that lives in memory only (<see cref="InMemory"/>).</summary>
+    public bool IsMemoryOnly => _memoryOnly;
+
     public static ProfileStorage InMemory() => new(Path.Combine(Path.GetTempPath(), "in-memory-profile.json"), memoryOnly: true);
 
     /// <summary>Opens the profile at <paramref name="path"/> on <paramref name="disk"/> (tests hand in one that records or fails).</summary>

@@ -9,7 +9,7 @@ namespace Trailhead.Game.Profile;
 /// once, on top of everything else, that progress will not be saved when the profile cannot be written.
 /// Made by <see cref="ProfileStore"/> on first use in a world.
 /// </summary>
-public sealed class ProfileSystem : EngineSystem
+internal sealed class ProfileSystem : EngineSystem
 {
     /// <summary>Real seconds the save notice stays on screen.</summary>
     public const float NoticeSeconds = 8f;

@@ -7,7 +7,7 @@ namespace Trailhead.Game.Profile;
 /// The settings every playable scene makes when it starts, in the game's order. The time scale is global and may
 /// have been left at 0 by the scene before (pause, level end), so each start sets it back to 1.
 /// </summary>
-public static class SceneStartSettings
+internal static class SceneStartSettings
 {
     /// <summary>Frames per second the playable scenes ask for.</summary>
     public const int TargetFrameRate = 60;

@@ -10,7 +10,7 @@ namespace Trailhead.Game.Profile;
 /// In the bootstrap scene it goes through <see cref="BootstrapAdvance"/>, the same guard as the end of the ads
 /// start-up, so the bootstrap scene moves on to the menu exactly once, whichever of the two comes first.
 /// </summary>
-public sealed class Splash : Component
+internal sealed class Splash : Component
 {
     /// <summary>Build index of the scene the splash leads to.</summary>
     public const int MenuIndex = 1;

@@ -7,7 +7,7 @@ namespace Trailhead.Game.Settings;
 /// one is open, and in the frame it closed, the scene's own "back one panel" leaves the key alone, so the press that
 /// closed the overlay does not also go back a panel. Frame thread only.
 /// </summary>
-public static class BackKeyClaim
+internal static class BackKeyClaim
 {
     private static readonly HashSet<object> s_open = new(ReferenceEqualityComparer.Instance);
     private static long s_releasedOnFrame = -1;

@@ -1,6 +1,7 @@
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels.Machinery;
 using Trailhead.Game.Play;
 using Trailhead.Vehicles;
 
@@ -18,21 +19,22 @@ public static class ControlsCatalogue
         ("DRIVING", [.. DrivingActions.All.Where(a => a != DrivingActions.CameraView), PlayActions.EngineStart, PlayActions.Pause, PlayActions.ResetJeep]),
         ("CAMERAS", [DrivingActions.CameraView, PlayActions.HoodCamera, .. DrivingActions.Look, CraneActions.CameraLeft, CraneActions.CameraRight]),
         ("BUTTONS", [PlayActions.Race, PlayActions.LeftMirror, PlayActions.RightMirror,
-            PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky]),
+            PlayActions.MirrorTiltUp, PlayActions.MirrorTiltDown, PlayActions.ControlScheme, PlayActions.Sky, DrivingActions.Horn]),
         ("CRANE", CraneActions.All),
+        ("YARD MACHINES", MachineActions.All),
         ("MENUS", [.. MenuActions.All, PlayActions.Help]),
     ];
 
     /// <summary>What the left stick adds to the menu moves besides their button (the menus always follow it).</summary>
     public static string AnalogOf(InputAction a) =>
-        a == MenuActions.Up || a == MenuActions.Down || a == MenuActions.Left || a == MenuActions.Right ? "left stick" : "";
+        a == MenuActions.Up || a == MenuActions.Down || a == MenuActions.Left || a == MenuActions.Right ? "L stick" : "";
 
     /// <summary>"W or Up", "Esc", "" for an action's keys.</summary>
     public static string KeysOf(InputAction a) =>
         a.Key != Key.None && a.AltKey != Key.None ? $"{InputGlyphs.Of(a.Key)} or {InputGlyphs.Of(a.AltKey)}"
         : InputGlyphs.Of(a.Key != Key.None ? a.Key : a.AltKey);
 
-    /// <summary>"A", "RT", "D-pad up or left stick", "" for an action's pad controls.</summary>
+    /// <summary>"A", "RT", "D-pad up or L stick", "" for an action's pad controls.</summary>
     public static string PadOf(InputAction a)
     {
         var button = InputGlyphs.Of(a.Pad);
@@ -60,8 +62,8 @@ public static class ControlsCatalogue
     /// <summary>Controls that are not bindings: the mouse, Tab and the screenshot key.</summary>
     public static readonly (string Label, string Keys, string Pad)[] FixedControls =
     [
-        ("Look around in the hood view", "drag with the mouse", ""),
-        ("Menus: next, previous control", "Tab, Shift+Tab", ""),
+        ("Hood view: free look", "drag with the mouse", ""),
+        ("Next / previous control", "Tab, Shift+Tab", ""),
         ("Screenshot", "F12", ""),
     ];
 

@@ -1,4 +1,3 @@
-using System.Text;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
@@ -6,19 +5,24 @@ using Trailhead.Game.Play;
 namespace Trailhead.Game.Settings;
 
 /// <summary>
-/// The controls overlay: every action with its keys and pad button as bound now, a column per group, and the fixed
-/// controls below. F1 (or the pad's Back) opens and closes it in the menus and in play, as does the pause panel's
+/// The controls overlay: every action with its keys and pad button as bound now, one row each under its group's
+/// title, and the fixed controls last. F1 (or the pad's Back) opens and closes it in the menus and in play, as does the pause panel's
 /// CONTROLS; Escape and B close it. Frame thread only.
 /// </summary>
 public sealed class ControlsOverlay : Component
 {
     public SceneObject Root = null!;
 
-    /// <summary>One title and one body per group of <see cref="ControlsCatalogue.Groups"/>.</summary>
-    public List<Text> Titles = new(), Bodies = new();
+    /// <summary>A row of the table: the action's name and, in a column of their own, its keys and pad button.</summary>
+    public readonly record struct Row(Text Action, Text Keys);
 
-    /// <summary>The fixed controls (mouse, Tab, screenshot).</summary>
-    public Text Footer = null!;
+    /// <summary>One title and one list of rows per group of <see cref="ControlsCatalogue.Groups"/>.</summary>
+    public List<Text> Titles = new();
+
+    public List<List<Row>> Rows = new();
+
+    /// <summary>The rows of the fixed controls (mouse, Tab, screenshot).</summary>
+    public List<Row> Fixed = new();
 
     /// <summary>Called as the overlay opens; the gameplay scene stops a level in play with it.</summary>
     public Action? Opening;
@@ -66,32 +70,29 @@ public sealed class ControlsOverlay : Component
         BackKeyClaim.Release(this);
     }
 
-    /// <summary>Writes the current bindings into the columns.</summary>
+    /// <summary>Writes the current bindings into the rows.</summary>
     public void Refresh()
     {
-        var sb = new StringBuilder();
-        for (var g = 0; g < ControlsCatalogue.Groups.Length && g < Bodies.Count; g++)
+        for (var g = 0; g < ControlsCatalogue.Groups.Length && g < Rows.Count; g++)
         {
             var (title, actions) = ControlsCatalogue.Groups[g];
-            Titles[g].Value = title;
-            sb.Clear();
-            foreach (var a in actions)
+            if (g < Titles.Count) Titles[g].Value = title;
+            for (var i = 0; i < actions.Length && i < Rows[g].Count; i++)
             {
-                var keys = ControlsCatalogue.KeysOf(a);
-                var pad = ControlsCatalogue.PadOf(a);
-                sb.Append(a.Label).Append('\n').Append("   ").Append(keys.Length > 0 ? keys : "-");
-                if (pad.Length > 0) sb.Append("  |  ").Append(pad);
-                sb.Append('\n');
+                var a = actions[i];
+                Fill(Rows[g][i], a.Label, ControlsCatalogue.KeysOf(a), ControlsCatalogue.PadOf(a));
             }
-            Bodies[g].Value = sb.ToString().TrimEnd('\n');
         }
-        sb.Clear();
-        foreach (var (label, keys, pad) in ControlsCatalogue.FixedControls)
+        for (var i = 0; i < ControlsCatalogue.FixedControls.Length && i < Fixed.Count; i++)
         {
-            if (sb.Length > 0) sb.Append("      ");
-            sb.Append(label).Append(": ").Append(keys);
-            if (pad.Length > 0) sb.Append(" | ").Append(pad);
+            var (label, keys, pad) = ControlsCatalogue.FixedControls[i];
+            Fill(Fixed[i], label, keys, pad);
         }
-        Footer.Value = sb.ToString();
+    }
+
+    private static void Fill(Row row, string label, string keys, string pad)
+    {
+        row.Action.Value = label;
+        row.Keys.Value = (keys.Length > 0 ? keys : "-") + (pad.Length > 0 ? " | " + pad : "");
     }
 }

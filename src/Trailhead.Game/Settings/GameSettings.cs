@@ -46,6 +46,9 @@ public sealed class GameSettings
     /// <summary>On-screen driving controls a level starts with: 0 buttons, 1 tilt, 2 steering wheel.</summary>
     public int ControlScheme { get => _controlScheme; set => _controlScheme = value is >= 0 and <= 2 ? value : _controlScheme; }
 
+    /// <summary>When the on-screen controls show: as the hands go (mouse or keys), always, or never.</summary>
+    public ScreenControlsPin ScreenControls { get; set; } = ScreenControlsPin.Auto;
+
     public float CameraSensitivity { get => _camera; set => _camera = Range(value, MinSensitivity, MaxSensitivity, _camera); }
     public float SteeringSensitivity { get => _steering; set => _steering = Range(value, MinSensitivity, MaxSensitivity, _steering); }
     public bool InvertCameraX { get; set; }
@@ -56,6 +59,9 @@ public sealed class GameSettings
 
     /// <summary>The first-play tips while driving and the crane's button hints; off for good when the player turns them off.</summary>
     public bool FirstPlayHints { get; set; } = true;
+
+    /// <summary>A level shows a ghost jeep driving the player's best run of it (or the trail master's, before there is one).</summary>
+    public bool ShowGhost { get; set; } = true;
 
     /// <summary>Share of the size that fits the window the screens are drawn at.</summary>
     public float UiScale { get => _uiScale; set => _uiScale = Range(value, Canvas.MinUserScale, Canvas.MaxUserScale, _uiScale); }

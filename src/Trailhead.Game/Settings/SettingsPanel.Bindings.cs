@@ -21,7 +21,7 @@ public sealed partial class SettingsPanel
 
     public Text SwapText = null!;
 
-    private const string IdleHint = "Click a key or a pad control to change it. One another action has can be swapped.";
+    private const string IdleHint = "Click a key or a pad control to change it. If another action has it already, you can swap the two.";
 
     private int _group;
     private InputAction? _capturing;
@@ -72,6 +72,7 @@ public sealed partial class SettingsPanel
         BindingsHint.Value = pad
             ? $"Press a pad button, pull a trigger or push a stick for \"{_capturing.Label}\" (Esc cancels)"
             : $"Press a key for \"{_capturing.Label}\" (Esc cancels)";
+        RefreshBindings();
     }
 
     /// <summary>Answers the swap question: YES swaps the two actions' keys, NO leaves both as they were.</summary>
@@ -116,7 +117,7 @@ public sealed partial class SettingsPanel
             var glyph = pad != GamepadButton.None ? InputGlyphs.Of(pad) : InputGlyphs.Of(key);
             SwapText.Value = $"{glyph} is already \"{other.Label}\".\nSwap the two?";
             SwapPrompt.SetActive(true);
-            BindingsHint.Value = IdleHint;
+            RefreshBindings();
             return;
         }
         BindingsChanged();
@@ -159,11 +160,19 @@ public sealed partial class SettingsPanel
             row.PadButton.SceneObject.SetActive(shown);
             if (!shown) continue;
             var a = actions[i];
+            var waiting = a == _capturing;
             row.Label.Value = a.Label;
-            row.KeyText.Value = Cell(ControlsCatalogue.KeysOf(a));
-            row.PadText.Value = Cell(ControlsCatalogue.PadOf(a));
+            row.Label.Color = waiting ? UITheme.Accent : UITheme.TextLight;
+            Show(row.KeyButton, row.KeyText, ControlsCatalogue.KeysOf(a), waiting && !_capturingPad, "PRESS A KEY");
+            Show(row.PadButton, row.PadText, ControlsCatalogue.PadOf(a), waiting && _capturingPad, "PRESS ON THE PAD");
         }
     }
 
-    private static string Cell(string text) => text.Length > 0 ? text : "-";
+    /// <summary>A cell shows its binding, or, while it waits for the player's press, says so in the accent colour.</summary>
+    private static void Show(Button cell, Text text, string binding, bool waiting, string prompt)
+    {
+        text.Value = waiting ? prompt : binding.Length > 0 ? binding : "-";
+        text.Color = waiting ? UITheme.TextDark : UITheme.TextLight;
+        if (cell.SceneObject.GetComponent<Image>() is { } face) face.Color = waiting ? UITheme.Accent : UITheme.PanelLight;
+    }
 }

@@ -22,6 +22,8 @@ public sealed partial class SettingsPanel : Component
     /// <summary>The automatic choice first, then the renderer's presets, cheapest first.</summary>
     public static readonly string[] QualityNames = ["AUTOMATIC", .. GraphicsPreset.All.Select(p => p.Name.ToUpperInvariant())];
     public static readonly string[] ControlSchemeNames = ["BUTTONS", "TILT", "WHEEL"];
+    /// <summary>The choices of <see cref="ScreenControlsPin"/>, in its order.</summary>
+    public static readonly string[] ScreenControlsNames = ["AUTO", "ALWAYS", "NEVER"];
 
     // ---- set by the scene data ----
 
@@ -35,9 +37,12 @@ public sealed partial class SettingsPanel : Component
 
     /// <summary>The text size's caption, which says the size chosen ("Text size  120 %").</summary>
     public Text? UiScaleCaption;
-    public Dropdown ControlScheme = null!;
+    public Dropdown ControlScheme = null!, ScreenControls = null!;
     public Slider SteeringSensitivity = null!, CameraSensitivity = null!;
     public Toggle InvertCameraX = null!, InvertCameraY = null!, ColourBlindGuidance = null!, FirstPlayHints = null!;
+
+    /// <summary>The ghost jeep of the best run in every level (designer-set; may be null on a screen without it).</summary>
+    public Toggle? ShowGhost;
 
     /// <summary>The gameplay scene passes the level's own control-scheme switch, so a change shows at once.</summary>
     public Action<int>? ControlSchemeChosen;
@@ -76,12 +81,14 @@ public sealed partial class SettingsPanel : Component
             S.ControlScheme = i;
             ControlSchemeChosen?.Invoke(S.ControlScheme);
         });
+        ScreenControls.ValueChanged += i => Change(() => S.ScreenControls = (ScreenControlsPin)Math.Clamp(i, 0, ScreenControlsNames.Length - 1));
         SteeringSensitivity.ValueChanged += v => Change(() => S.SteeringSensitivity = v);
         CameraSensitivity.ValueChanged += v => Change(() => S.CameraSensitivity = v);
         InvertCameraX.ValueChanged += on => Change(() => S.InvertCameraX = on);
         InvertCameraY.ValueChanged += on => Change(() => S.InvertCameraY = on);
         ColourBlindGuidance.ValueChanged += on => Change(() => S.ColourBlindGuidance = on);
         FirstPlayHints.ValueChanged += on => Change(() => S.FirstPlayHints = on);
+        if (ShowGhost is not null) ShowGhost.ValueChanged += on => Change(() => S.ShowGhost = on);
     }
 
     protected override void OnEnabled()
@@ -165,12 +172,14 @@ public sealed partial class SettingsPanel : Component
         UiScale.SetValueWithoutNotify(S.UiScale);
         ShowUiScale();
         ControlScheme.SetValueWithoutNotify(S.ControlScheme);
+        ScreenControls.SetValueWithoutNotify((int)S.ScreenControls);
         SteeringSensitivity.SetValueWithoutNotify(S.SteeringSensitivity);
         CameraSensitivity.SetValueWithoutNotify(S.CameraSensitivity);
         InvertCameraX.SetIsOnWithoutNotify(S.InvertCameraX);
         InvertCameraY.SetIsOnWithoutNotify(S.InvertCameraY);
         ColourBlindGuidance.SetIsOnWithoutNotify(S.ColourBlindGuidance);
         FirstPlayHints.SetIsOnWithoutNotify(S.FirstPlayHints);
+        ShowGhost?.SetIsOnWithoutNotify(S.ShowGhost);
         RefreshBindings();
     }
 

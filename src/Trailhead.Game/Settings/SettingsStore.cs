@@ -14,9 +14,6 @@ public static class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    /// <summary>A settings file is a few hundred bytes; anything this large is not one.</summary>
-    private const long MaxFileBytes = 256 * 1024;
-
     /// <summary>The settings in force. Change them through the settings panel, then <see cref="Save"/>.</summary>
     public static GameSettings Current { get; private set; } = new();
 
@@ -32,9 +29,18 @@ public static class SettingsStore
     /// <summary>Reads the settings from <paramref name="path"/> (see the class summary) and makes them current.</summary>
     public static GameSettings Open(string path)
     {
-        FilePath = Path.GetFullPath(path);
         SaveProblem = null;
-        Current = Read(FilePath);
+        try
+        {
+            FilePath = Path.GetFullPath(path);
+            Current = Read(FilePath);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The settings never stop a start: whatever went wrong, the game starts on the defaults and says why.
+            Log.Error($"settings: {path} could not be read ({e.GetType().Name}: {e.Message}); using the defaults");
+            Current = new GameSettings();
+        }
         return Current;
     }
 
@@ -70,29 +76,18 @@ public static class SettingsStore
 
     private static GameSettings Read(string path)
     {
-        byte[] bytes;
-        try
+        // A pipe or a device would block the start (or never end): it is moved out of the way unread.
+        var bytes = SmallFile.ReadBytes(path, out var problem);
+        if (bytes is null)
         {
-            if (Directory.Exists(path)) return Unusable(path, "it is a folder", null);
-            // A pipe or a device would block the start (or never end): moved out of the way unread.
-            if (SystemDisk.Instance.KindOf(path) == PathKind.Other) return Unusable(path, "it is not a regular file but a pipe or a device", null);
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                Log.Info($"settings: no file at {path} yet; using the defaults");
-                return new GameSettings();
-            }
-            if (info.Length > MaxFileBytes) return Unusable(path, $"{info.Length} bytes is far too large for a settings file", null);
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Unusable(path, e.Message, null);
+            if (problem is not null) return Unusable(path, problem, null);
+            Log.Info($"settings: no file at {path} yet; using the defaults");
+            return new GameSettings();
         }
         var read = SettingsJson.Parse(bytes);
         if (read.Unusable is not null) return Unusable(path, read.Unusable, bytes);
         if (read.Problems.Count > 0)
-            Log.Warning($"settings: {path} has values the game cannot use, left at their defaults: {string.Join("; ", read.Problems)}");
+            Log.Warning($"settings: {path} has values the game cannot use, each left at its default: {string.Join("; ", read.Problems)}");
         else Log.Info($"settings: read from {path}");
         return read.Settings;
     }

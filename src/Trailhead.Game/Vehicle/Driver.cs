@@ -4,7 +4,7 @@ using Trailhead.Engine.Core;
 namespace Trailhead.Game.Vehicle;
 
 /// <summary>The driver figure's steering poses, set on its animator ("Left", "Right", "Reverse"); bound by scene data.</summary>
-public sealed class Driver : Component
+internal sealed class Driver : Component
 {
     public void Left() => Pose(left: true, right: false, reverse: false);
 

@@ -75,11 +75,11 @@ public sealed partial class JeepController
         }
     }
 
-    /// <summary>A reward box: a sound, a short burst where it stood, 500 coins for a coin box, and it is gone.</summary>
+    /// <summary>A reward box: a sparkle, a short burst where it stood, 500 coins for a coin box, and it is gone.</summary>
     private IEnumerator Box(SceneObject trigger, int coins)
     {
         var gm = Manager;
-        gm.CoinsSound.Play();
+        gm.RewardBoxSound?.Play();
         var template = trigger.Tag switch
         {
             TriggerTags.CoinsBox => gm.CoinsBox,

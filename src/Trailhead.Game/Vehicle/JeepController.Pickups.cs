@@ -1,5 +1,6 @@
 using System.Collections;
 using Trailhead.Engine.Core;
+using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
 
@@ -60,7 +61,7 @@ public sealed partial class JeepController
         gm.TextureChangepanels[panel].SetActive(true);
     }
 
-    /// <summary>A coin: it goes after half a second, its popup shows for a second, then its value is paid.</summary>
+    /// <summary>A coin: it goes after half a second and its popup shows; a second later its value is paid.</summary>
     private IEnumerator Coin(SceneObject trigger, int amount)
     {
         var gm = Manager;
@@ -70,11 +71,10 @@ public sealed partial class JeepController
         yield return HalfSecond;
 
         trigger.SetActive(false);
-        var popup = RewardsOf(gm, j)[CoinPopup(amount)];
-        popup.SetActive(true);
+        // The popup stays long enough to read and goes by itself (waiting its turn behind other messages).
+        LaneMessage.Show(RewardsOf(gm, j)[CoinPopup(amount)]);
         yield return CoinPopupTime;
 
-        popup.SetActive(false);
         switch (amount)
         {
             case 200: Cash200 += amount; break;

@@ -131,13 +131,44 @@ public sealed class JeepRecovery : Component
         _sequence = null;
     }
 
-    /// <summary>Puts the jeep, still, on the ground at the way back, facing along the route.</summary>
+    /// <summary>
+    /// Puts the jeep, still, on the ground at the way back, facing along the route and tilted to the ground. A way
+    /// back on a steep slope is moved along the route to the flattest ground within a few metres: set down level on
+    /// a steep slope the jeep tips over when it is let go, and is brought back to the same spot again and again.
+    /// </summary>
     private void SetDown(CarController car)
     {
         var (position, facing) = WayBack();
-        if (GroundUnder(position, car) is { } ground) position.Y = ground + _clearance;
+        var along = Vector3.Transform(-Vector3.UnitZ, facing);
+        var found = false;
+        var best = default(RaycastHit);
+        foreach (var step in RouteSteps)
+        {
+            if (!PhysicsWorld.Raycast(position + along * step + Vector3.UnitY * 30f, -Vector3.UnitY, 60f, out var hit, car.Body)) continue;
+            if (!found || hit.Normal.Y > best.Normal.Y + 0.01f) (best, found) = (hit, true);
+            if (best.Normal.Y >= FlatEnoughUp) break;
+        }
+        if (found)
+        {
+            position = best.Point + best.Normal * _clearance;
+            facing = Quaternion.Normalize(TiltTo(best.Normal) * facing);
+        }
         car.PlaceAt(position, facing);
         Camera?.Snap();
+    }
+
+    // Metres along the route from the way back, nearest first: the trail on either side of the checkpoint.
+    private static readonly float[] RouteSteps = [0f, 3f, -3f, 6f, -6f, 9f];
+
+    // Ground within 15° of level takes the jeep as it is set down.
+    private const float FlatEnoughUp = 0.966f;
+
+    /// <summary>The turn that takes the world's up to <paramref name="normal"/>.</summary>
+    private static Quaternion TiltTo(Vector3 normal)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, normal);
+        var length = axis.Length();
+        return length < 1e-4f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis / length, MathF.Atan2(length, Vector3.Dot(Vector3.UnitY, normal)));
     }
 
     /// <summary>Height of the ground under <paramref name="at"/> (looked for from well above it), or null.</summary>

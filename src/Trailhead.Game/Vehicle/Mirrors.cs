@@ -3,6 +3,6 @@ using Trailhead.Engine.Core;
 namespace Trailhead.Game.Vehicle;
 
 /// <summary>A marker on the jeep's mirror models; it does nothing by itself.</summary>
-public sealed class Mirrors : Component
+internal sealed class Mirrors : Component
 {
 }

@@ -6,7 +6,7 @@ namespace Trailhead.Game.Vehicle;
 /// A diagnostic for model makers: when the scene starts it logs "hello" and then the blend shapes of every skinned
 /// renderer on its object and active children. Our renderers carry no blend shapes, so the listing is empty.
 /// </summary>
-public sealed class Test : Component
+internal sealed class Test : Component
 {
     protected override void OnStarted()
     {

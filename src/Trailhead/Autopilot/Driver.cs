@@ -4,7 +4,7 @@ using Trailhead.Engine.Core;
 namespace Trailhead.Autopilot;
 
 /// <summary>What the driver does with the pedals and the wheel this frame.</summary>
-public readonly record struct DriveCommand(float Steer, float Throttle, float Brake)
+internal readonly record struct DriveCommand(float Steer, float Throttle, float Brake)
 {
     public static DriveCommand Idle => default;
 }
@@ -14,7 +14,7 @@ public readonly record struct DriveCommand(float Steer, float Throttle, float Br
 /// turn the wheel toward it, and choose a speed that makes the next turn. Positions are on the ground plane
 /// (x, z); headings are unit vectors. Pure arithmetic, no state but the stuck watch and the manoeuvre under way.
 /// </summary>
-public sealed class Driver
+internal sealed class Driver
 {
     /// <summary>Fastest the autopilot drives on open ground, m/s.</summary>
     public float CruiseSpeed { get; set; } = 15f;

@@ -1,12 +1,13 @@
 using System.Globalization;
+using Trailhead.Game.Levels;
 
 namespace Trailhead.Autopilot;
 
 /// <summary>The levels asked for with --autoplay: "1-30", "4,7,12" or a mix ("1-3,21"), each 1 to 30, in the order given.</summary>
-public static class LevelList
+internal static class LevelList
 {
-    public const int First = 1;
-    public const int Last = 30;
+    public const int First = LevelInfo.First;
+    public const int Last = LevelInfo.Last;
 
     /// <summary>Parses <paramref name="text"/>; null and the reason in <paramref name="error"/> when it is not a level list.</summary>
     public static IReadOnlyList<int>? Parse(string text, out string? error)

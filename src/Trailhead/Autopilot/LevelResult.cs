@@ -17,7 +17,7 @@ public enum RunOutcome
 /// One level's result, printed as one JSON line: level, result ("won", "lost", "error" or "stopped"), stars shown on the win
 /// panel, simulated seconds from the game's start to the end, wall-clock seconds, and coins collected in the level.
 /// </summary>
-public sealed record LevelResult(int Level, RunOutcome Outcome, int Stars, double SimSeconds, double WallSeconds, int Coins, string? Problem = null)
+internal sealed record LevelResult(int Level, RunOutcome Outcome, int Stars, double SimSeconds, double WallSeconds, int Coins, string? Problem = null)
 {
     public string ResultText => Outcome switch
     {

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Trailhead.Engine.Core;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
 
 namespace Trailhead.Autopilot;
@@ -97,13 +97,13 @@ public sealed partial class Pilot
     /// </summary>
     private IEnumerator MoveHook(Func<Vector3?> point, Func<Vector3?> goal, float close, Func<bool> done, double seconds, bool heightOnly = false)
     {
-        var end = GameTime.UnscaledTime + seconds;
+        var end = Now + seconds;
         var nearest = float.MaxValue;
         var triesSinceNearer = 0;
         var unfolds = 0;
         while (!done())
         {
-            if (GameTime.UnscaledTime > end)
+            if (Now > end)
             {
                 Fail($"the crane did not get there in {seconds:0} s ({Doing}; {Distances(point, goal)})");
                 yield break;
@@ -296,5 +296,5 @@ public sealed partial class Pilot
     }
 
     /// <summary>The middle of the jeep's load bed, where its unloading volume waits.</summary>
-    private Vector3? BedPoint() => _sight.Jeep?.SceneObject.Find("UnloadZone")?.Transform.Position;
+    private Vector3? BedPoint() => _sight.Jeep?.SceneObject.Find(ObjectNames.UnloadZone)?.Transform.Position;
 }

@@ -5,6 +5,7 @@ using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
+using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;
 
@@ -21,10 +22,50 @@ public sealed partial class Pilot
     private IEnumerator StartEngine()
     {
         Doing = "starting the engine";
-        yield return Until(() => Shown(GamePlayCommands.EngineOn), 180, "the engine-start button");
-        UIAutomation.Click(GamePlayCommands.EngineOn);
-        // The start animation runs for two seconds before the controls come up.
-        yield return Seconds(2.2);
+        _sight.Watch(ObjectNames.ControlsOverlay);
+        for (var press = 1; ; press++)
+        {
+            // Nothing under a full-screen ad can be pressed: wait for it to close, as a player does.
+            yield return Until(() => !_sight.AdOnScreen && (Shown(GamePlayCommands.EngineOn) || StandsPaused()), 180, "the engine-start button");
+            if (StandsPaused())
+            {
+                yield return ResumePlay();
+                continue;
+            }
+            UIAutomation.Click(GamePlayCommands.EngineOn);
+            // The click lands in the next frame at the button's place, and whatever came up there meanwhile takes it
+            // (an ad, or the pause panel that an ad's coming stops the game under). A press that counted plays the
+            // start animation for two seconds, and then the panel gives way to the controls.
+            var end = GameTime.UnscaledTime + EngineStartSeconds;
+            while ((_sight.AdOnScreen || Shown(GamePlayCommands.EngineOn)) && !StandsPaused() && GameTime.UnscaledTime < end) yield return null;
+            if (!_sight.AdOnScreen && !StandsPaused() && !Shown(GamePlayCommands.EngineOn)) yield break;
+            if (press == MaxEnginePresses)
+            {
+                Fail($"the engine did not start after {MaxEnginePresses} presses of its button");
+                yield break;
+            }
+        }
+    }
+
+    // Longer than the start animation (2 s): a press that counted has hidden the panel by then.
+    private const double EngineStartSeconds = 3.5;
+    private const int MaxEnginePresses = 5;
+
+    /// <summary>The level stands under the pause panel or the controls overlay, with no ad over them.</summary>
+    private bool StandsPaused() => !_sight.AdOnScreen && (Shown(GamePlayCommands.Resume) || _sight.Shows(ObjectNames.ControlsOverlay));
+
+    /// <summary>Gets a level that stopped under its panels going again, as a player would: overlay closed, then "Resume".</summary>
+    private IEnumerator ResumePlay()
+    {
+        if (_sight.Shows(ObjectNames.ControlsOverlay))
+        {
+            VirtualInput.TapKey(Key.Escape);
+            yield return null;
+            yield return null;
+        }
+        if (Shown(GamePlayCommands.Resume)) UIAutomation.Click(GamePlayCommands.Resume);
+        yield return null;
+        yield return null;
     }
 
     private IEnumerator DriveToFinish()
@@ -34,7 +75,7 @@ public sealed partial class Pilot
         // The parking lot is driven at parking pace.
         if (Mode == LevelMode.Parking) _driver.CruiseSpeed = 9f;
         SceneObject? lastGoal = null;
-        var progressAt = GameTime.UnscaledTime;
+        var progressAt = Now;
         var answeredAt = -10.0;
         while (true)
         {
@@ -57,8 +98,9 @@ public sealed partial class Pilot
                 // A paint offer, a scripted scene or the finish: hands off, and answer an offer when one is up.
                 Hold(DriveCommand.Idle);
                 _driver.Reset();
-                if (GameTime.UnscaledTime - answeredAt > 0.5 && AnswerOffer()) answeredAt = GameTime.UnscaledTime;
-                progressAt = GameTime.UnscaledTime;
+                if (Now - answeredAt > 0.5 && AnswerOffer()) answeredAt = Now;
+                progressAt = Now;
+                ResetHeadway();
                 yield return null;
                 continue;
             }
@@ -67,9 +109,19 @@ public sealed partial class Pilot
             if (goal != lastGoal)
             {
                 lastGoal = goal;
-                progressAt = GameTime.UnscaledTime;
+                progressAt = Now;
+                ResetHeadway();
             }
-            else if (GameTime.UnscaledTime - progressAt > NoProgressSeconds)
+            else if (goal is not null && Wedged(jeep, goal) && SceneObject.FindByName(ResetButton) is { ActiveInHierarchy: true })
+            {
+                // Wedged where backing up does not free it (nose in a ditch, half on its side): RESET sets the jeep
+                // back at the last checkpoint, as a player stuck for good would ask for it. Its key, since the
+                // button fades away while the keys drive.
+                VirtualInput.TapKey(PlayActions.ResetJeep.Key);
+                ResetHeadway();
+                _driver.Reset();
+            }
+            else if (Now - progressAt > NoProgressSeconds)
             {
                 Fail($"no checkpoint reached in {NoProgressSeconds:0} s (jeep at {jeep.Transform.Position})");
                 yield break;
@@ -90,6 +142,31 @@ public sealed partial class Pilot
             Hold(command);
             yield return null;
         }
+    }
+
+    private const string ResetButton = "ResetJeep";
+
+    // No metre gained toward the goal in this long, backing up included, means the jeep is wedged.
+    private const double WedgedSeconds = 20;
+
+    private float _nearest;
+    private double _nearestAt;
+
+    private void ResetHeadway()
+    {
+        _nearest = float.MaxValue;
+        _nearestAt = Now;
+    }
+
+    private bool Wedged(CarController jeep, SceneObject goal)
+    {
+        var distance = Vector2.Distance(Sight.Flat(jeep.Transform.Position), Sight.Flat(goal.Transform.Position));
+        if (distance < _nearest - 1f)
+        {
+            _nearest = distance;
+            _nearestAt = Now;
+        }
+        return Now - _nearestAt > WedgedSeconds;
     }
 
     /// <summary>Presses the pedals and turns the wheel with the gamepad (left stick, triggers), as a player would.</summary>

@@ -1,8 +1,7 @@
 using System.Collections;
-using System.Globalization;
-using Trailhead.Engine.Core;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Menu;
 
 namespace Trailhead.Autopilot;
@@ -11,27 +10,21 @@ public sealed partial class Pilot
 {
     // The menu's way to a level: play, take the jeep shown in the garage, pick the mode, press the level's button.
     private static readonly string[] PlayButtons = [MenuCommands.Play];
-    private static readonly string[] GarageButtons = ["SelectJeep1", "SelectJeep"];
+    private static readonly string[] GarageButtons = [ObjectNames.SelectJeep(1)];
 
-    private string ModeButton => MenuCommands.ModeSelect((Level - 1) / 10 + 1);
+    private string ModeButton => MenuCommands.ModeSelect(LevelInfo.ModeIndex(LevelInfo.ModeOf(Level)) + 1);
 
-    private IEnumerable<string> LevelButtons()
-    {
-        var n = Level.ToString(CultureInfo.InvariantCulture);
-        yield return "Level" + n;
-        yield return "LevelButton" + n;
-        yield return "Levels" + n;
-    }
+    private string[] LevelButtons() => [ObjectNames.LevelButton(Level)];
 
     private IEnumerator ToLevelButton()
     {
         Doing = "waiting for the menu";
         yield return Until(() => SceneLoader.ActiveIndex == 1, 120, "the main menu");
         Doing = "finding the level button";
-        var end = GameTime.UnscaledTime + 60;
+        var end = Now + 60;
         while (SceneLoader.ActiveIndex == 1)
         {
-            if (GameTime.UnscaledTime > end)
+            if (Now > end)
             {
                 Fail("could not find the way to the level button; shown: " + ShownButtons());
                 yield break;

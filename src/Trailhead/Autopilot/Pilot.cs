@@ -1,8 +1,11 @@
 using System.Collections;
+using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
+using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Levels;
+using Trailhead.Game.Play;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Autopilot;
@@ -25,6 +28,7 @@ public sealed partial class Pilot
     private World? _world;
     private readonly bool _pressLevelButton;
     private double _startedAt = -1;
+    private double _awaySeconds;
 
     /// <summary>
     /// A pilot for <paramref name="level"/>. With <paramref name="pressLevelButton"/> false it does not look for the
@@ -72,6 +76,7 @@ public sealed partial class Pilot
         try
         {
             _sight.Refresh(world, Mode == LevelMode.Cargo);
+            if (Interrupted(world)) return;
             Advance();
             if (!Done && SimSeconds > MaxSimSeconds) Fail($"no result after {MaxSimSeconds:0} s while {Doing}");
         }
@@ -80,6 +85,29 @@ public sealed partial class Pilot
             Fail($"{Doing}: {e.Message}");
         }
         if (Done) LetGo();
+    }
+
+    /// <summary>
+    /// The pilot's clock, in unscaled seconds: it stands still while the game stood paused behind the pilot's back
+    /// (the window in the background), so a wait is not used up by a pause the pilot did not ask for.
+    /// </summary>
+    private double Now => GameTime.UnscaledTime - _awaySeconds;
+
+    /// <summary>
+    /// True while the game is not the pilot's to play this frame: the window is in the background (the game paused
+    /// itself; the pilot waits, as a player who looked away), or it has come back to the pause panel, which the pilot
+    /// closes with its resume button as a player returning does.
+    /// </summary>
+    private bool Interrupted(World world)
+    {
+        var away = world.ApplicationPaused;
+        if (!away && SceneLoader.ActiveIndex == GameScenes.GamePlay && Shown(GamePlayCommands.Resume))
+        {
+            UIAutomation.Click(GamePlayCommands.Resume);
+            away = true;
+        }
+        if (away) _awaySeconds += GameTime.UnscaledDeltaTime;
+        return away;
     }
 
     // The pilot's routine yields null only: each step runs to its next frame's wait.
@@ -112,10 +140,10 @@ public sealed partial class Pilot
     /// <summary>Waits until <paramref name="condition"/> holds; fails the run after <paramref name="seconds"/>.</summary>
     private IEnumerator Until(Func<bool> condition, double seconds, string what)
     {
-        var end = GameTime.UnscaledTime + seconds;
+        var end = Now + seconds;
         while (!condition())
         {
-            if (GameTime.UnscaledTime > end)
+            if (Now > end)
             {
                 Fail($"gave up waiting for {what} after {seconds:0} s");
                 yield break;
@@ -124,10 +152,10 @@ public sealed partial class Pilot
         }
     }
 
-    private static IEnumerator Seconds(double seconds)
+    private IEnumerator Seconds(double seconds)
     {
-        var end = GameTime.UnscaledTime + seconds;
-        while (GameTime.UnscaledTime < end) yield return null;
+        var end = Now + seconds;
+        while (Now < end) yield return null;
     }
 
     private static bool Shown(string commandOrName) => UIAutomation.FindButton(commandOrName) is { IsClickable: true };

@@ -12,7 +12,7 @@ namespace Trailhead.Autopilot;
 /// speed), the shown checkpoint, finish and parking bay, coins and failure zones, the crane's hook and the cargo
 /// markers, and which panels are up. Nothing hidden is looked at. Refreshed once per frame by the pilot.
 /// </summary>
-public sealed class Sight
+internal sealed class Sight
 {
     private readonly Action<SceneObject> _collect;
 
@@ -106,8 +106,8 @@ public sealed class Sight
         if (o.Tag is TriggerTags.CheckPoints or TriggerTags.FinishPoints or TriggerTags.FinishPointsParking or TriggerTags.Hook
                 or TriggerTags.Unloads or TriggerTags.Failed or TriggerTags.Coins or TriggerTags.Coins500 or TriggerTags.Coins50
                 or TriggerTags.CoinsBox or TriggerTags.ChocoBox or TriggerTags.StarBox
-            || o.Name is "Win_Panel" or "Lose_Panel" or "Star"
-            || o.Name.StartsWith("Jeep", StringComparison.Ordinal)
+            || o.Name is ObjectNames.WinPanel or ObjectNames.LosePanel or ObjectNames.Star
+            || o.Name.StartsWith(ObjectNames.JeepPrefix, StringComparison.Ordinal)
             || _watched.Contains(o.Name)
             || o.GetComponent<LoadScript>() is not null || o.GetComponent<CraneSlidersNew>() is not null)
             _candidates.Add(o);
@@ -127,14 +127,14 @@ public sealed class Sight
         }
         switch (o.Name)
         {
-            case "Win_Panel": WinPanel = true; break;
-            case "Lose_Panel": LosePanel = true; break;
-            case "Star" when o.Parent is { } slot && slot.Name.StartsWith("StarSlot", StringComparison.Ordinal): StarsShown++; break;
+            case ObjectNames.WinPanel: WinPanel = true; break;
+            case ObjectNames.LosePanel: LosePanel = true; break;
+            case ObjectNames.Star when o.Parent is { } slot && slot.Name.StartsWith(ObjectNames.StarSlotPrefix, StringComparison.Ordinal): StarsShown++; break;
         }
         if (_watched.Count > 0 && _watched.Contains(o.Name)) _seen.Add(o.Name);
         if (Stand is null && _cargoLevel && o.GetComponent<LoadScript>() is not null) Stand = o;
         if (Crane is null && _cargoLevel && o.GetComponent<CraneSlidersNew>() is not null) Crane = o;
-        if (Jeep is null && o.Name.StartsWith("Jeep", StringComparison.Ordinal) && o.GetComponent<CarController>() is { } car) Jeep = car;
+        if (Jeep is null && o.Name.StartsWith(ObjectNames.JeepPrefix, StringComparison.Ordinal) && o.GetComponent<CarController>() is { } car) Jeep = car;
     }
 
     /// <summary>A point on the ground plane (x, z).</summary>

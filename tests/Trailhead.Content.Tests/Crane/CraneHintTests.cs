@@ -32,7 +32,7 @@ public sealed class CraneHintTests
         while (GameTime.UnscaledTime - start < Limit && !Loaded())
         {
             var hint = ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal));
-            var buttons = hint is null ? [] : ButtonsNamedIn(hint);
+            var buttons = hint is null ? [] : LatePlayer.ButtonsNamedIn(hint);
             if (hint is not null && (read.Count == 0 || read[^1] != hint)) read.Add(hint);
             foreach (var b in buttons) UIAutomation.Hold(b.Name);
             host.RunFrames(HoldFrames);
@@ -41,6 +41,48 @@ public sealed class CraneHintTests
         }
         Assert.True(Loaded(), $"level {level}: not loaded after {Limit} s; the hints read: {string.Join(" | ", read.TakeLast(12))}");
         Assert.NotEmpty(read);
+    }
+
+    private const double LateLimit = 60;
+
+    // Hint texts one load may show at most, each change counted: a load walks seven steps, and an arm step may need
+    // a second pair of buttons once the first has carried the hook as far as it helps (9 to 12 are seen).
+    private const int MostHints = 14;
+
+    // Goal lines one load may show: over the load, down onto it, swing, set down, and one going back for a second
+    // try (4 or 5 are seen).
+    private const int MostGoals = 6;
+
+    public static TheoryData<int, int> CargoLevelsAtFrameRates()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var fps in new[] { 20, 30, 60 })
+            for (var level = 1; level <= 10; level++) data.Add(level, fps);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CargoLevelsAtFrameRates))]
+    public void ALatePlayerTappingWhatTheHintSaysLoadsTheTrailerWithinAMinuteAndTheHintSettles(int level, int fps)
+    {
+        using var run = RealLevel.Start(level, frame: 1f / fps);
+        var start = GameTime.Time;
+        var player = new LatePlayer(run.Host);
+        var goals = new List<string>();
+        while (GameTime.Time - start < LateLimit && !Loaded())
+        {
+            var goal = SceneObject.FindByName("CraneGoalText")!.GetComponent<Text>()!.Value;
+            if (goals.Count == 0 || goals[^1] != goal) goals.Add(goal);
+            player.Frame(ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal)) ?? "");
+        }
+        var seen = player.Seen;
+        var texts = seen.Where(s => s.Text.Length > 0).ToList();
+        var story = string.Join(" | ", texts.Select(s => $"{s.At - start:0.0}s {s.Text}"));
+        Assert.True(Loaded(), $"level {level} at {fps} fps: not loaded after {LateLimit} s; the hints read: {story}");
+        Assert.InRange(texts.Count, 1, MostHints);
+        Assert.True(goals.Count <= MostGoals, $"level {level} at {fps} fps: the goal line changed {goals.Count} times: {string.Join(" | ", goals)}");
+        for (var i = 1; i < seen.Count; i++)
+            Assert.True(seen[i].At - seen[i - 1].At >= CraneCoach.HintDwell - 1.5 / fps, $"level {level} at {fps} fps: the hint changed after {seen[i].At - seen[i - 1].At:0.00} s: {story}");
     }
 
     [Fact]
@@ -99,32 +141,6 @@ public sealed class CraneHintTests
         {
             if (found is null && o.GetComponent<Text>() is { Enabled: true } t && match(t.Value)) found = t.Value;
         });
-        return found;
-    }
-
-    /// <summary>
-    /// The shown buttons whose column caption and face together make a name in the hint ("BOOM UP [3]"): the caption
-    /// is the shown label nearest above the button's column.
-    /// </summary>
-    private static List<Button> ButtonsNamedIn(string hint)
-    {
-        var names = hint["Hold ".Length..].Split('+', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
-            .Select(n => n.Split('[')[0].Trim()).ToList();
-        var captions = new List<(string Text, Vector2 At)>();
-        var faces = new List<(Button Button, string Text, Vector2 At)>();
-        World.Current!.ForEachActive(o =>
-        {
-            if (o.GetComponent<UIRect>() is not { } rect) return;
-            // A face may carry its key on a second line ("UP\n3"): the name is the first.
-            if (o.GetComponent<Button>() is { } b && b.Label is { } label) faces.Add((b, label.Value.Split('\n')[0].Trim(), rect.ScreenRect.Center));
-            else if (o.GetComponent<Text>() is { } t && o.Parent?.GetComponent<Button>() is null) captions.Add((t.Value, rect.ScreenRect.Center));
-        });
-        var found = new List<Button>();
-        foreach (var (button, face, at) in faces)
-        {
-            var caption = captions.Where(c => c.At.Y < at.Y && MathF.Abs(c.At.X - at.X) < 20f).OrderBy(c => at.Y - c.At.Y).Select(c => c.Text).FirstOrDefault();
-            if (caption is not null && names.Contains(caption + " " + face, StringComparer.Ordinal)) found.Add(button);
-        }
         return found;
     }
 }

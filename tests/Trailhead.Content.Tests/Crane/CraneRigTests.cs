@@ -90,8 +90,8 @@ public sealed class CraneRigTests : IDisposable
     public void TheReachSolverHangsTheHookWhereItWasAsked(float x, float y, float z)
     {
         var target = new Vector3(x, y, z);
-        Assert.True(CraneRig.TryPoseFor(target, out var pose));
-        Assert.True(Vector3.Distance(target, CraneRig.HookInCraneFrame(pose)) < 0.01f);
+        Assert.True(CraneKinematics.TryPoseFor(target, out var pose));
+        Assert.True(Vector3.Distance(target, CraneKinematics.HookInCraneFrame(pose)) < 0.01f);
         Joint(_rig.Controls.MainSlider).Value = pose.Base;
         Joint(_rig.Controls.WholeArm).Value = pose.Arm;
         Joint(_rig.Controls.Elbow).Value = pose.Elbow;
@@ -194,7 +194,7 @@ public sealed class CraneRigTests : IDisposable
     /// <summary>Holds each joint's button toward the pose that hangs the hook at <paramref name="target"/> until all are there.</summary>
     private void Steer(Vector3 target, Func<bool>? stopWhen = null)
     {
-        Assert.True(CraneRig.TryPoseFor(target, out var pose), $"the crane cannot reach {target}");
+        Assert.True(CraneKinematics.TryPoseFor(target, out var pose), $"the crane cannot reach {target}");
         var joints = new[]
         {
             (Joint(_rig.Controls.MainSlider), pose.Base, 0),
@@ -236,16 +236,16 @@ public sealed class CraneReachTests
     [Fact]
     public void PlacesOutOfReachHaveNoPose()
     {
-        Assert.False(CraneRig.TryPoseFor(new Vector3(0f, 1f, -30f), out _));
-        Assert.False(CraneRig.TryPoseFor(new Vector3(0f, 25f, -3f), out _));
+        Assert.False(CraneKinematics.TryPoseFor(new Vector3(0f, 1f, -30f), out _));
+        Assert.False(CraneKinematics.TryPoseFor(new Vector3(0f, 25f, -3f), out _));
         // Straight behind the crane is past the base's turn limit.
-        Assert.False(CraneRig.TryPoseFor(new Vector3(0f, 2f, 9f), out _));
+        Assert.False(CraneKinematics.TryPoseFor(new Vector3(0f, 2f, 9f), out _));
     }
 
     [Fact]
     public void TheStartPoseIsInsideEveryJointsLimits()
     {
-        foreach (var (min, max, start) in new[] { CraneRig.BaseRange, CraneRig.ArmRange, CraneRig.ElbowRange, CraneRig.HandRange })
+        foreach (var (min, max, start) in new[] { CraneKinematics.BaseRange, CraneKinematics.ArmRange, CraneKinematics.ElbowRange, CraneKinematics.HandRange })
             Assert.InRange(start, min, max);
     }
 }

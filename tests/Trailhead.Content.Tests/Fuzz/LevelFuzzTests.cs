@@ -40,6 +40,28 @@ public sealed class LevelFuzzTests
         Assert.True(clock.ElapsedMilliseconds < 5000, $"{file} took {clock.ElapsedMilliseconds} ms");
     }
 
+    /// <summary>Seeded, counted for the table in bench/README.md: a template or a clear error, for every case.</summary>
+    [Theory]
+    [InlineData(false, 400, "level files: damaged at random, read and checked")]
+    [InlineData(true, 60, "level files: damaged at random, built")]
+    public void DamagedLevelFilesTallied(bool build, int cases, string className)
+    {
+        var random = new Random(build ? 3002 : 3001);
+        // The level files are the game's own, with no way to tell an edit from damage: only crashes and hangs count.
+        var tally = new FuzzTally(className, TimeSpan.FromSeconds(5), silentChangesMeasured: false);
+        for (var i = 0; i < cases; i++)
+        {
+            var level = random.Next(1, 31);
+            var bytes = Mutation.Seeded(Files[level - 1], random);
+            tally.Run($"case {i}, level {level}", () =>
+            {
+                ReadsToATemplateOrAClearError((level, bytes), build);
+                return FuzzOutcome.Handled;
+            });
+        }
+        tally.Check();
+    }
+
     [Fact]
     public void ADamagedLevelFileParsesToADocumentOrAClearError() =>
         Damaged.Sample(input => ReadsToATemplateOrAClearError(input, build: false), iter: Mutation.Cases(400));

@@ -75,7 +75,8 @@ public sealed class GamePlaySceneTests
             Assert.True(gm.AlertImg.Count >= 5);
             Assert.All(gm.CargoLevels, c => Assert.Equal(10, c.ChildCount));
             Assert.Equal(10, gm.CraneLevels.ChildCount);
-            Assert.Equal(2, gm.Background.SceneObject.ChildCount);
+            // The intense layer under the calm one (the rain is a sound of the weather, not a music layer).
+            Assert.Equal(1, gm.Background.SceneObject.ChildCount);
             Assert.All(new[] { gm.Jeep1BodyTexture, gm.Jeep2BodyTexture, gm.Jeep3BodyTexture, gm.Jeep1TyreTexture, gm.Jeep2TyreTexture, gm.Jeep3TyreTexture },
                 l => Assert.Equal(4, l.Count));
             Assert.All(gm.Jeep1Body, b => Assert.True(b.GetComponent<MeshRenderer>()!.SharedMaterials.Length >= 4));

@@ -51,13 +51,17 @@ public sealed class JeepRecoveryTests
         Assert.InRange(ClockSeconds(play.Game), clockBefore - 7, clockBefore - 3);
     }
 
-    [Fact]
-    public void TheResetKeyBringsTheJeepToTheLastCheckpointFacingTheNext()
+    // Level 12's second checkpoint lies almost straight ahead of its first; level 16's lies off to the side, across
+    // the way to the finish, so a turned or mirrored facing shows there.
+    [Theory]
+    [InlineData(12)]
+    [InlineData(16)]
+    public void TheResetKeyBringsTheJeepToTheLastCheckpointFacingTheNext(int level)
     {
-        using var play = LevelPlay.Drive(12);
+        using var play = LevelPlay.Drive(level);
         var car = JeepController._ins!.GetComponent<CarController>()!;
         var path = MyPathManager._instance!;
-        Assert.True(path.count1 >= 2, "level 12 has at least two checkpoints");
+        Assert.True(path.count1 >= 2, $"level {level} has at least two checkpoints");
         var first = path.Target!.Position;
         path.GoToNextCheckPoint();
         var second = path.Target!.Position;
@@ -70,6 +74,37 @@ public sealed class JeepRecoveryTests
         var ahead = Vector3.Normalize(new Vector3(second.X - p.X, 0f, second.Z - p.Z));
         Assert.True(Vector3.Dot(car.Transform.Forward, ahead) > 0.95f, "it faces the next checkpoint");
         Assert.True(car.Body.Velocity.Length() < 2f, $"it stands still ({car.Body.Velocity})");
+    }
+
+    // Levels 14 and 17 each have a checkpoint on a slope of about 30°: set down level there, the jeep tipped over
+    // and was brought back to the same spot for good.
+    public static TheoryData<int> DrivenLevels()
+    {
+        var data = new TheoryData<int>();
+        for (var n = 11; n <= 30; n++) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DrivenLevels))]
+    public void EveryWayBackTakesTheJeepOnItsWheelsAtTheFirstTry(int level)
+    {
+        using var play = LevelPlay.Drive(level);
+        var car = JeepController._ins!.GetComponent<CarController>()!;
+        var recovery = SceneObject.FindByName("Hud")!.GetComponent<JeepRecovery>()!;
+        var path = MyPathManager._instance!;
+        var tipped = new List<string>();
+        for (var k = 1; k < path.count1; k++)
+        {
+            path.GoToNextCheckPoint();
+            var before = recovery.Recoveries;
+            VirtualInput.TapKey(Key.F);
+            play.Host.RunSeconds(5);
+            var up = Vector3.Dot(car.Transform.Up, Vector3.UnitY);
+            if (recovery.Recoveries != before + 1 || up < 0.8f)
+                tipped.Add($"checkpoint {k} at {path.CkManagerChilds[path.count - 1].Position}: {recovery.Recoveries - before} recoveries, up {up:0.00}");
+        }
+        Assert.True(tipped.Count == 0, string.Join("; ", tipped));
     }
 
     /// <summary>The seconds the clock label shows ("0 3 : 1 1" is 191).</summary>

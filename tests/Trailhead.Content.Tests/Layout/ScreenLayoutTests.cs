@@ -1,5 +1,4 @@
 using Trailhead.Content.Scenes;
-using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Menu;
@@ -11,18 +10,18 @@ namespace Trailhead.Content.Tests.Layout;
 
 /// <summary>
 /// The screens at the smallest and largest window the game supports and two between, at the smallest and largest text
-/// size: every control the player can reach at a time lies inside the window and clear of every other one, the text
-/// stays at a readable size, and larger text keeps inside its box.
+/// size: every control the player can reach at a time lies inside the window and clear of every other one, every text
+/// is drawn at least <see cref="TextFloor.Pixels"/> high and clear of every other text, and larger text keeps inside
+/// its box.
 /// </summary>
 [Collection("World")]
 public sealed class ScreenLayoutTests : IDisposable
 {
-    private const float ReadablePixels = 10f;
     private readonly RealGame _game = new("layout");
 
     public static TheoryData<int, int, float> Sizes => new()
     {
-        { 1024, 576, 1f }, { 1366, 768, 1f }, { 1920, 1080, 1f }, { 3840, 2160, 1f },
+        { 1024, 576, 1f }, { 1280, 720, 1f }, { 1366, 768, 1f }, { 1920, 1080, 1f }, { 3840, 2160, 1f },
         { 1024, 576, Canvas.MinUserScale },   // the smallest window with the smallest text the settings allow
         { 1024, 576, Canvas.MaxUserScale },   // ... and with the largest: the text grows, the controls stay apart
         { 3840, 2160, Canvas.MaxUserScale },
@@ -80,6 +79,10 @@ public sealed class ScreenLayoutTests : IDisposable
         gm.GamePlayFunctions(GamePlayCommands.Pause);
         Run();
         Check("pause panel");
+        // The clock stays in sight above the pause panel's card.
+        var clock = gm.m_timerLabel.SceneObject.Parent!.GetComponent<UIRect>()!.ScreenRect;
+        var card = gm.Paused_Panel.Find("Card")!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(card.Y >= clock.Bottom, $"the pause panel's card ({card}) covers the clock ({clock})");
     }
 
     private void Prepare(int width, int height, float uiScale)
@@ -109,13 +112,20 @@ public sealed class ScreenLayoutTests : IDisposable
                 if (Overlap(a, b)) problems.Add($"{controls[i].SceneObject.Name} overlaps {controls[j].SceneObject.Name}");
             }
         }
-        foreach (var text in Texts())
+        var texts = new List<DrawnText>();
+        ui.DrawnTexts(texts);
+        var seen = new List<DrawnText>();
+        foreach (var text in texts)
         {
-            var canvas = CanvasOf(text.SceneObject);
-            var pixels = text.FontSize * (canvas?.Scale ?? 1f);
-            if (pixels < ReadablePixels && text.Value.Length > 0) problems.Add($"\"{text.Value}\" is {pixels:0.0} px high");
+            if (text.Hidden) continue;
+            var value = text.Text.Value;
+            if (text.PartlyHidden) problems.Add($"\"{value}\" sticks out from under a panel over it");
+            if (text.LinePixels < TextFloor.Pixels - 0.01f) problems.Add($"\"{value}\" is drawn {text.LinePixels:0.0} px high");
             // Larger text grows inside its own box: one that cannot shrink back would spill onto its neighbours.
-            if (Canvas.TextGrowth > 1f && !text.AutoShrink && text.Value.Length > 0) problems.Add($"\"{text.Value}\" does not shrink to its box at the larger text size");
+            if (Canvas.TextGrowth > 1f && !text.Text.AutoShrink) problems.Add($"\"{value}\" does not shrink to its box at the larger text size");
+            foreach (var other in seen)
+                if (Overlap(text.Glyphs, other.Glyphs)) problems.Add($"\"{value}\" is drawn over \"{other.Text.Value}\"");
+            seen.Add(text);
         }
         Assert.True(problems.Count == 0, $"{screen} at {ui.ScreenWidth}x{ui.ScreenHeight}, UI scale {Canvas.UserScale}: " + string.Join("; ", problems.Distinct()));
     }
@@ -126,20 +136,6 @@ public sealed class ScreenLayoutTests : IDisposable
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
         MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > 1f
         && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > 1f;
-
-    private IEnumerable<Text> Texts() =>
-        _game.Host.World.ActiveScene!.RootObjects.SelectMany(Descendants).Where(o => o.ActiveInHierarchy)
-            .Select(o => o.GetComponent<Text>()).Where(t => t is { IsActiveAndEnabled: true }).Select(t => t!);
-
-    private static IEnumerable<SceneObject> Descendants(SceneObject o) =>
-        new[] { o }.Concat(o.Transform.Children.SelectMany(c => Descendants(c.SceneObject)));
-
-    private static Canvas? CanvasOf(SceneObject o)
-    {
-        for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Canvas>() is { } c) return c;
-        return null;
-    }
 
     public void Dispose() => _game.Dispose();
 }

@@ -28,6 +28,31 @@ public sealed class LevelRequirementsTests
         Assert.Contains("cut short", e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [MemberData(nameof(LevelDesignTests.AllLevels), MemberType = typeof(LevelDesignTests))]
+    public void AFileCutAfterAnyOfItsLinesIsRefusedNamingTheLastLine(int level)
+    {
+        var file = $"Levels{level}.level";
+        var lines = LevelLibrary.ReadText(file)!.Split('\n');
+        var end = Array.FindLastIndex(lines, l => l.TrimEnd() == LevelFile.EndKind);
+        Assert.True(end > 0, $"{file} does not end with its closing line");
+        for (var keep = 1; keep < end; keep++)
+        {
+            var cut = string.Join('\n', lines[..keep]) + "\n";
+            var e = Assert.Throws<LevelFormatException>(() => LevelRequirements.Check(LevelFile.Parse(file, cut, LevelLibrary.Preamble)));
+            Assert.Equal(file, e.File);
+            Assert.InRange(e.Line, 0, keep);
+        }
+    }
+
+    [Fact]
+    public void NothingMayFollowTheClosingLine()
+    {
+        var text = LevelLibrary.ReadText("Levels12.level")! + "prop rock at=1,1\n";
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse("Levels12.level", text, LevelLibrary.Preamble));
+        Assert.Contains("nothing may follow", e.Problem, StringComparison.Ordinal);
+    }
+
     // Level, the line removed (by its start) from the file and its mode's preamble, and a word the error holds.
     [Theory]
     [InlineData(3, "component LevelsScripts", "component LevelsScripts")]

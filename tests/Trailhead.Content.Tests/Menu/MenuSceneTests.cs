@@ -7,7 +7,10 @@ using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
+using Trailhead.Content.Levels;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Menu;
+using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Tests.Menu;
@@ -57,6 +60,25 @@ public sealed class MenuSceneTests : IDisposable
     {
         UIAutomation.Click(command);
         _host.RunFrames(2);
+    }
+
+    [Fact]
+    public void EveryModeHasItsNameItsPreambleItsCardAndAGridOfItsOwnLevels()
+    {
+        LevelInfo.CheckModes();
+        var m = StartMenu();
+        SceneObject[] grids = [m.LevelSelectPanel, m.LevelSelectPanel2, m.LevelSelectPanel3];
+        Assert.Equal(LevelInfo.Modes, grids.Length);
+        Assert.Equal(LevelInfo.Modes, LevelModes.Names.Count);
+        foreach (var mode in Enum.GetValues<LevelMode>())
+        {
+            var i = LevelInfo.ModeIndex(mode);
+            Assert.False(string.IsNullOrWhiteSpace(LevelModes.Names[i]));
+            Assert.NotNull(LevelLibrary.Preamble(mode));
+            Assert.NotNull(m.ModeSelectPanel.Find(MenuCommands.ModeSelect(i + 1)));
+            for (var level = LevelInfo.FirstOf(mode); level <= LevelInfo.LastOf(mode); level++)
+                Assert.NotNull(grids[i].Find("Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
     }
 
     [Fact]
@@ -131,6 +153,35 @@ public sealed class MenuSceneTests : IDisposable
             Assert.Equal(4, paints.Count);
         Assert.All(m.Jeep1Body, b => Assert.True(b.GetComponent<MeshRenderer>()!.SharedMaterials.Length > 3));
         Assert.All(m.Jeep2Door, d => Assert.True(d.GetComponent<MeshRenderer>()!.SharedMaterials.Length > 2));
+    }
+
+    [Fact]
+    public void ALevelWhoseFileCannotBeReadShowsBrokenAndTheOthersPlayOn()
+    {
+        ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(2), 1);
+        ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(3), 1);
+        Trailhead.Game.Levels.LevelInfo.UseHeaders(level => level == 12
+            ? throw new Trailhead.Game.Levels.Loading.LevelFormatException("Levels12.level", 4, "'height=1e30' holds a number out of range")
+            : Trailhead.Content.Levels.LevelLibrary.Header(level));
+        try
+        {
+            var m = StartMenu();
+            Click("Play");
+            Click("SelectJeep1");
+            Click("ModeSelect2");
+            Assert.True(UIAutomation.FindButton("Level11") is { IsClickable: true });
+            Assert.True(UIAutomation.FindButton("Level13") is { IsClickable: true });
+            Assert.Null(UIAutomation.FindButton("Level12"));
+            Assert.Equal(BrokenLevel.CaptionText, m.LevelSelectPanel2.Find("Level12/Caption")!.GetComponent<Text>()!.Value);
+            // Asked for anyway (the next-level return after level 11): it does not start.
+            m.LevelSelectFunctions(12);
+            _host.RunSeconds(4);
+            Assert.Equal(-1, _gamePlayAt);
+        }
+        finally
+        {
+            Trailhead.Game.Levels.LevelInfo.UseHeaders(Trailhead.Content.Levels.LevelLibrary.Header);
+        }
     }
 
     [Fact]

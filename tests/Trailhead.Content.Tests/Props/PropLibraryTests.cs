@@ -19,9 +19,9 @@ public sealed class PropLibraryTests
     private const string Yard = """
         level 14
         marker Goal at=10,0,0
-        prop taillift at=0,0,0 key=T angle=80
+        prop taillift at=0,0,0 key=MachineHoist angle=80
         prop liftgear at=6,0,0
-        prop excavator at=-6,0,0 enable=B forward=N back=J
+        prop excavator at=-6,0,0 forward=ExcavatorDipperIn back=ExcavatorDipperOut
         prop windmill at=0,0,12 rate=90
         prop waterwheel at=5,0,12
         prop sheep at=0,0,-8
@@ -37,9 +37,12 @@ public sealed class PropLibraryTests
         var level = LevelTemplate.FromText("yard.level", Yard);
         SceneObject Prop(string name) => level.Transform.Find(name)!.SceneObject;
         Assert.NotNull(Prop("taillift").GetComponent<KinematicsTaillift>());
-        Assert.Equal(Key.T, Prop("taillift").GetComponentInChildren<liftequipment>(true)!.key);
+        Assert.Same(MachineActions.Hoist, Prop("taillift").GetComponentInChildren<liftequipment>(true)!.key);
+        Assert.Same(MachineActions.Hoist, Prop("liftgear").GetComponentInChildren<liftequipment>(true)!.key);
         Assert.NotNull(Prop("liftgear").GetComponentInChildren<liftequipment>(true));
-        Assert.Equal(Key.N, Prop("excavator").GetComponent<miniexcavator>()!.KeyFOR);
+        Assert.Same(MachineActions.DipperIn, Prop("excavator").GetComponent<miniexcavator>()!.KeyFOR);
+        Assert.Same(MachineActions.ExcavatorHold, Prop("excavator").GetComponent<miniexcavator>()!.KeyAB);
+        Assert.Same(MachineActions.CabLeft, Prop("excavator").GetComponent<RotateH_1>()!.KeyFOR);
         Assert.Equal(RotAxis.YAxis, Prop("excavator").GetComponent<RotateH_1>()!.myRotAxis);
         Assert.Equal(90f, Prop("windmill").GetComponentInChildren<Autorotate>(true)!.rotationSpeed.Z);
         Assert.NotNull(Prop("waterwheel").GetComponentInChildren<Rotation>(true));
@@ -50,8 +53,9 @@ public sealed class PropLibraryTests
     }
 
     [Theory]
-    [InlineData("prop taillift key=Banana", "'key' needs a key name")]
-    [InlineData("prop excavator enable=None", "'enable' needs a key name")]
+    [InlineData("prop taillift key=Banana", "'key' needs a yard machine's action")]
+    [InlineData("prop excavator enable=L", "'enable' needs a yard machine's action")]
+    [InlineData("prop excavator turnleft=None", "'turnleft' needs a yard machine's action")]
     [InlineData("prop windmill speed=4", "does not know 'speed'")]
     public void AWrongSettingIsReportedWithItsLine(string line, string problem)
     {
@@ -62,10 +66,10 @@ public sealed class PropLibraryTests
     }
 
     [Fact]
-    public void TheTailLiftFoldsDownOnItsKeyAndItsRamsFollow()
+    public void TheTailLiftFoldsDownOnItsActionsKeyAndItsRamsFollow()
     {
         PropLibrary.Register();
-        var template = LevelTemplate.FromText("lift.level", "level 14\nprop taillift at=0,0,0 key=T angle=80");
+        var template = LevelTemplate.FromText("lift.level", "level 14\nprop taillift at=0,0,0 angle=80");
         Log.EchoToConsole = false;
         using var host = new HeadlessHost([new SceneDefinition("Yard", _ => SceneObject.Instantiate(template))]);
         host.Start(0);
@@ -73,13 +77,13 @@ public sealed class PropLibraryTests
         var truck = SceneObject.FindByName("taillift")!;
         var hinge = truck.Transform.Find("LiftHinge")!;
         var closed = hinge.LocalRotation;
-        VirtualInput.TapKey(Key.T);
+        VirtualInput.TapKey(Key.L);
         host.RunSeconds(2.0);
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, hinge.LocalRotation)) > 0.999f, $"{hinge.LocalEulerAngles}");
         var barrel = truck.Transform.Find("RamBarrel")!;
         var rod = hinge.Find("Platform/RamRod")!;
         Assert.True(Vector3.Dot(barrel.Forward, Vector3.Normalize(rod.Position - barrel.Position)) > 0.999f);
-        VirtualInput.TapKey(Key.T);
+        VirtualInput.TapKey(Key.L);
         host.RunSeconds(2.0);
         Assert.True(MathF.Abs(Quaternion.Dot(closed, hinge.LocalRotation)) > 0.999f);
     }

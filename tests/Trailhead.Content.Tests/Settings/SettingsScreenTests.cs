@@ -121,9 +121,14 @@ public sealed class SettingsScreenTests : IDisposable
         UIAutomation.Click("BindKey0");   // the driving page's first row: accelerate (W, Up)
         Run();
         Assert.Same(DrivingActions.Throttle, panel.Capturing);
+        // The row that waits stands out: its name in the accent colour, its key cell asking for the press.
+        var waiting = panel.BindingRows[0];
+        Assert.Equal((UITheme.Accent, "PRESS A KEY", UITheme.Accent), (waiting.Label.Color, waiting.KeyText.Value, waiting.KeyButton.SceneObject.GetComponent<Image>()!.Color));
+        Assert.Equal((UITheme.TextLight, "RT"), (panel.BindingRows[1].Label.Color, waiting.PadText.Value));
         VirtualInput.TapKey(Key.K);       // the sky's key
         Run();
         Assert.True(panel.SwapPrompt.ActiveSelf);
+        Assert.Equal((UITheme.TextLight, "W or Up"), (waiting.Label.Color, waiting.KeyText.Value));
         UIAutomation.Click("SwapNo");
         Run();
         Assert.Equal((Key.W, Key.K), (DrivingActions.Throttle.Key, PlayActions.Sky.Key));
@@ -156,7 +161,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void F1ShowsTheControlsAsBoundNowAndEscapeClosesItWithoutGoingBack()
     {
-        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
+        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.I, swap: false);
         _game.Host.Start(GameScenes.Menu);
         Run();
         var overlay = OnRoot<ControlsOverlay>();
@@ -164,8 +169,11 @@ public sealed class SettingsScreenTests : IDisposable
         VirtualInput.TapKey(Key.F1);
         Run();
         Assert.True(overlay.IsOpen);
-        Assert.Contains("Race (next pointer)\n   G  |  Y", overlay.Bodies[2].Value, StringComparison.Ordinal);
-        Assert.Contains("Accelerate\n   W or Up  |  RT", overlay.Bodies[0].Value, StringComparison.Ordinal);
+        // One row per action: its name, and its keys and pad button in a column of their own.
+        var rows = overlay.Rows.SelectMany(g => g).ToDictionary(r => r.Action.Value, r => r.Keys.Value);
+        Assert.Equal("I | Y", rows[PlayActions.Race.Label]);
+        Assert.Equal("W or Up | RT", rows["Accelerate"]);
+        Assert.Equal(ControlsCatalogue.Groups.Sum(g => g.Actions.Length), rows.Count);
 
         VirtualInput.TapKey(Key.Escape);
         Run(3);

@@ -25,4 +25,12 @@ internal static class AudioTestKit
         s.Clip = clip;
         return s;
     }
+
+    /// <summary>A sine of <paramref name="hz"/> at <paramref name="amplitude"/> for <paramref name="seconds"/> at <paramref name="rate"/>.</summary>
+    public static float[] SineSamples(float hz, float amplitude, float seconds, int rate)
+    {
+        var s = new float[(int)(seconds * rate)];
+        for (var i = 0; i < s.Length; i++) s[i] = amplitude * MathF.Sin(2f * MathF.PI * hz * i / rate);
+        return s;
+    }
 }

@@ -94,7 +94,9 @@ public sealed class LogFileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "trailhead-tests", "log-" + Guid.NewGuid().ToString("N"));
     private readonly StringWriter _stderr = new();
+#pragma warning disable CA2213 // the process's own error stream: put back in Dispose, never closed
     private readonly TextWriter _realStderr = Console.Error;
+#pragma warning restore CA2213
     private readonly bool _echo = Log.EchoToConsole;
 
     public LogFileTests()
@@ -108,6 +110,7 @@ public sealed class LogFileTests : IDisposable
     {
         Log.CloseFile();
         Console.SetError(_realStderr);
+        _stderr.Dispose();
         Log.EchoToConsole = _echo;
         Directory.Delete(_folder, recursive: true);
     }
@@ -118,15 +121,73 @@ public sealed class LogFileTests : IDisposable
     public void AFullDiskNeverThrowsIntoTheGameAndIsSaidOnceOnStandardError()
     {
         var path = PathOf("trailhead.log");
-        File.CreateSymbolicLink(path, "/dev/full"); // every write: "No space left on device"
-        Log.OpenFile(path);
-        for (var i = 0; i < 50; i++) Log.Error("the disk is full and the game goes on");
-        Log.CloseFile();
+        Log.StreamForTests = file => new FullDisk(file); // every write: "No space left on device"
+        try
+        {
+            Log.OpenFile(path);
+            for (var i = 0; i < 50; i++) Log.Error("the disk is full and the game goes on");
+            Log.CloseFile();
+        }
+        finally
+        {
+            Log.StreamForTests = null;
+        }
 
         var said = _stderr.ToString().Split('\n').Where(l => l.Contains("cannot be written", StringComparison.Ordinal)).ToArray();
         var line = Assert.Single(said);
         Assert.Contains(path, line, StringComparison.Ordinal);
         Assert.Null(Log.FilePath);
+        // A clean end all the same: the next start must not report a crash.
+        Assert.False(File.Exists(path + Log.RunningSuffix), "the running marker outlived a clean exit");
+        Log.OpenFile(path);
+        Log.CloseFile();
+        Assert.DoesNotContain("ended badly", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("trailhead.log", "pipe", "pipe")]
+    [InlineData("trailhead.log", "folder", "folder")]
+    [InlineData("trailhead.log", "device", "device")]
+    [InlineData("trailhead.log.running", "pipe", "pipe")]
+    [InlineData("trailhead.log.1", "folder", "folder")]
+    public async Task AnythingButAFileWhereTheLogGoesLeavesTheConsoleOnlyAndNeverHangs(string name, string kind, string reason)
+    {
+        var at = PathOf(name);
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", at)) mkfifo.WaitForExit();
+                break;
+            case "folder": Directory.CreateDirectory(at); break;
+            default: File.CreateSymbolicLink(at, "/dev/full"); break;
+        }
+        var path = PathOf("trailhead.log");
+        var open = Task.Run(() => Log.OpenFile(path));
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))));
+        Log.Error("goes to the console only");
+        Assert.Null(Log.FilePath);
+        Assert.Contains(reason, Log.ProblemWithFiles(path) ?? "", StringComparison.Ordinal);
+        Assert.Contains(at, _stderr.ToString(), StringComparison.Ordinal);
+    }
+
+    /// <summary>A disk with no room left: every write fails.</summary>
+    private sealed class FullDisk(Stream inner) : Stream
+    {
+        public override bool CanRead => false;
+        public override bool CanSeek => inner.CanSeek;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => inner.Position = value; }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
+        public override void SetLength(long value) => inner.SetLength(value);
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class DeviceInfoTests
 }
 
 [Collection("World")]
-public class DeviceMemoryOverrideTests : IDisposable
+public sealed class DeviceMemoryOverrideTests : IDisposable
 {
     public void Dispose() => LaunchOptions.Reset();
 

@@ -28,7 +28,7 @@ public sealed class SmallFileTests : IDisposable
             case "pipe": using (var p = Process.Start("mkfifo", path)) await p.WaitForExitAsync(); break;
             case "huge": using (var f = File.Create(path)) f.SetLength(SmallFile.MaxBytes + 1); break;
         }
-        var read = Task.Run(() => (Text: SmallFile.ReadText(path, out var why), Why: why));
+        var read = Task.Run(() => (Text: SmallFile.ReadBytes(path, out var why), Why: why));
         Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) == read, "reading blocked");
         var (text, why) = await read;
         Assert.Null(text);
@@ -49,7 +49,10 @@ public sealed class SmallFileTests : IDisposable
     {
         var path = Path.Combine(_folder, "settings.json");
         File.WriteAllBytes(path, bytes);
-        Assert.Equal("{\"a\":\"é\"}", SmallFile.ReadText(path, out var problem));
+        // Read as every kept file is: its bytes, then its text with the mark taken off.
+        var bytesRead = SmallFile.ReadBytes(path, out var problem);
+        Assert.True(problem is null, $"{name}: {problem}");
+        Assert.Equal("{\"a\":\"é\"}", Encoding.UTF8.GetString(SavedJson.Text(bytesRead, out problem)!));
         Assert.True(problem is null, $"{name}: {problem}");
     }
 }

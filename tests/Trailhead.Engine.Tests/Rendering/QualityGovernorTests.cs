@@ -7,6 +7,7 @@ namespace Trailhead.Engine.Tests.Rendering;
 public sealed class QualityGovernorTests : IDisposable
 {
     private const double Slow = 30;
+    private const double Budget = QualityGovernor.BudgetMs;
     private readonly (int Quality, bool Software) _before = (RenderSettings.QualityLevel, RenderSettings.SoftwareRenderer);
 
     public QualityGovernorTests()
@@ -25,8 +26,33 @@ public sealed class QualityGovernorTests : IDisposable
         (RenderSettings.QualityLevel, RenderSettings.SoftwareRenderer, RenderSettings.PresetOverride) = (_before.Quality, _before.Software, null);
     }
 
+    /// <summary>
+    /// A stretch of frames: <paramref name="Seconds"/> of frames that work <paramref name="WorkMs"/>, except that a
+    /// share <paramref name="SpikeShare"/> of them, spread evenly, work <paramref name="SpikeMs"/>. Frames are capped
+    /// at 60 a second, so a frame lasts its work or the budget, whichever is longer.
+    /// </summary>
+    public sealed record Stretch(double Seconds, double WorkMs, double SpikeShare = 0, double SpikeMs = 0);
+
+    private static void Feed(params Stretch[] stretches)
+    {
+        foreach (var s in stretches)
+        {
+            var spikes = 0.0;
+            for (double t = 0, n = 0; t < s.Seconds * 1000; n++)
+            {
+                // Bresenham's spread: the n-th frame spikes when the running share crosses a whole frame.
+                var spike = Math.Floor((n + 1) * s.SpikeShare) > spikes;
+                if (spike) spikes++;
+                var work = spike ? s.SpikeMs : s.WorkMs;
+                var frame = Math.Max(work, Budget);
+                QualityGovernor.Observe(frame, work);
+                t += frame;
+            }
+        }
+    }
+
     /// <summary>Frames at 60 a second (capped) that each worked <paramref name="workMs"/>, for <paramref name="seconds"/>.</summary>
-    private static void Run(double workMs, double seconds) => Drive(_ => workMs, seconds);
+    private static void Run(double workMs, double seconds) => Feed(new Stretch(seconds, workMs));
 
     /// <summary>
     /// A machine whose frames cost what <paramref name="workAtRung"/> says for the rung in force, capped at 60 a
@@ -39,7 +65,7 @@ public sealed class QualityGovernorTests : IDisposable
         for (var t = 0.0; t < seconds * 1000;)
         {
             var work = workAtRung(QualityGovernor.Rung);
-            var frame = Math.Max(work, QualityGovernor.BudgetMs);
+            var frame = Math.Max(work, Budget);
             QualityGovernor.Observe(frame, work);
             t += frame;
             if (QualityGovernor.Rung == rung) continue;
@@ -50,49 +76,146 @@ public sealed class QualityGovernorTests : IDisposable
     }
 
     [Fact]
-    public void MissedFramesStepDownThroughTheCheaperPresetsThenBelowTheCheapest()
+    public void TheLadderCutsEffectsShadowsAndViewBeforeTheResolutionFallsBelowItsFloor()
+    {
+        var rungs = QualityLadder.Rungs;
+        var cheapest = rungs[^1];
+        Assert.Same(GraphicsPreset.High, rungs[0]);
+        Assert.True(QualityLadder.IndexOf(GraphicsPreset.High) < QualityLadder.IndexOf(GraphicsPreset.Medium));
+        Assert.True(QualityLadder.IndexOf(GraphicsPreset.Medium) < QualityLadder.IndexOf(GraphicsPreset.Low));
+        // Above "low" there is a rung that draws at full resolution.
+        Assert.Equal(1f, rungs[QualityLadder.IndexOf(GraphicsPreset.Low) - 1].ResolutionScale);
+        for (var i = 1; i < rungs.Count; i++)
+        {
+            var (richer, p) = (rungs[i - 1], rungs[i]);
+            Assert.True(p.ResolutionScale <= richer.ResolutionScale && p.DrawDistance <= richer.DrawDistance && p.Particles <= richer.Particles
+                && p.ShadowMapSize <= richer.ShadowMapSize && (richer.SkyClouds || !p.SkyClouds) && (richer.PerPixelLighting || !p.PerPixelLighting),
+                $"\"{p.Name}\" is richer than \"{richer.Name}\" above it in some part");
+            Assert.NotEqual(richer with { Name = p.Name }, p);
+            if (p.ResolutionScale >= QualityLadder.ResolutionFloor) continue;
+            Assert.Equal(cheapest with { Name = p.Name, ResolutionScale = p.ResolutionScale }, p);
+        }
+        Assert.True(cheapest.ResolutionScale < QualityLadder.ResolutionFloor);
+    }
+
+    [Fact]
+    public void MissedFramesStepDownTheWholeLadderAndTheRungsPresetIsTheLaddersOwn()
     {
         Run(Slow, QualityGovernor.MissSeconds - 0.5);
         Assert.Same(GraphicsPreset.High, RenderSettings.Preset);
         Run(Slow, 1);
         Assert.Same(GraphicsPreset.Medium, RenderSettings.Preset);
-        Run(Slow, QualityGovernor.MissSeconds + 0.5);
-        Assert.Same(GraphicsPreset.Low, RenderSettings.Preset);
         Run(Slow, 60);
-        Assert.Equal(QualityGovernor.LowestRung(GraphicsPreset.High), QualityGovernor.Rung);
-        Assert.True(RenderSettings.ResolutionScale < GraphicsPreset.Low.ResolutionScale * 0.6f, $"resolution {RenderSettings.ResolutionScale}");
-        Assert.True(RenderSettings.DrawDistance < GraphicsPreset.Low.DrawDistance, $"draw distance {RenderSettings.DrawDistance}");
+        Assert.Equal(QualityLadder.Lowest, QualityGovernor.Rung);
+        Assert.Same(QualityLadder.Rungs[^1], RenderSettings.Preset);
         Assert.False(RenderSettings.SkyClouds);
-        // The rung's preset is made once, not on every question about it.
-        Assert.Same(RenderSettings.Preset, RenderSettings.Preset);
+    }
+
+    public static TheoryData<string, Stretch[], bool> DownSeries => new()
+    {
+        // The share of missed frames: a step at 60 % of them.
+        { "55 % of frames miss", [new(4, 10, 0.55, Slow)], false },
+        { "65 % of frames miss", [new(4, 10, 0.65, Slow)], true },
+        // The miss tolerance: a frame misses a little over the budget, not at it.
+        { "every frame 3 % over budget", [new(4, Budget * 1.03)], false },
+        { "every frame 8 % over budget", [new(4, Budget * 1.08)], true },
+        // The window: two seconds, the newest. After a smooth drive, about a second and a half of misses tips it.
+        { "1.0 s of misses after 20 s smooth", [new(20, 10), new(1.0, Slow)], false },
+        { "1.6 s of misses after 20 s smooth", [new(20, 10), new(1.6, Slow)], true },
+        // The stall filter: a frame over a quarter second is a stall, not a slow look; a slow machine still steps.
+        { "a scene load's 400 ms frames, then a smooth drive", [new(2.4, 400), new(1, 10)], false },
+        { "a scene load's 400 ms frames, then a quarter second of misses", [new(2.4, 400), new(0.25, Slow)], false },
+        { "frames of 260 ms", [new(4, 260)], false },
+        { "frames of 240 ms", [new(4, 240)], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DownSeries))]
+    public void AStepDownNeedsMostFramesOfTheLastTwoSecondsOverTheBudget(string series, Stretch[] stretches, bool stepsDown)
+    {
+        Feed(stretches);
+        Assert.True(stepsDown == (QualityGovernor.Rung > 0), $"{series}: rung {QualityGovernor.Rung}");
+    }
+
+    public static TheoryData<string, Stretch[], bool> UpSeries
+    {
+        get
+        {
+            // On a software renderer the automatic choice is "low". A frame has room when, grown by what the rung above
+            // is expected to add, it would still leave 15 % of the budget.
+            var fits = Budget * 0.85 / QualityLadder.GrowthAbove(QualityLadder.IndexOf(GraphicsPreset.Low));
+            return new()
+            {
+                { "frames just inside the room", [new(6, fits * 0.95)], true },
+                { "frames just outside the room", [new(6, fits * 1.05)], false },
+                // The share: 95 % of the frames must have the room.
+                { "3 % of frames without room", [new(6, fits * 0.8, 0.03, fits * 1.3)], true },
+                { "8 % of frames without room", [new(6, fits * 0.8, 0.08, fits * 1.3)], false },
+                // The window: five seconds of room.
+                { "4.5 s of room", [new(4.5, fits * 0.5)], false },
+                { "5.5 s of room", [new(5.5, fits * 0.5)], true },
+                { "5.5 s of room, a stutter 3 s ago", [new(2.5, fits * 0.5), new(0.5, fits * 1.3), new(5.5, fits * 0.5)], true },
+                { "7 s of room with a second of stutter in its last five", [new(3, fits * 0.5), new(1, fits * 1.3), new(3, fits * 0.5)], false },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(UpSeries))]
+    public void AStepUpNeedsNearlyEveryFrameOfTheLastFiveSecondsToFitTheRicherRung(string series, Stretch[] stretches, bool stepsUp)
+    {
+        RenderSettings.SoftwareRenderer = true;
+        var start = QualityGovernor.StartRung;
+        Feed(stretches);
+        Assert.True(stepsUp == (QualityGovernor.Rung < start), $"{series}: rung {QualityGovernor.Rung}, started at {start}");
     }
 
     [Fact]
-    public void ASteadyMachineSettlesOnTheFirstRungThatHoldsTheBudgetAndStaysThere()
+    public void AQuietSoftwareRendererClimbsToFullResolutionAndSettlesThere()
     {
-        double[] cost = [30, 25, 20, 15, 11, 9];
-        Drive(r => cost[r], 30);
-        Assert.Equal(3, QualityGovernor.Rung);
-        // 15 of 16.7 ms holds the budget but leaves no room for the rung above: no more changes.
-        Assert.Empty(Drive(r => cost[r], 120));
+        RenderSettings.SoftwareRenderer = true;
+        Assert.Same(GraphicsPreset.Low, RenderSettings.Preset);
+        // About what this machine's rasteriser costs at each rung, richest first.
+        double[] cost = [48, 26, 19, 13, 9, 8.5, 8, 6, 4];
+        var changes = Drive(r => cost[r], 600);
+        Assert.Single(changes);
+        Assert.Equal(1f, RenderSettings.ResolutionScale);
+        Assert.NotSame(GraphicsPreset.Low, RenderSettings.Preset);
+    }
+
+    public static TheoryData<string, double[], int> SteadyMachines => new()
+    {
+        { "a loaded machine settles a few rungs down", [30, 25, 20, 15, 11, 9, 8, 7, 6], 3 },
+        { "a rung just under the miss line holds once reached", [40, 30, 17, 10, 8, 8, 8, 8, 8], 2 },
+        { "a fast machine stays at the top", [8, 6, 5, 4, 4, 4, 4, 4, 4], 0 },
+        { "a machine that misses everywhere ends at the bottom", [60, 50, 45, 40, 38, 36, 34, 32, 30], QualityLadder.Lowest },
+    };
+
+    [Theory]
+    [MemberData(nameof(SteadyMachines))]
+    public void ASteadyMachineSettlesOnARungAndNeverSwingsAboutIt(string machine, double[] cost, int settles)
+    {
+        Drive(r => cost[r], 60);
+        Assert.True(QualityGovernor.Rung == settles, $"{machine}: rung {QualityGovernor.Rung}");
+        Assert.Empty(Drive(r => cost[r], 600));
     }
 
     [Fact]
-    public void WhenTheLoadGoesAwayItStepsBackUpToTheAutomaticChoiceAndNoFurther()
+    public void WhenTheLoadGoesAwayItClimbsBackToTheTop()
     {
-        double[] heavy = [30, 25, 20, 15, 11, 9], light = [8, 6, 5, 4, 4, 4];
+        double[] heavy = [30, 25, 20, 15, 11, 9, 8, 7, 6], light = [8, 6, 5, 4, 4, 4, 4, 4, 4];
         Drive(r => heavy[r], 30);
         Assert.Equal(3, QualityGovernor.Rung);
         Drive(r => light[r], 60);
         Assert.Same(GraphicsPreset.High, RenderSettings.Preset);
-        Assert.Equal(0, QualityGovernor.Rung);
     }
 
     [Fact]
     public void ARungThatCannotHoldTheBudgetIsTriedAgainLessAndLessOften()
     {
-        // The automatic choice misses; one rung down leaves room, so each try up fails again.
-        double[] cost = [20, 8, 7, 6, 6, 6];
+        // The automatic choice misses; one rung down it costs far less than the rung above is expected to add, so
+        // each try up fails again.
+        double[] cost = [20, 7, 7, 6, 6, 6, 6, 6, 6];
         var changes = Drive(r => cost[r], 300);
         var ups = changes.Where((_, i) => i % 2 == 1).ToList();
         Assert.True(ups.Count >= 3, $"tries up: {ups.Count}");
@@ -101,13 +224,6 @@ public sealed class QualityGovernorTests : IDisposable
         for (var i = 1; i < gaps.Count; i++) Assert.True(gaps[i] >= gaps[i - 1], $"gaps between tries up: {string.Join(", ", gaps)}");
         Assert.True(gaps[^1] >= 4 * gaps[0], $"gaps between tries up: {string.Join(", ", gaps)}");
         Assert.True(changes.Count <= 16, $"{changes.Count} changes in 300 s");
-    }
-
-    [Fact]
-    public void ALongStallSuchAsASceneLoadIsNotCountedAsAMissedBudget()
-    {
-        for (var i = 0; i < 200; i++) QualityGovernor.Observe(400, 400);
-        Assert.Equal(0, QualityGovernor.Rung);
     }
 
     [Fact]
@@ -126,13 +242,29 @@ public sealed class QualityGovernorTests : IDisposable
     }
 
     [Fact]
-    public void OnASoftwareRendererTheFirstStepGoesBelowTheCheapestPreset()
+    public void ARungReachedWhileAutomaticDoesNotSurviveThePlayerFixingAQuality()
+    {
+        Run(Slow, QualityGovernor.MissSeconds * 2 + 0.5);
+        Assert.Equal(2, QualityGovernor.Rung);
+        // The player fixes "medium" in the settings, then goes back to automatic.
+        (RenderSettings.PresetOverride, QualityGovernor.Automatic) = (GraphicsPreset.Medium, false);
+        Run(Slow, 1);
+        (RenderSettings.PresetOverride, QualityGovernor.Automatic) = (null, true);
+        Assert.Same(GraphicsPreset.High, RenderSettings.Preset);
+        // And the automatic preset judges afresh from there: one more short stutter is no step.
+        Run(Slow, QualityGovernor.MissSeconds - 0.5);
+        Assert.Equal(0, QualityGovernor.Rung);
+    }
+
+    [Fact]
+    public void OnASoftwareRendererTheFirstStepDownShortensTheViewAndKeepsTheResolution()
     {
         RenderSettings.SoftwareRenderer = true;
         Assert.Same(GraphicsPreset.Low, RenderSettings.Preset);
         Run(Slow, QualityGovernor.MissSeconds + 0.5);
-        Assert.Equal(1, QualityGovernor.Rung);
-        Assert.True(RenderSettings.ResolutionScale < GraphicsPreset.Low.ResolutionScale, $"resolution {RenderSettings.ResolutionScale}");
+        Assert.Equal(QualityGovernor.StartRung + 1, QualityGovernor.Rung);
+        Assert.Equal(GraphicsPreset.Low.ResolutionScale, RenderSettings.ResolutionScale);
+        Assert.True(RenderSettings.DrawDistance < GraphicsPreset.Low.DrawDistance, $"draw distance {RenderSettings.DrawDistance}");
         Assert.False(RenderSettings.MultiSampling);
     }
 }

@@ -28,6 +28,15 @@ public readonly record struct Mutation(int Kind, double At, double To, byte Valu
             return bytes;
         });
 
+    /// <summary>One to four mutations of <paramref name="original"/> drawn from <paramref name="random"/> (the tallied tests, seeded).</summary>
+    public static byte[] Seeded(byte[] original, Random random)
+    {
+        var bytes = original;
+        for (var n = random.Next(1, 5); n > 0; n--)
+            bytes = new Mutation(random.Next(Kinds), random.NextDouble(), random.NextDouble(), (byte)random.Next(256), random.Next(1, 25)).ApplyTo(bytes);
+        return bytes;
+    }
+
     public byte[] ApplyTo(byte[] bytes)
     {
         if (bytes.Length == 0) return Kind == 2 ? [Value] : bytes;

@@ -19,6 +19,26 @@ public sealed class LevelInfoTests
         Assert.Same(info, LevelInfo.Find(level));
     }
 
+    [Theory]
+    [InlineData(LevelMode.Cargo, 1, 10)]
+    [InlineData(LevelMode.Driving, 11, 20)]
+    [InlineData(LevelMode.Parking, 21, 30)]
+    public void EachModeHoldsItsRangeAndEveryLevelInItFindsItsWayBack(LevelMode mode, int first, int last)
+    {
+        Assert.Equal((first, last), (LevelInfo.FirstOf(mode), LevelInfo.LastOf(mode)));
+        for (var level = first; level <= last; level++)
+            Assert.Equal(level, LevelInfo.LevelOf(LevelInfo.ModeOf(level), LevelInfo.NumberInModeOf(level)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelInfo.LevelOf(mode, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelInfo.LevelOf(mode, LevelInfo.PerMode + 1));
+    }
+
+    [Fact]
+    public void AModeThatIsNotDefinedIsRefusedRatherThanCast()
+    {
+        LevelInfo.CheckModes();
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelInfo.FirstOf((LevelMode)LevelInfo.Modes));
+    }
+
     [Fact]
     public void OnlyLevelsTwoToFivePlayAScriptedScene()
     {

@@ -134,6 +134,7 @@ internal sealed class LevelWorld : IDisposable
         gm.Stars = Hidden("Star", 3);
         gm.FailCountText = Obj("FailCountText").AddComponent<Text>();
         gm.CoinsSound = Sound("CoinsSound");
+        gm.RewardBoxSound = Sound("RewardBoxSound");
         gm.CheckPointSound = Sound("CheckPointSound");
         gm.CoinsFinishSound = Sound("CoinsFinishSound");
         gm.Background = Sound("Background");
@@ -144,7 +145,7 @@ internal sealed class LevelWorld : IDisposable
 
         for (var j = 1; j <= 3; j++)
         {
-            var rig = JeepRig.Build("Jeep" + j, JeepTuning.ForJeep(j), new Vector3(j * 20f, 0.9f, 40f), 0f, Color.White);
+            var rig = JeepRig.Build("Jeep" + j, JeepInfo.Of(j).Tuning, new Vector3(j * 20f, 0.9f, 40f), 0f, Color.White);
             var root = rig.Root;
             root.SetActive(false);
             var cargo = Obj("CargoLevels", true, root);

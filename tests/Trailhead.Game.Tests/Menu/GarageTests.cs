@@ -65,12 +65,12 @@ public sealed class GarageTests
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), m.CashText.Value);
         rig.Step();
         Assert.Equal("0", m.CashText.Value);
-        rig.Run(1.05);
+        rig.Run(LaneMessage.MinReadSeconds + 0.05);   // up long enough to read, then away by itself
         Assert.False(m.CongratsMsg.ActiveSelf);
     }
 
     [Fact]
-    public void OneCoinShortShowsNoCashForASecondAndStoresNothing()
+    public void OneCoinShortShowsNoCashLongEnoughToReadAndStoresNothing()
     {
         using var rig = MenuRig.Start((ProfileKeys.Score, 2999));
         var m = rig.M;
@@ -79,7 +79,7 @@ public sealed class GarageTests
         Assert.True(m.NoCash.ActiveSelf);
         Assert.False(m.Prices[1].ActiveSelf);
         Assert.True(m.BuyButton2.ActiveSelf);
-        rig.Run(0.9);
+        rig.Run(LaneMessage.MinReadSeconds - 0.1);
         Assert.True(m.NoCash.ActiveSelf);
         rig.Run(0.2);
         Assert.False(m.NoCash.ActiveSelf);
@@ -97,7 +97,7 @@ public sealed class GarageTests
         m.BuyJeep2Function();
         rig.Run(0.3);
         rig.Press("NextJeep");
-        rig.Run(0.9);
+        rig.Run(LaneMessage.MinReadSeconds);
         Assert.Equal(2, m.NextJeep);
         Assert.False(m.Prices[1].ActiveSelf);
         Assert.True(m.Prices[2].ActiveSelf);

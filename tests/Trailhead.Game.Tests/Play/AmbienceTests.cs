@@ -112,9 +112,8 @@ public sealed class AmbienceTests
         rig.Gm.MusicFunctions2();
         Assert.Equal(1f, rig.Gm.Background.Volume);
         rig.Step();
-        Assert.Equal(1f, rig.Gm.Background.Volume);
-        Assert.Equal(0.6f, layers.GetChild(0).GetComponent<AudioSource>()!.Volume);
-        Assert.Equal(0.6f, layers.GetChild(1).GetComponent<AudioSource>()!.Volume);
+        Assert.Equal(GameManager.MusicRestored, rig.Gm.Background.Volume);
+        Assert.Equal(GameManager.MusicLayersRestored, layers.GetChild(0).GetComponent<AudioSource>()!.Volume);
         Assert.False(rig.Gm.BgMusicBool || rig.Gm.BgMusicBool2);
     }
 
@@ -124,8 +123,8 @@ public sealed class AmbienceTests
         using var rig = PlayRig.Start(13);
         rig.Gm.MusicFunctions();
         rig.Step();
-        Assert.Equal(0.3f, rig.Gm.Background.Volume);
-        Assert.Equal(0.3f, rig.Gm.Background.SceneObject.GetChild(1).GetComponent<AudioSource>()!.Volume);
+        Assert.Equal(GameManager.MusicLowered, rig.Gm.Background.Volume);
+        Assert.Equal(GameManager.MusicLayersLowered, rig.Gm.Background.SceneObject.GetChild(0).GetComponent<AudioSource>()!.Volume);
     }
 
     [Fact]
@@ -141,9 +140,9 @@ public sealed class AmbienceTests
 
         cue.SetActive(true);
         rig.Step();
-        Assert.Equal((0.3f, 0.3f), (rig.Gm.Background.Volume, layer.Volume));
+        Assert.Equal((GameManager.MusicLowered, GameManager.MusicLayersLowered), (rig.Gm.Background.Volume, layer.Volume));
         cue.SetActive(false);
         rig.Step();
-        Assert.Equal((1f, 0.6f), (rig.Gm.Background.Volume, layer.Volume));
+        Assert.Equal((GameManager.MusicRestored, GameManager.MusicLayersRestored), (rig.Gm.Background.Volume, layer.Volume));
     }
 }

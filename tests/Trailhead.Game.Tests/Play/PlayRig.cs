@@ -8,6 +8,7 @@ using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Play;
 using Trailhead.Game.Profile;
+using Trailhead.Game.Vehicle;
 using Trailhead.Vehicles;
 
 namespace Trailhead.Game.Tests.Play;
@@ -139,7 +140,7 @@ internal sealed class PlayRig : IDisposable
 
         for (var n = 1; n <= 3; n++)
         {
-            var rig = JeepRig.Build("Jeep" + n, JeepTuning.ForJeep(n), new Vector3(n * 6f, 1f, 0f), 0f, Color.White);
+            var rig = JeepRig.Build("Jeep" + n, JeepInfo.Of(n).Tuning, new Vector3(n * 6f, 1f, 0f), 0f, Color.White);
             rig.Root.SetActive(n == j);
             var fake = new FakeJeep
             {

@@ -119,7 +119,10 @@ public class ProfileStorageTests
             s.Set("a", -1);
             s.Set("B", 3);
         }
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(temp.Path));
+        // The first line is the game's check of the values, a comment to any JSON reader.
+        var bytes = File.ReadAllBytes(temp.Path);
+        Assert.StartsWith("// check ", System.Text.Encoding.UTF8.GetString(bytes));
+        using var doc = System.Text.Json.JsonDocument.Parse(bytes, new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
         var names = doc.RootElement.EnumerateObject().Select(p => (p.Name, p.Value.GetInt32())).ToArray();
         Assert.Equal(new[] { ("B", 3), ("a", -1), ("b", 2) }, names);
     }

@@ -7,7 +7,7 @@ namespace Trailhead.Game.Tests.Profile;
 
 /// <summary>The static store the game uses, inside a running world.</summary>
 [Collection("World")]
-public class ProfileStoreTests : IDisposable
+public sealed class ProfileStoreTests : IDisposable
 {
     private readonly TempProfile _temp = new();
 

@@ -11,7 +11,7 @@ namespace Trailhead.Game.Tests.Profile;
 
 /// <summary>The bootstrap scene's two advances (splash timer, end of the ads start-up) and the device check.</summary>
 [Collection("World")]
-public class StartupChainTests : IDisposable
+public sealed class StartupChainTests : IDisposable
 {
     public StartupChainTests()
     {

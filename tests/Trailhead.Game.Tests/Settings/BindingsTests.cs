@@ -101,14 +101,14 @@ public sealed class BindingsTests : IDisposable
     public void OnlyChangedBindingsAreStoredAndTheyComeBackFromTheSettings()
     {
         var s = new GameSettings();
-        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
+        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.I, swap: false);
         InputBindings.BindPad(DrivingActions.Throttle, GamepadButton.RightStickUp, swap: true);
         ControlsCatalogue.CaptureInto(s);
         Assert.Equal(["LookUp", "Race", "Throttle"], s.Bindings.Keys.Order());
 
         InputBindings.ResetAll();
         ControlsCatalogue.ApplyTo(s);
-        Assert.Equal((Key.G, GamepadButton.RightStickUp, GamepadButton.RightTrigger), (PlayActions.Race.Key, DrivingActions.Throttle.Pad, DrivingActions.LookUp.Pad));
+        Assert.Equal((Key.I, GamepadButton.RightStickUp, GamepadButton.RightTrigger), (PlayActions.Race.Key, DrivingActions.Throttle.Pad, DrivingActions.LookUp.Pad));
         ControlsCatalogue.ApplyTo(new GameSettings());
         Assert.Equal((Key.R, GamepadButton.RightTrigger), (PlayActions.Race.Key, DrivingActions.Throttle.Pad));
     }
@@ -118,8 +118,8 @@ public sealed class BindingsTests : IDisposable
     {
         var button = new Button { ShortcutAction = PlayActions.Race };
         Assert.Equal((Key.R, GamepadButton.Y), (button.Shortcut, button.GamepadShortcut));
-        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.G, swap: false);
-        Assert.Equal(Key.G, button.Shortcut);
+        InputBindings.BindKey(PlayActions.Race, KeySlot.Main, Key.I, swap: false);
+        Assert.Equal(Key.I, button.Shortcut);
     }
 
     internal static string RepositoryRoot()

@@ -39,6 +39,7 @@ public sealed class SettingsStoreTests : IDisposable
         s.WindowHeight = 900;
         s.Quality = QualityChoice.Low;
         s.ControlScheme = 2;
+        s.ScreenControls = ScreenControlsPin.Hidden;
         s.CameraSensitivity = 1.75f;
         s.SteeringSensitivity = 0.6f;
         s.InvertCameraX = true;
@@ -57,7 +58,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal((0.35f, 0f, 0.9f, false), (r.MasterVolume, r.MusicVolume, r.EffectsVolume, r.MuteInBackground));
         Assert.Equal((WindowMode.Borderless, 1600, 900, QualityChoice.Low), (r.WindowMode, r.WindowWidth, r.WindowHeight, r.Quality));
         Assert.Equal((2, 1.75f, 0.6f, true, true), (r.ControlScheme, r.CameraSensitivity, r.SteeringSensitivity, r.InvertCameraX, r.InvertCameraY));
-        Assert.Equal((true, 0.9f), (r.ColourBlindGuidance, r.UiScale));
+        Assert.Equal((true, 0.9f, ScreenControlsPin.Hidden), (r.ColourBlindGuidance, r.UiScale, r.ScreenControls));
         Assert.Equal(new BindingChoice(Key.I, Key.None, GamepadButton.RightBumper), r.Bindings["Throttle"]);
         Assert.Equal(new BindingChoice(Key.A, Key.None, GamepadButton.RightStickLeft), r.Bindings["SteerLeft"]);
         Assert.Equal(new BindingChoice(Key.S, Key.Down, GamepadButton.RightTrigger), r.Bindings["Brake"]);
@@ -124,6 +125,7 @@ public sealed class SettingsStoreTests : IDisposable
               "windowMode": "Huge",
               "quality": "2",
               "controlScheme": 7,
+              "screenControls": "Sometimes",
               "invertCameraY": 1,
               "colourBlindGuidance": true,
               "bindings": { "Throttle": ["W", "Up"], "Brake": ["K", "None", "X"], "Pause": ["Escape", "None", "Nope"] },
@@ -140,12 +142,12 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1f, s.MasterVolume);                         // defaults where the value was unusable
         Assert.Equal(WindowMode.Windowed, s.WindowMode);
         Assert.Equal(QualityChoice.Automatic, s.Quality);
-        Assert.Equal(0, s.ControlScheme);
+        Assert.Equal((0, ScreenControlsPin.Auto), (s.ControlScheme, s.ScreenControls));
         Assert.False(s.InvertCameraY);
         Assert.Equal(["Brake"], s.Bindings.Keys);
         Assert.Empty(Directory.GetFiles(_folder, SettingsStore.FileName + ".corrupt-*"));
         var warning = Assert.Single(_log, l => l.Level == LogLevel.Warning).Text;
-        foreach (var name in new[] { "masterVolume", "windowMode", "quality", "invertCameraY", "Throttle", "Pause", "fromANewerGame" })
+        foreach (var name in new[] { "masterVolume", "windowMode", "quality", "screenControls", "invertCameraY", "Throttle", "Pause", "fromANewerGame" })
             Assert.Contains(name, warning, StringComparison.Ordinal);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Engine.Rendering;
+using Trailhead.Engine.UI;
 using Trailhead.Game.Profile;
 using Trailhead.Game.Tests.Levels;
 
@@ -14,7 +15,7 @@ public sealed class JeepPickupTests
     [InlineData("Coins", 200, 1)]
     [InlineData("Coins500", 500, 3)]
     [InlineData("Coins50", 50, 4)]
-    public void CoinShowsItsPopupAfterHalfASecondAndPaysAfterOneAndAHalf(string tag, int amount, int popup)
+    public void CoinShowsItsPopupAfterHalfASecondPaysAfterOneAndAHalfAndLetsItBeRead(string tag, int amount, int popup)
     {
         using var w = LevelWorld.Start(12, profile: (ProfileKeys.Score, 1000));
         var coin = w.Volume(tag);
@@ -30,10 +31,13 @@ public sealed class JeepPickupTests
         Assert.Equal(1000, ProfileStore.GetInt(ProfileKeys.Score));
 
         w.Run(1.0);
-        Assert.False(w.Gm.Rewards[popup].ActiveSelf);
         Assert.Equal(1000 + amount, ProfileStore.GetInt(ProfileKeys.Score));
         Assert.Equal(amount, w.Jeep.Cash200 + w.Jeep.Cash500 + w.Jeep.Cash50);
         Assert.Equal(amount, amount switch { 200 => w.Jeep.Cash200, 500 => w.Jeep.Cash500, _ => w.Jeep.Cash50 });
+        // The popup stays the time it takes to read, then goes by itself.
+        Assert.True(w.Gm.Rewards[popup].ActiveSelf);
+        w.Run(LaneMessage.MinReadSeconds);
+        Assert.False(w.Gm.Rewards[popup].ActiveSelf);
     }
 
     [Fact]
@@ -74,7 +78,9 @@ public sealed class JeepPickupTests
         var box = w.Volume(tag);
         w.Step(2);
         Assert.False(box.ActiveSelf);
-        Assert.True(w.Gm.CoinsSound.IsPlaying);
+        // A box sparkles (the reward sound), it does not blip like a coin.
+        Assert.True(w.Gm.RewardBoxSound!.IsPlaying);
+        Assert.False(w.Gm.CoinsSound.IsPlaying);
         Assert.Equal(5 + coins, ProfileStore.GetInt(ProfileKeys.Score));
         Assert.Equal(coins, w.Jeep.Cash500);
         var burst = SceneObject.FindByName(tag + "Burst");

@@ -73,6 +73,57 @@ public sealed class CameraTests
         Assert.True(cam.Transform.Position.Z > jeep.Root.Transform.Position.Z);
     }
 
+    public static TheoryData<float, float> WallsBehind => new()
+    {
+        // wall height (m), how long the jeep keeps backing into it (s)
+        { 6f, 3f },
+        { 2.5f, 3f },
+        { 30f, 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WallsBehind))]
+    public void BackingIntoAWallTheCameraClimbsOverTheJeepAndNeverIntoIt(float wallHeight, float seconds)
+    {
+        // The wall's near face is at z = 3.75, the jeep's back end at z = 1.95 as it starts.
+        var (world, jeep, cam) = Setup(() => DrivingWorld.Ground(new Vector3(0f, wallHeight / 2f, 4f), new Vector3(20f, wallHeight, 0.5f), null, "Wall"));
+        using var _ = world;
+        jeep.Car.Input = new CarInput(0f, 0f, 1f);
+        var frames = (int)(seconds * 60f);
+        var touched = false;
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step();
+            var seen = jeep.Root.Transform.InverseTransformPoint(cam.Transform.Position);
+            // Outside the jeep's body, bumpers and roof (1.9 m wide, 4.3 m long, 1.3 m above its origin), and far
+            // enough off them that the view does not cut into them.
+            const float margin = 0.35f;
+            var inside = MathF.Abs(seen.X) < 0.95f + margin && MathF.Abs(seen.Z) < 2.15f + margin && seen.Y > -0.4f - margin && seen.Y < 1.3f + margin;
+            Assert.False(inside, $"frame {i}: the camera is inside the jeep at {seen} (jeep frame)");
+            var at = cam.Transform.Position;
+            Assert.False(at.Z > 3.75f && at.Z < 4.25f && at.Y < wallHeight, $"frame {i}: the camera is in the wall at {at}");
+            touched |= jeep.Root.Transform.Position.Z > 3.75f - 1.95f - 0.3f;
+        }
+        Assert.True(touched, $"the jeep never reached the wall (z {jeep.Root.Transform.Position.Z:0.00})");
+
+        // Settled against the wall: above the jeep's roof, looking down at it over the wall's side of it, and with
+        // nothing between it and the jeep.
+        var settled = jeep.Root.Transform.InverseTransformPoint(cam.Transform.Position);
+        Assert.True(settled.Y > 2f, $"the camera stays low at {settled} (jeep frame)");
+        var look = jeep.Root.Transform.Position + Vector3.UnitY * cam.LookHeight;
+        var toLook = look - cam.Transform.Position;
+        Assert.False(Trailhead.Engine.Physics.PhysicsWorld.Raycast(cam.Transform.Position, Vector3.Normalize(toLook), toLook.Length(), out var hit, jeep.Body),
+            $"the view of the jeep is blocked by {hit.Collider?.Name}");
+        Assert.True(Vector3.Dot(Vector3.Normalize(toLook), cam.Transform.Forward) > 0.95f);
+
+        // Driven away from the wall, it settles back to its resting place behind the jeep.
+        jeep.Car.Input = new CarInput(0.6f, 0f);
+        world.AdvanceWorld(2.5f);
+        jeep.Car.Input = default;
+        world.AdvanceWorld(3f);
+        Assert.Equal(0f, cam.Rise, 2);
+    }
+
     [Fact]
     public void TheCKeySwitchesToTheHoodViewAndBack()
     {

@@ -27,6 +27,10 @@ public sealed class ControlsTests
 
     private static UISystem Ui(DrivingWorld w) => w.World.GetSystem<UISystem>();
 
+    // The steering keys and the on-screen left and right buttons ease in: at walking pace they are at full steer by
+    // then, even from full steer the other way.
+    private const float DigitalRamp = 0.5f;
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -40,8 +44,7 @@ public sealed class ControlsTests
         {
             case 0:
                 Ui(world).Hold("Left");
-                world.Step();
-                world.Step();
+                world.AdvanceWorld(DigitalRamp);
                 break;
             case 1:
                 VirtualInput.SetMouse(new Vector2(0f, 360f));
@@ -68,8 +71,7 @@ public sealed class ControlsTests
         {
             case 0:
                 Ui(world).Hold("Right");
-                world.Step();
-                world.Step();
+                world.AdvanceWorld(DigitalRamp);
                 Assert.Equal(1f, jeep.Car.Input.Steer);
                 return;
             case 1:
@@ -146,16 +148,14 @@ public sealed class ControlsTests
         VirtualInput.PressKey(Key.W);
         VirtualInput.PressKey(Key.D);
         VirtualInput.PressKey(Key.Space);
-        world.Step();
-        world.Step();
+        world.AdvanceWorld(DigitalRamp);
         Assert.Equal(new CarInput(1f, 1f, 0f, true), jeep.Car.Input);
 
         VirtualInput.ReleaseAll();
         VirtualInput.SetMouse(new Vector2(640f, 360f));
         VirtualInput.PressKey(Key.Down);
         VirtualInput.PressKey(Key.Left);
-        world.Step();
-        world.Step();
+        world.AdvanceWorld(DigitalRamp);
         Assert.Equal(new CarInput(0f, -1f, 1f, false), jeep.Car.Input);
     }
 
@@ -171,8 +171,7 @@ public sealed class ControlsTests
         {
             DrivingPreferences.SteeringSensitivity = sensitivity;
             VirtualInput.PressKey(Key.Left);
-            world.Step();
-            world.Step();
+            world.AdvanceWorld(DigitalRamp);
             Assert.Equal(-steer, jeep.Car.Input.Steer, 3);
         }
         finally
@@ -202,8 +201,7 @@ public sealed class ControlsTests
         Assert.True(Vector3.Distance(pose, jeep.Root.Transform.Position) < 0.2f);
 
         controls.SceneObject.SetActive(true);
-        world.Step();
-        world.Step();
+        world.AdvanceWorld(DigitalRamp);
         Assert.Equal(-1f, jeep.Car.Input.Steer);
     }
 

@@ -85,13 +85,13 @@ public static partial class CraneRig
     private static SceneObject BuildCargoStands(SceneObject crane)
     {
         var levels = new SceneObject("CraneLevels", crane);
-        for (var level = 1; level <= 10; level++)
+        for (var level = LevelInfo.FirstOf(LevelMode.Cargo); level <= LevelInfo.LastOf(LevelMode.Cargo); level++)
         {
             var stand = new SceneObject("CraneLevel" + level, levels);
             stand.Transform.LocalPosition = CargoStand;
             stand.SetActive(false);
             ModelKit.Solid(stand, "Pallet", ModelKit.Cube, new Vector3(0f, 0.07f, 0f), new Vector3(1.8f, 0.14f, 2.4f), new Color(0.58f, 0.43f, 0.27f));
-            var cargo = new SceneObject("Cargo", stand);
+            var cargo = new SceneObject(ObjectNames.Cargo, stand);
             cargo.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
             var height = CargoLook(level, cargo);
             // Only a little above the cargo, so the hook is let down onto it before it takes it.
@@ -108,7 +108,7 @@ public static partial class CraneRig
         loadObj.SetActive(false);
         var looks = new List<SceneObject>();
         var heights = new List<float>();
-        for (var level = 1; level <= 10; level++)
+        for (var level = LevelInfo.FirstOf(LevelMode.Cargo); level <= LevelInfo.LastOf(LevelMode.Cargo); level++)
         {
             var holder = new SceneObject("Load" + level, loadObj);
             var height = CargoLook(level, holder);

@@ -66,7 +66,6 @@ public static partial class CraneRig
             Controls = controls,
             Load = load,
             Stands = levels,
-            HookAt = (turn, boom, jib, hand) => HookInCraneFrame(new CranePose(turn, boom, jib, hand)),
             Labels = labels,
             Keys = keys,
             Goal = goal,

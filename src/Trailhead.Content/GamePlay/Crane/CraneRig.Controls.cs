@@ -1,17 +1,16 @@
 using System.Numerics;
+using Trailhead.Content.Audio;
+using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Input;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
+using static Trailhead.Game.Crane.CraneKinematics;
 
 namespace Trailhead.Content.GamePlay.Crane;
 
 public static partial class CraneRig
 {
-    /// <summary>Joint limits and start angles, degrees: the hidden sliders' ranges and values.</summary>
-    public static readonly (float Min, float Max, float Start) BaseRange = (-175f, 175f, 0f),
-        ArmRange = (-5f, 80f, 28f), ElbowRange = (-130f, 25f, -55f), HandRange = (-60f, 60f, 0f);
-
     private static readonly Color PadColour = new(0.1f, 0.12f, 0.15f, 0.78f);
 
     /// <summary>One column of the pad: caption, the raise button above the lower one, their keys.</summary>
@@ -71,5 +70,21 @@ public static partial class CraneRig
         b.Handler = CraneButtons.Handler;
         b.Pressed += _ => down(controls);
         b.Released += _ => up(controls);
+    }
+
+    /// <summary>The motor's hum while any joint turns.</summary>
+    private static void BuildMotorSound(SceneObject crane, Joints joints)
+    {
+        var motor = new SceneObject("MotorSound", crane).AddComponent<AudioSource>();
+        motor.Clip = GameSounds.CraneMotor;
+        motor.Spatial = true;
+        motor.MinDistance = 8f;
+        motor.MaxDistance = 60f;
+        crane.AddComponent(new CraneMotorSound
+        {
+            Joints = [joints.MainBody, joints.WholeArmBody, joints.ElbowBody, joints.HandBody],
+            Motor = motor,
+            Volume = SoundLevels.CraneMotor,
+        });
     }
 }

@@ -5,14 +5,12 @@ using Trailhead.Engine.Physics;
 using Trailhead.Engine.Rendering;
 using Trailhead.Game.Crane;
 using Trailhead.Game.Levels;
+using static Trailhead.Game.Crane.CraneKinematics;
 
 namespace Trailhead.Content.GamePlay.Crane;
 
 public static partial class CraneRig
 {
-    /// <summary>Tower height, boom, jib and hand lengths, cable length, metres.</summary>
-    public const float TowerHeight = 4.2f, BoomLength = 7f, JibLength = 5.5f, HandLength = 1.4f, CableLength = 2.6f;
-
     private static readonly Color Yellow = new(0.96f, 0.74f, 0.12f);
     private static readonly Color Dark = new(0.18f, 0.18f, 0.2f);
     private static readonly Color Steel = new(0.62f, 0.64f, 0.66f);

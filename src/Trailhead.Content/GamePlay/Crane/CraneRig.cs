@@ -5,7 +5,9 @@ using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Crane;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
+using static Trailhead.Game.Crane.CraneKinematics;
 
 namespace Trailhead.Content.GamePlay.Crane;
 
@@ -35,6 +37,13 @@ public static partial class CraneRig
     public static readonly Vector3 CargoStand = new(-5f, 0f, -5.5f);
 
     /// <summary>
+    /// The crane at rest after loading: turned to its cargo stand, boom high and jib folded under it, so the hook
+    /// hangs over the stand's side of the crane, well away from the track.
+    /// </summary>
+    public static readonly (float Turn, float Boom, float Jib, float Hand) StowedPose =
+        (MathF.Atan2(-CargoStand.X, -CargoStand.Z) * 180f / MathF.PI, 75f, ElbowRange.Min, 0f);
+
+    /// <summary>
     /// Centre and size of the unloading volume in a jeep's frame: a shallow layer on the trailer's deck, so the load
     /// arrives when it is set down on the deck, not while it still hangs high above it.
     /// </summary>
@@ -59,9 +68,11 @@ public static partial class CraneRig
         buttons.AddComponent(UIRect.Fill());
         buttons.SetActive(false);
         var controls = BuildControls(crane, joints, buttons);
-        BuildCoach(crane, joints, levels, load, controls, buttons);
+        var coach = BuildCoach(crane, joints, levels, load, controls, buttons);
+        crane.AddComponent(new CraneStow { Controls = controls, Load = load, Rest = StowedPose });
+        BuildMotorSound(crane, joints);
 
-        var camera = BuildCamera(parent, crane, joints.Hook, buttons);
+        var camera = BuildCamera(parent, crane, joints.Hook, buttons, coach);
 
         var zones = new List<UnloadZone>();
         foreach (var jeep in jeeps) zones.Add(AddUnloadZone(jeep));
@@ -87,21 +98,29 @@ public static partial class CraneRig
     /// <summary>The unloading volume over a jeep's load bed; it only listens in cargo levels, and only until the load arrived.</summary>
     public static UnloadZone AddUnloadZone(SceneObject jeep)
     {
-        var zone = new SceneObject("UnloadZone", jeep);
+        var zone = new SceneObject(ObjectNames.UnloadZone, jeep);
         zone.Transform.LocalPosition = UnloadCentre;
         ModelKit.Trigger(zone, UnloadSize);
         zone.AddComponent<UnloadScripts>();
         return zone.AddComponent<UnloadZone>();
     }
 
-    private static SceneObject BuildCamera(SceneObject? parent, SceneObject crane, SceneObject hook, SceneObject buttons)
+    private static SceneObject BuildCamera(SceneObject? parent, SceneObject crane, SceneObject hook, SceneObject buttons, CraneCoach coach)
     {
         var cam = new SceneObject("CraneCamera", parent);
         cam.Transform.Position = new Vector3(14f, 12f, 14f);
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55f;
         c.Depth = 0.5f;
-        cam.AddComponent(new CraneCameraRig { Crane = crane.Transform, Hook = hook.Transform, Buttons = buttons, Reach = BoomLength + JibLength + HandLength + 1.5f });
+        cam.AddComponent(new CraneCameraRig
+        {
+            Crane = crane.Transform,
+            Hook = hook.Transform,
+            Buttons = buttons,
+            Coach = coach,
+            Above = buttons.Find("CraneGoal")?.GetComponent<UIRect>(),
+            Below = buttons.Find("CranePad")?.GetComponent<UIRect>(),
+        });
         // The music steps back while the crane is worked, so its motor is heard.
         cam.AddComponent<MusicCue>();
         cam.SetActive(false);

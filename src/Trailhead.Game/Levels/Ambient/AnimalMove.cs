@@ -10,7 +10,7 @@ namespace Trailhead.Game.Levels.Ambient;
 /// level play's cut-scene animals, and stops when its trigger volume meets a "Target" volume (or on the target).
 /// The animal needs a kinematic body and a trigger collider for the "Target" volume to see it.
 /// </summary>
-public sealed class AnimalMove : Component
+internal sealed class AnimalMove : Component
 {
 
     /// <summary>Where the animal runs to.</summary>

@@ -6,7 +6,7 @@ namespace Trailhead.Game.Levels.Guidance;
 /// The level's checkpoints in order, one shown at a time: the children of <see cref="StepGuidance.CheckPointManage"/>
 /// item 0. Crossing the shown one (the jeep's "CheckPoints" block) shows the next at once; the last one stays.
 /// </summary>
-public sealed class MyPathManager : StepGuidance
+internal sealed class MyPathManager : StepGuidance
 {
     /// <summary>The live checkpoint path, or null.</summary>
     public static MyPathManager? _instance;

@@ -23,6 +23,9 @@ public sealed class LevelDocument
     /// <summary>The level's name as the file gives it.</summary>
     public string Title => Header.Title;
 
+    /// <summary>The line of the closing 'end', or 0 when the file has none (a file made for a test, or one cut short).</summary>
+    public int EndLine { get; init; }
+
     /// <summary>Every line after the header, at the top level.</summary>
     public IReadOnlyList<LevelNode> Lines { get; }
 }

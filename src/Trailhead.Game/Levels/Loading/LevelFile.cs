@@ -25,6 +25,9 @@ namespace Trailhead.Game.Levels.Loading;
 /// </summary>
 public static partial class LevelFile
 {
+    /// <summary>The last line of a level file, alone: what tells a whole file from one cut short after a line.</summary>
+    public const string EndKind = "end";
+
     /// <summary>
     /// Parses <paramref name="text"/>; <paramref name="file"/> (e.g. "Levels13.level") names it in errors. When
     /// <paramref name="preambles"/> gives a preamble for the level's mode, its lines join the file's (see
@@ -34,27 +37,37 @@ public static partial class LevelFile
     {
         ArgumentNullException.ThrowIfNull(text);
         var roots = new List<LevelNode>();
-        var header = ReadLines(file, text, roots, withHeader: true) ?? throw new LevelFormatException(file, 0, EmptyFile);
+        var header = ReadLines(file, text, roots, withHeader: true, out var endLine) ?? throw new LevelFormatException(file, 0, EmptyFile);
         var levelHeader = ReadHeader(file, header);
         var mode = LevelInfo.ModeOf(levelHeader.Number);
         if (preambles?.Invoke(mode) is { } preamble)
         {
             var shared = new List<LevelNode>();
-            ReadLines(preamble.File, preamble.Text, shared, withHeader: false);
+            ReadLines(preamble.File, preamble.Text, shared, withHeader: false, out _);
             JoinPreamble(roots, shared, preamble.File, mode);
         }
+        CheckNumbers(roots);
         Expand(roots);
-        return new LevelDocument(file, levelHeader, roots);
+        return new LevelDocument(file, levelHeader, roots) { EndLine = endLine };
     }
 
     /// <summary>Reads the lines of <paramref name="text"/> into <paramref name="roots"/>; returns the header line when one is expected.</summary>
-    private static LevelNode? ReadLines(string file, string text, List<LevelNode> roots, bool withHeader)
+    private static LevelNode? ReadLines(string file, string text, List<LevelNode> roots, bool withHeader, out int endLine)
     {
         var stack = new List<(int Indent, LevelNode Node)>();
         LevelNode? header = null;
+        endLine = 0;
         foreach (var (lineNo, indent, tokens) in Lines(file, text))
         {
             var kind = tokens[0];
+            // The closing line: a file that lacks it was cut short, wherever the cut fell.
+            if (endLine > 0) throw new LevelFormatException(file, lineNo, $"nothing may follow the closing 'end' line (line {endLine})");
+            if (kind == EndKind && header is not null)
+            {
+                if (indent > 0 || tokens.Count > 1) throw new LevelFormatException(file, lineNo, "the closing 'end' line stands alone, at the start of the line");
+                endLine = lineNo;
+                continue;
+            }
             if (kind.Contains('=', StringComparison.Ordinal))
                 throw new LevelFormatException(file, lineNo, $"a line starts with what it makes (marker, prop, trigger...), not with \"{kind}\"");
 

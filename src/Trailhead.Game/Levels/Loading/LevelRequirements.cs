@@ -5,7 +5,7 @@ namespace Trailhead.Game.Levels.Loading;
 
 /// <summary>
 /// What a level file must hold to be played in its mode: the mode's level script with the jeep's start (and, in the
-/// cargo levels, the crane's place), and a finish of the mode's kind. A file without them (one cut short, or an edit
+/// cargo levels, the crane's place), a finish of the mode's kind, and the closing 'end' line. A file without them (one cut short, or an edit
 /// gone wrong) would start with no jeep and never end; it is refused with the file and the line instead. Files made
 /// for a test of one kind of line need not be whole levels, so the check is its own step, taken by the game's loader.
 /// </summary>
@@ -35,6 +35,8 @@ public static class LevelRequirements
         if (document.Mode == LevelMode.Cargo) Require(scriptLine, nameof(LevelsScripts.CranePositions), "where the crane stands");
         if (!finish)
             throw new LevelFormatException(document.File, lastLine, $"a {mode} level needs a finish: a 'trigger tag={finishTag}' line; {Ending()}");
+        if (document.EndLine == 0)
+            throw new LevelFormatException(document.File, lastLine, $"the file ends at line {lastLine} without its closing '{LevelFile.EndKind}' line (is it cut short?): a level file ends with a line '{LevelFile.EndKind}'");
     }
 
     /// <summary>Parses (with its mode's preamble, when <paramref name="preambles"/> gives one), checks and builds a level file for play.</summary>

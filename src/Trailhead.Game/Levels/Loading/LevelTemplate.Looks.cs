@@ -121,12 +121,7 @@ public static partial class LevelTemplate
                 if (PropCatalog.TryBuild(shape, obj, line)) break;
                 throw line.Error($"unknown prop \"{shape}\" (known: box, cylinder, sphere, rock, tree, pine, bush, house, fence, crate, barrel, cone, ramp, sign, water, mud{string.Concat(PropCatalog.Kinds.Select(static k => ", " + k))})");
         }
-        if (solid)
-        {
-            var body = obj.AddComponent<BoxCollider>();
-            body.Size = shape is "tree" or "pine" or "sign" ? new Vector3(size.X * 0.15f, size.Y, size.Z * 0.15f) : size;
-            body.Center = new Vector3(0f, body.Size.Y / 2f, 0f);
-        }
+        if (solid) AddSolid(obj, shape, size);
         if (shape is not ("water" or "mud")) SitOnGround(obj, 0.5f, moves: !StillThroughout(obj));
         return obj;
     }

@@ -13,9 +13,10 @@ public static partial class LevelTemplate
     /// </summary>
     private sealed class Ground
     {
-        public Ground(float[,] heights, float cell, Vector3 origin, Color[] colours)
+        public Ground(float[,] heights, float cell, Vector3 origin, Color[] colours, IReadOnlyList<TrackLine> tracks)
         {
             Heights = heights;
+            Tracks = tracks;
             Cell = cell;
             Origin = origin;
             Colours = colours;
@@ -27,6 +28,9 @@ public static partial class LevelTemplate
         public Vector3 Origin { get; }
         public Color[] Colours { get; }
         public HeightField Field { get; }
+
+        /// <summary>The tracks carved into the ground, in file order.</summary>
+        public IReadOnlyList<TrackLine> Tracks { get; }
 
         public float HeightAt(float x, float z) => Field.HeightAt(x, z);
     }
@@ -68,12 +72,13 @@ public static partial class LevelTemplate
 
         var track = new float[n, n];
         var sunk = new float[n, n];
+        var tracks = new List<TrackLine>();
         foreach (var child in node.Children)
         {
             switch (child.Kind)
             {
                 case "flat": Flatten(child, h, sunk, origin, cell); break;
-                case "track": CarveTrack(child, h, track, origin, cell); break;
+                case "track": tracks.Add(CarveTrack(child, h, track, origin, cell)); break;
                 default: throw child.Error($"a terrain line holds 'flat' and 'track' lines, not '{child.Kind}'");
             }
             if (child.FirstUnusedSetting() is { } extra) throw child.Error($"'{child.Kind}' does not know '{extra}'");
@@ -98,7 +103,7 @@ public static partial class LevelTemplate
                 ground = Color.Lerp(ground, bank, MathX.Clamp01(sunk[r, c] * 5f - 0.15f) * (0.75f + noise * 0.25f));
                 colours[r * n + c] = Color.Lerp(ground, paint.Track, track[r, c]);
             }
-        return new Ground(h, cell, origin, colours);
+        return new Ground(h, cell, origin, colours, tracks);
     }
 
     private static (float Low, float High) HeightRange(float[,] h)
@@ -141,7 +146,7 @@ public static partial class LevelTemplate
     /// "track points=x,z;x,z;... width=w": a dirt track through the points, eased into the hills so the jeep can
     /// drive it; the ground along it is painted as track.
     /// </summary>
-    private static void CarveTrack(LevelNode t, float[,] h, float[,] track, Vector3 origin, float cell)
+    private static TrackLine CarveTrack(LevelNode t, float[,] h, float[,] track, Vector3 origin, float cell)
     {
         var text = t.Text("points");
         var parts = text.Split(';');
@@ -178,7 +183,11 @@ public static partial class LevelTemplate
                 h[r, c] = MathX.Lerp(h[r, c], smooth, w * flatten);
                 track[r, c] = MathF.Max(track[r, c], MathX.Clamp01((1f - MathX.Clamp01((best - width * 0.4f) / (width * 0.3f)))));
             }
+        return new TrackLine(pts, width);
     }
+
+    /// <summary>A track's centre line through its points (x, z) and its width, metres.</summary>
+    private sealed record TrackLine(Vector2[] Points, float Width);
 
     private static Vector2 Closest(Vector2 a, Vector2 b, Vector2 p)
     {

@@ -58,6 +58,7 @@ public static partial class LevelTemplate
 
         foreach (var line in document.Lines)
             if (line.Kind != "terrain") BuildLine(context, line, root);
+        BuildTrailPosts(context, root);
 
         foreach (var (line, target) in context.Components) AttachComponent(context, line, target);
         BatchStillScenery(context, root);

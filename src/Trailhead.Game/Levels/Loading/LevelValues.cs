@@ -4,7 +4,7 @@ using Trailhead.Engine.Core;
 namespace Trailhead.Game.Levels.Loading;
 
 /// <summary>Small value readers shared by the level file's lines.</summary>
-public static class LevelValues
+internal static class LevelValues
 {
     /// <summary>Reads "#rrggbb" or "#rrggbbaa".</summary>
     public static bool TryParseColour(string text, out Color colour)

@@ -7,8 +7,8 @@ namespace Trailhead.Game.Levels.Machinery;
 /// <summary>A machine part turned on keys: while the enabling key and a turn key are held, one local angle turns within limits.</summary>
 public sealed class RotateH_1 : Component
 {
-    /// <summary>Forward key, enabling key, backward key.</summary>
-    public Key KeyFOR, KeyAB, KeyBAK;
+    /// <summary>The forward, enabling and backward actions (the excavator's own unless a level names others).</summary>
+    public InputAction KeyFOR = MachineActions.CabLeft, KeyAB = MachineActions.ExcavatorHold, KeyBAK = MachineActions.CabRight;
 
     /// <summary>Turn speed, degrees per second.</summary>
     public float speed;
@@ -40,9 +40,9 @@ public sealed class RotateH_1 : Component
     protected override void Tick()
     {
         if (minValue > maxValue) (minValue, maxValue) = (maxValue, minValue);
-        if (!PlayerInput.GetKey(KeyAB)) return;
-        if (PlayerInput.GetKey(KeyFOR)) Turn(speed * GameTime.DeltaTime);
-        if (PlayerInput.GetKey(KeyBAK)) Turn(-speed * GameTime.DeltaTime);
+        if (!KeyAB.Held) return;
+        if (KeyFOR.Held) Turn(speed * GameTime.DeltaTime);
+        if (KeyBAK.Held) Turn(-speed * GameTime.DeltaTime);
     }
 
     private void Turn(float degrees)

@@ -8,8 +8,8 @@ namespace Trailhead.Game.Levels.Machinery;
 #pragma warning disable CS8981 // the scene data knows the component by this lower-case name
 public sealed class liftequipment : Component
 {
-    /// <summary>Key that swings the equipment.</summary>
-    public Key key;
+    /// <summary>The action whose press swings the equipment.</summary>
+    public InputAction key = MachineActions.Hoist;
 
     /// <summary>Swing angle, degrees.</summary>
     public float angelFB;
@@ -29,7 +29,7 @@ public sealed class liftequipment : Component
 
     protected override void Tick()
     {
-        if (PlayerInput.GetKeyDown(key))
+        if (key.Pressed)
         {
             var angle = a ? angelFB : -angelFB;
             tRotation *= Quaternion.CreateFromAxisAngle(SwingAxis, angle * MathX.Deg2Rad);

@@ -20,18 +20,18 @@ public sealed class miniexcavator : Component
     /// <summary>Travel speed of the arm part, metres per second.</summary>
     public float speed;
 
-    /// <summary>Forward key, enabling key, backward key.</summary>
-    public Key KeyFOR, KeyAB, KeyBAK;
+    /// <summary>The forward, enabling and backward actions (the excavator's own unless a level names others).</summary>
+    public InputAction KeyFOR = MachineActions.DipperOut, KeyAB = MachineActions.ExcavatorHold, KeyBAK = MachineActions.DipperIn;
 
     /// <summary>Local positions of the two ends of travel.</summary>
     public Vector3 forwardPos, rearPos;
 
     protected override void Tick()
     {
-        if (!PlayerInput.GetKey(KeyAB)) return;
+        if (!KeyAB.Held) return;
         var step = speed * GameTime.DeltaTime;
-        if (PlayerInput.GetKey(KeyFOR)) arron1.LocalPosition = MathX.MoveTowards(arron1.LocalPosition, forwardPos, step);
-        if (PlayerInput.GetKey(KeyBAK)) arron1.LocalPosition = MathX.MoveTowards(arron1.LocalPosition, rearPos, step);
+        if (KeyFOR.Held) arron1.LocalPosition = MathX.MoveTowards(arron1.LocalPosition, forwardPos, step);
+        if (KeyBAK.Held) arron1.LocalPosition = MathX.MoveTowards(arron1.LocalPosition, rearPos, step);
     }
 
     protected override void LateTick()

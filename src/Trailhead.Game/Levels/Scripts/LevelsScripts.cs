@@ -10,7 +10,7 @@ namespace Trailhead.Game.Levels.Scripts;
 /// jeep on its start marker and, in the cargo levels 1 to 10, puts the level into crane mode. It also holds the
 /// scenery of the level's scripted scene and its finish effect, which the jeep's entry sequences show and hide.
 /// </summary>
-public sealed class LevelsScripts : Component
+internal sealed class LevelsScripts : Component
 {
     /// <summary>Start marker of the jeep.</summary>
     public Transform JeepPositions = null!;

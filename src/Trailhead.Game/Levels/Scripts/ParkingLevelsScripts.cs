@@ -7,7 +7,7 @@ namespace Trailhead.Game.Levels.Scripts;
 /// The level script of the parking levels (21 to 30): it only shows the chosen jeep on its start marker. A parking
 /// level ends at a "FinishPointsParking" volume, which the jeep handles by itself.
 /// </summary>
-public sealed class ParkingLevelsScripts : Component
+internal sealed class ParkingLevelsScripts : Component
 {
     /// <summary>Start marker of the jeep.</summary>
     public Transform JeepPositions = null!;

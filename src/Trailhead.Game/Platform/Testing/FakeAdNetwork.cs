@@ -6,7 +6,7 @@ namespace Trailhead.Game.Platform.Testing;
 /// <see cref="AnswerConsentUpdate"/>, <see cref="PendingLoad.Succeed"/> …). Because the test answers between frames,
 /// no callback ever runs inside the call that caused it.
 /// </summary>
-public sealed class FakeAdNetwork : IAdNetwork
+internal sealed class FakeAdNetwork : IAdNetwork
 {
     private readonly List<Action<AdInitStatus>> _initCallbacks = new();
     private readonly List<Action<AdError?>> _consentUpdates = new();
@@ -197,7 +197,7 @@ public sealed class FakeAdNetwork : IAdNetwork
 }
 
 /// <summary>The full-screen formats of the fake.</summary>
-public enum FakeAdFormat
+internal enum FakeAdFormat
 {
     Interstitial,
     Rewarded,

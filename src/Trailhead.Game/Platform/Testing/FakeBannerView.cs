@@ -4,7 +4,7 @@ namespace Trailhead.Game.Platform.Testing;
 /// A banner of the fake network. <see cref="LoadAd"/> only records the request; the test answers with
 /// <see cref="RaiseLoaded"/> or <see cref="RaiseLoadFailed"/>. A destroyed banner raises nothing.
 /// </summary>
-public sealed class FakeBannerView : IBannerView
+internal sealed class FakeBannerView : IBannerView
 {
     private readonly FakeAdNetwork _owner;
 

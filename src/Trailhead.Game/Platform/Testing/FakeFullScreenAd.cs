@@ -5,7 +5,7 @@ namespace Trailhead.Game.Platform.Testing;
 /// (<see cref="RaiseImpression"/>, <see cref="RaiseClosed"/>, <see cref="RaiseFailed"/>); a destroyed ad raises none,
 /// like the real network.
 /// </summary>
-public sealed class FakeFullScreenAd : IInterstitialAd, IRewardedAd, IRewardedInterstitialAd, IAppOpenAd
+internal sealed class FakeFullScreenAd : IInterstitialAd, IRewardedAd, IRewardedInterstitialAd, IAppOpenAd
 {
     private readonly FakeAdNetwork _owner;
 

@@ -1,7 +1,7 @@
 namespace Trailhead.Game.Platform.Testing;
 
 /// <summary>A scripted rewards kit: the test sets the prize lists and raises claims with <see cref="FakeRewardSource.Claim"/>.</summary>
-public sealed class FakeRewards : IRewards
+internal sealed class FakeRewards : IRewards
 {
     public FakeRewardSource Timed { get; } = new();
     public FakeRewardSource Daily { get; } = new();
@@ -17,7 +17,7 @@ public sealed class FakeRewards : IRewards
 }
 
 /// <summary>One scripted prize source (timed or daily).</summary>
-public sealed class FakeRewardSource : ITimedRewards, IDailyRewards
+internal sealed class FakeRewardSource : ITimedRewards, IDailyRewards
 {
     /// <summary>Prize amounts by the number the claim reports.</summary>
     public Dictionary<int, int> Amounts { get; } = new();

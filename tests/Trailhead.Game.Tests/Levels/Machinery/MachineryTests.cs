@@ -8,6 +8,9 @@ namespace Trailhead.Game.Tests.Levels.Machinery;
 [Collection("World")]
 public sealed class MachineryTests
 {
+    // A machine answers an action; these stand-ins give each test the keys it presses.
+    private static InputAction Act(Key key) => new("Test" + key, "test", ActionContext.Driving, key);
+
     private static float Angle(Vector3 euler, RotAxis axis) => axis switch { RotAxis.XAxis => euler.X, RotAxis.YAxis => euler.Y, _ => euler.Z };
 
     private static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999f;
@@ -22,7 +25,7 @@ public sealed class MachineryTests
             turn = (RotateH_1)Bench.Obj("Controls").AddComponent(new RotateH_1
             {
                 target = part.Transform, minValue = 30f, maxValue = 10f, speed = 20f, myRotAxis = RotAxis.XAxis,
-                KeyAB = Key.LeftShift, KeyFOR = Key.Up, KeyBAK = Key.Down,
+                KeyAB = Act(Key.LeftShift), KeyFOR = Act(Key.Up), KeyBAK = Act(Key.Down),
             });
         });
         b.Step(2);
@@ -43,7 +46,7 @@ public sealed class MachineryTests
             turn = (RotateH_1)Bench.Obj("Controls").AddComponent(new RotateH_1
             {
                 target = part.Transform, minValue = -20f, maxValue = 25f, speed = 30f, myRotAxis = axis,
-                KeyAB = Key.LeftShift, KeyFOR = Key.Up, KeyBAK = Key.Down,
+                KeyAB = Act(Key.LeftShift), KeyFOR = Act(Key.Up), KeyBAK = Act(Key.Down),
             });
         });
         b.Step(2);
@@ -74,7 +77,7 @@ public sealed class MachineryTests
             turn = (RotateH_1)Bench.Obj("Controls").AddComponent(new RotateH_1
             {
                 target = part.Transform, minValue = -30f, maxValue = 30f, speed = 60f, myRotAxis = RotAxis.XAxis,
-                KeyAB = Key.LeftShift, KeyFOR = Key.Up, KeyBAK = Key.Down,
+                KeyAB = Act(Key.LeftShift), KeyFOR = Act(Key.Up), KeyBAK = Act(Key.Down),
             });
         });
         b.Step(2);
@@ -90,7 +93,7 @@ public sealed class MachineryTests
         liftequipment lift = null!;
         using var b = Bench.Start(() =>
         {
-            lift = (liftequipment)Bench.Obj("Lift").AddComponent(new liftequipment { key = Key.L, angelFB = 40f });
+            lift = (liftequipment)Bench.Obj("Lift").AddComponent(new liftequipment { key = MachineActions.TailLift, angelFB = 40f });
         });
         b.Step(2);
         VirtualInput.TapKey(Key.L);
@@ -122,7 +125,7 @@ public sealed class MachineryTests
             dig = (miniexcavator)Bench.Obj("Excavator").AddComponent(new miniexcavator
             {
                 arron1 = arm.Transform, speed = 1f, forwardPos = new Vector3(0f, 0f, 2f), rearPos = new Vector3(0f, 0f, -2f),
-                KeyAB = Key.E, KeyFOR = Key.W, KeyBAK = Key.S,
+                KeyAB = Act(Key.E), KeyFOR = Act(Key.W), KeyBAK = Act(Key.S),
             });
         });
         b.Step(2);
