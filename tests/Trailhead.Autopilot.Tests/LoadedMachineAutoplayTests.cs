@@ -58,7 +58,7 @@ public sealed class LoadedMachineAutoplayTests
     /// <summary>Plays <paramref name="level"/> from the game's start, each frame run by <paramref name="frame"/>, to its end.</summary>
     private static Pilot Play(int level, Action<HeadlessHost> frame)
     {
-        FreshProfile.Use();
+        FreshGame.UpTo(1);
         var pilot = new Pilot(level);
         try
         {

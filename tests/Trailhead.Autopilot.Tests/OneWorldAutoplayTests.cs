@@ -25,7 +25,7 @@ public sealed class OneWorldAutoplayTests
     [MemberData(nameof(Caps))]
     public void EachLevelIsPlayedFromTheMenuInTheSameWorldAndTheLastEndsTheRun(long framesPerPilot, RunOutcome each)
     {
-        FreshProfile.Use();
+        FreshGame.UpTo(1);
         var levels = new Queue<int>([13, 11]);
         var finished = new List<(int Level, RunOutcome Outcome, int Scene)>();
         try
