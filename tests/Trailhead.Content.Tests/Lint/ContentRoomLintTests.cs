@@ -13,7 +13,7 @@ public sealed class ContentRoomLintTests
     // the wheels' dust and spin beside the vehicle, the sound warm-up beside the start-up's other warm-ups.
     private static readonly HashSet<string> StillToMove = new(StringComparer.Ordinal)
     {
-        "Trailhead.Content.Jeeps.WheelSpray", "Trailhead.Content.Scenes.SoundWarmUp",
+        "Trailhead.Content.Scenes.SoundWarmUp",
     };
 
     [Fact]
