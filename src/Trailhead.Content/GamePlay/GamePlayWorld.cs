@@ -4,6 +4,7 @@ using Trailhead.Engine.Audio;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 using Trailhead.Engine.Rendering;
+using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
 using Trailhead.Vehicles;
 
@@ -115,7 +116,7 @@ public static partial class GamePlayBuilder
     private static SceneObject ParkingWorld()
     {
         var world = new SceneObject("ParkingEnviroment");
-        var ground = new SceneObject("Asphalt", world);
+        var ground = new SceneObject(ObjectNames.Asphalt, world);
         ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(240f, 1f, 240f);
@@ -124,7 +125,7 @@ public static partial class GamePlayBuilder
         // vertices, and the headlights could not light a face whose corners are 120 m away. The slab under it
         // shows only at the lot's edge.
         var asphalt = new Color(0.22f, 0.23f, 0.25f);
-        Solid(world, "Asphalt", Shapes.Terrain(new float[81, 81], 3f, new Vector3(-120f, 0f, -120f), name: "asphalt"), Vector3.Zero, Vector3.One, asphalt);
+        Solid(world, ObjectNames.Asphalt, Shapes.Terrain(new float[81, 81], 3f, new Vector3(-120f, 0f, -120f), name: "asphalt"), Vector3.Zero, Vector3.One, asphalt);
         Solid(world, "Asphalt slab", Cube, new Vector3(0f, -0.55f, 0f), new Vector3(240f, 1f, 240f), asphalt);
         Solid(world, "Grass", Cube, new Vector3(0f, -0.7f, 0f), new Vector3(900f, 1f, 900f), new Color(0.33f, 0.48f, 0.25f));
         var line = new Color(0.95f, 0.95f, 0.9f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Trailhead.Content.Props;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
+using Trailhead.Vehicles;
 
 namespace Trailhead.Content.Jeeps;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Trailhead.Content.Audio;
 using Trailhead.Content.Jeeps;
 using Trailhead.Content.Levels;
 using Trailhead.Content.Menu;
@@ -56,7 +57,12 @@ internal static class BootstrapScene
 
     public static void Build(SceneBuildContext context)
     {
-        new SceneObject("SoundWarmUp").AddComponent<SoundWarmUp>();
+        new SceneObject("SoundWarmUp").AddComponent(new SoundWarmUp
+        {
+            Makers = [GameSounds.WarmUp, GameMusic.WarmUp],
+            // The music converts first: the menu's piece is the first wanted.
+            Clips = [() => GameMusic.All, () => GameSounds.All],
+        });
         new SceneObject("MenuWarmUp").AddComponent(new MenuWarmUp(context.Prepared as SceneObject[] ?? []));
         var ads = new SceneObject("AdsManager");
         ads.AddComponent(new AdsManager

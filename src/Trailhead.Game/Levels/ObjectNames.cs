@@ -4,7 +4,7 @@ namespace Trailhead.Game.Levels;
 
 /// <summary>
 /// The names of the scene objects one assembly builds and another finds by name, each written once: the scene
-/// builders make them, the crane coach and the autopilot look them up. A lint test checks that the real menu and
+/// builders make them, the crane coach, the autopilot and the wheels' spray look them up. A lint test checks that the real menu and
 /// level play have every one, so a rename on one side cannot leave a lookup finding nothing.
 /// </summary>
 public static class ObjectNames
@@ -23,6 +23,9 @@ public static class ObjectNames
 
     /// <summary>The win panel's star slots are "StarSlot1" to "StarSlot3", each holding its "Star".</summary>
     public const string StarSlotPrefix = "StarSlot", Star = "Star";
+
+    /// <summary>The parking lot's ground, where a sliding tyre smokes rather than throws dust.</summary>
+    public const string Asphalt = "Asphalt";
 
     /// <summary>Every drivable jeep is called "Jeep" and its number.</summary>
     public const string JeepPrefix = "Jeep";

@@ -1,6 +1,7 @@
 using Trailhead.Content.Scenes;
 using Trailhead.Content.Tests.GamePlay;
 using Trailhead.Engine.Core;
+using Trailhead.Engine.Physics;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Levels;
 using Trailhead.Game.Play;
@@ -11,13 +12,13 @@ namespace Trailhead.Content.Tests.Lint;
 
 /// <summary>
 /// Every object another assembly finds by one of <see cref="ObjectNames"/> is in the real scenes under that name,
-/// where the look-up searches: a builder renamed on its own makes the crane coach or the autopilot find nothing.
+/// where the look-up searches: a builder renamed on its own makes the crane coach, the autopilot or the wheels' spray find nothing.
 /// </summary>
 [Collection("World")]
 public sealed class ObjectNameLintTests
 {
     [Fact]
-    public void TheLevelPlayHasEveryNameTheCoachAndTheAutopilotLookUp()
+    public void TheLevelPlayHasEveryNameLookedUpFromAnotherAssembly()
     {
         using var level = RealLevel.Start(LevelInfo.FirstOf(LevelMode.Cargo));
         var gm = GameManager._ins ?? throw new InvalidOperationException("the level play has no GameManager");
@@ -52,6 +53,10 @@ public sealed class ObjectNameLintTests
         for (var i = 0; i < stands.ChildCount; i++)
             if (stands.GetChild(i).SceneObject.Find(ObjectNames.Cargo) is null)
                 faults.Add($"cargo stand '{stands.GetChild(i).SceneObject.Name}' holds no '{ObjectNames.Cargo}'");
+
+        // The wheels' spray tells tarmac from dirt by the name of the ground a tyre stands on.
+        if (gm.ParkingEnviroment.Find(ObjectNames.Asphalt)?.GetComponent<Collider>() is null)
+            faults.Add($"the parking lot's ground is no collider called '{ObjectNames.Asphalt}'");
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

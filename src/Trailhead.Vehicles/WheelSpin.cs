@@ -2,7 +2,7 @@ using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Physics;
 
-namespace Trailhead.Content.Jeeps;
+namespace Trailhead.Vehicles;
 
 /// <summary>
 /// Turns its object about its own X axis as a wheel of <see cref="Radius"/> rolls with the nearest rigid body above it

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Rendering;
+using Trailhead.Game.Levels;
 using Trailhead.Vehicles;
 
-namespace Trailhead.Content.Jeeps;
+namespace Trailhead.Game.Vehicle;
 
 /// <summary>
 /// What a driven jeep throws up: dust from the rear tyres on dry ground, spray in water, clods in mud, a little smoke
@@ -161,7 +162,7 @@ public sealed class WheelSpray : Component
         foreach (var (min, max, mud) in _wet)
             if (p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z && p.Y <= max.Y + 0.3f && p.Y >= min.Y - 1f)
                 return mud ? Ground.Mud : Ground.Water;
-        return w.Ground is { Name: "Asphalt" } ? Ground.Tarmac : Ground.Dirt;
+        return w.Ground is { Name: ObjectNames.Asphalt } ? Ground.Tarmac : Ground.Dirt;
     }
 
     /// <summary>The boxes of the water and mud in the scene (the level is built after the jeep, so this looks again now and then).</summary>
