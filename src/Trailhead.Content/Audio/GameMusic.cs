@@ -3,10 +3,11 @@ using Trailhead.Engine.Audio;
 namespace Trailhead.Content.Audio;
 
 /// <summary>
-/// The game's music, composed in code and synthesised the first time it is asked for, then kept for the run.
+/// The game's music, composed in code the first time it is asked for and synthesised the first time its samples are
+/// read (the window's sound warm-up, a measure; a headless run never reads them), then kept for the run.
 /// Three menu pieces of distinct moods for the menu's music chooser, and two gameplay layers at one tempo, key and
 /// length so they can play together in step (start them in the same frame). Every piece loops without a seam.
-/// <see cref="WarmUp"/> builds them all in parallel. Deterministic and thread-safe.
+/// <see cref="WarmUp"/> composes them all in parallel. Deterministic and thread-safe.
 /// </summary>
 public static partial class GameMusic
 {
@@ -40,7 +41,7 @@ public static partial class GameMusic
     /// <summary>Every piece: the menu's, then the gameplay layers.</summary>
     public static IReadOnlyList<AudioClip> All => [SunriseTrail, DustyRoad, Summit, GameplayCalm, GameplayIntense];
 
-    /// <summary>Builds every piece now, in parallel; later reads cost nothing.</summary>
+    /// <summary>Composes every piece now, in parallel; reading a piece's samples first synthesises them.</summary>
     public static void WarmUp() => Parallel.ForEach([_sunrise, _dusty, _summit, _calm, _intense], static l => _ = l.Value);
 
     /// <summary>A triad on the note name <paramref name="root"/> ("C", "F#", "Bb"), voiced between G3 and G4.</summary>

@@ -2,8 +2,9 @@ namespace Trailhead.Engine.Audio;
 
 /// <summary>
 /// A small step sequencer for music: notes and chords placed in beats, drum patterns in sixteenth steps, rendered
-/// to one mono clip that loops without a seam (ringing tails wrap round to the start). Notes of the same instrument,
-/// pitch and length are rendered once and reused, so a few minutes of music take milliseconds. Deterministic; build
+/// to one mono clip that loops without a seam (ringing tails wrap round to the start), when its samples are first read.
+/// Notes of the same instrument, pitch and length are rendered once and reused, so a few minutes of music take
+/// milliseconds. Deterministic; build
 /// each piece on one thread (different pieces may render in parallel).
 /// </summary>
 public sealed class Sequencer
@@ -91,24 +92,31 @@ public sealed class Sequencer
     }
 
     /// <summary>
-    /// Renders the piece normalised to <paramref name="peak"/>. A loop (<paramref name="loop"/> true) is exactly
-    /// <see cref="Seconds"/> long with ringing tails wrapped to the start so it joins cleanly; a one-off (jingles)
-    /// runs on until its last note has died away.
+    /// The piece normalised to <paramref name="peak"/>, as a clip whose samples are rendered the first time they are
+    /// read: its length is known now. A loop (<paramref name="loop"/> true) is exactly <see cref="Seconds"/> long with
+    /// ringing tails wrapped to the start so it joins cleanly; a one-off (jingles) runs on until its last note has died
+    /// away. Notes added afterwards are not in it.
     /// </summary>
     public AudioClip Render(string name, float peak = 0.85f, bool loop = true)
     {
+        var events = _events.ToArray();
         var total = (int)(Seconds * SampleRate);
         if (!loop)
         {
             var end = 0f;
-            foreach (var e in _events)
+            foreach (var e in events)
                 end = Math.Max(end, (e.Beat + e.Beats) * BeatSeconds + (e.Instrument?.Envelope.Tail ?? 0.5f));
             total = Math.Max(total, (int)(end * SampleRate) + 1);
         }
+        return AudioClip.Deferred(name, total, SampleRate, 1, () => Mix(events, total, peak));
+    }
+
+    private float[] Mix(Event[] events, int total, float peak)
+    {
         var buffer = new float[total];
         var notes = new Dictionary<(Instrument, int, int), float[]>();
         var drums = new Dictionary<Drum, float[]>();
-        foreach (var e in _events)
+        foreach (var e in events)
         {
             float[] sound;
             if (e.Instrument is { } inst)
@@ -130,7 +138,7 @@ public sealed class Sequencer
             var k = peak / max;
             for (var i = 0; i < buffer.Length; i++) buffer[i] *= k;
         }
-        return AudioClip.FromSamples(name, buffer, SampleRate);
+        return buffer;
     }
 
     /// <summary>Adds <paramref name="sound"/> from <paramref name="start"/>, wrapping what runs past the end round to the start.</summary>

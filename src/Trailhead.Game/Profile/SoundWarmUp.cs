@@ -7,7 +7,9 @@ namespace Trailhead.Game.Profile;
 /// Synthesises the game's sounds and music off the frame thread while the start-up runs, and brings them to the audio
 /// device's rate, so the menu's music and the first level's sounds are ready when they are wanted (a music piece takes
 /// some 25 ms to convert, too long for a frame). It starts once the first frame is on screen: the synthesis keeps
-/// every core busy, and the window's first picture comes first. The bootstrap builder hands in what to make.
+/// every core busy, and the window's first picture comes first. The bootstrap builder hands in what to make. Clips
+/// whose samples are made when first read (the music) are synthesised as they are converted; with no sound device
+/// (headless, a machine without one) nothing reads them, so nobody pays for music that cannot be heard.
 /// </summary>
 public sealed class SoundWarmUp : Component
 {

@@ -40,6 +40,21 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void HeadlessWorldPlaysAClipForItsLengthWithoutMakingItsSamples()
+    {
+        using var host = Start();
+        var clip = AudioClip.Deferred("unheard", Synth.SoundRate / 2, Synth.SoundRate, 1, () => throw new InvalidOperationException("nobody hears a headless world"));
+        var s = Source(clip);
+        s.Play();
+        s.PlayOneShot(clip);
+        host.RunSeconds(0.45);
+        Assert.True(s.IsPlaying);
+        host.RunSeconds(0.1);
+        Assert.False(s.IsPlaying);
+        Assert.False(clip.HasSamples);
+    }
+
+    [Fact]
     public void SourceStartedByASceneBuilderPlaysOnceTheSceneRuns()
     {
         AudioSource? music = null;

@@ -35,6 +35,33 @@ public sealed class SynthTests
     }
 
     [Fact]
+    public void PieceKnowsItsLengthBeforeItsSamplesAreMadeAndMakesThemWhenRead()
+    {
+        static Sequencer Chord() => new Sequencer(120f, 2, 4, 8000).Chord(0f, 4f, Instrument.Pad, 1f, 60, 64, 67);
+        var sequencer = Chord();
+        var clip = sequencer.Render("piece");
+        // A note added after the render is not in the clip that was already promised.
+        sequencer.Note(6f, 1f, 72, Instrument.Lead);
+        Assert.False(clip.HasSamples);
+        Assert.Equal(4f, clip.Length, 3);
+        Assert.Equal(32000, clip.FrameCount);
+        var first = clip.Samples.ToArray();
+        Assert.True(clip.HasSamples);
+        Assert.Equal(clip.FrameCount, first.Length);
+        Assert.Equal(Chord().Render("again").Samples.ToArray(), first);
+        Assert.Equal(first, clip.Samples.ToArray());
+    }
+
+    [Fact]
+    public void DeferredClipThatMakesTheWrongNumberOfSamplesSaysSo()
+    {
+        var clip = AudioClip.Deferred("short", 100, 8000, 2, () => new float[150]);
+        var e = Assert.Throws<InvalidOperationException>(() => clip.Samples.Length);
+        Assert.Contains("150", e.Message);
+        Assert.Contains("200", e.Message);
+    }
+
+    [Fact]
     public void OneOffPieceRunsOnUntilItsLastNoteHasRungOut()
     {
         var clip = new Sequencer(120f, 1, 4, 8000).Note(3f, 1f, 60, Instrument.Pad).Render("sting", loop: false);
