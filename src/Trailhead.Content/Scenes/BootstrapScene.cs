@@ -36,9 +36,9 @@ internal static class BootstrapScene
     {
         _ = DeviceInfo.MachineMemoryMb;
         Scheduler.Resolve(typeof(UmpManager), UmpManager.StartOperation);
-        // Not needed by the first frame but by the menu's, and CPU work: the sky's cloud texture and the showroom's
-        // textures.
-        CloudNoise.Prepare();
+        // Not needed by the first frame but by the menu's, and CPU work: the sky's cloud texture (which only a window
+        // draws) and the showroom's textures.
+        if (World.Current is not { Headless: true }) CloudNoise.Prepare();
         MenuBuilder.PrepareShowroom();
         // The three garage jeeps, dressed on templates outside the world: their meshes and paints are kept from now
         // on, and the scene uploads them while it waits.
