@@ -86,8 +86,18 @@ public sealed partial class World
         var op = _background;
         if (op is null) return;
         var prep = op.Preparation;
-        // Headless runs must be repeatable frame for frame, so they never let the load's finish depend on thread timing.
-        if (prep is not null && Headless && !prep.IsCompleted) ((IAsyncResult)prep).AsyncWaitHandle.WaitOne();
+        // Headless runs must be repeatable frame for frame, so they never let the load's progress depend on thread
+        // timing: frames go on while the worker prepares, and the frame the scene may take over waits for it (the
+        // steps ahead then run in that frame too).
+        if (prep is not null && Headless)
+        {
+            if (!op.AllowSceneActivation)
+            {
+                op.Progress = 0.45f;
+                return;
+            }
+            if (!prep.IsCompleted) ((IAsyncResult)prep).AsyncWaitHandle.WaitOne();
+        }
         if (prep is not null && !prep.IsCompleted)
         {
             op.Progress = 0.45f;

@@ -132,7 +132,8 @@ public sealed class SceneLoadTests
         op.Completed += _ => completed++;
         host.RunFrames(3);
         Assert.False(op.IsDone);
-        Assert.Equal(0.9f, op.Progress);
+        // Headless, the progress does not hang on the worker's timing: preparing until the scene may take over.
+        Assert.Equal(0.45f, op.Progress);
         Assert.Equal(0, SceneLoader.ActiveIndex);
 
         op.AllowSceneActivation = true;
@@ -172,6 +173,40 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void HeadlessFramesGoOnWhileThePreparationRunsAndTheSceneTakesOverInTheFrameItMay()
+    {
+        using var release = new ManualResetEventSlim();
+        var finished = 0;
+        var list = new List<SceneDefinition>
+        {
+            new("a", static _ => { }),
+            new("b", static _ => { }, () =>
+            {
+                release.Wait(TimeSpan.FromSeconds(5));
+                Interlocked.Exchange(ref finished, 1);
+                return "prepared";
+            }),
+        };
+        using var host = new HeadlessHost(list);
+        host.Start();
+        var op = SceneLoader.LoadInBackground("b");
+        op.AllowSceneActivation = false;
+        var before = GameTime.FrameCount;
+        host.RunFrames(5);
+        // The frames did not wait for the worker, which is still held.
+        Assert.Equal(before + 5, GameTime.FrameCount);
+        Assert.Equal(0, Volatile.Read(ref finished));
+        Assert.Equal(0, SceneLoader.ActiveIndex);
+
+        op.AllowSceneActivation = true;
+        _ = Task.Delay(30).ContinueWith(_ => release.Set(), TaskScheduler.Default);
+        host.Step();
+        // The frame the scene may take over waits for the preparation: the switch lands in it, whatever the timing.
+        Assert.Equal(1, SceneLoader.ActiveIndex);
+        Assert.True(op.IsDone);
+    }
+
+    [Fact]
     public void StepsAheadRunOnTheFrameThreadWithThePreparedDataBeforeTheSceneTakesOver()
     {
         var steps = new List<(object? Prepared, int Active, int Thread)>();
@@ -193,13 +228,15 @@ public sealed class SceneLoadTests
         op.AllowSceneActivation = false;
         host.RunFrames(2);
 
-        // Headless, the steps run to the end in one frame (repeatable runs), while the old scene is still active.
-        Assert.Equal(3, steps.Count);
-        Assert.All(steps, s => Assert.Equal(("prepared", 0, Environment.CurrentManagedThreadId), (s.Prepared, s.Active, s.Thread)));
-        Assert.Equal(0.9f, op.Progress);
+        // Headless, frames go on while the worker prepares, and the steps wait for the frame the scene may take over
+        // (repeatable runs): there they run to the end, while the old scene is still active, and the scene switches.
+        Assert.Empty(steps);
         op.AllowSceneActivation = true;
         host.RunFrames(1);
+        Assert.Equal(3, steps.Count);
+        Assert.All(steps, s => Assert.Equal(("prepared", 0, Environment.CurrentManagedThreadId), (s.Prepared, s.Active, s.Thread)));
         Assert.Equal(1, SceneLoader.ActiveIndex);
+        host.RunFrames(1);
         Assert.Equal(3, steps.Count); // never again once done
     }
 }
