@@ -79,9 +79,13 @@ public sealed class LaunchChecksTests : IDisposable
     }
 
     /// <summary>Runs the built game with <paramref name="args"/>; its exit code and standard error.</summary>
-    internal static async Task<(int Code, string Error)> RunGame(params string[] args)
+    internal static Task<(int Code, string Error)> RunGame(params string[] args) => RunGame(new Dictionary<string, string>(), args);
+
+    /// <summary>The game run to its end with <paramref name="environment"/> added to this process's.</summary>
+    internal static async Task<(int Code, string Error)> RunGame(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         string[] all = ["exec", Path.Combine(AppContext.BaseDirectory, "Trailhead.dll"), .. args];
         foreach (var a in all) start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;

@@ -25,6 +25,9 @@ public static class Application
     /// <summary>$XDG_STATE_HOME/trailhead, else ~/.local/state/trailhead (logs).</summary>
     public static string DefaultStateFolder() => XdgFolder("XDG_STATE_HOME", Path.Combine(".local", "state"));
 
+    /// <summary>$XDG_CACHE_HOME/trailhead, else ~/.cache/trailhead (what the game can make again: nothing of the player's).</summary>
+    public static string DefaultCacheFolder() => XdgFolder("XDG_CACHE_HOME", ".cache");
+
     private static string XdgFolder(string variable, string homeRelative)
     {
         var root = Environment.GetEnvironmentVariable(variable);
