@@ -87,6 +87,8 @@ public sealed class AutopilotSuiteTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            // The run's compile profile stays with the run, out of the user's cache.
+            Environment = { ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") },
         };
         using var p = Process.Start(info)!;
         var errors = p.StandardError.ReadToEndAsync();

@@ -85,6 +85,8 @@ public sealed class LaunchChecksTests : IDisposable
     internal static async Task<(int Code, string Error)> RunGame(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        // Compile profiles of the tests' games stay out of the user's cache.
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "trailhead-tests", "cache");
         foreach (var (name, value) in environment) start.Environment[name] = value;
         string[] all = ["exec", Path.Combine(AppContext.BaseDirectory, "Trailhead.dll"), .. args];
         foreach (var a in all) start.ArgumentList.Add(a);
