@@ -59,11 +59,14 @@ internal static class AutoplayCommand
         var pilot = new Pilot(level);
         try
         {
-            PrepareProfile(level);
             using var host = new HeadlessHost(GameScenes.BuildList(), options);
+            // The bootstrap scene's preparation runs on a worker while the save is readied, as the window's runs while
+            // its window opens.
+            var bootstrap = host.World.PrepareAhead(GameScenes.Bootstrap);
+            PrepareProfile(level);
             host.World.CatchComponentErrors = true;
             host.World.GetSystem<AutopilotSystem>().Pilot = pilot;
-            host.Start(GameScenes.Bootstrap);
+            host.World.LoadSceneNow(GameScenes.Bootstrap, bootstrap);
             while (!pilot.Done && !Application.QuitRequested && !Capped(options)) host.Step();
             if (pilot.Done) done?.Invoke();
         }
