@@ -23,7 +23,7 @@ internal static class StartupJitProfile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"start-up: no compile profile is kept ({folder}: {e.Message}); the game starts as fast as it compiles";
+            return $"start-up: no compile profile is kept ({folder}: {e.Message}); headless runs compile as they go";
         }
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile("headless.profile");
