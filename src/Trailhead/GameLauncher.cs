@@ -20,8 +20,6 @@ internal static class GameLauncher
 
     public static int Run(CommandLine cl, HostOptions options)
     {
-        // First, so that it sees all but the command line's own compiles.
-        var jitProfileProblem = cl.Headless ? StartupJitProfile.Start() : null;
         if (cl.ProfilePath is not null)
             Application.DataFolder = Path.GetDirectoryName(Path.GetFullPath(cl.ProfilePath)) ?? Application.DataFolder;
         using var saves = SaveFolderLock.TryTake(Application.DataFolder, out var locked, out var heldByAnother);
@@ -44,7 +42,7 @@ internal static class GameLauncher
         }
         Log.OpenFile(logPath);
         CrashLog.Install();
-        if (jitProfileProblem is not null) Log.Info(jitProfileProblem);
+        if (StartupJitProfile.Problem is { } jitProfile) Log.Info(jitProfile);
         LaunchOptions.ProfilePath = cl.ProfilePath is null ? null : Path.GetFullPath(cl.ProfilePath);
         LaunchOptions.DeviceMemoryMb = cl.DeviceMemoryMb;
         AdKitOptions.ConsentAnswer = cl.Consent;

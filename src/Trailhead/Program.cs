@@ -40,6 +40,8 @@ if (cl.Version)
     return 0;
 }
 
+// A process-wide setting of the runtime's, so the entry point makes it, as early as the game's code allows.
+if (cl.Headless) StartupJitProfile.Start();
 var options = new HostOptions
 {
     Width = cl.Width,

@@ -13,8 +13,11 @@ namespace Trailhead;
 /// </summary>
 internal static class StartupJitProfile
 {
-    /// <summary>Starts recording (and compiling ahead from the last start's profile); the reason when it cannot, else null.</summary>
-    public static string? Start()
+    /// <summary>Why <see cref="Start"/> kept no profile, for the log once it is open; null when it did or was not called.</summary>
+    public static string? Problem { get; private set; }
+
+    /// <summary>Starts recording (and compiling ahead from the last run's profile); a folder it cannot make leaves <see cref="Problem"/>.</summary>
+    public static void Start()
     {
         var folder = Path.Combine(Application.DefaultCacheFolder(), "jit");
         try
@@ -23,10 +26,10 @@ internal static class StartupJitProfile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"start-up: no compile profile is kept ({folder}: {e.Message}); headless runs compile as they go";
+            Problem = $"start-up: no compile profile is kept ({folder}: {e.Message}); headless runs compile as they go";
+            return;
         }
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile("headless.profile");
-        return null;
     }
 }
