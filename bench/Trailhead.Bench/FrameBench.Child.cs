@@ -24,8 +24,10 @@ public sealed partial class FrameBench
             BenchGame.UseProfileIn(folder);
             BenchGame.PrepareProfile(drive.Level, drive.Weather);
             // A forced preset is never stepped; the automatic preset's timed runs hold the rung it was recorded at.
-            RenderSettings.PresetOverride = drive.Preset is { } name ? GraphicsPreset.Named(name) : null;
-            QualityGovernor.Pinned = record ? null : drive.Rung;
+            // "rungN" holds the automatic preset's ladder at rung N from the first frame (what each rung costs).
+            var ladderRung = drive.Preset is { } p && p.StartsWith("rung", StringComparison.Ordinal) ? int.Parse(p[4..], CultureInfo.InvariantCulture) : (int?)null;
+            RenderSettings.PresetOverride = ladderRung is null && drive.Preset is { } name ? GraphicsPreset.Named(name) : null;
+            QualityGovernor.Pinned = ladderRung ?? (record ? null : drive.Rung);
             var options = new HostOptions { Width = 1280, Height = 720, Title = "frame bench", MaxSeconds = 600, WindowFixedDelta = 1f / 60f };
             FrameSeat seat;
             using (var window = new WindowHost(GameScenes.BuildList(), options))

@@ -15,7 +15,8 @@ namespace Trailhead.Bench;
 /// with no sound on either side, once as the machine is and once beside a load the bench starts itself (see
 /// FrameBench.Seat.cs: FRAMEBENCH_CPUS, FRAMEBENCH_LOADS, FRAMEBENCH_AUDIO). FRAMEBENCH_QUICK=1 measures one drive
 /// (once, unless FRAMEBENCH_ROUNDS=N sets the turns per drive; 3 otherwise); FRAMEBENCH_DRIVES="11:day,1:thunder:low"
-/// names the drives instead (level, weather and, optionally, a forced preset).
+/// names the drives instead (level, weather and, optionally, a forced preset, or "rungN" for the automatic preset's
+/// ladder held at rung N from the start: "11:day:rung3").
 /// </summary>
 public sealed partial class FrameBench : IBench
 {
@@ -117,6 +118,9 @@ public sealed partial class FrameBench : IBench
         var (pm, pp) = BenchOutput.Percentiles(plain.Select(f => f.Total).ToArray());
         output.Figure($"{k}_game_ms_median", gm, "ms", automatic ? 16.7 : null);
         output.Figure($"{k}_game_ms_p99", gp, "ms", automatic ? 25 : null);
+        // The share the quality governor judges a step up by.
+        var sorted = game.Select(f => f.Total).Order().ToArray();
+        output.Figure($"{k}_game_ms_p90", sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.9))], "ms");
         output.Figure($"{k}_game_ms_max", game.Max(f => f.Total), "ms", automatic ? 100 : null);
         output.Figure($"{k}_plain_ms_median", pm, "ms");
         output.Figure($"{k}_plain_ms_p99", pp, "ms");

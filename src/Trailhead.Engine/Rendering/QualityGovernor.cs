@@ -11,11 +11,13 @@ namespace Trailhead.Engine.Rendering;
 /// of the last <see cref="MissSeconds"/> missed the budget, up (past the automatic choice too, as far as the top)
 /// when nearly every frame of the last <see cref="RoomSeconds"/> would still fit the budget with room to spare at the
 /// richer rung's expected cost. The gap between the two keeps it from swinging; a step up that misses all the same is
-/// undone and the next try waits twice as long. Every step is logged. Off (a quality the player fixed in the
+/// undone and the next try waits twice as long. What a step up really cost is measured and used in place of the
+/// ladder's guess from then on (<see cref="GrowthAbove"/>), so a rung the machine cannot hold is not tried again
+/// while the frames below it cost what they did. Every step is logged. Off (a quality the player fixed in the
 /// settings), the automatic choice is drawn and the rung starts over when it is turned back on.
 /// Window frames only; frame thread; allocation-free.
 /// </summary>
-public static class QualityGovernor
+public static partial class QualityGovernor
 {
     /// <summary>The frame budget, ms (60 frames a second).</summary>
     public const double BudgetMs = 1000.0 / 60.0;
@@ -87,6 +89,7 @@ public static class QualityGovernor
     public static void Reset()
     {
         _offset = 0;
+        ForgetMeasuredGrowth();
         ForgetFrames();
         _upBackoff = RoomSeconds;
         _upTriedAgo = double.PositiveInfinity;
@@ -114,6 +117,7 @@ public static class QualityGovernor
         _cursor = (_cursor + 1) % Kept;
         _seen = Math.Min(_seen + 1, Kept);
         var rung = Rung;
+        if (_sinceChange >= MissSeconds) MeasureStepUp(rung);
         if (rung < QualityLadder.Lowest && _sinceChange >= MissSeconds)
         {
             var (frames, over) = CountBack(MissSeconds, BudgetMs * MissTolerance, above: true);
@@ -127,11 +131,12 @@ public static class QualityGovernor
         }
         if (rung > 0 && _sinceChange >= Math.Max(RoomSeconds, _upBackoff))
         {
-            var fits = BudgetMs * UpFraction / QualityLadder.GrowthAbove(rung);
+            var fits = BudgetMs * UpFraction / GrowthAbove(rung);
             var (frames, under) = CountBack(RoomSeconds, fits, above: false);
             if (frames > 0 && under >= frames * UpShare)
             {
                 _upTriedAgo = 0;
+                BeginStepUp(rung);
                 Change(-1, string.Create(CultureInfo.InvariantCulture, $"{under} of the last {frames} frames worked under {fits:0.0} ms"));
             }
         }

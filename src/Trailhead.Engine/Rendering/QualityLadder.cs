@@ -15,16 +15,21 @@ public static class QualityLadder
     private static readonly GraphicsPreset LowFarthest = GraphicsPreset.Low;
     private static readonly GraphicsPreset LowNearest = GraphicsPreset.Low with { Name = "low, 130 m", DrawDistance = 130f, Particles = 40 };
 
+    // Each rung's growth is what it costs over the rung below it, as the frame bench's rung sweep measured it on a
+    // software rasteriser at 1280x720 (the 90th percentile of a drive on level 11): there, per-pixel light and the
+    // longer view are what cost, and a quarter more pixels hardly does. A machine where a step costs more finds out
+    // on its first try (the governor measures every step up); one where it costs less is never held back by more
+    // than these.
     private static readonly (GraphicsPreset Preset, double Growth)[] Steps =
     [
-        (GraphicsPreset.High, 1.8),
-        (GraphicsPreset.Medium, 1.25),
-        (GraphicsPreset.Medium with { Name = "medium, contact shadows", SkyClouds = false, ShadowMapSize = 0, ShadowDistance = 0f, Particles = GraphicsPreset.Low.Particles }, 1.3),
-        (GraphicsPreset.Low with { Name = "low at 100 %", ResolutionScale = 1f }, 1.45),
+        (GraphicsPreset.High, 1.9),
+        (GraphicsPreset.Medium, 1.05),
+        (GraphicsPreset.Medium with { Name = "medium, contact shadows", SkyClouds = false, ShadowMapSize = 0, ShadowDistance = 0f, Particles = GraphicsPreset.Low.Particles }, 2.4),
+        (GraphicsPreset.Low with { Name = "low at 100 %", ResolutionScale = 1f }, 1.06),
         (LowFarthest, 1.1),
-        (GraphicsPreset.Low with { Name = "low, 170 m", DrawDistance = 170f, Particles = 80 }, 1.1),
-        (LowNearest, 1.3),
-        (LowNearest with { Name = "low at 62 %, 130 m", ResolutionScale = 0.62f }, 1.35),
+        (GraphicsPreset.Low with { Name = "low, 170 m", DrawDistance = 170f, Particles = 80 }, 1.05),
+        (LowNearest, 1.05),
+        (LowNearest with { Name = "low at 62 %, 130 m", ResolutionScale = 0.62f }, 1.05),
         (LowNearest with { Name = "low at 50 %, 130 m", ResolutionScale = 0.5f }, 1),
     ];
 

@@ -175,8 +175,8 @@ public sealed class QualityGovernorTests : IDisposable
     {
         RenderSettings.SoftwareRenderer = true;
         Assert.Same(GraphicsPreset.Low, RenderSettings.Preset);
-        // About what this machine's rasteriser costs at each rung, richest first.
-        double[] cost = [48, 26, 19, 13, 9, 8.5, 8, 6, 4];
+        // What this machine's rasteriser costs at each rung on six cores (the frame bench's rung sweep), richest first.
+        double[] cost = [50, 26, 26, 10.7, 10.1, 9.2, 8.8, 8.3, 7.8];
         var changes = Drive(r => cost[r], 600);
         Assert.Single(changes);
         Assert.Equal(1f, RenderSettings.ResolutionScale);
@@ -213,9 +213,9 @@ public sealed class QualityGovernorTests : IDisposable
     [Fact]
     public void ARungThatCannotHoldTheBudgetIsTriedAgainLessAndLessOften()
     {
-        // The automatic choice misses; one rung down it costs far less than the rung above is expected to add, so
-        // each try up fails again.
-        double[] cost = [20, 7, 7, 6, 6, 6, 6, 6, 6];
+        // The automatic choice misses; one rung down it costs so little that even the most a measured step may
+        // count for still leaves room, so each try up fails again.
+        double[] cost = [30, 3, 3, 3, 3, 3, 3, 3, 3];
         var changes = Drive(r => cost[r], 300);
         var ups = changes.Where((_, i) => i % 2 == 1).ToList();
         Assert.True(ups.Count >= 3, $"tries up: {ups.Count}");
@@ -224,6 +224,23 @@ public sealed class QualityGovernorTests : IDisposable
         for (var i = 1; i < gaps.Count; i++) Assert.True(gaps[i] >= gaps[i - 1], $"gaps between tries up: {string.Join(", ", gaps)}");
         Assert.True(gaps[^1] >= 4 * gaps[0], $"gaps between tries up: {string.Join(", ", gaps)}");
         Assert.True(changes.Count <= 16, $"{changes.Count} changes in 300 s");
+    }
+
+    [Fact]
+    public void AStepUpThatFailedIsNotTriedAgainUntilTheFramesBelowItGetCheaper()
+    {
+        // The ladder guesses the top rung costs 1.8x the one below; on this machine it is nearly 3x.
+        double[] cost = [20, 7, 7, 6, 6, 6, 6, 6, 6];
+        var changes = Drive(r => cost[r], 300);
+        Assert.Equal(3, changes.Count); // down from the top, one try back up, undone
+        Assert.Equal(1, QualityGovernor.Rung);
+        Assert.Equal(20.0 / 7.0, QualityGovernor.GrowthAbove(1), 2);
+
+        // The load goes away: both rungs cost less, and the measured growth now leaves room.
+        double[] lighter = [11, 4, 4, 4, 4, 4, 4, 4, 4];
+        Drive(r => lighter[r], 30);
+        Assert.Equal(0, QualityGovernor.Rung);
+        Assert.Empty(Drive(r => lighter[r], 300));
     }
 
     [Fact]
