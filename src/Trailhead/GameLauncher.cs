@@ -18,8 +18,17 @@ internal static class GameLauncher
     /// <summary>The exit code of a start refused because a path it must write cannot be one (as for the command line's).</summary>
     public const int UnusablePath = 2;
 
+    /// <summary>The exit code of a start that needs a window where none can open (no display).</summary>
+    public const int NoDisplay = 4;
+
     public static int Run(CommandLine cl, HostOptions options)
     {
+        // Before the save folder and the log: a start that cannot show anything leaves the player's files alone.
+        if (LaunchChecks.OpensWindow(cl) && DisplayPresence.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"trailhead: {noDisplay}");
+            return NoDisplay;
+        }
         if (cl.ProfilePath is not null)
             Application.DataFolder = Path.GetDirectoryName(Path.GetFullPath(cl.ProfilePath)) ?? Application.DataFolder;
         using var saves = SaveFolderLock.TryTake(Application.DataFolder, out var locked, out var heldByAnother);
@@ -53,6 +62,14 @@ internal static class GameLauncher
             // Inside the guard: whatever a file read at the start does, it ends in a logged reason, never a crash.
             ApplySettings(cl, options, SettingsStore.Open(SettingsStore.DefaultPath));
             code = RunHost(cl, options);
+        }
+        catch (WindowUnavailableException e)
+        {
+            // Not a crash: the player's machine has no window for the game, and the reason says what to do.
+            Log.Error(e.Message);
+            if (!Log.EchoToConsole) Console.Error.WriteLine($"trailhead: {e.Message}");
+            Log.CloseFile();
+            return NoDisplay;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -24,6 +24,13 @@ internal static class LaunchChecks
         return null;
     }
 
+    /// <summary>True when <paramref name="cl"/> asks for a run in the window, which needs a display (the ghost recorder always runs headless).</summary>
+    public static bool OpensWindow(CommandLine cl)
+    {
+        ArgumentNullException.ThrowIfNull(cl);
+        return !cl.Headless && cl.RecordGhosts is null;
+    }
+
     /// <summary>Why <paramref name="path"/> cannot be a file the game writes, or null: a regular file or nothing, in a folder.</summary>
     public static string? FileProblem(string option, string path, IDisk disk, string example) =>
         WritePath.Problem(path, disk) is { } why ? $"{option} {path} {why}; give {example}" : null;

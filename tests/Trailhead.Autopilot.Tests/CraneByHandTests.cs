@@ -1,4 +1,6 @@
+using System.Numerics;
 using Trailhead.Engine.Input;
+using Trailhead.Engine.Physics;
 using Trailhead.Game.Crane;
 
 namespace Trailhead.Autopilot.Tests;
@@ -49,5 +51,27 @@ public sealed class CraneByHandTests
         run.HoldWithMouse(second, secondFrames);
         run.PlayOn();
         Assert.True(run.Pilot.Outcome == RunOutcome.Won, run.Pilot.Problem);
+    }
+
+    // A player lets the hook down onto the cargo with two lowering keys and, reacting late, holds them on after the
+    // hook has taken it: the load comes to rest on the ground, where it used to sink out of sight into it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void LoweringKeysHeldOnAfterTheTakeSetTheLoadOnTheGroundInsteadOfSinkingIt(int level)
+    {
+        using var run = new CraneLevelRun(level);
+        var load = run.Crane.SceneObject.GetComponent<CraneSlidersNew>()!.Load!;
+        run.PlayUntil(() => load.SceneObject.ActiveSelf, 90);
+        VirtualInput.PressKey(Key.Digit4);
+        VirtualInput.PressKey(Key.Digit6);
+        run.Host.RunFrames(150);
+        VirtualInput.ReleaseKey(Key.Digit4);
+        VirtualInput.ReleaseKey(Key.Digit6);
+        run.Host.RunFrames(3);
+
+        var foot = run.Hook.Position - Vector3.UnitY * (CarriedLoad.Sling + load.ShownHeight!.Value);
+        Assert.True(PhysicsWorld.Raycast(foot + Vector3.UnitY * 20f, -Vector3.UnitY, 40f, out var ground, new RaycastFilter(null, accept: static c => c is TerrainCollider)), "no terrain under the load");
+        Assert.InRange(foot.Y - ground.Point.Y, -0.05f, 0.3f); // down on the ground, not in it
     }
 }

@@ -53,6 +53,14 @@ internal sealed class CraneLevelRun : IDisposable
         Host.RunUntil(() => Pilot.Done, Pilot.MaxSimSeconds);
     }
 
+    /// <summary>Gives the crane back to the autopilot until <paramref name="until"/> holds, then takes its hands off again.</summary>
+    public void PlayUntil(Func<bool> until, double seconds)
+    {
+        _autopilot.Pilot = Pilot;
+        Assert.True(Host.RunUntil(until, seconds), $"the autopilot did not get there in {seconds} s");
+        HandsOff();
+    }
+
     /// <summary>Holds one crane button with the mouse on its face for <paramref name="frames"/> frames.</summary>
     public void HoldWithMouse(string command, int frames)
     {

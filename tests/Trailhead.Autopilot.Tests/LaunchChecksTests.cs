@@ -79,17 +79,17 @@ public sealed class LaunchChecksTests : IDisposable
     }
 
     /// <summary>Runs the built game with <paramref name="args"/>; its exit code and standard error.</summary>
-    internal static Task<(int Code, string Error)> RunGame(params string[] args) => RunGame(new Dictionary<string, string>(), args);
+    internal static Task<(int Code, string Error)> RunGame(params string[] args) => RunGame(new Dictionary<string, string?>(), args);
 
-    /// <summary>The game run to its end with <paramref name="environment"/> added to this process's.</summary>
-    internal static async Task<(int Code, string Error)> RunGame(IReadOnlyDictionary<string, string> environment, params string[] args)
+    /// <summary>The same, with <paramref name="environment"/>'s variables set for the game (a null value unsets one).</summary>
+    internal static async Task<(int Code, string Error)> RunGame(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         // Compile profiles of the tests' games stay out of the user's cache.
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "trailhead-tests", "cache");
-        foreach (var (name, value) in environment) start.Environment[name] = value;
         string[] all = ["exec", Path.Combine(AppContext.BaseDirectory, "Trailhead.dll"), .. args];
         foreach (var a in all) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var game = Process.Start(start)!;
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();

@@ -14,7 +14,7 @@ public sealed class StartupJitProfileTests : IDisposable
     {
         var cache = Path.Combine(_folder, "cache");
         var saves = Path.Combine(_folder, "saves");
-        var (code, error) = await LaunchChecksTests.RunGame(new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache },
+        var (code, error) = await LaunchChecksTests.RunGame(new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache },
             "--headless", "--frames", "5", "--profile", Path.Combine(saves, "profile.json"));
         Assert.True(code == 0, $"exit code {code}: {error}");
         var profile = new FileInfo(Path.Combine(cache, "trailhead", "jit", "headless.profile"));
@@ -28,7 +28,7 @@ public sealed class StartupJitProfileTests : IDisposable
         var blocker = Path.Combine(_folder, "not-a-folder");
         File.WriteAllText(blocker, "");
         var saves = Path.Combine(_folder, "saves");
-        var (code, error) = await LaunchChecksTests.RunGame(new Dictionary<string, string> { ["XDG_CACHE_HOME"] = blocker },
+        var (code, error) = await LaunchChecksTests.RunGame(new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = blocker },
             "--headless", "--frames", "5", "--profile", Path.Combine(saves, "profile.json"));
         Assert.True(code == 0, $"exit code {code}: {error}");
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);

@@ -148,13 +148,14 @@ public static partial class GamePlayBuilder
         var parent = Child("Pointers", hud);
         parent.AddComponent(UIRect.Fill());
         int[] rows = [0, 1, sideButtons - 1, 3];
-        // Each names the keys or pad buttons bound now: "RACE (R)" after the keyboard, "RACE (Y)" after the pad.
+        // Each names the keys or pad buttons bound now: "RACE (R)" after the keyboard, "RACE (Y)" after the pad. The
+        // tip is a sentence in the message lane; the step's arrow tag beside the button is what points at it.
         (string Format, string Plain, InputAction[] Actions)[] hints =
         [
-            ("Tap RACE for the next tip  >\nRACE ({0}): next pointer", "Tap RACE for the next tip  >\nRACE: next pointer", [PlayActions.Race]),
-            ("Check a mirror  >\nMIRROR ({0}, {1}): look behind; tap again to close", "Check a mirror  >\nMIRROR: look behind; tap again to close", [PlayActions.LeftMirror, PlayActions.RightMirror]),
-            ("Try other controls  >\nCONTROLS ({0}): buttons, tilt or wheel", "Try other controls  >\nCONTROLS: buttons, tilt or wheel", [PlayActions.ControlScheme]),
-            ("Hood camera view  >\nHOOD CAM ({0}): look round from the seat", "Hood camera view  >\nHOOD CAM: look round from the seat", [PlayActions.HoodCamera]),
+            ("Tap RACE for the next tip.\nRACE ({0}): next pointer", "Tap RACE for the next tip.\nRACE: next pointer", [PlayActions.Race]),
+            ("Check a mirror.\nMIRROR ({0}, {1}): look behind; tap again to close", "Check a mirror.\nMIRROR: look behind; tap again to close", [PlayActions.LeftMirror, PlayActions.RightMirror]),
+            ("Try other controls.\nCONTROLS ({0}): buttons, tilt or wheel", "Try other controls.\nCONTROLS: buttons, tilt or wheel", [PlayActions.ControlScheme]),
+            ("Try the hood camera.\nHOOD CAM ({0}): look round from the seat", "Try the hood camera.\nHOOD CAM: look round from the seat", [PlayActions.HoodCamera]),
         ];
         for (var i = 0; i < rows.Length; i++)
         {

@@ -15,9 +15,7 @@ public static class MessageWindow
 
     public static void Show(string title, string message, double seconds = 12)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return;
+        if (DisplayPresence.Problem() is not null) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, title);
         if (!Raylib.IsWindowReady()) return;

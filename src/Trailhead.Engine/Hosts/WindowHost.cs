@@ -178,6 +178,8 @@ public sealed class WindowHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // Asked before the window is made: without a display the call that makes it crashes instead of failing.
+        if (DisplayPresence.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         DrawRecording.WindowOpened();

@@ -29,6 +29,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Glow added to every particle, so it reads in shade and at night.</summary>
     public Color Emission = Color.Black;
 
+    /// <summary>Sheen of the particles' surface (0: matt, as puffs of dust and smoke are; wet lumps shine a little).</summary>
+    public float Specular;
+
     /// <summary>Seconds a particle lives, and the random fraction it may live shorter.</summary>
     public float Lifetime = 1.5f, LifetimeJitter = 0.3f;
 
@@ -204,7 +207,7 @@ public sealed class ParticleEmitter : Component
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.CastShadows = false;
-            r.Material = new Material("particle") { Transparent = Fade, Emission = Emission, Specular = 0f, MainTexture = Texture };
+            r.Material = new Material("particle") { Transparent = Fade, Emission = Emission, Specular = Specular, MainTexture = Texture };
             o.SetActive(false);
             _pool[i] = new Particle { Object = o, Renderer = r };
         }

@@ -23,6 +23,10 @@ public sealed class CarriedLoad : Component
     public BoxCollider? Volume;
 
     private bool _delivered;
+    private float? _shownHeight;
+
+    /// <summary>Height of the look on the hook, metres; null before one was taken.</summary>
+    public float? ShownHeight => _shownHeight;
 
     /// <summary>True once the load reached an unloading volume.</summary>
     public bool Delivered => _delivered;
@@ -31,9 +35,9 @@ public sealed class CarriedLoad : Component
     public void PickUp(int level)
     {
         for (var i = 0; i < Looks.Count; i++) Looks[i].SetActive(i == level - 1);
-        if (Volume is not null && level >= 1 && level <= Heights.Count)
+        _shownHeight = level >= 1 && level <= Heights.Count ? Heights[level - 1] : null;
+        if (Volume is not null && _shownHeight is { } height)
         {
-            var height = Heights[level - 1];
             Volume.Size = new Vector3(Volume.Size.X, height, Volume.Size.Z);
             Volume.Center = new Vector3(0f, -Sling - height / 2f, 0f);
         }

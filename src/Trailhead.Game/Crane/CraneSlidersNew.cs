@@ -9,7 +9,7 @@ namespace Trailhead.Game.Crane;
 /// angle lives in a hidden slider whose range is the joint's limit; every frame the held joints step and the four
 /// angles are written into the parts' local rotations. A step is its per-frame figure at 60 frames a second, scaled
 /// by the frame's game time, so a hold turns a joint as far on a slow machine as on a fast one (and not at all while
-/// the game is paused). Frame thread only.
+/// the game is paused). A load on the hook stops where it meets the ground. Frame thread only.
 /// </summary>
 public sealed partial class CraneSlidersNew : Component
 {
@@ -77,7 +77,12 @@ public sealed partial class CraneSlidersNew : Component
             Toward(_elbow, rest.Jib, ElbowStep * k);
             Toward(_hand, rest.Hand, HandStep * k);
         }
-        else StepHeld(k);
+        else
+        {
+            var before = new CranePose(_main.Value, _arm.Value, _elbow.Value, _hand.Value);
+            StepHeld(k);
+            KeepLoadAboveGround(before);
+        }
 
         temp_MainSlider = _main.Value;
         temp_WholeArm = _arm.Value;

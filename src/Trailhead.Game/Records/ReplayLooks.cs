@@ -7,15 +7,17 @@ namespace Trailhead.Game.Records;
 
 /// <summary>
 /// A copy of how the player's jeep (and its trailer) looks as it stands, for a replay to drive: every shown part under
-/// it in the same tree with its own mesh and materials, so the paint, the carriers and the load are the player's, but
-/// no body, collider or script. Its wheels stand straight and roll with the distance the copy is driven. While the copy
-/// drives, the real jeep's meshes are hidden (only not drawn, never moved), so the two never show in one place;
-/// <see cref="ShowOriginals"/> gives back exactly the ones it hid. Frame thread.
+/// it in the same tree with its own mesh and materials, so the paint, the carriers and the load are the player's, and
+/// its headlights and tail glows, so a replay at night drives lit as the run was; but no body, collider or script. Its
+/// wheels stand straight and roll with the distance the copy is driven. While the copy drives, the real jeep's meshes
+/// and lamps are off (only not drawn, never moved), so the two never show or light in one place;
+/// <see cref="ShowOriginals"/> gives back exactly the ones it turned off. Frame thread.
 /// </summary>
 public sealed class ReplayLooks
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<ContactShadow> _shadows = new();
+    private readonly List<Lamp> _lamps = new();
     private readonly List<(Transform Copy, float Radius)> _wheels = new();
     private float _spin;
 
@@ -67,7 +69,7 @@ public sealed class ReplayLooks
         }
     }
 
-    /// <summary>Hides the real jeep's meshes and ground shadows that were copied.</summary>
+    /// <summary>Hides the real jeep's meshes, ground shadows and lamps that were copied.</summary>
     public void HideOriginals() => ShowOriginals(false);
 
     /// <summary>Shows them again (or, with false, hides them).</summary>
@@ -75,6 +77,7 @@ public sealed class ReplayLooks
     {
         foreach (var r in _renderers) if (!r.SceneObject.IsDestroyed) r.Enabled = on;
         foreach (var s in _shadows) if (!s.SceneObject.IsDestroyed) s.Enabled = on;
+        foreach (var l in _lamps) if (!l.SceneObject.IsDestroyed) l.Enabled = on;
     }
 
     private static SceneObject Root(string name, Transform like, SceneObject parent)
@@ -108,6 +111,16 @@ public sealed class ReplayLooks
             mine.FadeHeight = s.FadeHeight;
             mine.Moves = true;
         }
+        if (from.SceneObject.GetComponent<Lamp>() is { Enabled: true } l)
+        {
+            _lamps.Add(l);
+            var mine = to.AddComponent<Lamp>();
+            mine.Color = l.Color;
+            mine.Intensity = l.Intensity;
+            mine.Range = l.Range;
+            mine.ConeAngle = l.ConeAngle;
+            mine.OnlyInTheDark = l.OnlyInTheDark;
+        }
         for (var i = 0; i < from.ChildCount; i++)
         {
             var child = from.GetChild(i);
@@ -119,11 +132,12 @@ public sealed class ReplayLooks
         }
     }
 
-    // Shown, with a mesh or a ground shadow of its own or below it.
+    // Shown, with a mesh, a ground shadow or a lamp of its own or below it.
     private static bool Shows(Transform t)
     {
-        if (!t.SceneObject.ActiveSelf) return false;
-        if (t.SceneObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: not null } || t.SceneObject.GetComponent<ContactShadow>() is { Enabled: true }) return true;
+        var o = t.SceneObject;
+        if (!o.ActiveSelf) return false;
+        if (o.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: not null } || o.GetComponent<ContactShadow>() is { Enabled: true } || o.GetComponent<Lamp>() is { Enabled: true }) return true;
         for (var i = 0; i < t.ChildCount; i++)
             if (Shows(t.GetChild(i))) return true;
         return false;

@@ -7,16 +7,20 @@ using Trailhead.Vehicles;
 namespace Trailhead.Game.Vehicle;
 
 /// <summary>
-/// What a driven jeep throws up: dust from the rear tyres on dry ground, spray in water, clods in mud, a little smoke
-/// from a tyre that slides on tarmac, a puff from the exhaust when the engine starts, and dark marks that fade where a
-/// tyre slides. One particle emitter per rear wheel, moved to the tyre's contact each frame; the preset's particle
-/// budget sets how many are in the air.
+/// What a driven jeep throws up: dust from the rear tyres on dry ground, spray in water, clods and a brown spatter in
+/// mud, a little smoke from a tyre that slides on tarmac, a puff from the exhaust when the engine starts, and dark
+/// marks that fade where a tyre slides. Two particle emitters per rear wheel, moved to the tyre's contact each frame:
+/// the soft puffs (dust, spray, spatter, smoke) and the clods, lit lumps that fly up behind the tyre and fall back;
+/// the preset's particle budget sets how many are in the air.
 /// Frame thread only.
 /// </summary>
 public sealed class WheelSpray : Component
 {
     private static readonly Color[] Splash = [new(0.85f, 0.92f, 1f, 0.75f), new(0.7f, 0.82f, 0.95f, 0.7f)];
-    private static readonly Color[] Clods = [new(0.3f, 0.22f, 0.13f, 0.95f), new(0.24f, 0.18f, 0.1f, 0.95f)];
+    // Wet mud: a mid brown the sun lights and shades, not the near-black a dark lump turns into against the ground.
+    private static readonly Color[] Clods = [new(0.33f, 0.26f, 0.18f), new(0.27f, 0.21f, 0.15f), new(0.39f, 0.31f, 0.22f)];
+    // The fine part of what a tyre throws in mud: a thin brown veil of spatter over the clods, as watery as the spray.
+    private static readonly Color[] Spatter = [new(0.56f, 0.46f, 0.33f, 0.45f), new(0.5f, 0.41f, 0.29f, 0.4f)];
     private static readonly Color[] Smoke = [new(0.8f, 0.8f, 0.82f, DustAlpha)];
     // Dust and smoke are thin: several puffs over each other build up, one alone is a veil.
     private const float DustAlpha = 0.5f;
@@ -25,9 +29,12 @@ public sealed class WheelSpray : Component
     // rises rather than as solid lumps.
     private static readonly Mesh Haze = Shapes.Combine("haze", (Shapes.Plane(1f, 1f), Matrix4x4.CreateRotationX(MathF.PI / 2f)));
     private static readonly Lazy<Texture> HazeSpot = new(() => TexturePainter.SoftSpot(new Texture(32, 32, "haze") { Wrap = WrapMode.Clamp }, 0.2f, 1.5f));
+    // A clod is a squat lump with a few flat faces, so it catches the light as it tumbles.
+    private static readonly Mesh Clod = Shapes.Combine("clod", (Shapes.Sphere(0.5f, 6, 4), Matrix4x4.CreateScale(1f, 0.62f, 0.82f)));
     private readonly List<(Vector3 Min, Vector3 Max, bool Mud)> _wet = new();
     private CarController _car = null!;
     private ParticleEmitter[] _sprays = [];
+    private ParticleEmitter[] _clods = [];
     private int[] _wheels = [];
     private ParticleEmitter _exhaust = null!;
     private SkidMarks _marks = null!;
@@ -51,6 +58,7 @@ public sealed class WheelSpray : Component
             if (!_car.Wheels[i].Setup.Steered) rear.Add(i);
         _wheels = [.. rear];
         _sprays = new ParticleEmitter[_wheels.Length];
+        _clods = new ParticleEmitter[_wheels.Length];
         _dust = new Color[_wheels.Length][];
         for (var i = 0; i < _sprays.Length; i++)
         {
@@ -62,6 +70,7 @@ public sealed class WheelSpray : Component
                 Colors = _dust[i], Lifetime = 1.1f, LifetimeJitter = 0.4f, StartSize = 0.6f, EndSize = 2.2f, Velocity = new Vector3(0f, 2f, 0.8f),
                 Spread = 45f, Gravity = new Vector3(0f, 0.5f, 0f), Drag = 2.2f, Tumble = 60f, BirthRadius = 0.25f, Seed = 11 + i * 7,
             });
+            _clods[i] = (ParticleEmitter)o.AddComponent(ClodThrower(budget, 13 + i * 7));
         }
         _marks = SceneObject.AddComponent<SkidMarks>();
         _marks.Capacity = RenderSettings.Preset.Particles * 2;
@@ -76,6 +85,17 @@ public sealed class WheelSpray : Component
         });
     }
 
+    /// <summary>
+    /// Clods off a tyre in mud: up and back at a few metres a second, tumbling, falling under gravity; solid and lit
+    /// like the ground, with a little sheen, and shrinking as they go so none lies about where it lands.
+    /// </summary>
+    private static ParticleEmitter ClodThrower(int budget, int seed) => new()
+    {
+        Capacity = budget, Mesh = Clod, Colors = Clods, Fade = false, Specular = 0.35f, Lifetime = 0.9f, LifetimeJitter = 0.45f,
+        StartSize = 0.26f, EndSize = 0.08f, Velocity = new Vector3(0f, 4.2f, 2.6f), Spread = 30f, SpeedJitter = 0.5f, InheritMotion = 0.5f,
+        Gravity = new Vector3(0f, -9.81f, 0f), Drag = 0.4f, Tumble = 540f, BirthRadius = 0.2f, RateJitter = 0.6f, Seed = seed,
+    };
+
     protected override void LateTick()
     {
         if (_sprays.Length == 0) return;
@@ -89,6 +109,7 @@ public sealed class WheelSpray : Component
         {
             var w = _car.Wheels[_wheels[i]];
             var spray = _sprays[i];
+            _clods[i].RatePerSecond = 0f;
             if (frozen || !w.IsGrounded)
             {
                 spray.RatePerSecond = 0f;
@@ -96,10 +117,12 @@ public sealed class WheelSpray : Component
             }
             spray.Transform.SetPositionAndRotation(w.ContactPoint + Vector3.UnitY * 0.1f, Transform.Rotation);
             var slide = MathF.Abs(w.LateralSlip) + (w.IsSlipping ? 3f : 0f);
-            var (colours, rate) = Surface(w) switch
+            var ground = Surface(w);
+            if (ground == Ground.Mud) _clods[i].RatePerSecond = MathF.Min(speed * 3f + slide * 4f, 40f);
+            var (colours, rate) = ground switch
             {
                 Ground.Water => (Splash, speed * 4f),
-                Ground.Mud => (Clods, speed * 2.5f + slide * 3f),
+                Ground.Mud => (Spatter, speed * 1.2f + slide * 2f),
                 Ground.Tarmac => (Smoke, slide > 2f ? slide * 4f : 0f),
                 _ => (_dust[i], speed > 2f ? (speed * 1.2f + slide * 3f) * Dustiness(w, _dust[i]) : 0f),
             };

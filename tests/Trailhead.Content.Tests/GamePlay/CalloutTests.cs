@@ -1,5 +1,7 @@
 using Trailhead.Content.Tests.Levels;
 using Trailhead.Game.Levels.Guidance;
+using Trailhead.Engine.UI;
+using Trailhead.Game.Play;
 using Trailhead.Game.Settings;
 
 namespace Trailhead.Content.Tests.GamePlay;
@@ -70,6 +72,30 @@ public sealed class CalloutTests
         {
             SettingsStore.Replace(before);
         }
+    }
+
+    // The tips stand in the message lane, away from the buttons: an arrow in their text points at nothing (the
+    // step's tag beside its button does the pointing). Each opens with a sentence, with the keys named or not.
+    [Fact]
+    public void EveryPointerTipReadsAsASentenceWithNoArrowInIt()
+    {
+        using var play = LevelPlay.Drive(11);
+        play.Host.Step();
+        var pointers = Pointer._instance!.CheckPointManage[0].SceneObject;
+        var tips = 0;
+        for (var i = 0; i < pointers.ChildCount; i++)
+        {
+            // Read from the prompt, not the label: a step not shown yet has not written its text.
+            if (pointers.GetChild(i).Find(CalloutSequence.TipName)?.Find("Hint")?.GetComponent<HintPrompt>() is not { } hint) continue;
+            tips++;
+            foreach (var text in new[] { hint.Format, hint.PlainFormat })
+            {
+                var first = text.Split('\n')[0];
+                Assert.True(first.EndsWith('.'), $"tip {i + 1} opens with '{first}', not a sentence");
+                Assert.DoesNotContain(">", text, StringComparison.Ordinal);
+            }
+        }
+        Assert.Equal(4, tips);
     }
 
     private static void AssertNoTipFor(LevelPlay play, int seconds)

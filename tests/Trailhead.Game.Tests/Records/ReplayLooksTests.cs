@@ -64,4 +64,55 @@ public sealed class ReplayLooksTests
         Assert.False(brakeGlow.Enabled, "a part that was off before stays off");
         Assert.False(hiddenMirror.SceneObject.ActiveSelf);
     }
+
+    // The lamps hang on objects with nothing else to show: the copy must carry them all the same, or a replay at night
+    // drives in the dark while the parked jeep lights the finish.
+    [Fact]
+    public void TheCopyCarriesTheJeepsAndTrailersLampsAndTheOriginalsGoDarkWhileItDrives()
+    {
+        using var host = new HeadlessHost([new SceneDefinition("Scene", static _ => { })]);
+        host.Start();
+        var jeep = new SceneObject("Jeep");
+        jeep.Transform.SetPositionAndRotation(new Vector3(3f, 1f, 7f), Quaternion.CreateFromYawPitchRoll(-1.1f, 0f, 0f));
+        var model = new SceneObject("Model", jeep);
+        Part("Body", model, Vector3.Zero);
+        Lamp Fit(string name, SceneObject on, Vector3 at, float cone, bool enabled = true)
+        {
+            var o = new SceneObject(name, on);
+            o.Transform.LocalPosition = at;
+            o.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.12f, 0f);
+            var lamp = o.AddComponent<Lamp>();
+            (lamp.Color, lamp.Intensity, lamp.Range, lamp.ConeAngle, lamp.Enabled) = (new Color(1f, 0.9f, 0.7f), 1.6f, 32f, cone, enabled);
+            return lamp;
+        }
+        var head = Fit("HeadlightLeft", model, new Vector3(-0.6f, 0.2f, -2f), 52f);
+        var tail = Fit("TailLight", model, new Vector3(0f, 0.2f, 2.4f), 0f);
+        var spare = Fit("Spotlight", model, new Vector3(0f, 1.5f, 0f), 30f, enabled: false);
+        var trailer = new SceneObject("Trailer", jeep);
+        trailer.Transform.LocalPosition = new Vector3(0f, 0f, 4.6f);
+        Part("Deck", trailer, Vector3.Zero);
+        var trailerTail = Fit("TailLight", trailer, new Vector3(0f, 0.3f, 1.5f), 0f);
+        var render = host.World.GetSystem<RenderSystem>();
+        var before = render.Lamps.Count;
+
+        var looks = ReplayLooks.Copy(jeep.Transform, trailer.Transform, new SceneObject("Replay"));
+
+        var copies = looks.Jeep.GetComponentsInChildren<Lamp>();
+        Assert.Equal(2, copies.Count); // the lamp that was off is not copied
+        foreach (var (original, copy) in new[] { (head, copies.Single(c => c.SceneObject.Name == "HeadlightLeft")), (tail, copies.Single(c => c.SceneObject.Name == "TailLight")),
+                     (trailerTail, Assert.Single(looks.Trailer!.GetComponentsInChildren<Lamp>())) })
+        {
+            Assert.Equal((original.Color, original.Intensity, original.Range, original.ConeAngle, original.OnlyInTheDark), (copy.Color, copy.Intensity, copy.Range, copy.ConeAngle, copy.OnlyInTheDark));
+            Assert.True(Vector3.Distance(original.Transform.Position, copy.Transform.Position) < 1e-4f, $"{copy.SceneObject.Name} is not where the jeep's is");
+            Assert.True(Vector3.Dot(original.Transform.Forward, copy.Transform.Forward) > 0.9999f, $"{copy.SceneObject.Name} shines another way");
+        }
+        Assert.Equal(before + 3, render.Lamps.Count);
+
+        looks.HideOriginals();
+        Assert.False(head.Enabled || tail.Enabled || trailerTail.Enabled, "the parked jeep still lights the level under the replay");
+        Assert.Equal(before, render.Lamps.Count);
+        looks.ShowOriginals();
+        Assert.True(head.Enabled && tail.Enabled && trailerTail.Enabled);
+        Assert.False(spare.Enabled, "a lamp that was off before stays off");
+    }
 }

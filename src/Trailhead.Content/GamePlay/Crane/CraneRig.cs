@@ -68,6 +68,7 @@ public static partial class CraneRig
         buttons.AddComponent(UIRect.Fill());
         buttons.SetActive(false);
         var controls = BuildControls(crane, joints, buttons);
+        controls.Load = load;
         var coach = BuildCoach(crane, joints, levels, load, controls, buttons);
         crane.AddComponent(new CraneStow { Controls = controls, Load = load, Rest = StowedPose });
         BuildMotorSound(crane, joints);
