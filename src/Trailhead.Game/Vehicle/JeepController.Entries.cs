@@ -50,9 +50,9 @@ public sealed partial class JeepController
     public static bool IsEntryTag(string tag) => EntryTable.ContainsKey(tag);
 
     /// <summary>
-    /// The entries that are over in the step they begin (a box, a door, the failure volume, a checkpoint) run here and
-    /// return true; the others take time and run as a sequence. A sequence for an entry that never waits would only
-    /// make garbage, at every checkpoint of a drive.
+    /// The entries met while driving run here and return true: those over in the step they begin (a box, a door, the
+    /// failure volume, a checkpoint) and coins, which the jeep pays out from its own tick. The others stop the drive
+    /// and run as a sequence. A sequence makes garbage, at every checkpoint and coin of a drive.
     /// </summary>
     private bool EnterAtOnce(SceneObject trigger, (EntryKind Kind, int Value) entry)
     {
@@ -62,6 +62,7 @@ public sealed partial class JeepController
             case EntryKind.Door: Door(trigger); return true;
             case EntryKind.Failed: Failed(); return true;
             case EntryKind.CheckPoint: CheckPoint(trigger); return true;
+            case EntryKind.Coin: Coin(trigger, entry.Value); return true;
             default: return false;
         }
     }
@@ -76,8 +77,7 @@ public sealed partial class JeepController
                 EntryKind.Finish => Finish(trigger),
                 EntryKind.ParkingFinish => ParkingFinish(trigger),
                 EntryKind.BodyCard => Card(trigger, body: true, entry.Value),
-                EntryKind.RimsCard => Card(trigger, body: false, entry.Value),
-                _ => Coin(trigger, entry.Value),
+                _ => Card(trigger, body: false, entry.Value),
             };
             while (block.MoveNext()) yield return block.Current;
         }

@@ -73,10 +73,17 @@ public sealed partial class JeepController : Component, ILevelJeep
         if (_ins == this) _ins = null;
     }
 
-    protected override void OnCloned(Component source) => _running = new HashSet<SceneObject>();
+    protected override void OnCloned(Component source)
+    {
+        _running = new HashSet<SceneObject>();
+        _coins = new List<PendingCoin>(8);
+    }
+
+    protected override void OnDisabled() => DropPendingCoins();
 
     protected override void Tick()
     {
+        StepCoins();
         if (!AnimalBool) return;
         var gm = Manager;
         var animals = SceneObject.FindAllWithTag(TriggerTags.Animals);
