@@ -129,8 +129,9 @@ public sealed partial class GameBench : IBench
         Put(output, "window_allocating_frames_driving", window.AllocatingFrames, "frames", 0);
         Put(output, "peak_working_set_mb_window", PeakWorkingSetMb(), "MiB", 1024);
 
-        // A level of the other mode in a window of its own: coins, sprays on tarmac and a parking finish.
-        var parkingWindow = PlayInWindow(ParkingLevel);
+        // A level of the other mode in a window of its own: coins and sprays on tarmac. Its drive is short: uncapped from
+        // the start, so that its 600 frames end before the parking finish.
+        var parkingWindow = PlayInWindow(ParkingLevel, cappedFrames: 0);
         Put(output, $"window_bytes_per_frame_driving_level{ParkingLevel}", parkingWindow.BytesPerFrame, "bytes", 0);
         Put(output, $"window_allocating_frames_driving_level{ParkingLevel}", parkingWindow.AllocatingFrames, "frames", 0);
     }
