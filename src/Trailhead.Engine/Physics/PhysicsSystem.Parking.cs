@@ -8,7 +8,7 @@ namespace Trailhead.Engine.Physics;
 public sealed partial class PhysicsSystem
 {
     // Colliders holding a parked body, so that none outlives its scene.
-    private readonly List<Collider> _parked = new();
+    private readonly List<Collider> _parked = new(64);
 
     /// <summary>
     /// A static collider that is switched off keeps its own body in the physics world, inert (its shape answers to no

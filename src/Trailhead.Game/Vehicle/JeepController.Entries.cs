@@ -43,8 +43,8 @@ public sealed partial class JeepController
     /// <summary>How long a box's effect stays, seconds.</summary>
     public const float BoxEffectLife = 1.2f;
 
-    /// <summary>Volumes whose entry sequence is still running.</summary>
-    private HashSet<SceneObject> _running = new();
+    /// <summary>Volumes whose entry is still running (with room made up front: the first coin of a drive must not grow it).</summary>
+    private HashSet<SceneObject> _running = new(8);
 
     /// <summary>True for the tags that start an entry sequence.</summary>
     public static bool IsEntryTag(string tag) => EntryTable.ContainsKey(tag);

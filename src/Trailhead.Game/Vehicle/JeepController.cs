@@ -75,7 +75,7 @@ public sealed partial class JeepController : Component, ILevelJeep
 
     protected override void OnCloned(Component source)
     {
-        _running = new HashSet<SceneObject>();
+        _running = new HashSet<SceneObject>(8);
         _coins = new List<PendingCoin>(8);
     }
 
