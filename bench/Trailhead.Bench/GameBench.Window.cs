@@ -28,7 +28,8 @@ public sealed partial class GameBench
         var pilot = new Pilot(level);
         var capped = new FrameLog(DrivingWarmup, cappedFrames);
         if (capped.Full) GameTime.TargetFrameRate = 0;
-        var free = new FrameLog(FreeWarmup, FreeFrames);
+        // Without a capped stretch first, the free one skips the drive's first seconds itself (the jeep pulls away).
+        var free = new FrameLog(capped.Full ? DrivingWarmup : FreeWarmup, FreeFrames);
         var shot = Path.Combine(Path.GetTempPath(), "trailhead-game-bench.png");
         File.Delete(shot);
         var drawn = 0;
