@@ -15,7 +15,7 @@ namespace Trailhead.Bench;
 /// cap and uncapped, and the bytes per driving frame there, for a driving and a parking level. The window figures are
 /// skipped when there is no display.
 /// Set GAMEBENCH_PROBE=1 to print the types seen allocating in steady driving (sampled by the runtime), headless and
-/// in the window, to stderr.
+/// in the window, to stderr; the probe's listener then allocates on a thread of its own, which the byte figures count.
 /// </summary>
 public sealed partial class GameBench : IBench
 {
