@@ -103,7 +103,7 @@ public sealed partial class GameBench
         /// <summary>Wall time of each measured frame, ms.</summary>
         public double[] Milliseconds => _ms[..Count];
 
-        /// <summary>Game bytes of each measured frame (the pilot's excluded).</summary>
+        /// <summary>Bytes the whole process allocated in each measured frame, on any thread (the pilot's own excluded).</summary>
         public long[] Bytes => _bytes[..Count];
 
         /// <summary>Notes the frame that just ended; <paramref name="counts"/> false pauses the log (and restarts the interval).</summary>
@@ -120,7 +120,10 @@ public sealed partial class GameBench
         public void Frame(bool counts, long pilotBytes)
         {
             var now = Stopwatch.GetTimestamp();
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            // The whole process, every thread (the profile's writer, the audio mixer, worker jobs): a frame thread that
+            // makes no garbage while another thread does is not a frame without garbage. The precise count stops the
+            // runtime for a moment once a frame; the timed figures bear that.
+            var bytes = GC.GetTotalAllocatedBytes(precise: true);
             if (counts && _lastStamp != 0 && !Full)
             {
                 if (_skipped < Warmup) _skipped++;

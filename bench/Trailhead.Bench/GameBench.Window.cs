@@ -18,16 +18,18 @@ public sealed partial class GameBench
 
     /// <summary>
     /// The autopilot plays <paramref name="level"/> in a 1280×720 window from the game's start. Once it drives, frames
-    /// are timed first at the game's own 60 FPS cap (what a player sees), then with the cap lifted (what a frame
-    /// costs), each uncapped frame also split into update, drawing and buffer swap; the window closes when both are
-    /// done. A screenshot of the last driving frame is saved for looking at.
+    /// are timed first at the game's own 60 FPS cap (what a player sees; <paramref name="cappedFrames"/> of them, none
+    /// for a run that only counts bytes), then with the cap lifted (what a frame costs), each uncapped frame also split
+    /// into update, drawing and buffer swap; the window closes when both are done. A screenshot of the last driving frame is saved for looking at.
     /// </summary>
-    private static WindowResult PlayInWindow(int level, AllocationProbe? probe = null)
+    private static WindowResult PlayInWindow(int level, AllocationProbe? probe = null, int cappedFrames = CappedFrames)
     {
         PrepareProfile(level);
         var pilot = new Pilot(level);
-        var capped = new FrameLog(DrivingWarmup, CappedFrames);
-        var free = new FrameLog(FreeWarmup, FreeFrames);
+        var capped = new FrameLog(DrivingWarmup, cappedFrames);
+        if (capped.Full) GameTime.TargetFrameRate = 0;
+        // Without a capped stretch first, the free one skips the drive's first seconds itself (the jeep pulls away).
+        var free = new FrameLog(capped.Full ? DrivingWarmup : FreeWarmup, FreeFrames);
         var shot = Path.Combine(Path.GetTempPath(), "trailhead-game-bench.png");
         File.Delete(shot);
         var drawn = 0;

@@ -9,12 +9,13 @@ namespace Trailhead.Bench;
 /// The whole game, as a player gets it: start-up to a menu whose Play button can be pressed (a fresh process,
 /// headless and in the window), the load of "GamePlay" for a driving and a cargo level, headless simulation speed
 /// while the autopilot plays a level from the game's start to the win panel (two driving levels, a parking level and
-/// a cargo level), the game's managed bytes per frame in steady driving and while the crane is worked (the
-/// autopilot's own excluded), peak working set, and in the window (run under Xvfb:
+/// a cargo level), the managed bytes the process allocates per frame, on any thread, in steady driving and while the
+/// crane is worked (the autopilot's own excluded), peak working set, and in the window (run under Xvfb:
 /// xvfb-run -a -s "-screen 0 1280x720x24") the frame time of the gameplay scene while driving, at the game's 60 FPS
-/// cap and uncapped. The window figures are skipped when there is no display.
+/// cap and uncapped, and the bytes per driving frame there, for a driving and a parking level. The window figures are
+/// skipped when there is no display.
 /// Set GAMEBENCH_PROBE=1 to print the types seen allocating in steady driving (sampled by the runtime), headless and
-/// in the window, to stderr.
+/// in the window, to stderr; the probe's listener then allocates on a thread of its own, which the byte figures count.
 /// </summary>
 public sealed partial class GameBench : IBench
 {
@@ -127,6 +128,12 @@ public sealed partial class GameBench : IBench
         Put(output, "window_bytes_per_frame_driving", window.BytesPerFrame, "bytes", 0);
         Put(output, "window_allocating_frames_driving", window.AllocatingFrames, "frames", 0);
         Put(output, "peak_working_set_mb_window", PeakWorkingSetMb(), "MiB", 1024);
+
+        // A level of the other mode in a window of its own: coins and sprays on tarmac. Its drive is short: uncapped from
+        // the start, so that its 600 frames end before the parking finish.
+        var parkingWindow = PlayInWindow(ParkingLevel, cappedFrames: 0);
+        Put(output, $"window_bytes_per_frame_driving_level{ParkingLevel}", parkingWindow.BytesPerFrame, "bytes", 0);
+        Put(output, $"window_allocating_frames_driving_level{ParkingLevel}", parkingWindow.AllocatingFrames, "frames", 0);
     }
 
     /// <summary>Prints a figure; one that could not be measured (no frames of its kind, say) is named on stderr instead.</summary>

@@ -113,6 +113,9 @@ public sealed partial class AudioSystem : EngineSystem
         if (_sourceCount == _sources.Length) Array.Resize(ref _sources, _sources.Length * 2);
         s.SystemSlot = _sourceCount;
         _sources[_sourceCount++] = s;
+        // Its voice is made as it joins, with its level, not at its first play: a checkpoint's chime or a coin's
+        // first sound would otherwise make one in the middle of a drive.
+        if (IsDeviceReady && s.Voice is null && s.Clip is { } clip) s.Voice = CreateVoice(clip);
     }
 
     internal void Remove(AudioSource s)

@@ -101,9 +101,10 @@ public sealed partial class SceneObject
         if (!includeInactive && !ActiveInHierarchy && World is not null) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -113,7 +114,8 @@ public sealed partial class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy && World is not null) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -173,7 +175,9 @@ public sealed partial class SceneObject
             _activeInHierarchy = now;
             World?.OnActiveChanged(this, now);
         }
-        foreach (var child in Transform.Children) child.SceneObject.UpdateActiveInHierarchy();
+        // By index: the children as an interface would box an enumerator at every show and hide.
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.UpdateActiveInHierarchy();
     }
 
     internal void RemoveComponentInternal(Component c) => _components.Remove(c);

@@ -117,6 +117,12 @@ public sealed partial class World
         if (!c.Started) _pendingStarts.Add(c);
     }
 
+    /// <summary>
+    /// Raised with the root of each tree that joined the world (a copy of a template, a loaded scene's roots) once its
+    /// components' hooks ran: systems prepare here what the tree's hidden parts will need when they show.
+    /// </summary>
+    internal event Action<SceneObject>? TreeAttached;
+
     /// <summary>Attaches a tree made outside the world (a copy of a template) and runs its components' hooks.</summary>
     internal void AttachTree(SceneObject root, SceneObject? parent)
     {
@@ -126,6 +132,7 @@ public sealed partial class World
             if (parent is null) AddRoot(root);
             root.UpdateActiveInHierarchy();
         }
+        TreeAttached?.Invoke(root);
     }
 
     private void AttachRecursive(SceneObject obj, Scene? scene, bool kept)
@@ -184,7 +191,8 @@ public sealed partial class World
 
     private void DestroyTree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children) DestroyTree(child.SceneObject);
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) DestroyTree(t.GetChild(i).SceneObject);
         obj.IsDestroyed = true;
         foreach (var c in obj.Components) FinishComponent(c);
         Scheduler.StopAllOn(obj);

@@ -33,6 +33,17 @@ public abstract partial class Collider
     /// <summary>Triangle shapes inside <see cref="OwnBody"/> for mesh-like colliders.</summary>
     internal List<RigidBodyShape>? Triangles;
 
+    /// <summary>Counts the changes of anything the shape is built from (size, centre, trigger, friction, bounce).</summary>
+    internal int ShapeVersion;
+
+    /// <summary>The own body and shape kept, inert, while a static collider is switched off; see <see cref="PhysicsSystem.DropParked"/>.</summary>
+    internal JBody? ParkedBody;
+    internal ColliderShape? ParkedShape;
+
+    /// <summary>Shape version and lossy scale the parked body was built for.</summary>
+    internal int ParkedVersion;
+    internal Vector3 ParkedScale;
+
     /// <summary>Transform version at the last pose sync of <see cref="OwnBody"/>.</summary>
     internal uint PoseVersion;
 
@@ -55,6 +66,8 @@ public abstract partial class Collider
         Resolved = null;
         BodyShape = OwnShape = null;
         OwnBody = null;
+        ParkedBody = null;
+        ParkedShape = null;
         Triangles = null;
         PoseVersion = 0;
     }

@@ -63,7 +63,11 @@ public abstract partial class Collider : Component
     internal abstract RigidBodyShape? CreateConvexShape(Vector3 scale);
 
     /// <summary>Subclasses call this when a size changes.</summary>
-    protected void ShapeChanged() => System?.MarkColliderDirty(this);
+    protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        System?.MarkColliderDirty(this);
+    }
 
     protected internal override void OnEnabled()
     {
@@ -75,6 +79,8 @@ public abstract partial class Collider : Component
     {
         System?.RemoveCollider(this);
     }
+
+    protected internal override void OnDestroyed() => System?.DropParked(this);
 
     protected internal override void OnCloned(Component source) => ResetPhysicsState();
 

@@ -4,6 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Trailhead.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Trailhead.Engine.Physics;
 
@@ -51,6 +52,7 @@ public sealed partial class PhysicsSystem
         c.Resolved = body;
         c.BuiltScale = Vector3.Abs(c.Transform.LossyScale);
         if (c.IsTrigger && !_triggers.Contains(c)) InsertBySequence(_triggers, c);
+        if (c.IsMeshLike || body is not null) DropParked(c);
         if (c.IsMeshLike)
         {
             BuildOwnMeshBody(c, body);
@@ -64,17 +66,30 @@ public sealed partial class PhysicsSystem
             MarkBodyDirty(body);
             return;
         }
-        var shape = c.CreateConvexShape(c.BuiltScale);
-        if (shape is null) return;
-        c.OwnShape = new ColliderShape(c, shape, JVector.Zero, JMatrix.Identity);
-        var own = Simulation.CreateRigidBody();
+        if (Unpark(c))
+        {
+            PlaceOwnBody(c);
+            return;
+        }
+        if (NewOwnBody(c, c.BuiltScale) is not var (own, shape)) return;
         own.Tag = c;
-        own.AddShape(c.OwnShape, MassInertiaUpdateMode.Preserve);
+        shape.Owner = c;
+        c.OwnShape = shape;
+        c.OwnBody = own;
+        PlaceOwnBody(c);
+    }
+
+    /// <summary>A static body of its own for a primitive collider, not yet answering to it; null when it has no shape.</summary>
+    private (JBody Body, ColliderShape Shape)? NewOwnBody(Collider c, Vector3 scale)
+    {
+        if (c.CreateConvexShape(scale) is not { } convex) return null;
+        var shape = new ColliderShape(null, convex, JVector.Zero, JMatrix.Identity);
+        var own = Simulation.CreateRigidBody();
+        own.AddShape(shape, MassInertiaUpdateMode.Preserve);
         own.MotionType = MotionType.Static;
         own.Friction = c.Friction;
         own.Restitution = c.Bounciness;
-        c.OwnBody = own;
-        PlaceOwnBody(c);
+        return (own, shape);
     }
 
     /// <summary>Takes a collider out of the physics world (its body rebuilds without it at the next sync).</summary>

@@ -43,6 +43,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         };
         WarmUpContacts();
         _rayPre = RayPreFilter;
+        World.TreeAttached += BuildHiddenIn;
     }
 
     protected internal override void FixedStep(float dt)
@@ -60,7 +61,11 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>One step outside the frame loop, for the benchmark harness.</summary>
     internal void StepForBench(float dt) => FixedStep(dt);
 
-    protected internal override void SceneUnloading(Scene scene) => ForgetContactsOf(scene);
+    protected internal override void SceneUnloading(Scene scene)
+    {
+        ForgetContactsOf(scene);
+        DropParkedOf(scene);
+    }
 
     protected internal override void Shutdown()
     {
@@ -69,6 +74,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _triggers.Clear();
         _pendingColliders.Clear();
         _dirtyBodies.Clear();
+        _parked.Clear();
         TerrainShapes.ReleaseAll(this);
         Simulation.Dispose();
     }
@@ -90,7 +96,13 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.Registered = false;
         _colliders.Remove(c);
         _triggers.Remove(c);
-        if (c.Pending) { c.Pending = false; _pendingColliders.Remove(c); }
+        if (c.Pending)
+        {
+            c.Pending = false;
+            _pendingColliders.Remove(c);
+            if (c.OwnBody is null) BuildParked(c);
+        }
+        Park(c);
         Detach(c);
     }
 

@@ -20,8 +20,19 @@ public sealed class SkidMarks : Component, IDrawListed
     private Segment[] _ring = [];
     private int _next;
 
-    /// <summary>Most segments kept; the oldest make way for new ones.</summary>
-    public int Capacity { get; set; } = 256;
+    private int _capacity = 256;
+
+    /// <summary>Most segments kept; the oldest make way for new ones. The ring is made when this is set (and when the
+    /// marks are switched on), with the jeep, not at the first slide of a drive.</summary>
+    public int Capacity
+    {
+        get => _capacity;
+        set
+        {
+            _capacity = Math.Max(0, value);
+            MakeRing();
+        }
+    }
 
     /// <summary>Seconds a mark takes to fade away.</summary>
     public float FadeSeconds { get; set; } = 8f;
@@ -52,13 +63,16 @@ public sealed class SkidMarks : Component, IDrawListed
     public void Lay(Vector3 from, Vector3 to, Vector3 normal, float width, float strength)
     {
         if (Capacity <= 0 || strength <= 0f || Vector3.DistanceSquared(from, to) < 1e-6f) return;
-        if (_ring.Length != Capacity)
-        {
-            _ring = new Segment[Capacity];
-            _next = 0;
-        }
+        MakeRing();
         _ring[_next] = new Segment { From = from, To = to, Normal = normal, Width = width, Strength = MathX.Clamp01(strength), Born = GameTime.Time };
         _next = (_next + 1) % _ring.Length;
+    }
+
+    private void MakeRing()
+    {
+        if (_ring.Length == _capacity) return;
+        _ring = new Segment[_capacity];
+        _next = 0;
     }
 
     /// <summary>How dark segment <paramref name="s"/> is now: its strength fading linearly to nothing.</summary>
@@ -71,7 +85,11 @@ public sealed class SkidMarks : Component, IDrawListed
         _next = 0;
     }
 
-    protected internal override void OnEnabled() => World.GetSystem<RenderSystem>().Register(this);
+    protected internal override void OnEnabled()
+    {
+        MakeRing();
+        World.GetSystem<RenderSystem>().Register(this);
+    }
 
     protected internal override void OnDisabled() => SceneObject.World?.FindSystem<RenderSystem>()?.Unregister(this);
 }

@@ -8,8 +8,10 @@ namespace Trailhead.Engine.UI;
 /// </summary>
 internal sealed class TextLayout
 {
-    private readonly List<string> _lines = new();
-    private readonly List<float> _widths = new();
+    // Room for a label's line made with the text: its first layout, often the first time a counter shows mid-drive,
+    // must not grow the lists.
+    private readonly List<string> _lines = new(2);
+    private readonly List<float> _widths = new(2);
     private string? _value;
     private float _boxW, _boxH, _baseSize, _minSize, _spacing;
     private bool _wrap, _shrink, _bold;

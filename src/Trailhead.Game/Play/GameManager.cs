@@ -176,11 +176,14 @@ public sealed partial class GameManager : Component
         ApplyMusicRequests();
         StepClock();
         StepCountUps();
+        HoldSavesWhileDriven();
     }
 
     protected override void OnDestroyed()
     {
-        if (_ins == this) _ins = null;
+        if (_ins != this) return;
+        _ins = null;
+        ProfileStore.WritesHeld = false;
     }
 
     /// <summary>"Jeeps", the player's jeep 1 to 3.</summary>

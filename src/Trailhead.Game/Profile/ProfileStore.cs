@@ -10,8 +10,10 @@ namespace Trailhead.Game.Profile;
 /// Storage: one JSON object of named integers at <see cref="LaunchOptions.ProfilePath"/>, else
 /// <see cref="Application.DataFolder"/>/profile.json, opened on first use. Reads are dictionary lookups. Changes are
 /// handed to a background writer at the end of the frame that made them and written durably (temporary file, sync,
-/// rename, folder sync; the previous good file kept as profile.json.old); no frame waits for the disk.
-/// <see cref="Save"/> writes durably before it returns. When the world ends (a normal quit) everything is written.
+/// rename, folder sync; the previous good file kept as profile.json.old); no frame waits for the disk. While
+/// <see cref="WritesHeld"/> (the jeep is being driven) they wait in memory and go to the writer at the first frame
+/// after it. <see cref="Save"/> writes durably before it returns. When the world ends (a normal quit) or the process
+/// exits everything is written.
 /// </para>
 /// Threading: call from the frame thread only.
 /// </summary>
@@ -25,6 +27,14 @@ public static class ProfileStore
         // Last resort for an exit that skips the world's shutdown (the window closed by the system, Environment.Exit).
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => _storage?.Dispose();
     }
+
+    /// <summary>
+    /// While true, changes wait in memory instead of going to the writer at the end of each frame. The level play holds
+    /// them while the jeep is driven: a durable write opens files and makes garbage on the writer thread, and nothing may
+    /// do either mid-drive. A held change is delayed, never dropped: the first frame after the hold hands it over, and
+    /// <see cref="Save"/>, the world's end and the process's exit write it at once, held or not.
+    /// </summary>
+    public static bool WritesHeld { get; set; }
 
     /// <summary>The open profile (opened at <see cref="DefaultPath"/> on first use).</summary>
     public static ProfileStorage Storage => _storage ?? Open();

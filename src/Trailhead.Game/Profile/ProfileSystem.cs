@@ -5,8 +5,8 @@ namespace Trailhead.Game.Profile;
 
 /// <summary>
 /// The profile's part of the frame: at the end of every frame it hands what changed to the background writer
-/// (no disk work on the frame), when the world ends it saves everything (a normal quit), and it shows the player
-/// once, on top of everything else, that progress will not be saved when the profile cannot be written.
+/// (no disk work on the frame; nothing while <see cref="ProfileStore.WritesHeld"/>), when the world ends it saves
+/// everything (a normal quit), and it shows the player once, on top of everything else, that progress will not be saved when the profile cannot be written.
 /// Made by <see cref="ProfileStore"/> on first use in a world.
 /// </summary>
 internal sealed class ProfileSystem : EngineSystem
@@ -29,7 +29,7 @@ internal sealed class ProfileSystem : EngineSystem
     {
         var storage = ProfileStore.OpenStorage;
         if (storage is null) return;
-        storage.EndOfFrame();
+        if (!ProfileStore.WritesHeld) storage.EndOfFrame();
         if (!_noticeGiven && storage.SaveProblem is { } problem)
         {
             _noticeGiven = true;

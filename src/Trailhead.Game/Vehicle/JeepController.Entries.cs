@@ -43,29 +43,41 @@ public sealed partial class JeepController
     /// <summary>How long a box's effect stays, seconds.</summary>
     public const float BoxEffectLife = 1.2f;
 
-    /// <summary>Volumes whose entry sequence is still running.</summary>
-    private HashSet<SceneObject> _running = new();
+    /// <summary>Volumes whose entry is still running (with room made up front: the first coin of a drive must not grow it).</summary>
+    private HashSet<SceneObject> _running = new(8);
 
     /// <summary>True for the tags that start an entry sequence.</summary>
     public static bool IsEntryTag(string tag) => EntryTable.ContainsKey(tag);
 
-    private IEnumerator Entry(SceneObject trigger)
+    /// <summary>
+    /// The entries met while driving run here and return true: those over in the step they begin (a box, a door, the
+    /// failure volume, a checkpoint) and coins, which the jeep pays out from its own tick. The others stop the drive
+    /// and run as a sequence. A sequence makes garbage, at every checkpoint and coin of a drive.
+    /// </summary>
+    private bool EnterAtOnce(SceneObject trigger, (EntryKind Kind, int Value) entry)
+    {
+        switch (entry.Kind)
+        {
+            case EntryKind.Box: Box(trigger, entry.Value); return true;
+            case EntryKind.Door: Door(trigger); return true;
+            case EntryKind.Failed: Failed(); return true;
+            case EntryKind.CheckPoint: CheckPoint(trigger); return true;
+            case EntryKind.Coin: Coin(trigger, entry.Value); return true;
+            default: return false;
+        }
+    }
+
+    private IEnumerator Entry(SceneObject trigger, (EntryKind Kind, int Value) entry)
     {
         try
         {
-            if (!EntryTable.TryGetValue(trigger.Tag, out var entry)) yield break;
             var block = entry.Kind switch
             {
-                EntryKind.Box => Box(trigger, entry.Value),
-                EntryKind.Door => Door(trigger),
                 EntryKind.CutScene => CutScene(trigger),
-                EntryKind.Failed => Failed(),
-                EntryKind.CheckPoint => CheckPoint(trigger),
                 EntryKind.Finish => Finish(trigger),
                 EntryKind.ParkingFinish => ParkingFinish(trigger),
                 EntryKind.BodyCard => Card(trigger, body: true, entry.Value),
-                EntryKind.RimsCard => Card(trigger, body: false, entry.Value),
-                _ => Coin(trigger, entry.Value),
+                _ => Card(trigger, body: false, entry.Value),
             };
             while (block.MoveNext()) yield return block.Current;
         }
@@ -76,7 +88,7 @@ public sealed partial class JeepController
     }
 
     /// <summary>A reward box: a sparkle, a short burst where it stood, 500 coins for a coin box, and it is gone.</summary>
-    private IEnumerator Box(SceneObject trigger, int coins)
+    private void Box(SceneObject trigger, int coins)
     {
         var gm = Manager;
         gm.RewardBoxSound?.Play();
@@ -94,32 +106,29 @@ public sealed partial class JeepController
             AddToBalance(coins);
         }
         trigger.SetActive(false);
-        yield break;
     }
 
-    private static IEnumerator Door(SceneObject trigger)
+    private static void Door(SceneObject trigger)
     {
         var door = NeedAnimator(trigger);
         door.SetBool("Open", true);
         door.SetBool("Close", false);
-        yield break;
     }
 
-    private IEnumerator Failed()
+    private void Failed()
     {
-        if (_levelEnded) yield break;
+        if (_levelEnded) return;
         _levelEnded = true;
         Manager.LevelFailed();
     }
 
     /// <summary>A checkpoint: it goes, the next one shows, a chime.</summary>
-    private IEnumerator CheckPoint(SceneObject trigger)
+    private void CheckPoint(SceneObject trigger)
     {
         trigger.SetActive(false);
         var path = MyPathManager._instance ?? throw new InvalidOperationException("a checkpoint was crossed, but the level has no MyPathManager");
         path.GoToNextCheckPoint();
         Manager.CheckPointSound.Play();
-        yield break;
     }
 
     /// <summary>Adds to the stored coin balance; read and written in one step so pickups never lose each other's coins.</summary>

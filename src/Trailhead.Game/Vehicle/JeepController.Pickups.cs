@@ -8,7 +8,8 @@ namespace Trailhead.Game.Vehicle;
 
 public sealed partial class JeepController
 {
-    private static readonly Wait CoinPopupTime = Wait.ForSeconds(1f);
+    /// <summary>Game seconds from a coin's touch until it goes and its popup shows, and from then until it is paid.</summary>
+    private const double CoinGoesAfter = 0.5, CoinPaidAfter = 1.0;
 
     /// <summary>Popup item (in every reward list) and offer panel of each body texture 1 to 4.</summary>
     private static readonly (int Popup, int Panel)[] BodyOffers = [(0, 0), (5, 2), (7, 4), (8, 5)];
@@ -61,26 +62,68 @@ public sealed partial class JeepController
         gm.TextureChangepanels[panel].SetActive(true);
     }
 
+    // Coins touched and not yet paid, in touch order. Kept here rather than as a sequence each: coins are picked up
+    // while driving, where nothing may make garbage. The list holds its room from one coin to the next.
+    private struct PendingCoin
+    {
+        public SceneObject Trigger;
+        public int Amount, Jeep;
+        public double HideAt, PayAt;
+        public bool Hidden;
+    }
+
+    private List<PendingCoin> _coins = new(8);
+
     /// <summary>A coin: it goes after half a second and its popup shows; a second later its value is paid.</summary>
-    private IEnumerator Coin(SceneObject trigger, int amount)
+    private void Coin(SceneObject trigger, int amount)
     {
         var gm = Manager;
         gm.CoinsSound.Play();
         var j = ProfileStore.GetInt(ProfileKeys.Jeeps);
-        if (j is < 1 or > 3) yield break;
-        yield return HalfSecond;
-
-        trigger.SetActive(false);
-        // The popup stays long enough to read and goes by itself (waiting its turn behind other messages).
-        LaneMessage.Show(RewardsOf(gm, j)[CoinPopup(amount)]);
-        yield return CoinPopupTime;
-
-        switch (amount)
+        if (j is < 1 or > 3) return;
+        // One at a time per volume: a jeep rocking on a coin's edge must not collect it twice.
+        if (!_running.Add(trigger)) return;
+        var now = GameTime.Time;
+        _coins.Add(new PendingCoin
         {
-            case 200: Cash200 += amount; break;
-            case 500: Cash500 += amount; break;
-            default: Cash50 += amount; break;
+            Trigger = trigger, Amount = amount, Jeep = j,
+            HideAt = now + CoinGoesAfter,
+        });
+    }
+
+    /// <summary>Hides the coins whose half second is up (showing their popups) and pays those whose second is up too.</summary>
+    private void StepCoins()
+    {
+        var now = GameTime.Time;
+        for (var i = 0; i < _coins.Count; i++)
+        {
+            var c = _coins[i];
+            if (!c.Hidden && now >= c.HideAt)
+            {
+                c.Hidden = true;
+                c.PayAt = now + CoinPaidAfter;
+                _coins[i] = c;
+                c.Trigger.SetActive(false);
+                // The popup stays long enough to read and goes by itself (waiting its turn behind other messages).
+                LaneMessage.Show(RewardsOf(Manager, c.Jeep)[CoinPopup(c.Amount)]);
+            }
+            if (!c.Hidden || now < c.PayAt) continue;
+            _coins.RemoveAt(i--);
+            _running.Remove(c.Trigger);
+            switch (c.Amount)
+            {
+                case 200: Cash200 += c.Amount; break;
+                case 500: Cash500 += c.Amount; break;
+                default: Cash50 += c.Amount; break;
+            }
+            AddToBalance(c.Amount);
         }
-        AddToBalance(amount);
+    }
+
+    /// <summary>A jeep put away drops the coins it has not paid out yet: they go with it, unpaid.</summary>
+    private void DropPendingCoins()
+    {
+        foreach (var c in _coins) _running.Remove(c.Trigger);
+        _coins.Clear();
     }
 }

@@ -10,7 +10,7 @@ namespace Trailhead.Game.Vehicle;
 /// <summary>
 /// The player's jeep as the level sees it: its cabin objects, its trailer and the coins it picked up in this level.
 /// Each of the three jeeps carries one; the level script shows the chosen jeep, so the one that starts becomes the
-/// live jeep <see cref="_ins"/>. Touching a tagged trigger volume runs an entry sequence (checkpoints, coins, boxes,
+/// live jeep <see cref="_ins"/>. Touching a tagged trigger volume runs its entry (checkpoints, coins, boxes,
 /// paint cards, scripted scenes, doors, failure and finish); see the partial files by concern. Frame thread only.
 /// </summary>
 public sealed partial class JeepController : Component, ILevelJeep
@@ -73,10 +73,17 @@ public sealed partial class JeepController : Component, ILevelJeep
         if (_ins == this) _ins = null;
     }
 
-    protected override void OnCloned(Component source) => _running = new HashSet<SceneObject>();
+    protected override void OnCloned(Component source)
+    {
+        _running = new HashSet<SceneObject>(8);
+        _coins = new List<PendingCoin>(8);
+    }
+
+    protected override void OnDisabled() => DropPendingCoins();
 
     protected override void Tick()
     {
+        StepCoins();
         if (!AnimalBool) return;
         var gm = Manager;
         var animals = SceneObject.FindAllWithTag(TriggerTags.Animals);
@@ -85,13 +92,14 @@ public sealed partial class JeepController : Component, ILevelJeep
         AnimalBool = false;
     }
 
-    /// <summary>Starts the entry sequence of a tagged volume the jeep drove into.</summary>
+    /// <summary>Does what a tagged volume the jeep drove into does: at once, or as a sequence when it takes time.</summary>
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (!IsEntryTag(other.Tag)) return;
+        if (!EntryTable.TryGetValue(other.Tag, out var entry)) return;
+        if (EnterAtOnce(other, entry)) return;
         // One sequence per volume at a time: a jeep rocking on a coin's edge must not collect it twice.
         if (!_running.Add(other)) return;
-        StartSequence(Entry(other));
+        StartSequence(Entry(other, entry));
     }
 
     /// <summary>A house door closes behind the jeep; other volumes do nothing on leaving.</summary>

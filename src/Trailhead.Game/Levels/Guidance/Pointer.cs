@@ -1,4 +1,3 @@
-using System.Collections;
 using Trailhead.Engine.Core;
 using Trailhead.Game.Play;
 
@@ -14,7 +13,11 @@ public sealed class Pointer : StepGuidance, IGuidance
     /// <summary>The live pointer guidance, or null.</summary>
     public static Pointer? _instance;
 
-    private static readonly Wait NextPointerDelay = Wait.ForSeconds(1f);
+    private const double NextPointerDelay = 1.0;
+
+    // Game time at which the next pointer shows while an advance waits, else NaN. A time kept here rather than a
+    // sequence: the pointers move on during the drive, where nothing may make garbage.
+    private double _showAt = double.NaN;
 
     protected override void OnCreated()
     {
@@ -39,17 +42,21 @@ public sealed class Pointer : StepGuidance, IGuidance
     public Transform? GoToNextCheckPoint()
     {
         if (AtLastStep) return Target;
-        StartSequence(NextpointFunction());
+        LeaveCurrentStep();
+        if (double.IsNaN(_showAt)) _showAt = GameTime.Time + NextPointerDelay;
         return Target;
     }
 
     void IGuidance.AdvanceGuidance() => GoToNextCheckPoint();
 
-    /// <summary>The delayed advance: the index moves at once, the new pointer shows after the wait.</summary>
-    public IEnumerator NextpointFunction()
+    /// <summary>The delayed half of an advance: the new pointer shows once its second is up (game time).</summary>
+    protected override void Tick()
     {
-        LeaveCurrentStep();
-        yield return NextPointerDelay;
+        if (double.IsNaN(_showAt) || GameTime.Time < _showAt) return;
+        _showAt = double.NaN;
         ShowCurrentStep();
     }
+
+    /// <summary>A hidden guide drops a pending advance, as a waiting sequence would end with its object.</summary>
+    protected override void OnDisabled() => _showAt = double.NaN;
 }
