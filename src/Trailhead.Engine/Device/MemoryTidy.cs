@@ -10,9 +10,11 @@ namespace Trailhead.Engine.Device;
 /// scene's GPU copies (<see cref="Rendering.GpuResources"/> calls <see cref="AfterSceneSwitch"/>). Two things keep a
 /// long session growing otherwise. The managed heap: a level's terrain, mesh and physics arrays are large objects,
 /// which the collector never moves unless told, so each level left holes the next level's arrays did not fit, and
-/// since driving allocates nothing no collection would come to tidy them; here one full collection compacts them
-/// away (a few milliseconds with the game's heap). The C heap: the software renderer's freed textures and buffers
-/// stay in the process until the library is asked to hand their pages back, which a worker thread does here.
+/// since driving allocates nothing no collection would come to tidy them; and the collector kept the regions it had
+/// emptied committed, a few megabytes more each level. Here one full collection compacts them away and hands the
+/// emptied regions back (5 to 10 ms with the game's heap on a busy machine). The C heap: the software renderer's
+/// freed textures and buffers stay in the process until the library is asked to hand their pages back, which a
+/// worker thread does here.
 /// </summary>
 public static class MemoryTidy
 {
@@ -29,7 +31,7 @@ public static class MemoryTidy
     {
         var start = Stopwatch.GetTimestamp();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         LastCollectMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Count++;
         // The trim walks the heap's free blocks for a millisecond or two: never on the frame thread. One at a time.

@@ -35,6 +35,24 @@ public sealed class MemoryTidyTests
     }
 
     [Fact]
+    public void TheTidyHandsBackTheRegionsALevelsGarbageFilled()
+    {
+        // A level's worth of small objects, alive while it plays (so they reach the oldest generation) and dead by the switch.
+        var level = new List<byte[]>();
+        for (var i = 0; i < 40_000; i++) level.Add(new byte[1000]);
+        GC.Collect();
+        level = null;
+        GC.Collect();
+
+        MemoryTidy.AfterSceneSwitch();
+
+        var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        var slack = info.TotalCommittedBytes - info.HeapSizeBytes;
+        Assert.True(slack < 8 * MiB, $"the collector still holds {slack / (double)MiB:0.0} MiB committed beyond its heap");
+        GC.KeepAlive(level);
+    }
+
+    [Fact]
     public void TheSweepAfterASceneSwitchTidiesOnceInItsOwnFrame()
     {
         var before = MemoryTidy.Count;
