@@ -12,9 +12,9 @@ namespace Trailhead.Engine.Device;
 /// which the collector never moves unless told, so each level left holes the next level's arrays did not fit, and
 /// since driving allocates nothing no collection would come to tidy them; and the collector kept the regions it had
 /// emptied committed, a few megabytes more each level. Here one full collection compacts them away and hands the
-/// emptied regions back (5 to 10 ms with the game's heap on a busy machine). The C heap: the software renderer's
-/// freed textures and buffers stay in the process until the library is asked to hand their pages back, which a
-/// worker thread does here.
+/// emptied regions back (5 to 10 ms with the game's heap here, up to about 25 under heavy load). The C heap: the
+/// software renderer's freed textures and buffers stay in the process until the library is asked to hand their
+/// pages back, which a worker thread does here.
 /// </summary>
 public static class MemoryTidy
 {
