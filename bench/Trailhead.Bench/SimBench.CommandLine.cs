@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
@@ -52,23 +51,8 @@ public sealed partial class SimBench
 
     private static (double Sim, double Wall) RunCommandLine(string folder, string cache)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Trailhead.dll");
-        if (!File.Exists(game)) throw new FileNotFoundException($"the game is not built beside the bench ({game})");
-        var processPath = Environment.ProcessPath ?? "dotnet";
-        var throughDotnet = Path.GetFileNameWithoutExtension(processPath).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-        var apphost = Path.ChangeExtension(game, OperatingSystem.IsWindows() ? ".exe" : null);
-        // Started as the bench itself was: through dotnet, or as the published executable.
-        var viaDotnet = throughDotnet || !File.Exists(apphost);
-        var info = new ProcessStartInfo(viaDotnet ? throughDotnet ? processPath : "dotnet" : apphost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            Environment = { ["XDG_CACHE_HOME"] = cache },
-        };
-        if (viaDotnet) info.ArgumentList.Add(game);
-        foreach (var a in (string[])["--headless", "--autoplay", CommandLineLevel.ToString(CultureInfo.InvariantCulture), "--consent", "accept", "--profile", Path.Combine(folder, "profile.json")])
-            info.ArgumentList.Add(a);
+        var info = GameCommand.With("--headless", "--autoplay", CommandLineLevel.ToString(CultureInfo.InvariantCulture), "--consent", "accept", "--profile", Path.Combine(folder, "profile.json"));
+        info.Environment["XDG_CACHE_HOME"] = cache;
         foreach (var line in BenchGame.RunChild(info, $"the game's --headless --autoplay {CommandLineLevel}"))
         {
             if (!line.StartsWith('{')) continue;

@@ -10,15 +10,15 @@ namespace Trailhead.Bench;
 /// <summary>
 /// Levels played one after another in the window (run under Xvfb), in a child process of their own, through the
 /// game's own menu and the win panel's "Next", at the game's own pace (60 FPS cap, wall-clock frames). The child
-/// prints a line per frame ("frame MS UPDATE DRAW SWAP RUNG", the last the quality governor's), one per scene switch ("switch FRAME SCENE"), the resident and managed memory
-/// at the first driving frame of each level ("level N RSS_MB MANAGED_MB"), the peak resident memory and each
+/// prints a line per frame ("frame MS UPDATE DRAW SWAP RUNG", the last the quality governor's), one per scene switch ("switch FRAME SCENE"), where the memory is
+/// at the first driving frame of each level ("level N" and <see cref="ProcessMemory.ToLine"/>), the peak resident memory and each
 /// level's outcome; <see cref="Run"/> reads them back.
 /// </summary>
 internal static class WindowChain
 {
     private const string ChildVariable = "TRAILHEAD_WINDOWCHAIN_CHILD";
 
-    public sealed record Result(List<double> FrameMs, List<(double Update, double Draw, double Swap)> Phases, List<int> Rungs, List<(int Frame, int Scene)> Switches, List<(int Level, double RssMb, double ManagedMb)> Levels, double PeakRssMb, List<string> Outcomes);
+    public sealed record Result(List<double> FrameMs, List<(double Update, double Draw, double Swap)> Phases, List<int> Rungs, List<(int Frame, int Scene)> Switches, List<(int Level, ProcessMemory Memory)> Levels, double PeakRssMb, List<string> Outcomes);
 
     /// <summary>True in the child process, which then plays and returns.</summary>
     public static bool RunIfChild()
@@ -36,7 +36,7 @@ internal static class WindowChain
         var phases = new List<(double, double, double)>();
         var rungs = new List<int>();
         var switches = new List<(int, int)>();
-        var levels = new List<(int, double, double)>();
+        var levels = new List<(int, ProcessMemory)>();
         var outcomes = new List<string>();
         double peak = 0;
         foreach (var line in BenchGame.RunChild(info, $"the window chain of levels {first} to {last}"))
@@ -50,7 +50,7 @@ internal static class WindowChain
                     rungs.Add((int)Num(w[5]));
                     break;
                 case "switch": switches.Add(((int)Num(w[1]), (int)Num(w[2]))); break;
-                case "level": levels.Add(((int)Num(w[1]), Num(w[2]), Num(w[3]))); break;
+                case "level": levels.Add(((int)Num(w[1]), ProcessMemory.FromWords(w.AsSpan(2)))); break;
                 case "peak": peak = Num(w[1]); break;
                 case "outcome": outcomes.Add(line[8..]); break;
             }
@@ -77,11 +77,11 @@ internal static class WindowChain
                 if (frame > 0) Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {FrameTimer.LastFrameMs:0.###} {FrameTimer.LastUpdateMs:0.###} {FrameTimer.LastDrawMs:0.###} {FrameTimer.LastSwapMs:0.###} {QualityGovernor.Rung}"));
                 frame++;
                 if (c.Driving && measured.Add(c.Pilot.Level))
-                    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {c.Pilot.Level} {ResidentMb("VmRSS"):0.0} {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0}"));
+                    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {c.Pilot.Level} {ProcessMemory.Now().ToLine()}"));
                 if (c.Done) Application.Quit();
             };
             window.Run();
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {ResidentMb("VmHWM"):0.0}"));
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {ProcessMemory.Status("VmHWM"):0.0}"));
             foreach (var f in chain.Finished) Console.Out.WriteLine($"outcome level {f.Level} {f.Outcome} {f.Problem}");
         }
         finally
@@ -90,19 +90,6 @@ internal static class WindowChain
             LaunchOptions.Reset();
             BenchGame.DeleteFolder(folder);
         }
-    }
-
-    /// <summary>A figure of /proc/self/status in MiB (VmRSS: resident now, VmHWM: resident at its peak); 0 off Linux.</summary>
-    private static double ResidentMb(string field)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith(field + ":", StringComparison.Ordinal))
-                    return double.Parse(line.AsSpan(field.Length + 1).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
-        }
-        catch (IOException) { }
-        return 0;
     }
 
     private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);

@@ -25,8 +25,11 @@ public static class LevelLibrary
     private static readonly ConcurrentDictionary<string, Lazy<SceneObject>> Templates = new(StringComparer.Ordinal);
     private static int _registered;
 
-    /// <summary>How many of the most recently asked-for templates are kept (the level played, the one before, the next).</summary>
-    public const int KeptTemplates = 3;
+    /// <summary>
+    /// How many of the most recently asked-for templates are kept: the level played, which "Restart" builds again
+    /// from it. The one before is not needed again, and the next is built during its loading screen.
+    /// </summary>
+    public const int KeptTemplates = 1;
 
     private static readonly LinkedList<string> Recent = new();
 

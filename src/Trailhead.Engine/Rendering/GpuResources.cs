@@ -45,6 +45,8 @@ internal static class GpuResources
         var freed = Sweep(Meshes, _switchFrame) + Sweep(Textures, _switchFrame);
         _switchFrame = -1;
         if (freed > 0) Log.Info($"GPU: freed {freed} meshes and textures the new scene does not use; {Count} stay resident");
+        // The old scene's last owners are gone now: what it held can be given back.
+        Device.MemoryTidy.AfterSceneSwitch();
     }
 
     private static int Sweep<T>(List<T> list, long since) where T : class, IGpuCopy

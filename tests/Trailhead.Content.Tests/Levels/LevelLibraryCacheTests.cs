@@ -26,4 +26,21 @@ public sealed class LevelLibraryCacheTests
         var last = 21 + LevelLibrary.KeptTemplates;
         Assert.Same(Template(last), Template(last));
     }
+
+    [Fact]
+    public void ALevelsTemplateIsLetGoOnceTheNextLevelIsAskedFor()
+    {
+        LevelLibrary.Register();
+        var played = Held(21);
+        _ = Template(22);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // Nothing keeps the level left behind: not the library, not anything its template was built with.
+        Assert.False(played.IsAlive, "level 21's template is still held after level 22's was built");
+    }
+
+    // Outside the test's own frame, so no local keeps the template alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Held(int level) => new(Template(level));
 }
