@@ -4,7 +4,7 @@ using Trailhead.Engine.Rendering;
 namespace Trailhead.Bench;
 
 /// <summary>
-/// The automatic preset over a long drive in the window (run under Xvfb): the autopilot plays levels 11 to 22 in one
+/// The automatic preset over a long drive in the window (run under Xvfb): the autopilot plays levels 11 to 24 in one
 /// process at the game's own pace (about ten minutes), through the menu and the win panel's "Next", and the quality
 /// governor's rung is read every frame. Prints the rung every ten seconds to stderr and reports the steps down and
 /// up, the times the direction reversed within half a minute (a swing), the share of the drive drawn at full
@@ -13,7 +13,7 @@ namespace Trailhead.Bench;
 /// </summary>
 public sealed class GovernorBench : IBench
 {
-    private const int First = 11, Last = 22;
+    private const int First = 11, Last = 24;
 
     public string Name => "governor";
 
