@@ -62,6 +62,7 @@ internal static partial class MenuBuilder
         var (name, _, colour) = Modes[mode];
         var grid = Overlay(canvas, mode == 0 ? "LevelSelectPanel" : "LevelSelectPanel" + (mode + 1).ToString(CultureInfo.InvariantCulture));
         Heading(grid, name + "  -  CHOOSE A LEVEL");
+        var tiles = new Button[LevelInfo.PerMode];
         for (var n = 1; n <= LevelInfo.PerMode; n++)
         {
             var level = LevelInfo.LevelOf((LevelMode)mode, n);
@@ -70,6 +71,7 @@ internal static partial class MenuBuilder
                 ObjectNames.LevelButton(level), "", Card, null).Does(() => mm.LevelSelectFunctions(level));
             // Its number within the mode is its key (0 for the tenth), shown big on the card already.
             b.Shortcut = n == 10 ? Key.Digit0 : Key.Digit0 + n;
+            tiles[n - 1] = b;
             var image = b.SceneObject.GetComponent<Image>()!;
             image.OutlineWidth = 3f;
             image.OutlineColor = colour.WithAlpha(0.85f);
@@ -87,6 +89,7 @@ internal static partial class MenuBuilder
             b.SceneObject.AddComponent(new LockBadge { Button = b, Lock = lockIcon, Number = number.SceneObject });
         }
         BackButton(mm, grid, MenuCommands.LevelBack);
+        grid.AddComponent(new LevelGridFocus { Tiles = tiles });
         return grid;
     }
 

@@ -3,6 +3,7 @@ using Trailhead.Content.Jeeps;
 using Trailhead.Content.Scenes;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Hosts;
+using Trailhead.Engine.Input;
 using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
@@ -113,6 +114,21 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(m.LoadingPanels.ActiveInHierarchy);
         Assert.True(_host.RunUntil(() => _gamePlayAt >= 0, 5));
         Assert.InRange(_gamePlayAt - chosenAt, 2.95, 3.1);
+    }
+
+    [Fact]
+    public void EnterOnAFreshlyOpenedGridPlaysTheFurthestUnlockedLevel()
+    {
+        ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(2), 1);
+        ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(3), 1);
+        StartMenu();
+        Click("Play");
+        Click("SelectJeep1");
+        Click("ModeSelect2");
+        Assert.Equal("Level13", _host.World.GetSystem<UISystem>().Focused?.Name);
+        VirtualInput.TapKey(Key.Enter);
+        _host.RunFrames(3);
+        Assert.Equal(13, ProfileStore.GetInt(ProfileKeys.Levels));
     }
 
     [Fact]
