@@ -8,6 +8,7 @@ using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
 using Trailhead.Game.Menu;
 using Trailhead.Game.Play;
+using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Menu;
 
@@ -25,12 +26,14 @@ internal static partial class MenuBuilder
     {
         mm.ModeSelectPanel = Overlay(canvas, "ModeSelectPanel");
         Heading(mm.ModeSelectPanel, "CHOOSE A MODE");
+        var cards = new Button[Modes.Length];
         for (var i = 0; i < Modes.Length; i++)
         {
             var (name, blurb, colour) = Modes[i];
             var command = MenuCommands.ModeSelect(i + 1);
             var button = UIFactory.Button(mm.ModeSelectPanel, command, UIRect.At(Anchors.Center, new Vector2(-390f + i * 390f, 30f), new Vector2(350f, 400f)), command, "", Card, null)
                 .Sends(mm).WithKeys(Key.Digit1 + i);
+            cards[i] = button;
             var card = button.SceneObject;
             card.GetComponent<Image>()!.OutlineWidth = 3f;
             card.GetComponent<Image>()!.OutlineColor = colour.WithAlpha(0.8f);
@@ -47,6 +50,8 @@ internal static partial class MenuBuilder
         }
         BackButton(mm, mm.ModeSelectPanel, MenuCommands.ModeBack);
         mm.ModeSelectPanel.AddComponent<PanelsAds>();
+        // Enter goes on in the mode of the level played last.
+        mm.ModeSelectPanel.AddComponent(new FocusOnShow { Choose = () => ProfileStore.GetInt(ProfileKeys.Levels) is var last && LevelInfo.IsLevel(last) ? cards[LevelInfo.ModeIndex(LevelInfo.ModeOf(last))] : cards[0] });
     }
 
     /// <summary>Three grids of ten level buttons; every button but the first carries the lock of its number within the mode.</summary>
@@ -89,7 +94,8 @@ internal static partial class MenuBuilder
             b.SceneObject.AddComponent(new LockBadge { Button = b, Lock = lockIcon, Number = number.SceneObject });
         }
         BackButton(mm, grid, MenuCommands.LevelBack);
-        grid.AddComponent(new LevelGridFocus { Tiles = tiles });
+        // Enter plays on where the player left off: the furthest level unlocked.
+        grid.AddComponent(new FocusOnShow { Choose = () => Array.FindLast(tiles, t => t.IsClickable) });
         return grid;
     }
 

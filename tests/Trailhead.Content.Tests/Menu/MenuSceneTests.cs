@@ -117,14 +117,17 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void EnterOnAFreshlyOpenedGridPlaysTheFurthestUnlockedLevel()
+    public void EnterGoesOnInTheModePlayedLastAndPlaysItsFurthestUnlockedLevel()
     {
         ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(2), 1);
         ProfileStore.SetInt(ProfileKeys.UnlockedLevelOf(3), 1);
+        ProfileStore.SetInt(ProfileKeys.Levels, 12);
         StartMenu();
         Click("Play");
         Click("SelectJeep1");
-        Click("ModeSelect2");
+        Assert.Equal("ModeSelect2", _host.World.GetSystem<UISystem>().Focused?.Name);
+        VirtualInput.TapKey(Key.Enter);
+        _host.RunFrames(3);
         Assert.Equal("Level13", _host.World.GetSystem<UISystem>().Focused?.Name);
         VirtualInput.TapKey(Key.Enter);
         _host.RunFrames(3);
