@@ -12,7 +12,9 @@ namespace Trailhead.Bench;
 /// process start to the end of its first frame and to a menu whose Play button can be pressed, and a plain raylib
 /// window (bench/Trailhead.Replay --first-frame) from its process start to its first frame. The game's time in the
 /// bootstrap scene is the start-up chain's own waits (the consent step's delay, the ad network's start, the advance
-/// to the menu) and is reported apart, as is the rest of the way to the menu.
+/// to the menu) and is reported apart, as is the rest of the way to the menu. The game's starts share a cache folder
+/// of their own: the first has no compile profile from an earlier start (reported apart, as a first start after an
+/// install or update is), the measured ones have the one the start before them left.
 /// </summary>
 public sealed class StartupBench : IBench
 {
@@ -38,19 +40,31 @@ public sealed class StartupBench : IBench
         var plain = new double[Rounds];
         var menu = new double[Rounds];
         var waits = new double[Rounds];
-        for (var r = 0; r < Rounds; r++)
+        var cache = BenchGame.TempFolder("startup-bench-cache");
+        Dictionary<string, double> firstStart;
+        try
         {
-            var marks = Time(BenchGame.Self(Name, new Dictionary<string, string> { [ChildVariable] = "1" }), "the game's start-up");
-            first[r] = marks["first-frame"];
-            menu[r] = marks["menu-ready"];
-            waits[r] = marks["menu-requested"] - marks["bootstrap-started"];
-            plain[r] = Time(Replayer.StartInfo("--first-frame"), "the plain window")["first-frame"];
+            var child = new Dictionary<string, string> { [ChildVariable] = "1", ["XDG_CACHE_HOME"] = cache };
+            firstStart = Time(BenchGame.Self(Name, child), "the game's first start-up");
+            for (var r = 0; r < Rounds; r++)
+            {
+                var marks = Time(BenchGame.Self(Name, child), "the game's start-up");
+                first[r] = marks["first-frame"];
+                menu[r] = marks["menu-ready"];
+                waits[r] = marks["menu-requested"] - marks["bootstrap-started"];
+                plain[r] = Time(Replayer.StartInfo("--first-frame"), "the plain window")["first-frame"];
+            }
         }
-        Console.Error.WriteLine($"startup bench: game first frame {Join(first)} ms; plain first frame {Join(plain)} ms; game menu {Join(menu)} ms; bootstrap waits {Join(waits)} ms");
+        finally
+        {
+            BenchGame.DeleteFolder(cache);
+        }
+        Console.Error.WriteLine($"startup bench: game first frame {Join(first)} ms; plain first frame {Join(plain)} ms; game menu {Join(menu)} ms; bootstrap waits {Join(waits)} ms; first start (no compile profile yet) {BenchOutput.Format(firstStart["first-frame"])} ms to the first frame, {BenchOutput.Format(firstStart["menu-ready"])} ms to the menu");
         var (firstMedian, _) = BenchOutput.Percentiles(first);
         var (plainMedian, _) = BenchOutput.Percentiles(plain);
         var (menuMedian, _) = BenchOutput.Percentiles(menu);
         var (waitMedian, _) = BenchOutput.Percentiles(waits);
+        output.Figure("first_start_first_frame_ms", firstStart["first-frame"], "ms");
         output.Figure("first_frame_ms", firstMedian, "ms", 400);
         output.Figure("plain_first_frame_ms", plainMedian, "ms");
         output.Figure("first_frame_to_plain", firstMedian / plainMedian, "ratio", 1.5);
@@ -87,6 +101,8 @@ public sealed class StartupBench : IBench
     /// <summary>In the child: the game in its window; marks go to stdout as they happen.</summary>
     private static void RunChild()
     {
+        // As the game's entry point does for its window.
+        StartupJitProfile.Start("window.profile", untilStartUpEnds: true);
         var clock = Stopwatch.StartNew();
         var folder = BenchGame.TempFolder("startup-bench");
         try
