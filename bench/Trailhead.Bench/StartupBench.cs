@@ -24,13 +24,11 @@ public sealed class StartupBench : IBench
 
     public string Name => "startup";
 
+    /// <summary>True in a child this bench started: the process is the game's start-up, and runs nothing else.</summary>
+    public static bool InChild => Environment.GetEnvironmentVariable(ChildVariable) is not null;
+
     public void Run(BenchOutput output)
     {
-        if (Environment.GetEnvironmentVariable(ChildVariable) is not null)
-        {
-            RunChild();
-            return;
-        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("startup bench: no DISPLAY; run it under xvfb-run");
@@ -99,7 +97,7 @@ public sealed class StartupBench : IBench
     }
 
     /// <summary>In the child: the game in its window; marks go to stdout as they happen.</summary>
-    private static void RunChild()
+    public static void RunChild()
     {
         // As the game's entry point does for its window.
         StartupJitProfile.Start("window.profile", untilStartUpEnds: true);
@@ -110,11 +108,11 @@ public sealed class StartupBench : IBench
             BenchGame.UseProfileIn(folder);
             var options = new HostOptions { Title = "startup bench", MaxSeconds = 60 };
             using var window = new WindowHost(GameScenes.BuildList(), options);
-            void Mark(string name) => Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {clock.Elapsed.TotalMilliseconds:0.###}"));
+            void Mark(string name, double msAgo) => Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {clock.Elapsed.TotalMilliseconds - msAgo:0.###}"));
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clock {clock.Elapsed.TotalMilliseconds:0.###}"));
             window.World.SceneLoaded += s =>
             {
-                if (s.BuildIndex == GameScenes.Bootstrap) Mark("bootstrap-started");
+                if (s.BuildIndex == GameScenes.Bootstrap) Mark("bootstrap-started", 0);
             };
             var watch = window.World.GetSystem<StartupWatch>();
             watch.Mark = Mark;
@@ -133,27 +131,29 @@ public sealed class StartupBench : IBench
     {
         private bool _menuAsked;
 
-        public Action<string>? Mark { get; set; }
+        /// <summary>Notes a mark: its name, and how many milliseconds before now it happened.</summary>
+        public Action<string, double>? Mark { get; set; }
 
         public override int Order => 10_000;
 
         protected internal override void BeginFrame()
         {
-            // The second frame begins once the first is drawn and swapped.
-            if (GameTime.FrameCount == 2) Mark?.Invoke("first-frame");
+            // The second frame begins once the first is drawn and swapped, and the frame cap's wait after the swap
+            // is over: the first picture was up before that wait.
+            if (GameTime.FrameCount == 2) Mark?.Invoke("first-frame", FrameTimer.LastWaitMs);
         }
 
         protected internal override void SceneUnloading(Engine.Scenes.Scene scene)
         {
             if (_menuAsked || scene.BuildIndex != GameScenes.Bootstrap) return;
             _menuAsked = true;
-            Mark?.Invoke("menu-requested");
+            Mark?.Invoke("menu-requested", 0);
         }
 
         protected internal override void EndFrame()
         {
             if (!BenchGame.PlayClickable()) return;
-            Mark?.Invoke("menu-ready");
+            Mark?.Invoke("menu-ready", 0);
             Application.Quit();
         }
     }
