@@ -12,8 +12,8 @@ namespace Trailhead.Bench;
 /// process start to the end of its first frame and to a menu whose Play button can be pressed, and a plain raylib
 /// window (bench/Trailhead.Replay --first-frame) from its process start to its first frame. The game's time in the
 /// bootstrap scene is the start-up chain's own waits (the consent step's delay, the ad network's start, the advance
-/// to the menu) and is reported apart, as is the rest of the way to the menu. The game's starts share a cache folder
-/// of their own: the first has no compile profile from an earlier start (reported apart, as a first start after an
+/// to the menu) and is reported apart, as is the rest of the way to the menu. The starts share a cache folder of their
+/// own: the game's first has no compile profile from an earlier start (reported apart, as a first start after an
 /// install or update is), the measured ones have the one the start before them left.
 /// </summary>
 public sealed class StartupBench : IBench
@@ -43,14 +43,21 @@ public sealed class StartupBench : IBench
         try
         {
             var child = new Dictionary<string, string> { [ChildVariable] = "1", ["XDG_CACHE_HOME"] = cache };
+            // The graphics driver keeps its compiled shaders in the same cache folder, so the plain window uses it
+            // too. The driver's cache fills over the game's first two starts (a player's is full from then on): the
+            // second is not measured either.
+            var plainInfo = Replayer.StartInfo("--first-frame");
+            plainInfo.Environment["XDG_CACHE_HOME"] = cache;
             firstStart = Time(BenchGame.Self(Name, child), "the game's first start-up");
+            Time(BenchGame.Self(Name, child), "the game's second start-up");
+            Time(plainInfo, "the plain window");
             for (var r = 0; r < Rounds; r++)
             {
                 var marks = Time(BenchGame.Self(Name, child), "the game's start-up");
                 first[r] = marks["first-frame"];
                 menu[r] = marks["menu-ready"];
                 waits[r] = marks["menu-requested"] - marks["bootstrap-started"];
-                plain[r] = Time(Replayer.StartInfo("--first-frame"), "the plain window")["first-frame"];
+                plain[r] = Time(plainInfo, "the plain window")["first-frame"];
             }
         }
         finally
@@ -138,9 +145,9 @@ public sealed class StartupBench : IBench
 
         protected internal override void BeginFrame()
         {
-            // The second frame begins once the first is drawn and swapped, and the frame cap's wait after the swap
-            // is over: the first picture was up before that wait.
-            if (GameTime.FrameCount == 2) Mark?.Invoke("first-frame", FrameTimer.LastWaitMs);
+            // The second frame begins once the first is drawn and swapped, the frame cap's wait is over and the
+            // window's events are read: the first picture was up at the swap.
+            if (GameTime.FrameCount == 2) Mark?.Invoke("first-frame", FrameTimer.MsSinceLastSwap);
         }
 
         protected internal override void SceneUnloading(Engine.Scenes.Scene scene)

@@ -157,6 +157,7 @@ public sealed class WindowHost : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
+        FrameTimer.Swapped();
         var fps = GameTime.TargetFrameRate;
         if (fps > 0)
         {
