@@ -1,5 +1,13 @@
 using Trailhead.Bench;
 
+// A start-up bench's child is the game's start, measured from the process's start: it goes there before the
+// benches are even listed.
+if (StartupBench.InChild)
+{
+    StartupBench.RunChild();
+    return 0;
+}
+
 // Runs the benchmarks named on the command line (all when none is named). Each bench is a class implementing
 // IBench anywhere in this assembly; it prints one JSON line per figure.
 var benches = typeof(IBench).Assembly.GetTypes()

@@ -12,7 +12,9 @@ namespace Trailhead.Bench;
 /// process start to the end of its first frame and to a menu whose Play button can be pressed, and a plain raylib
 /// window (bench/Trailhead.Replay --first-frame) from its process start to its first frame. The game's time in the
 /// bootstrap scene is the start-up chain's own waits (the consent step's delay, the ad network's start, the advance
-/// to the menu) and is reported apart, as is the rest of the way to the menu.
+/// to the menu) and is reported apart, as is the rest of the way to the menu. The starts share a cache folder of their
+/// own: the game's first has no compile profile from an earlier start (reported apart, as a first start after an
+/// install or update is), the measured ones have the one the start before them left.
 /// </summary>
 public sealed class StartupBench : IBench
 {
@@ -22,13 +24,11 @@ public sealed class StartupBench : IBench
 
     public string Name => "startup";
 
+    /// <summary>True in a child this bench started: the process is the game's start-up, and runs nothing else.</summary>
+    public static bool InChild => Environment.GetEnvironmentVariable(ChildVariable) is not null;
+
     public void Run(BenchOutput output)
     {
-        if (Environment.GetEnvironmentVariable(ChildVariable) is not null)
-        {
-            RunChild();
-            return;
-        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("startup bench: no DISPLAY; run it under xvfb-run");
@@ -38,19 +38,38 @@ public sealed class StartupBench : IBench
         var plain = new double[Rounds];
         var menu = new double[Rounds];
         var waits = new double[Rounds];
-        for (var r = 0; r < Rounds; r++)
+        var cache = BenchGame.TempFolder("startup-bench-cache");
+        Dictionary<string, double> firstStart;
+        try
         {
-            var marks = Time(BenchGame.Self(Name, new Dictionary<string, string> { [ChildVariable] = "1" }), "the game's start-up");
-            first[r] = marks["first-frame"];
-            menu[r] = marks["menu-ready"];
-            waits[r] = marks["menu-requested"] - marks["bootstrap-started"];
-            plain[r] = Time(Replayer.StartInfo("--first-frame"), "the plain window")["first-frame"];
+            var child = new Dictionary<string, string> { [ChildVariable] = "1", ["XDG_CACHE_HOME"] = cache };
+            // The graphics driver keeps its compiled shaders in the same cache folder, so the plain window uses it
+            // too. The driver's cache fills over the game's first two starts (a player's is full from then on): the
+            // second is not measured either.
+            var plainInfo = Replayer.StartInfo("--first-frame");
+            plainInfo.Environment["XDG_CACHE_HOME"] = cache;
+            firstStart = Time(BenchGame.Self(Name, child), "the game's first start-up");
+            Time(BenchGame.Self(Name, child), "the game's second start-up");
+            Time(plainInfo, "the plain window");
+            for (var r = 0; r < Rounds; r++)
+            {
+                var marks = Time(BenchGame.Self(Name, child), "the game's start-up");
+                first[r] = marks["first-frame"];
+                menu[r] = marks["menu-ready"];
+                waits[r] = marks["menu-requested"] - marks["bootstrap-started"];
+                plain[r] = Time(plainInfo, "the plain window")["first-frame"];
+            }
         }
-        Console.Error.WriteLine($"startup bench: game first frame {Join(first)} ms; plain first frame {Join(plain)} ms; game menu {Join(menu)} ms; bootstrap waits {Join(waits)} ms");
+        finally
+        {
+            BenchGame.DeleteFolder(cache);
+        }
+        Console.Error.WriteLine($"startup bench: game first frame {Join(first)} ms; plain first frame {Join(plain)} ms; game menu {Join(menu)} ms; bootstrap waits {Join(waits)} ms; first start (no compile profile yet) {BenchOutput.Format(firstStart["first-frame"])} ms to the first frame, {BenchOutput.Format(firstStart["menu-ready"])} ms to the menu");
         var (firstMedian, _) = BenchOutput.Percentiles(first);
         var (plainMedian, _) = BenchOutput.Percentiles(plain);
         var (menuMedian, _) = BenchOutput.Percentiles(menu);
         var (waitMedian, _) = BenchOutput.Percentiles(waits);
+        output.Figure("first_start_first_frame_ms", firstStart["first-frame"], "ms");
         output.Figure("first_frame_ms", firstMedian, "ms", 400);
         output.Figure("plain_first_frame_ms", plainMedian, "ms");
         output.Figure("first_frame_to_plain", firstMedian / plainMedian, "ratio", 1.5);
@@ -85,8 +104,10 @@ public sealed class StartupBench : IBench
     }
 
     /// <summary>In the child: the game in its window; marks go to stdout as they happen.</summary>
-    private static void RunChild()
+    public static void RunChild()
     {
+        // As the game's entry point does for its window.
+        StartupJitProfile.Start("window.profile", untilStartUpEnds: true);
         var clock = Stopwatch.StartNew();
         var folder = BenchGame.TempFolder("startup-bench");
         try
@@ -94,11 +115,11 @@ public sealed class StartupBench : IBench
             BenchGame.UseProfileIn(folder);
             var options = new HostOptions { Title = "startup bench", MaxSeconds = 60 };
             using var window = new WindowHost(GameScenes.BuildList(), options);
-            void Mark(string name) => Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {clock.Elapsed.TotalMilliseconds:0.###}"));
+            void Mark(string name, double msAgo) => Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {clock.Elapsed.TotalMilliseconds - msAgo:0.###}"));
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clock {clock.Elapsed.TotalMilliseconds:0.###}"));
             window.World.SceneLoaded += s =>
             {
-                if (s.BuildIndex == GameScenes.Bootstrap) Mark("bootstrap-started");
+                if (s.BuildIndex == GameScenes.Bootstrap) Mark("bootstrap-started", 0);
             };
             var watch = window.World.GetSystem<StartupWatch>();
             watch.Mark = Mark;
@@ -117,27 +138,29 @@ public sealed class StartupBench : IBench
     {
         private bool _menuAsked;
 
-        public Action<string>? Mark { get; set; }
+        /// <summary>Notes a mark: its name, and how many milliseconds before now it happened.</summary>
+        public Action<string, double>? Mark { get; set; }
 
         public override int Order => 10_000;
 
         protected internal override void BeginFrame()
         {
-            // The second frame begins once the first is drawn and swapped.
-            if (GameTime.FrameCount == 2) Mark?.Invoke("first-frame");
+            // The second frame begins once the first is drawn and swapped, the frame cap's wait is over and the
+            // window's events are read: the first picture was up at the swap.
+            if (GameTime.FrameCount == 2) Mark?.Invoke("first-frame", FrameTimer.MsSinceLastSwap);
         }
 
         protected internal override void SceneUnloading(Engine.Scenes.Scene scene)
         {
             if (_menuAsked || scene.BuildIndex != GameScenes.Bootstrap) return;
             _menuAsked = true;
-            Mark?.Invoke("menu-requested");
+            Mark?.Invoke("menu-requested", 0);
         }
 
         protected internal override void EndFrame()
         {
             if (!BenchGame.PlayClickable()) return;
-            Mark?.Invoke("menu-ready");
+            Mark?.Invoke("menu-ready", 0);
             Application.Quit();
         }
     }

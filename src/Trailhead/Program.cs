@@ -41,7 +41,7 @@ if (cl.Version)
 }
 
 // A process-wide setting of the runtime's, so the entry point makes it, as early as the game's code allows.
-if (cl.Headless) StartupJitProfile.Start();
+StartupJitProfile.Start(cl.Headless ? "headless.profile" : "window.profile", untilStartUpEnds: !cl.Headless);
 var options = new HostOptions
 {
     Width = cl.Width,

@@ -1,15 +1,10 @@
 using System.Numerics;
 using Trailhead.Content.Audio;
-using Trailhead.Content.Jeeps;
-using Trailhead.Content.Levels;
-using Trailhead.Content.Menu;
 using Trailhead.Engine.Core;
 using Trailhead.Engine.Device;
-using Trailhead.Engine.Rendering;
 using Trailhead.Engine.Scenes;
 using Trailhead.Engine.UI;
 using Trailhead.Game.Ads;
-using Trailhead.Game.Levels;
 using Trailhead.Game.Profile;
 
 namespace Trailhead.Content.Scenes;
@@ -29,30 +24,15 @@ internal static class BootstrapScene
 
     /// <summary>
     /// Runs on a worker while the window is being made: the first look-ups the scene's first frame would make (the
-    /// device's memory for the ads' low-end check, the consent step's delayed call), so that frame only builds and draws;
-    /// and CPU work the menu's first frame would do.
+    /// device's memory for the ads' low-end check, the consent step's delayed call), so that frame only builds and
+    /// draws. The menu's groundwork follows that frame in a window; a headless run does it here, beside the save's
+    /// readying.
     /// </summary>
     public static object? Prepare()
     {
         _ = DeviceInfo.MachineMemoryMb;
         Scheduler.Resolve(typeof(UmpManager), UmpManager.StartOperation);
-        // Not needed by the first frame but by the menu's, and CPU work: the sky's cloud texture (which only a window
-        // draws) and the showroom's textures.
-        if (World.Current is not { Headless: true }) CloudNoise.Prepare();
-        MenuBuilder.PrepareShowroom();
-        // The three garage jeeps, dressed on templates outside the world: their meshes and paints are kept from now
-        // on, and the scene uploads them while it waits.
-        var jeeps = new SceneObject[3];
-        for (var jeep = 1; jeep <= jeeps.Length; jeep++)
-        {
-            jeeps[jeep - 1] = SceneObject.CreateTemplate("garage jeep");
-            JeepLooks.BuildDisplay(jeep, jeeps[jeep - 1]);
-        }
-        // The level library with its props, and the thirty level headers the menu's grids caption.
-        LevelLibrary.Register();
-        LevelInfo.CheckModes();
-        for (var level = LevelInfo.First; level <= LevelInfo.Last; level++) LevelInfo.Find(level);
-        return jeeps;
+        return World.Current is { Headless: true } ? MenuGroundwork.DoneNow() : MenuGroundwork.Later();
     }
 
     public static void Build(SceneBuildContext context)
@@ -63,7 +43,8 @@ internal static class BootstrapScene
             // The music converts first: the menu's piece is the first wanted.
             Clips = [() => GameMusic.All, () => GameSounds.All],
         });
-        new SceneObject("MenuWarmUp").AddComponent(new MenuWarmUp(context.Prepared as SceneObject[] ?? []));
+        var groundwork = context.Prepared as MenuGroundwork ?? MenuGroundwork.Later();
+        new SceneObject("MenuWarmUp").AddComponent(new MenuWarmUp(groundwork.Jeeps));
         var ads = new SceneObject("AdsManager");
         ads.AddComponent(new AdsManager
         {

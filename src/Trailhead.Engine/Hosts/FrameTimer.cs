@@ -15,6 +15,7 @@ public static class FrameTimer
     private static long _updated;
     private static long _drawn;
     private static double _waitMs;
+    private static long _swapped;
 
     /// <summary>Frames timed since the window opened.</summary>
     public static long FramesTimed { get; private set; }
@@ -40,7 +41,7 @@ public static class FrameTimer
     internal static void Reset()
     {
         FramesTimed = 0;
-        _frameStart = 0;
+        _frameStart = _swapped = 0;
         LastFrameMs = LastUpdateMs = LastDrawMs = LastSwapMs = LastWaitMs = _waitMs = 0;
     }
 
@@ -58,6 +59,12 @@ public static class FrameTimer
         _updated = _drawn = 0;
         _waitMs = 0;
     }
+
+    /// <summary>Wall milliseconds since the last frame's picture was swapped onto the screen (0 before the first).</summary>
+    public static double MsSinceLastSwap => _swapped == 0 ? 0 : Stopwatch.GetElapsedTime(_swapped).TotalMilliseconds;
+
+    /// <summary>The host swapped the frame's picture onto the screen.</summary>
+    internal static void Swapped() => _swapped = Stopwatch.GetTimestamp();
 
     /// <summary>The host is about to wait <paramref name="seconds"/> for the frame cap.</summary>
     internal static void Waiting(double seconds) => _waitMs = seconds * 1000.0;

@@ -39,11 +39,14 @@ public sealed class WindowHost : IDisposable
 
     public int Run()
     {
-        // The UI fonts rasterise on worker threads while the window is being made.
+        // The display is asked on a worker, and found wanting before the window is made. The UI fonts rasterise on
+        // worker threads while the window is being made, and the window library's input calls are looked up.
+        var display = Task.Run(DisplayPresence.Problem);
         UISystem.PrepareFonts();
+        QuickClicks.FindAhead();
         // So does the first scene's preparation: what its first frame would otherwise look up for the first time.
         var firstScene = World.PrepareAhead(Options.FirstScene);
-        OpenWindow();
+        OpenWindow(display);
         World.LoadSceneNow(Options.FirstScene, firstScene);
         _clock.Start();
         FrameTimer.Reset();
@@ -154,6 +157,7 @@ public sealed class WindowHost : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
+        FrameTimer.Swapped();
         var fps = GameTime.TargetFrameRate;
         if (fps > 0)
         {
@@ -167,7 +171,7 @@ public sealed class WindowHost : IDisposable
         Raylib.PollInputEvents();
     }
 
-    private void OpenWindow()
+    private void OpenWindow(Task<string?> display)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is fixed when the window opens, so the preset is guessed first and corrected once the driver
@@ -179,7 +183,7 @@ public sealed class WindowHost : IDisposable
         if (RenderSettings.MultiSampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         // Asked before the window is made: without a display the call that makes it crashes instead of failing.
-        if (DisplayPresence.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
+        if (display.GetAwaiter().GetResult() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         DrawRecording.WindowOpened();

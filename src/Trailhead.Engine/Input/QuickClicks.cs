@@ -25,12 +25,31 @@ internal static class QuickClicks
 
     private static GetMouseButton? _getButton;
     private static nint _window;
+    private static Task<InputCalls>? _lookup;
+
+    private readonly record struct InputCalls(bool Found, nint SetInputMode, nint GetMouseButton, string Why);
+
+    /// <summary>
+    /// Starts looking for the input calls on a worker: reading the library's symbol table needs no window, so it runs
+    /// while the window is being made rather than in the time before its first frame. Once per process; any thread.
+    /// </summary>
+    public static void FindAhead()
+    {
+        if (_lookup is not null) return;
+        Interlocked.CompareExchange(ref _lookup, Task.Run(() =>
+        {
+            var found = FindInputCalls(out var setMode, out var getButton, out var why);
+            return new InputCalls(found, setMode, getButton, why);
+        }), null);
+    }
 
     /// <summary>Turns sticky buttons on for the window just opened; false (and logged once) where it cannot.</summary>
     public static bool Enable()
     {
         _getButton = null;
-        if (!FindInputCalls(out var setMode, out var getButton, out var why)) return Unavailable(why);
+        FindAhead();
+        var (found, setMode, getButton, why) = _lookup!.GetAwaiter().GetResult();
+        if (!found) return Unavailable(why);
         var window = WindowHandle();
         if (window == 0) return Unavailable("no window is open");
         Marshal.GetDelegateForFunctionPointer<SetInputMode>(setMode)(window, StickyMouseButtonsMode, 1);

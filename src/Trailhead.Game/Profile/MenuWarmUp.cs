@@ -9,17 +9,22 @@ namespace Trailhead.Game.Profile;
 /// <summary>
 /// While the bootstrap scene waits for the start-up (consent, the ad network), the menu's heaviest parts are readied a
 /// slice a frame, so the frame that builds the menu only places them: the 3D shaders and the sound device first, then
-/// the garage jeeps (dressed by the scene's preparation on templates outside the world) are uploaded a couple of
-/// milliseconds a frame, then drawn once behind the title card.
+/// the garage jeeps (dressed on a worker on templates outside the world, once the first frame is drawn) are uploaded
+/// a couple of milliseconds a frame, then drawn once behind the title card.
 /// </summary>
-public sealed class MenuWarmUp(SceneObject[] jeeps) : Component
+public sealed class MenuWarmUp(Func<Task<SceneObject[]>> dressJeeps) : Component
 {
     private const double UploadMsPerFrame = 2;
 
+    private Task<SceneObject[]>? _dressing;
+    private SceneObject[] _jeeps = [];
     private UploadAhead? _uploads;
 
     protected override void Tick()
     {
+        // The first frame belongs to the window's first picture; the worker's part begins with the second.
+        if (GameTime.FrameCount < 2) return;
+        _dressing ??= dressJeeps();
         // The first frames belong to the window's first picture and the sounds' start.
         if (GameTime.FrameCount < 3) return;
         // The menu's first 3D frame would load the shaders and open the sound device: a frame each.
@@ -35,7 +40,14 @@ public sealed class MenuWarmUp(SceneObject[] jeeps) : Component
             RuntimeHelpers.RunClassConstructor(typeof(InputGlyphs).TypeHandle);
             return;
         }
-        _uploads ??= new UploadAhead(jeeps);
+        if (_uploads is null)
+        {
+            // A window's frames go on while the worker dresses the jeeps; a headless run's were dressed before its
+            // first frame, and would wait here, so its frames stay the same from run to run.
+            if (!_dressing.IsCompleted && !World.Headless) return;
+            _jeeps = _dressing.GetAwaiter().GetResult();
+            _uploads = new UploadAhead(_jeeps);
+        }
         if (!_uploads.Step(UploadMsPerFrame)) return;
         DrawBehindTheTitle();
     }
@@ -68,8 +80,8 @@ public sealed class MenuWarmUp(SceneObject[] jeeps) : Component
                 _camera!.GetComponent<Camera>()!.ClearFlags = CameraClearFlags.Sky;
                 break;
             case 2:
-                if (jeeps.Length == 0) break;
-                _jeep = SceneObject.Instantiate(jeeps[0]);
+                if (_jeeps.Length == 0) break;
+                _jeep = SceneObject.Instantiate(_jeeps[0]);
                 _jeep.AddComponent(new Light { Intensity = 1f });
                 break;
             default:
