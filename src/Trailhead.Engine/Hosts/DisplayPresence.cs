@@ -22,7 +22,8 @@ public static class DisplayPresence
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (Unnamed(Environment.GetEnvironmentVariable) is { } unnamed) return unnamed;
         var display = Environment.GetEnvironmentVariable("DISPLAY")!;
-        if (display == _reached) return null;
+        // Asked again while the first answer's connection is still held: the same answer.
+        if (display == _reached && Volatile.Read(ref _held) != 0) return null;
         var problem = Unreachable(display);
         if (problem is null) _reached = display;
         return problem;
@@ -38,20 +39,35 @@ public static class DisplayPresence
         return $"no display to open the window on: DISPLAY is not set{wayland}; {Advice}";
     }
 
+    // The connection the check made, held until the window has its own: an X server with no client left resets
+    // itself, and a window that asks for the display during that reset is refused (the window library then crashes
+    // the process). A fresh server under xvfb-run, where the check is the first client, did that about one start in
+    // five on a busy machine.
+    private static nint _held;
+    private static nint _closeDisplay;
+
+    /// <summary>The window is open (or will not be): the check's own connection to the display is let go.</summary>
+    public static unsafe void WindowOpened()
+    {
+        var held = Interlocked.Exchange(ref _held, 0);
+        if (held != 0) ((delegate* unmanaged<nint, int>)_closeDisplay)(held);
+    }
+
     /// <summary>
-    /// Connects to <paramref name="display"/> and lets go again: the reason when that fails, else null. The client
-    /// library stays loaded: the window library loads the same one as the window opens, and would load it anew.
+    /// Connects to <paramref name="display"/>: the reason when that fails, else null, the connection kept until
+    /// <see cref="WindowOpened"/>. The client library stays loaded: the window library loads the same one as the
+    /// window opens, and would load it anew.
     /// </summary>
     private static unsafe string? Unreachable(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib))
             return "the window needs the X client library (libX11.so.6), which is not installed: install it (e.g. the libx11-6 package), or run with --headless";
         var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(xlib, "XOpenDisplay");
-        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(xlib, "XCloseDisplay");
+        _closeDisplay = NativeLibrary.GetExport(xlib, "XCloseDisplay");
         var connection = open(0);
         if (connection == 0)
             return $"the display {display} cannot be reached (it is not running, or this user may not use it): {Advice}";
-        close(connection);
+        if (Interlocked.CompareExchange(ref _held, connection, 0) != 0) ((delegate* unmanaged<nint, int>)_closeDisplay)(connection);
         return null;
     }
 }

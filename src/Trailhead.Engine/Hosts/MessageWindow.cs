@@ -18,6 +18,7 @@ public static class MessageWindow
         if (DisplayPresence.Problem() is not null) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, title);
+        DisplayPresence.WindowOpened();
         if (!Raylib.IsWindowReady()) return;
         try
         {

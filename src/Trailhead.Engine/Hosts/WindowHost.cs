@@ -185,6 +185,7 @@ public sealed class WindowHost : IDisposable
         // Asked before the window is made: without a display the call that makes it crashes instead of failing.
         if (display.GetAwaiter().GetResult() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        DisplayPresence.WindowOpened();
         GpuResources.WindowOpened(); // meshes and textures uploaded for an earlier window are stale in this one
         DrawRecording.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back one panel)
