@@ -21,9 +21,11 @@ public sealed partial class GameBench
     /// are timed first at the game's own 60 FPS cap (what a player sees; <paramref name="cappedFrames"/> of them, none
     /// for a run that only counts bytes), then with the cap lifted (what a frame costs), each uncapped frame also split
     /// into update, drawing and buffer swap; the window closes when both are done. A screenshot of the last driving frame is saved for looking at.
+    /// <paramref name="steady"/> says which frames count (driving unless given: the crane's work in a cargo level).
     /// </summary>
-    private static WindowResult PlayInWindow(int level, AllocationProbe? probe = null, int cappedFrames = CappedFrames)
+    private static WindowResult PlayInWindow(int level, AllocationProbe? probe = null, int cappedFrames = CappedFrames, Func<Pilot, bool>? steady = null)
     {
+        steady ??= Driving;
         PrepareProfile(level);
         var pilot = new Pilot(level);
         var capped = new FrameLog(DrivingWarmup, cappedFrames);
@@ -41,7 +43,7 @@ public sealed partial class GameBench
             seat.Pilot = pilot;
             seat.EachFrame = s =>
             {
-                var driving = Driving(pilot);
+                var driving = steady(pilot);
                 if (!capped.Full)
                 {
                     capped.Frame(driving, s);

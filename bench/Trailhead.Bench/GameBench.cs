@@ -12,7 +12,8 @@ namespace Trailhead.Bench;
 /// a cargo level), the managed bytes the process allocates per frame, on any thread, in steady driving and while the
 /// crane is worked (the autopilot's own excluded), peak working set, and in the window (run under Xvfb:
 /// xvfb-run -a -s "-screen 0 1280x720x24") the frame time of the gameplay scene while driving, at the game's 60 FPS
-/// cap and uncapped, and the bytes per driving frame there, for a driving and a parking level. The window figures are
+/// cap and uncapped, and the bytes per driving frame there, for a driving and a parking level, and per frame of the
+/// crane worked in a cargo level. The window figures are
 /// skipped when there is no display.
 /// Set GAMEBENCH_PROBE=1 to print the types seen allocating in steady driving (sampled by the runtime), headless and
 /// in the window, to stderr; the probe's listener then allocates on a thread of its own, which the byte figures count.
@@ -125,8 +126,8 @@ public sealed partial class GameBench : IBench
         Put(output, "window_draw_ms_median_driving", window.DrawMedian, "ms");
         Put(output, "window_swap_ms_median_driving", window.PresentMedian, "ms");
         Put(output, "window_renderers_drawn_driving", window.RenderersDrawn, "count");
-        Put(output, "window_bytes_per_frame_driving", window.BytesPerFrame, "bytes", 0);
-        Put(output, "window_allocating_frames_driving", window.AllocatingFrames, "frames", 0);
+        Put(output, $"window_bytes_per_frame_driving_level{SecondDrivingLevel}", window.BytesPerFrame, "bytes", 0);
+        Put(output, $"window_allocating_frames_driving_level{SecondDrivingLevel}", window.AllocatingFrames, "frames", 0);
         Put(output, "peak_working_set_mb_window", PeakWorkingSetMb(), "MiB", 1024);
 
         // A level of the other mode in a window of its own: coins and sprays on tarmac. Its drive is short: uncapped from
@@ -134,6 +135,11 @@ public sealed partial class GameBench : IBench
         var parkingWindow = PlayInWindow(ParkingLevel, cappedFrames: 0);
         Put(output, $"window_bytes_per_frame_driving_level{ParkingLevel}", parkingWindow.BytesPerFrame, "bytes", 0);
         Put(output, $"window_allocating_frames_driving_level{ParkingLevel}", parkingWindow.AllocatingFrames, "frames", 0);
+
+        // The cargo level's crane worked in the window: the boom, the hook and the load on its rope, uncapped.
+        var craneWindow = PlayInWindow(CargoLevel, cappedFrames: 0, steady: Craning);
+        Put(output, $"window_bytes_per_frame_crane_level{CargoLevel}", craneWindow.BytesPerFrame, "bytes", 0);
+        Put(output, $"window_allocating_frames_crane_level{CargoLevel}", craneWindow.AllocatingFrames, "frames", 0);
     }
 
     /// <summary>Prints a figure; one that could not be measured (no frames of its kind, say) is named on stderr instead.</summary>

@@ -13,6 +13,7 @@ public sealed partial class Animator
     private Vector4[] _captured = Array.Empty<Vector4>();
     private Action[] _eventCalls = Array.Empty<Action>();
     private bool _bound;
+    private bool _restPending;
 
     private void Unbind() => _bound = false;
 
@@ -34,7 +35,6 @@ public sealed partial class Animator
             if (t.ComponentType is { } type)
                 valueTargets[i] = FindComponent(target, type)
                     ?? throw new InvalidOperationException($"{this}: controller '{c.Name}' animates a {type.Name} on '{target.Name}', which has none.");
-            rest[i] = t.VectorGetter is { } get ? new Vector4(get(valueTargets[i]!), 0f) : RestValue(t.Property, target.Transform);
         }
         var events = c.AllEvents;
         var calls = new Action[events.Count];
@@ -48,14 +48,45 @@ public sealed partial class Animator
         _targets = targets;
         _valueTargets = valueTargets;
         _rest = rest;
+        TakeRest();
         _captured = new Vector4[tracks.Count];
         _eventCalls = calls;
         _bound = true;
-        if (_pendingState is { } p)
+        EnterPending();
+    }
+
+    /// <summary>The rest pose of every track: where its object stands, or its value, before the clips move it.</summary>
+    private void TakeRest()
+    {
+        _restPending = false;
+        var tracks = _controller!.AllTracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
-            _pendingState = null;
-            Enter(p);
+            var t = tracks[i];
+            _rest[i] = t.VectorGetter is { } get ? new Vector4(get(_valueTargets[i]!), 0f) : RestValue(t.Property, _targets[i].Transform);
         }
+    }
+
+    private void EnterPending()
+    {
+        if (!EnabledCalled || _pendingState is not { } p) return;
+        _pendingState = null;
+        Enter(p);
+    }
+
+    // A hidden animator (a tip's pulse) binds as its level is built, so its first showing makes nothing; its rest pose
+    // is still the one it has when it first shows.
+    protected internal override void OnPrepared()
+    {
+        if (_controller is null || _bound) return;
+        try { Bind(); }
+        catch (InvalidOperationException)
+        {
+            // A child the controller needs may still be added before the object shows: its first showing binds, and
+            // says what is missing if it still is.
+            return;
+        }
+        _restPending = true;
     }
 
     private static Component? FindComponent(SceneObject obj, Type type)

@@ -71,7 +71,8 @@ public sealed partial class Animator : Component
     {
         var c = _controller ?? throw new InvalidOperationException($"{this} has no controller to play '{stateName}' from.");
         if (EnabledCalled && !_bound) Bind();
-        if (!_bound) { _pendingState = c.StateNamed(stateName); return; }
+        // Bound ahead while hidden but never shown: the state starts when it shows, from the pose it has then.
+        if (!_bound || _restPending) { _pendingState = c.StateNamed(stateName); return; }
         Enter(c.StateNamed(stateName));
     }
 
@@ -79,6 +80,11 @@ public sealed partial class Animator : Component
     {
         if (RestartOnEnable) Rewind();
         if (_controller is not null && !_bound) Bind();
+        else if (_bound)
+        {
+            if (_restPending) TakeRest();
+            EnterPending();
+        }
         _system = World.GetSystem<AnimationSystem>();
         _system.Add(this);
     }
@@ -100,6 +106,7 @@ public sealed partial class Animator : Component
         _system = null;
         SystemSlot = -1;
         _bound = false;
+        _restPending = false;
         _targets = Array.Empty<SceneObject>();
         _valueTargets = Array.Empty<Component?>();
         _rest = Array.Empty<System.Numerics.Vector4>();

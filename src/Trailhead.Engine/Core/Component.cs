@@ -13,6 +13,7 @@ public abstract partial class Component
 {
     private bool _enabled = true;
     internal bool Created;
+    internal bool Prepared;
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Destroyed;
@@ -55,6 +56,12 @@ public abstract partial class Component
     protected internal virtual void OnEnabled() { }
     protected internal virtual void OnDisabled() { }
     protected internal virtual void OnDestroyed() { }
+
+    /// <summary>
+    /// Once, when the component joins the world on a hidden object (a tip, a panel shown later): make here what its
+    /// first showing would otherwise make in the middle of play. Not called for a component that is shown at once.
+    /// </summary>
+    protected internal virtual void OnPrepared() { }
 
     /// <summary>Once per frame, before the timed sequences.</summary>
     protected internal virtual void Tick() { }

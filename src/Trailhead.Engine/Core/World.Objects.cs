@@ -132,7 +132,7 @@ public sealed partial class World
             if (parent is null) AddRoot(root);
             root.UpdateActiveInHierarchy();
         }
-        TreeAttached?.Invoke(root);
+        Joined(root);
     }
 
     private void AttachRecursive(SceneObject obj, Scene? scene, bool kept)

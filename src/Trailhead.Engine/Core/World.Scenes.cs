@@ -151,8 +151,7 @@ public sealed partial class World
         {
             _sceneBeingBuilt = null;
         }
-        if (TreeAttached is { } attached)
-            for (var i = 0; i < scene.Roots.Count; i++) attached(scene.Roots[i]);
+        for (var i = 0; i < scene.Roots.Count; i++) Joined(scene.Roots[i]);
         Log.Info($"scene {index} \"{def.Name}\" loaded");
         SceneLoaded?.Invoke(scene);
     }

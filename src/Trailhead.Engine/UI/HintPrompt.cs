@@ -31,6 +31,9 @@ public sealed class HintPrompt : Component
 
     protected internal override void OnEnabled() => Refresh();
 
+    // A hidden hint (a tip shown later) has its line written as the level is built, so its first showing formats nothing.
+    protected internal override void OnPrepared() => Refresh();
+
     protected internal override void Tick() => Refresh();
 
     private void Refresh()

@@ -158,13 +158,14 @@ public sealed partial class UISystem
                     PointerUp(_oneShot, at);
                     break;
                 case StepKind.Press:
-                    var p = new Pointer();
+                    var p = NewHold();
                     PointerDown(p, at);
                     if (p.Target is not null) _autoHolds.Add(p);
+                    else Spare(p);
                     break;
                 case StepKind.Release:
                     for (var k = _autoHolds.Count - 1; k >= 0; k--)
-                        if (_autoHolds[k].Target == t) { PointerUp(_autoHolds[k], _autoHolds[k].Position); _autoHolds.RemoveAt(k); }
+                        if (_autoHolds[k].Target == t) { PointerUp(_autoHolds[k], _autoHolds[k].Position); EndHold(k); }
                     break;
                 case StepKind.SetToggle when t is Toggle tg && tg.IsClickable:
                     tg.IsOn = step.Value != 0;

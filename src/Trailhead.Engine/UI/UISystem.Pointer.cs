@@ -8,6 +8,9 @@ public sealed partial class UISystem
     private readonly Pointer _mouse = new();
     private readonly Pointer _oneShot = new();
     private readonly List<Pointer> _autoHolds = new();
+
+    // Pointers of automated holds that ended, for the next: an autopilot working the crane presses every few frames.
+    private readonly Stack<Pointer> _spareHolds = new();
     private Selectable? _hovered;
 
     /// <summary>A mouse, or a pointer driven by automation: where it is, whether it is down, what it pressed.</summary>
@@ -104,7 +107,7 @@ public sealed partial class UISystem
     {
         if (_mouse.Target == s) CancelPointer(_mouse);
         for (var i = _autoHolds.Count - 1; i >= 0; i--)
-            if (_autoHolds[i].Target == s) { CancelPointer(_autoHolds[i]); _autoHolds.RemoveAt(i); }
+            if (_autoHolds[i].Target == s) { CancelPointer(_autoHolds[i]); EndHold(i); }
         for (var i = _keyHolds.Count - 1; i >= 0; i--)
             if (_keyHolds[i].Button == s) _keyHolds.RemoveAt(i);
         if (_submitTarget == s) _submitTarget = null;
@@ -117,8 +120,11 @@ public sealed partial class UISystem
     {
         CancelPointer(_mouse);
         _mouse.Down = false;
-        foreach (var p in _autoHolds) CancelPointer(p);
-        _autoHolds.Clear();
+        for (var i = _autoHolds.Count - 1; i >= 0; i--)
+        {
+            CancelPointer(_autoHolds[i]);
+            EndHold(i);
+        }
         foreach (var h in _keyHolds) h.Button.Release(false);
         _keyHolds.Clear();
         _submitTarget?.OnPointerCancel();
@@ -126,5 +132,21 @@ public sealed partial class UISystem
         for (var i = 0; i < _registered.Count; i++)
             if (_registered[i] is Button { IsHeld: true } b) b.Release(false);
         _openDropdown?.Close();
+    }
+
+    private Pointer NewHold() => _spareHolds.TryPop(out var p) ? p : new Pointer();
+
+    private void EndHold(int index)
+    {
+        var p = _autoHolds[index];
+        _autoHolds.RemoveAt(index);
+        Spare(p);
+    }
+
+    private void Spare(Pointer p)
+    {
+        p.Down = false;
+        p.Target = null;
+        _spareHolds.Push(p);
     }
 }

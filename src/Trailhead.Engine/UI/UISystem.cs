@@ -97,7 +97,11 @@ public sealed partial class UISystem : EngineSystem
         _openDropdown = d;
     }
 
-    protected internal override void OnAttached() => World.GetSystem<InputSystem>();
+    protected internal override void OnAttached()
+    {
+        World.GetSystem<InputSystem>();
+        World.TreeAttached += LayOutHiddenIn;
+    }
 
     protected internal override void BeginFrame()
     {

@@ -22,7 +22,7 @@ namespace Trailhead.Game.Crane;
 /// and jib do, and the boom drives the hand to its limit as it rises, where HOOK DOWN does nothing at all.
 /// Frame thread only.
 /// </summary>
-public sealed class CraneCoach : Component
+public sealed partial class CraneCoach : Component
 {
     /// <summary>Shortest time one hint stays on screen before another replaces it, seconds of game time.</summary>
     public const float HintDwell = 0.5f;
@@ -105,6 +105,8 @@ public sealed class CraneCoach : Component
         _hand = Controls.Hand.GetComponent<Slider>()!;
         _buttonHints = ProfileStore.GetInt(ProfileKeys.CraneLoaded) == 0 && SettingsStore.Current.FirstPlayHints;
         Hint.SceneObject.SetActive(_buttonHints);
+        WriteGoalLines();
+        if (_buttonHints && KeysChanged()) WriteHintLines();
     }
 
     protected override void LateTick()
@@ -342,9 +344,7 @@ public sealed class CraneCoach : Component
             Hint.Value = "";
             return;
         }
-        var parts = _advised.Select((c, i) => _shownKeys[i] is { Length: > 0 } k ? $"{Labels[c]} [{k}]" : Labels[c]);
-        Hint.Value = "Hold " + string.Join("  +  ", parts);
-        Log.Info($"crane hint: {Hint.Value}");
+        Hint.Value = HintLine();
     }
 
     // The same buttons with the same keys: a switch to the pad or a rebinding writes the hint again.
@@ -372,16 +372,7 @@ public sealed class CraneCoach : Component
     {
         if (stage == _goalShown) return;
         _goalShown = stage;
-        Goal.Value = stage switch
-        {
-            0 => $"Lift the {CargoName} onto the trailer: bring the hook over it (yellow arrow)",
-            1 => $"Let the hook down onto the {CargoName} to take it",
-            2 => $"Swing the {CargoName} over the trailer (green square)",
-            3 => $"Set the {CargoName} down on the trailer",
-            5 => $"The {CargoName} is on the trailer: start the engine!",
-            _ => "",
-        };
-        if (Goal.Value.Length > 0) Log.Info($"crane goal: {Goal.Value}");
+        Goal.Value = GoalLine(stage);
     }
 
     /// <summary>The foot of the load hanging from the hook (its shown look), else the hook.</summary>
