@@ -131,6 +131,27 @@ public sealed class CraneHintTests
         Assert.DoesNotMatch(@"\[\d\]", hint);
     }
 
+    [Fact]
+    public void EveryHintAndGoalShownIsLoggedAsTheLineTheFirstPlayersRunFollows()
+    {
+        var logged = new List<string>();
+        void Note(LogLevel _, string m) => logged.Add(m);
+        Log.Written += Note;
+        try
+        {
+            using var run = RealLevel.Start(1);
+            run.Host.RunSeconds(1);
+            var hint = ShownText(t => t.StartsWith("Hold ", StringComparison.Ordinal));
+            var goal = ShownText(t => t.StartsWith("Lift the ", StringComparison.Ordinal));
+            Assert.Contains("crane hint: " + hint, logged);
+            Assert.Contains("crane goal: " + goal, logged);
+        }
+        finally
+        {
+            Log.Written -= Note;
+        }
+    }
+
     /// <summary>The goal line says the load is on the trailer.</summary>
     private static bool Loaded() => ShownText(t => t.Contains("is on the trailer", StringComparison.Ordinal)) is not null;
 
