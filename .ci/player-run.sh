@@ -65,9 +65,10 @@ shot() {
 # Drives by the compass as a new player does, a reaction late: toward the hour the arrow points at, slowing to turn
 # round when it points behind. When the arrow has stood still for a while, the jeep is held by something: a paint
 # offer (answered NO THANKS, N) or an obstacle (backed off with the wheel the other way). A screenshot of the arrow
-# once it has turned a few times. Stops when a level is won or after $1 seconds.
+# once it has turned a few times. Held a second time, the player gives up on backing off and presses RESET (F),
+# which sets the jeep back on the trail. Stops when a level is won or after $1 seconds.
 follow_compass() {
-  local deadline=$((SECONDS + $1)) last="" since=$SECONDS turns=0 line hour
+  local deadline=$((SECONDS + $1)) last="" since=$SECONDS turns=0 held=0 line hour
   press() { for k in $1; do xdotool keydown "$k"; done; sleep "$2"; for k in $1; do xdotool keyup "$k"; done; }
   while ! grep -qE 'level [0-9]+ won' "$log"; do
     [ $SECONDS -lt $deadline ] || return 1
@@ -80,7 +81,13 @@ follow_compass() {
     sleep 0.3
     if [ $((SECONDS - since)) -ge 5 ]; then
       key n 1
-      case "$hour" in 1|2|3|4|5) press "Down Left" 1.2 ;; *) press "Down Right" 1.2 ;; esac
+      held=$((held + 1))
+      if [ $((held % 2)) -eq 0 ]; then
+        hold f 0.3
+        sleep 2
+      else
+        case "$hour" in 1|2|3|4|5) press "Down Left" 1.2 ;; *) press "Down Right" 1.2 ;; esac
+      fi
       since=$SECONDS; continue
     fi
     case "$hour" in
