@@ -52,9 +52,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The win panel's three count-ups, one step a frame whatever the time scale: coins, bonus, total. Each stops on its
-    /// first step at or above its target. The total's target is the coins collected plus the whole bonus, not the
-    /// bonus counted so far, so the total never stops short of what the player earned.
+    /// The win panel's three count-ups, one step a frame whatever the time scale: coins, bonus, total. Each stops at
+    /// its target, its last step cut short there, so the panel ends on what the player earned and not up to a step
+    /// more. The total's target is the coins collected plus the whole bonus, not the bonus counted so far.
     /// </summary>
     private void StepCountUps()
     {
@@ -62,20 +62,20 @@ public sealed partial class GameManager
         {
             var jeep = LiveJeep;
             TotalCollect = jeep.Cash200 + jeep.Cash500 + jeep.Cash50;
-            Rewardwin += CoinStep;
+            Rewardwin = Math.Min(Rewardwin + CoinStep, TotalCollect);
             RewardwinText.Value = Rewardwin.ToString(CultureInfo.InvariantCulture);
             if (Rewardwin >= TotalCollect) RewardCounter = false;
         }
         if (CashCounter)
         {
-            WinScore += BonusStep;
+            WinScore = Math.Min(WinScore + BonusStep, LevelBonus);
             WinText.Value = WinScore.ToString(CultureInfo.InvariantCulture);
             if (WinScore >= LevelBonus) CashCounter = false;
         }
         if (TotalWinCounter)
         {
             TotalWinCollect = TotalCollect + LevelBonus;
-            TotalWinCalculate += TotalStep;
+            TotalWinCalculate = Math.Min(TotalWinCalculate + TotalStep, TotalWinCollect);
             TotalWinText.Value = TotalWinCalculate.ToString(CultureInfo.InvariantCulture);
             if (TotalWinCalculate >= TotalWinCollect) TotalWinCounter = false;
         }

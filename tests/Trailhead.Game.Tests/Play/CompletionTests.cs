@@ -126,12 +126,12 @@ public sealed class CompletionTests
     }
 
     [Theory]
-    [InlineData(650, "660", "1000", "1650")]
-    [InlineData(0, "20", "1000", "1000")]
+    [InlineData(650, "650", "1000", "1650")]
+    [InlineData(0, "0", "1000", "1000")]
     [InlineData(100, "100", "1000", "1100")]
-    [InlineData(1730, "1740", "1000", "2750")]
-    [InlineData(10, "20", "1000", "1025")]
-    public void CountUpsEndOnTheFirstStepAtOrAboveTheirTargets(int coins, string coinLabel, string bonusLabel, string totalLabel)
+    [InlineData(1730, "1730", "1000", "2730")]
+    [InlineData(10, "10", "1000", "1010")]
+    public void CountUpsEndExactlyOnTheirTargets(int coins, string coinLabel, string bonusLabel, string totalLabel)
     {
         using var rig = WinWith(13, 100, coins);
         rig.Step(400);
@@ -162,9 +162,9 @@ public sealed class CompletionTests
 
         var collected = cash200 + cash500 + cash50;
         Assert.Equal(collected, rig.Gm.TotalCollect);
-        // Each label ends at or above what it counts, within one step of it.
-        Assert.InRange(int.Parse(rig.Gm.RewardwinText.Value, CultureInfo.InvariantCulture), collected, collected + 19);
-        Assert.InRange(int.Parse(rig.Gm.TotalWinText.Value, CultureInfo.InvariantCulture), collected + 1000, collected + 1024);
+        // Each label ends on what it counts.
+        Assert.Equal(collected, int.Parse(rig.Gm.RewardwinText.Value, CultureInfo.InvariantCulture));
+        Assert.Equal(collected + 1000, int.Parse(rig.Gm.TotalWinText.Value, CultureInfo.InvariantCulture));
     }
 
     [Fact]
