@@ -68,7 +68,7 @@ shot() {
 # once it has turned a few times. Held a second time, the player gives up on backing off and presses RESET (F),
 # which sets the jeep back on the trail. Stops when a level is won or after $1 seconds.
 follow_compass() {
-  local deadline=$((SECONDS + $1)) last="" since=$SECONDS turns=0 held=0 line hour
+  local deadline=$((SECONDS + $1)) last="" since=$SECONDS turns=0 held=0 side=0 line hour
   press() { for k in $1; do xdotool keydown "$k"; done; sleep "$2"; for k in $1; do xdotool keyup "$k"; done; }
   while ! grep -qE 'level [0-9]+ won' "$log"; do
     [ $SECONDS -lt $deadline ] || return 1
@@ -90,12 +90,15 @@ follow_compass() {
       fi
       since=$SECONDS; continue
     fi
+    # A goal that stays out to the side is being circled: off the throttle and a dab of brake tighten the turn.
+    case "$hour" in 2|3|4|8|9|10) side=$((side + 1)) ;; *) side=0 ;; esac
+    if [ $side -ge 8 ]; then press "Down" 0.4; side=0; fi
     case "$hour" in
       12) press "Up" 0.5 ;;
       1) press "Up Right" 0.25 ;;
       11) press "Up Left" 0.25 ;;
-      2|3) press "Up Right" 0.5 ;;
-      9|10) press "Up Left" 0.5 ;;
+      2|3) press "Right" 0.3; press "Up Right" 0.25 ;;
+      9|10) press "Left" 0.3; press "Up Left" 0.25 ;;
       4|5|6) press "Down" 0.3; press "Right" 0.6 ;;
       7|8) press "Down" 0.3; press "Left" 0.6 ;;
       *) sleep 0.3 ;;
